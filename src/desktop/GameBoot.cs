@@ -1,0 +1,19 @@
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Desktop;
+
+/// <summary>Builds the runtime and the game's scenes from the options; shared by the window and headless runs.</summary>
+public static class GameBoot
+{
+    public static Runtime CreateRuntime(Options options)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataFolder = DataFolder.Resolve(options.DataFolder),
+        });
+        GameScenes.Register(runtime);
+        return runtime;
+    }
+}

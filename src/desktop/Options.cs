@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Tolvane.Desktop;
+
+/// <summary>A command line that cannot be understood; the message says what is wrong.</summary>
+public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>The command-line options of <c>tolvane</c>.</summary>
+public sealed class Options
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? DataFolder { get; private set; }
+    public int Width { get; private set; } = 960;
+    public int Height { get; private set; } = 640;
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    public string? Language { get; private set; }
+    public string? Screenshot { get; private set; }
+
+    public const string Usage = """
+        Usage: tolvane [options]
+
+        Plays Tolvane in a window. Hold the mouse button (or Space, Up, a touch, gamepad A) to flap.
+
+        Options:
+          --help                 show this help and exit
+          --width N              window width in pixels (default 960)
+          --height N             window height in pixels (default 640)
+          --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it)
+          --mute                 start with sound off
+          --lang pt|en           interface language (default: the system's)
+          --seed N               seed of the game's random draws (same seed, same run)
+          --data DIR             folder for settings, saves and the log
+                                 (default: $TOLVANE_DATA, else the platform's data folder)
+          --screenshot FILE      save a PNG of the frame after --frames N, then quit
+          --headless             run without a window (for tests and soak runs)
+          --frames N             run N frames, then quit
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new OptionsException($"option {arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = ParseLong(arg, Value(), 0, long.MaxValue); break;
+                case "--seed": o.Seed = (int)ParseLong(arg, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
+                case "--data": o.DataFolder = Value(); break;
+                case "--width": o.Width = (int)ParseLong(arg, Value(), 320, 7680); break;
+                case "--height": o.Height = (int)ParseLong(arg, Value(), 240, 4320); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--lang":
+                    string lang = Value();
+                    if (lang is not ("pt" or "en")) throw new OptionsException($"--lang takes pt or en, not '{lang}'");
+                    o.Language = lang;
+                    break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                default: throw new OptionsException($"unknown option '{arg}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static long ParseLong(string option, string text, long min, long max)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v))
+            throw new OptionsException($"{option} takes a whole number, not '{text}'");
+        if (v < min || v > max)
+            throw new OptionsException($"{option} must be between {min} and {max}, not {v}");
+        return v;
+    }
+}

@@ -1,0 +1,67 @@
+using Tolvane.Platform.Audio;
+
+namespace Tolvane.Game.Scenes.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesized on first use and cached for the life of the process.
+/// </summary>
+public static class GameSounds
+{
+    public const int SampleRate = SoundBuffer.SampleRate;
+
+    private static readonly Lazy<AudioClip> boat = new(EffectSounds.Boat);
+    private static readonly Lazy<AudioClip> buoy = new(EffectSounds.Buoy);
+    private static readonly Lazy<AudioClip> button = new(EffectSounds.Button);
+    private static readonly Lazy<AudioClip> cutSceneIn = new(EffectSounds.CutSceneIn);
+    private static readonly Lazy<AudioClip> cutSceneFinish = new(EffectSounds.CutSceneFinish);
+    private static readonly Lazy<AudioClip> fish = new(EffectSounds.Fish);
+    private static readonly Lazy<AudioClip> seagullEating = new(EffectSounds.SeagullEating);
+    private static readonly Lazy<AudioClip> seagullFlying = new(EffectSounds.SeagullFlying);
+    private static readonly Lazy<AudioClip> sharkCollisionWater = new(EffectSounds.SharkCollisionWater);
+    private static readonly Lazy<AudioClip> sharkEating = new(EffectSounds.SharkEating);
+    private static readonly Lazy<AudioClip> sharkShow = new(EffectSounds.SharkShow);
+    private static readonly Lazy<AudioClip> sharkJump = new(EffectSounds.SharkJump);
+    private static readonly Lazy<AudioClip> rubberDuck = new(EffectSounds.RubberDuck);
+    private static readonly Lazy<AudioClip> hit = new(EffectSounds.Hit);
+    private static readonly Lazy<AudioClip> hitLose = new(EffectSounds.HitLose);
+    private static readonly Lazy<AudioClip> startJingle = new(MusicSounds.StartJingle);
+    private static readonly Lazy<AudioClip> gameplayTune = new(MusicSounds.GameplayTune);
+
+    public static AudioClip Boat => boat.Value;
+    public static AudioClip Buoy => buoy.Value;
+    public static AudioClip Button => button.Value;
+    public static AudioClip CutSceneIn => cutSceneIn.Value;
+    public static AudioClip CutSceneFinish => cutSceneFinish.Value;
+    public static AudioClip Fish => fish.Value;
+    public static AudioClip SeagullEating => seagullEating.Value;
+    public static AudioClip SeagullFlying => seagullFlying.Value;
+    public static AudioClip SharkCollisionWater => sharkCollisionWater.Value;
+    public static AudioClip SharkEating => sharkEating.Value;
+    public static AudioClip SharkShow => sharkShow.Value;
+    public static AudioClip SharkJump => sharkJump.Value;
+    public static AudioClip RubberDuck => rubberDuck.Value;
+
+    /// <summary>Bonk of the seagull's collider on an obstacle.</summary>
+    public static AudioClip Hit => hit.Value;
+
+    /// <summary>Sadder bonk of the seagull's collider, with a falling tone.</summary>
+    public static AudioClip HitLose => hitLose.Value;
+
+    /// <summary>Played once when a run starts.</summary>
+    public static AudioClip StartJingle => startJingle.Value;
+
+    /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
+    public static AudioClip GameplayTune => gameplayTune.Value;
+
+    /// <summary>
+    /// The sound manager's effect list: element k is the clip of the effect with value k
+    /// (Boat, Buoy, button, CutSceneIn, CutSceneFinish, Fish, SeagullEating, SeagullFlying,
+    /// SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck). A new array on each
+    /// call, sharing the cached clips.
+    /// </summary>
+    public static AudioClip[] Effects() =>
+    [
+        Boat, Buoy, Button, CutSceneIn, CutSceneFinish, Fish, SeagullEating,
+        SeagullFlying, SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck,
+    ];
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Platform.Cameras;
+
+/// <summary>A ray in world space.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>
+/// A camera looking along +z from its object's position: objects at a larger z are farther away.
+/// Orthographic cameras show 2 × <see cref="OrthographicSize"/> world units vertically and as much
+/// sideways as the screen's aspect allows. Viewport coordinates run from (0, 0) at the bottom-left
+/// to (1, 1) at the top-right; their z is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    public bool Orthographic { get; set; } = true;
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 1f;
+
+    /// <summary>Vertical field of view in degrees, for perspective cameras.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Cameras draw in increasing depth order.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Bit L set: the camera draws layer L.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Fill drawn before this camera's objects; none keeps what lower cameras drew.</summary>
+    public Mathematics.Color? ClearColor { get; set; }
+
+    private Screen Screen => Runtime.Cameras.Screen;
+
+    private float HalfHeightAt(float distance) =>
+        Orthographic ? OrthographicSize : MathF.Max(distance, 1e-4f) * MathF.Tan(FieldOfView * MathF.PI / 360f);
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - SceneObject.Position, Quaternion.Inverse(SceneObject.WorldRotation));
+        float h = HalfHeightAt(local.Z);
+        float w = h * Screen.Aspect;
+        return new Vector3(0.5f + local.X / (2f * w), 0.5f + local.Y / (2f * h), local.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        float h = HalfHeightAt(viewport.Z);
+        float w = h * Screen.Aspect;
+        var local = new Vector3((viewport.X - 0.5f) * 2f * w, (viewport.Y - 0.5f) * 2f * h, viewport.Z);
+        return SceneObject.Position + Vector3.Transform(local, SceneObject.WorldRotation);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+        new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>A ray from the near plane through a screen point (pixels, origin bottom-left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var viewport = ScreenToViewportPoint(new Vector3(screen, NearClip));
+        var origin = ViewportToWorldPoint(viewport);
+        Vector3 direction = Orthographic
+            ? Vector3.Transform(Vector3.UnitZ, SceneObject.WorldRotation)
+            : Vector3.Normalize(origin - SceneObject.Position);
+        return new Ray(origin, direction);
+    }
+}

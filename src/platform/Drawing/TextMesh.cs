@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Tolvane.Platform.Drawing;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>
+/// Text drawn in world space. Setting <see cref="Text"/> changes nothing on screen until
+/// <see cref="Commit"/>: the backend draws <see cref="CommittedText"/>.
+/// </summary>
+public sealed class TextMesh : Drawable
+{
+    public string Text { get; set; } = "";
+
+    public string CommittedText { get; private set; } = "";
+
+    /// <summary>Height of a line in world units, before the object's scale.</summary>
+    public float CharacterSize { get; set; } = 0.1f;
+
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Outline drawn around the glyphs, if any.</summary>
+    public Mathematics.Color? Outline { get; set; }
+
+    public void Commit() => CommittedText = Text;
+
+    /// <summary>Sets and commits at once.</summary>
+    public void SetText(string text)
+    {
+        Text = text;
+        Commit();
+    }
+
+    /// <summary>Fraction of the text box that lies left of and below the object's origin.</summary>
+    public Vector2 AnchorOffset => Anchor switch
+    {
+        TextAnchor.UpperLeft => new(0f, 1f),
+        TextAnchor.UpperCenter => new(0.5f, 1f),
+        TextAnchor.UpperRight => new(1f, 1f),
+        TextAnchor.MiddleLeft => new(0f, 0.5f),
+        TextAnchor.MiddleRight => new(1f, 0.5f),
+        TextAnchor.LowerLeft => new(0f, 0f),
+        TextAnchor.LowerCenter => new(0.5f, 0f),
+        TextAnchor.LowerRight => new(1f, 0f),
+        _ => new(0.5f, 0.5f),
+    };
+}

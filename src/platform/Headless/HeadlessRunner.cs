@@ -1,0 +1,37 @@
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Platform.Headless;
+
+/// <summary>Runs the game without a window: fixed frame times, scripted input, a seed.</summary>
+public sealed class HeadlessRunner
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessRunner(Runtime runtime, InputScript? script = null, float frameTime = DefaultFrameTime)
+    {
+        Runtime = runtime;
+        Script = script ?? new InputScript();
+        FrameTime = frameTime;
+    }
+
+    public Runtime Runtime { get; }
+    public InputScript Script { get; }
+    public float FrameTime { get; }
+
+    /// <summary>Called before each frame, after the script; an autopilot can steer from here.</summary>
+    public Action<Runtime>? BeforeFrame { get; set; }
+
+    public void Run(long frames)
+    {
+        Runtime.ApplyPendingSceneLoad();
+        for (long i = 0; i < frames; i++) Step();
+    }
+
+    public void Step()
+    {
+        long next = Runtime.Time.FrameCount + 1;
+        Script.ApplyBefore(next, Runtime.Input);
+        BeforeFrame?.Invoke(Runtime);
+        Runtime.RunFrame(FrameTime);
+    }
+}

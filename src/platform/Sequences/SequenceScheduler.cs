@@ -1,0 +1,124 @@
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Platform.Sequences;
+
+/// <summary>
+/// Runs timed sequences. A wait never ends in the frame it began; resumption happens in one
+/// phase of the frame, after the frame updates. Instances are pooled, so the scheduler itself
+/// allocates nothing per frame once warm.
+/// </summary>
+public sealed class SequenceScheduler
+{
+    private readonly Clock clock;
+    private readonly List<Sequence> active = new(64);
+    private readonly Stack<Sequence> pool = new(64);
+    private bool hasStopped;
+
+    internal SequenceScheduler(Clock clock) => this.clock = clock;
+
+    /// <summary>Number of running instances across all components.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in active) if (s.Running) n++;
+            return n;
+        }
+    }
+
+    internal SequenceHandle Start(Component owner, string name, IEnumerator<Wait> routine)
+    {
+        var s = pool.Count > 0 ? pool.Pop() : new Sequence();
+        s.Owner = owner;
+        s.Name = name;
+        s.Routine = routine;
+        s.Running = true;
+        owner.AddSequence(s);
+        active.Add(s);
+        var handle = new SequenceHandle(s);
+        Advance(s);
+        return handle;
+    }
+
+    internal void Stop(Sequence s)
+    {
+        if (!s.Running) return;
+        s.Running = false;
+        s.Generation++;
+        s.Owner.RemoveSequence(s);
+        var routine = s.Routine;
+        s.Routine = null;
+        hasStopped = true;
+        routine?.Dispose();
+    }
+
+    /// <summary>Resumes every sequence whose wait has run out; runs once per frame.</summary>
+    internal void ResumeDue()
+    {
+        // Sequences started during this loop are appended and are not due: they began this frame.
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = active[i];
+            if (s.Running && IsDue(s)) Advance(s);
+        }
+        Compact();
+    }
+
+    private bool IsDue(Sequence s)
+    {
+        if (clock.FrameCount <= s.WaitStartFrame) return false;
+        var w = s.Current;
+        return w.WaitKind switch
+        {
+            Wait.Kind.Seconds => clock.GameTimeExact >= s.WaitStartTime + w.Duration,
+            Wait.Kind.Sequence => !w.Other.IsRunning,
+            Wait.Kind.Condition => w.Condition is null || w.Condition.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Advance(Sequence s)
+    {
+        int generation = s.Generation;
+        bool more;
+        try
+        {
+            more = s.Routine!.MoveNext();
+        }
+        catch
+        {
+            if (s.Generation == generation) Stop(s);
+            throw;
+        }
+        // The routine may have stopped itself (stop by name includes the caller).
+        if (s.Generation != generation) return;
+        if (!more)
+        {
+            Stop(s);
+            return;
+        }
+        s.Current = s.Routine!.Current;
+        s.WaitStartTime = clock.GameTimeExact;
+        s.WaitStartFrame = clock.FrameCount;
+    }
+
+    private void Compact()
+    {
+        if (!hasStopped) return;
+        hasStopped = false;
+        int write = 0;
+        for (int read = 0; read < active.Count; read++)
+        {
+            var s = active[read];
+            if (s.Running) active[write++] = s;
+            else
+            {
+                s.Owner = null!;
+                pool.Push(s);
+            }
+        }
+        active.RemoveRange(write, active.Count - write);
+    }
+}
