@@ -1,0 +1,17 @@
+using SkiaSharp;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Art.Pipeline;
+
+/// <summary>
+/// Paints the sprites of one collection. The canvas is already translated and scaled so that
+/// one unit is one world unit, the origin is the sprite frame's bottom-left corner and y points
+/// up; the frame is <see cref="SpriteDefinition.Size"/> wide and high.
+/// </summary>
+public interface ISpritePainter
+{
+    /// <summary>The collection this painter paints, by <see cref="SpriteCollection.Name"/>.</summary>
+    string CollectionName { get; }
+
+    void Paint(SKCanvas canvas, SpriteCollection collection, int spriteId);
+}
