@@ -5,8 +5,8 @@ namespace Tolvane.Art.Pipeline;
 
 /// <summary>
 /// Paints the sprites of one collection. The canvas is already translated and scaled so that
-/// one unit is one world unit, the origin is the sprite frame's bottom-left corner and y points
-/// up; the frame is <see cref="SpriteDefinition.Size"/> wide and high.
+/// one unit is one world unit, the origin is the sprite frame's top-left corner and y points
+/// down (Skia's own orientation); the frame is <see cref="SpriteDefinition.Size"/> wide and high.
 /// </summary>
 public interface ISpritePainter
 {
