@@ -12,6 +12,7 @@ public static class GameBoot
         {
             Seed = options.Seed,
             DataFolder = DataFolder.Resolve(options.DataFolder),
+            FixedStep = Game.Scenes.Tuning.PhysicsStep,
         });
         GameScenes.Register(runtime);
         return runtime;

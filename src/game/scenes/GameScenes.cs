@@ -11,6 +11,7 @@ public static class GameScenes
     /// <summary>Registers both scenes and asks for the first one to load.</summary>
     public static void Register(Runtime runtime, bool startWithGame = false)
     {
+        Flow.ScrGlobal.Bind(runtime);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.Load(startWithGame ? GameIndex : SplashIndex);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Tolvane.Game.Scenes.Sounds;
 
 /// <summary>Two cascaded one-pole low-pass stages (12 dB per octave); gentle and always stable.</summary>
@@ -11,11 +12,15 @@ internal struct LowPass
     public static float Coefficient(double cutoffHz) =>
         (float)(1.0 - Math.Exp(-Math.Tau * Math.Min(cutoffHz, SoundBuffer.SampleRate * 0.45) / SoundBuffer.SampleRate));
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Process(float input, float coefficient)
+    /// <summary>Filters a block in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Process(Span<float> block, float coefficient)
     {
-        first += coefficient * (input - first);
-        second += coefficient * (first - second);
-        return second;
+        for (int i = 0; i < block.Length; i++)
+        {
+            first += coefficient * (block[i] - first);
+            second += coefficient * (first - second);
+            block[i] = second;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolvane.Game.Scenes.Sounds;
 
 /// <summary>Seeded white noise (xorshift), so every build of a sound is identical.</summary>
@@ -17,6 +19,15 @@ internal struct Noise
         state ^= state >> 17;
         state ^= state << 5;
         return (int)state * (1f / 2147483648f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<float> output)
+    {
+        for (int i = 0; i < output.Length; i++)
+        {
+            output[i] = Next();
+        }
     }
 
     /// <summary>Next value, uniform in [from, to).</summary>

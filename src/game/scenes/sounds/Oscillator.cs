@@ -1,9 +1,11 @@
 using System.Runtime.CompilerServices;
+
 namespace Tolvane.Game.Scenes.Sounds;
 
 /// <summary>
 /// Phase-accumulating oscillator reading one-cycle tables with linear interpolation
-/// (error far below 16-bit resolution); the frequency may change on every sample.
+/// (error far below 16-bit resolution). It fills short blocks at a steady frequency;
+/// the frequency may change from block to block without a jump in phase.
 /// </summary>
 internal struct Oscillator
 {
@@ -16,42 +18,45 @@ internal struct Oscillator
     // Position in the cycle, in [0, 1).
     private double phase;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Next(Wave wave, double hz)
+    public void Fill(Span<float> output, Wave wave, double hz)
     {
-        float value = wave switch
+        double increment = hz * SecondsPerSample;
+        if (wave == Wave.Triangle)
         {
-            Wave.Sine => Read(SineTable),
-            Wave.Triangle => Triangle(),
-            _ => Read(SquareTable),
-        };
-        phase += hz * SecondsPerSample;
-        if (phase >= 1.0)
-        {
-            phase -= Math.Floor(phase);
+            FillTriangle(output, increment);
         }
-        return value;
+        else
+        {
+            FillFromTable(output, wave == Wave.Sine ? SineTable : SquareTable, increment);
+        }
+        phase += increment * output.Length;
+        phase -= Math.Floor(phase);
     }
 
-    // Shifted a quarter cycle so that it starts at zero like the sine.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly float Triangle()
+    // Each sample's phase is computed from the block's start rather than accumulated, so the
+    // iterations do not wait on one another.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly void FillFromTable(Span<float> output, float[] table, double increment)
     {
-        double shifted = phase + 0.25;
-        if (shifted >= 1.0)
+        for (int i = 0; i < output.Length; i++)
         {
-            shifted -= 1.0;
+            double cycle = phase + i * increment;
+            double position = (cycle - Math.Floor(cycle)) * TableSize;
+            int index = (int)position;
+            float fraction = (float)(position - index);
+            output[i] = table[index] + fraction * (table[index + 1] - table[index]);
         }
-        return 1f - 4f * MathF.Abs((float)shifted - 0.5f);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly float Read(float[] table)
+    // Read a quarter cycle ahead so that the triangle starts at zero like the sine.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly void FillTriangle(Span<float> output, double increment)
     {
-        double position = phase * TableSize;
-        int index = (int)position;
-        float fraction = (float)(position - index);
-        return table[index] + fraction * (table[index + 1] - table[index]);
+        for (int i = 0; i < output.Length; i++)
+        {
+            double cycle = phase + 0.25 + i * increment;
+            output[i] = 1f - 4f * MathF.Abs((float)(cycle - Math.Floor(cycle)) - 0.5f);
+        }
     }
 
     // One cycle of shape(sin), with a guard entry so interpolation never wraps.

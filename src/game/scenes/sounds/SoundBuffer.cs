@@ -35,18 +35,23 @@ internal sealed class SoundBuffer
 
     public static int SamplesOf(double seconds) => (int)Math.Round(seconds * SampleRate);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(int index, float value)
+    /// <summary>
+    /// Adds a block starting at <paramref name="index"/>, scaled by a level that moves by
+    /// <paramref name="step"/> per sample. What falls past the end wraps on a loop and is dropped otherwise.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(int index, ReadOnlySpan<float> block, float level, float step)
     {
-        if ((uint)index >= (uint)samples.Length)
+        int inside = Math.Clamp(samples.Length - index, 0, block.Length);
+        Span<float> target = samples.AsSpan(Math.Min(index, samples.Length), inside);
+        for (int i = 0; i < target.Length; i++)
         {
-            if (!IsLoop || index < 0)
-            {
-                return;
-            }
-            index %= samples.Length;
+            target[i] += block[i] * (level + i * step);
         }
-        samples[index] += value;
+        if (inside < block.Length && IsLoop)
+        {
+            Mix((index + inside) % samples.Length, block[inside..], level + inside * step, step);
+        }
     }
 
     /// <summary>
