@@ -13,6 +13,7 @@ internal sealed class Sequence
     public long WaitStartFrame;
     public int Generation;
     public bool Running;
+    public bool Executing;
 }
 
 /// <summary>A reference to a started sequence; stopping through a stale handle does nothing.</summary>

@@ -47,10 +47,9 @@ public sealed class SequenceScheduler
         s.Running = false;
         s.Generation++;
         s.Owner.RemoveSequence(s);
-        var routine = s.Routine;
-        s.Routine = null;
         hasStopped = true;
-        routine?.Dispose();
+        // A sequence that stops itself is still inside its own step: Advance disposes it after.
+        if (!s.Executing) DisposeRoutine(s);
     }
 
     /// <summary>Resumes every sequence whose wait has run out; runs once per frame.</summary>
@@ -79,21 +78,36 @@ public sealed class SequenceScheduler
         };
     }
 
+    private static void DisposeRoutine(Sequence s)
+    {
+        var routine = s.Routine;
+        s.Routine = null;
+        routine?.Dispose();
+    }
+
     private void Advance(Sequence s)
     {
         int generation = s.Generation;
         bool more;
+        s.Executing = true;
         try
         {
             more = s.Routine!.MoveNext();
         }
         catch
         {
+            s.Executing = false;
             if (s.Generation == generation) Stop(s);
+            else DisposeRoutine(s);
             throw;
         }
+        s.Executing = false;
         // The routine may have stopped itself (stop by name includes the caller).
-        if (s.Generation != generation) return;
+        if (s.Generation != generation)
+        {
+            DisposeRoutine(s);
+            return;
+        }
         if (!more)
         {
             Stop(s);

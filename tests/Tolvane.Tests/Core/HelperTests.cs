@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
+
+namespace Tolvane.Tests.Core;
+
+public class HelperTests
+{
+    [Fact]
+    public void Float_draws_cover_both_ends_and_integer_draws_never_reach_the_top()
+    {
+        var random = new GameRandom(7);
+        var ints = Enumerable.Range(0, 5000).Select(_ => random.Range(0, 3)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, ints);
+        var floats = Enumerable.Range(0, 5000).Select(_ => random.Range(2f, 3f)).ToList();
+        Assert.All(floats, f => Assert.InRange(f, 2f, 3f));
+        Assert.Equal(5, random.Range(5, 5));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_draws()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        Assert.Equal(Enumerable.Range(0, 50).Select(_ => a.Range(0f, 10f)), Enumerable.Range(0, 50).Select(_ => b.Range(0f, 10f)));
+    }
+
+    // Hand-computed from the smoothing formula: T = 1, dt = 0.1 → ω = 2, x = 0.2,
+    // k = 1 / (1 + 0.2 + 0.0192 + 0.00188) = 0.818947...; from 0 toward 10 with velocity 0:
+    // change = −10, temp = −2, velocity = (0 + 4) × k = 3.27579, result = 10 − 12k = 0.17264.
+    [Fact]
+    public void Smooth_damp_float_matches_the_formula()
+    {
+        float v = 0f;
+        float r = SmoothDamp.Step(0f, 10f, ref v, 1f, 0.1f);
+        Assert.Equal(0.17264f, r, 4);
+        Assert.Equal(3.27579f, v, 4);
+    }
+
+    [Fact]
+    public void Smooth_damp_lands_on_the_target_instead_of_overshooting()
+    {
+        float v = 50f; // a velocity that would carry it past the target
+        float r = SmoothDamp.Step(9.9f, 10f, ref v, 0.3f, 0.1f);
+        Assert.Equal(10f, r);
+        Assert.Equal(0f, v);
+
+        var vv = new Vector3(0, 50, 0);
+        var rv = SmoothDamp.Step(new Vector3(0, 9.9f, 0), new Vector3(0, 10, 0), ref vv, 0.3f, 0.1f);
+        Assert.Equal(new Vector3(0, 10, 0), rv);
+        Assert.Equal(Vector3.Zero, vv);
+    }
+
+    [Fact]
+    public void Smooth_damp_raises_a_tiny_smoothing_time_to_the_floor()
+    {
+        float v1 = 0f, v2 = 0f;
+        float a = SmoothDamp.Step(0f, 1f, ref v1, 0f, 0.00001f);
+        float b = SmoothDamp.Step(0f, 1f, ref v2, 0.0001f, 0.00001f);
+        Assert.Equal(b, a);
+        Assert.True(a > 0f && a < 1f);
+    }
+
+    [Fact]
+    public void Smooth_damp_vector_matches_the_float_form_per_component()
+    {
+        float vf = 0f;
+        var vv = Vector3.Zero;
+        float f = SmoothDamp.Step(0f, 10f, ref vf, 1f, 0.1f);
+        var r = SmoothDamp.Step(Vector3.Zero, new Vector3(10f, 0f, 0f), ref vv, 1f, 0.1f);
+        Assert.Equal(f, r.X, 5);
+        Assert.Equal(vf, vv.X, 5);
+    }
+
+    [Fact]
+    public void World_positions_follow_the_parent_chain()
+    {
+        var runtime = TestScenes.Load(_ => { });
+        var parent = runtime.CreateObject("P");
+        var child = runtime.CreateObject("C");
+        child.SetParent(parent);
+        parent.Position = new Vector3(1, 2, 0);
+        parent.LocalScale = new Vector3(2, 2, 1);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(3, 2, 0), child.Position);
+        child.Position = new Vector3(0, 0, 0);
+        Assert.Equal(new Vector3(-0.5f, -1f, 0), child.LocalPosition);
+        parent.LocalEulerAngles = new Vector3(0, 0, 90);
+        var p = child.Position;
+        Assert.Equal(3f, p.X, 4);
+        Assert.Equal(1f, p.Y, 4);
+        Assert.Same(child, parent.FindChild("C"));
+    }
+}
