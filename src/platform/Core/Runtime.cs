@@ -9,6 +9,7 @@ using Tolvane.Platform.Sequences;
 using Tolvane.Platform.Services;
 using Tolvane.Platform.Settings;
 using Tolvane.Platform.Tweens;
+using Tolvane.Platform.Web;
 
 namespace Tolvane.Platform.Core;
 
@@ -69,6 +70,7 @@ public sealed class Runtime
         Gui = new GuiSystem(this);
         Drawing = new DrawingRegistry();
         Services = new PlatformServices();
+        Web = new WebService(new HttpWebClient());
     }
 
     public Clock Time { get; }
@@ -85,6 +87,7 @@ public sealed class Runtime
     public GuiSystem Gui { get; }
     public DrawingRegistry Drawing { get; }
     public PlatformServices Services { get; }
+    public WebService Web { get; }
     public string? DataFolder => options.DataFolder;
 
     /// <summary>True while a backend draws; structural changes are refused then.</summary>
@@ -111,6 +114,8 @@ public sealed class Runtime
         if (frameTime < 0f || float.IsNaN(frameTime)) frameTime = 0f;
         Time.BeginFrame(frameTime);
         Input.BeginFrameFromBackend();
+        // Web requests finished since the last frame complete here, before anything of this frame runs.
+        Web.DeliverCompletions();
 
         RunPendingStarts();
         RunPhysics(frameTime);

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+
+namespace Tolvane.Platform.Web;
+
+/// <summary>
+/// HTTP GET for the game. Requests run in the background, many at once, each with a timeout;
+/// their completions are queued by the workers and applied on the main thread by
+/// <see cref="DeliverCompletions"/>, which the runtime calls at the start of every frame. So a
+/// request never completes in the frame that started it, and game code never sees another thread.
+/// </summary>
+public sealed class WebService
+{
+    private readonly ConcurrentQueue<(WebRequest Request, string? Error)> completions = new();
+    private int inFlight;
+
+    public WebService(IWebClient client) => Client = client;
+
+    /// <summary>Carries the requests started from now on.</summary>
+    public IWebClient Client { get; set; }
+
+    /// <summary>How long a request may take before it fails.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Requests started and not yet delivered.</summary>
+    public int InFlight => inFlight;
+
+    /// <summary>Starts a GET. An address that is not absolute http or https fails, delivered like any failure.</summary>
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url);
+        inFlight++;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            _ = RunAsync(request, uri, Client, Timeout);
+        else
+            completions.Enqueue((request, "not an http address"));
+        return request;
+    }
+
+    /// <summary>Applies the completions that arrived since the last call; main thread only.</summary>
+    public void DeliverCompletions()
+    {
+        while (completions.TryDequeue(out var done))
+        {
+            inFlight--;
+            done.Request.Complete(done.Error);
+        }
+    }
+
+    private async Task RunAsync(WebRequest request, Uri uri, IWebClient client, TimeSpan timeout)
+    {
+        string? error;
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            error = await client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            error = $"timed out after {timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception e)
+        {
+            error = Describe(e);
+        }
+        completions.Enqueue((request, error));
+    }
+
+    private static string Describe(Exception e)
+    {
+        var inner = e.InnerException;
+        string message = inner is null ? e.Message : $"{e.Message} ({inner.Message})";
+        return message.Length == 0 ? e.GetType().Name : message;
+    }
+}
