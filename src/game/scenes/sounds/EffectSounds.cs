@@ -92,9 +92,9 @@ internal static class EffectSounds
     public static AudioClip SeagullEating()
     {
         var sound = new SoundBuffer(0.36);
-        Munch(sound, 0.0, 1500, 0.6f, seed: 17);
-        Munch(sound, 0.09, 1300, 0.5f, seed: 18);
-        sound.Tone(0.2, Wave.Sine, new Sweep(180, 420, 0.08), Envelope.Percussive(0.01, 0.05, 0.15), 0.8f);
+        Munch(sound, 0.0, 1500, 1.4f, seed: 17);
+        Munch(sound, 0.09, 1300, 1.2f, seed: 18);
+        sound.Tone(0.2, Wave.Sine, new Sweep(180, 420, 0.08), Envelope.Percussive(0.01, 0.05, 0.15), 0.3f);
         return sound.ToClip("SeagullEating", Loud);
     }
 
@@ -157,7 +157,7 @@ internal static class EffectSounds
         var wobble = new Vibrato(22, 0.03);
         sound.Tone(0, Wave.Square, new Sweep(850, 1250, 0.22), squeeze, 0.7f, wobble, cutoff: 3500);
         sound.Tone(0, Wave.Sine, new Sweep(1700, 2500, 0.22), squeeze, 0.15f, wobble);
-        return sound.ToClip("RubberDuck", Loud);
+        return sound.ToClip("RubberDuck", Soft);
     }
 
     /// <summary>A cartoon bonk.</summary>
@@ -185,13 +185,13 @@ internal static class EffectSounds
     private static void Munch(SoundBuffer sound, double start, double cutoff, float gain, uint seed)
     {
         sound.Noise(start, Sweep.Constant(cutoff), Envelope.Percussive(0.005, 0.03, 0.08), gain, seed);
-        sound.Tone(start, Wave.Triangle, new Sweep(300, 150, 0.06), Envelope.Percussive(0.005, 0.03, 0.08), gain * 0.5f);
+        sound.Tone(start, Wave.Triangle, new Sweep(300, 150, 0.06), Envelope.Percussive(0.005, 0.03, 0.08), gain * 0.25f);
     }
 
     private static void Splash(SoundBuffer sound, double start, uint seed)
     {
         sound.Noise(start, new Sweep(6000, 700, 0.6), new Envelope(0.005, 0.18, 0f, 0.6, 0.2), 1f, seed);
-        var scatter = new Noise(seed);
+        var scatter = new Noise(seed + 1000);
         for (int i = 0; i < 6; i++)
         {
             double hz = scatter.Between(900, 2200);

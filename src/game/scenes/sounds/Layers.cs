@@ -4,7 +4,9 @@ namespace Tolvane.Game.Scenes.Sounds;
 /// The two building blocks every sound is made of: a shaped tone and shaped filtered noise.
 /// They work in short blocks: envelopes are evaluated at block edges and interpolated in
 /// between, pitch and cutoff are updated once per block. That is inaudible and keeps
-/// synthesis cheap.
+/// synthesis cheap. The per-sample loops beneath (oscillator, noise, filter, mix) are marked
+/// for full optimization on first use: every sound is built once, at start-up, long before
+/// tiered compilation would get round to them.
 /// </summary>
 internal static class Layers
 {

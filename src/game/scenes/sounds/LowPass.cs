@@ -16,10 +16,12 @@ internal struct LowPass
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> block, float coefficient)
     {
+        // Written as retain * state + input term to keep the per-sample dependency chain short.
+        float retain = 1f - coefficient;
         for (int i = 0; i < block.Length; i++)
         {
-            first += coefficient * (block[i] - first);
-            second += coefficient * (first - second);
+            first = retain * first + coefficient * block[i];
+            second = retain * second + coefficient * first;
             block[i] = second;
         }
     }

@@ -27,7 +27,7 @@ internal static class MusicSounds
     /// <summary>A bright rising flourish ending on a major chord: the run begins.</summary>
     public static AudioClip StartJingle()
     {
-        var sound = new SoundBuffer(1.55);
+        var sound = new SoundBuffer(1.5);
         foreach (var note in Score.Parse(JingleMelody))
         {
             Lead(sound, note.Step * JingleStep, note.Hz, note.Steps * JingleStep);
@@ -65,14 +65,14 @@ internal static class MusicSounds
             for (int i = 0; i < StepsPerBar; i++)
             {
                 // Accompaniment sits between G3 and F#5, under the melody.
-                Pluck(sound, barStart + i * step, Pitch.Hz(chord.Tone(ArpeggioDegrees[i], 55)), i % 2 == 0 ? 0.16f : 0.11f);
+                Pluck(sound, barStart + i * step, Pitch.Hz(chord.Tone(ArpeggioDegrees[i], 55)), i % 2 == 0 ? 0.2f : 0.14f);
             }
             // Bass between E2 and D#3: "dum - da dum dum".
             int root = chord.Tone(0, 40);
-            Bass(sound, barStart, Pitch.Hz(root), 3 * step, 0.45f);
-            Bass(sound, barStart + 3 * step, Pitch.Hz(root), step, 0.3f);
-            Bass(sound, barStart + 4 * step, Pitch.Hz(chord.Tone(2, 40)), 2 * step, 0.38f);
-            Bass(sound, barStart + 6 * step, Pitch.Hz(root), 2 * step, 0.35f);
+            Bass(sound, barStart, Pitch.Hz(root), 3 * step, 0.36f);
+            Bass(sound, barStart + 3 * step, Pitch.Hz(root), step, 0.24f);
+            Bass(sound, barStart + 4 * step, Pitch.Hz(chord.Tone(2, 40)), 2 * step, 0.3f);
+            Bass(sound, barStart + 6 * step, Pitch.Hz(root), 2 * step, 0.28f);
         }
         foreach (var note in Score.Parse(TuneMelody))
         {
@@ -81,35 +81,30 @@ internal static class MusicSounds
         double swell = 2 * StepsPerBar * step;
         for (int i = 0; i < chords.Length / 4; i++)
         {
-            sound.Noise(2 * i * swell, Sweep.Constant(550), Envelope.Swell(swell, swell), 0.5f, seed: 100 + (uint)i);
+            sound.Noise(2 * i * swell, Sweep.Constant(550), Envelope.Swell(swell, swell), 0.6f, seed: 100 + (uint)i);
         }
         return sound.ToClip("GameplayTune", 6);
     }
 
-    /// <summary>A soft flute: near-sine with a breath of overtones and slow vibrato.</summary>
+    /// <summary>A soft flute: a sine with slow vibrato and a breathy chiff at the start of each note.</summary>
     private static void Flute(SoundBuffer sound, double start, double hz, double length)
     {
-        var envelope = new Envelope(0.05, 0.4, 0.65f, length * 0.9, 0.15);
-        var vibrato = new Vibrato(5, 0.003);
-        sound.Tone(start, Wave.Sine, Sweep.Constant(hz), envelope, 0.32f, vibrato);
-        sound.Tone(start, Wave.Sine, Sweep.Constant(hz * 2), envelope, 0.06f, vibrato);
-        sound.Noise(start, Sweep.Constant(hz * 3), new Envelope(0.02, 0.06, 0.1f, length * 0.9, 0.1), 0.08f, seed: (uint)hz);
+        sound.Tone(start, Wave.Sine, Sweep.Constant(hz), new Envelope(0.05, 0.4, 0.65f, length * 0.9, 0.15),
+            0.26f, new Vibrato(5, 0.003));
+        sound.Noise(start, Sweep.Constant(hz * 3), Envelope.Percussive(0.01, 0.03, 0.1), 0.12f, seed: (uint)hz);
     }
 
     /// <summary>A kalimba-like pluck: a decaying sine with a short-lived octave overtone.</summary>
     private static void Pluck(SoundBuffer sound, double start, double hz, float gain)
     {
-        sound.Tone(start, Wave.Sine, Sweep.Constant(hz), Envelope.Percussive(0.003, 0.25, 0.8), gain);
-        sound.Tone(start, Wave.Sine, Sweep.Constant(hz * 2), Envelope.Percussive(0.002, 0.06, 0.2), gain * 0.35f);
+        sound.Tone(start, Wave.Sine, Sweep.Constant(hz), Envelope.Percussive(0.003, 0.22, 0.6), gain);
+        sound.Tone(start, Wave.Sine, Sweep.Constant(hz * 2), Envelope.Percussive(0.002, 0.05, 0.15), gain * 0.35f);
     }
 
     /// <summary>A round, muted bass.</summary>
-    private static void Bass(SoundBuffer sound, double start, double hz, double length, float gain)
-    {
-        var envelope = new Envelope(0.01, 0.2, 0.5f, length * 0.85, 0.08);
-        sound.Tone(start, Wave.Triangle, Sweep.Constant(hz), envelope, gain, cutoff: 700);
-        sound.Tone(start, Wave.Sine, Sweep.Constant(hz), envelope, gain * 0.5f);
-    }
+    private static void Bass(SoundBuffer sound, double start, double hz, double length, float gain) =>
+        sound.Tone(start, Wave.Triangle, Sweep.Constant(hz), new Envelope(0.01, 0.2, 0.5f, length * 0.85, 0.08),
+            gain, cutoff: 900);
 
     /// <summary>A bright lead: a soft square with an octave shimmer.</summary>
     private static void Lead(SoundBuffer sound, double start, double hz, double length)

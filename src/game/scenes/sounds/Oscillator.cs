@@ -3,24 +3,27 @@ using System.Runtime.CompilerServices;
 namespace Tolvane.Game.Scenes.Sounds;
 
 /// <summary>
-/// Phase-accumulating oscillator reading one-cycle tables with linear interpolation
-/// (error far below 16-bit resolution). It fills short blocks at a steady frequency;
-/// the frequency may change from block to block without a jump in phase.
+/// Table-reading oscillator with a 32-bit phase accumulator: a whole cycle is 2^32, so the
+/// phase wraps for free. Tables are read with linear interpolation (error far below 16-bit
+/// resolution). It fills short blocks at a steady frequency; the frequency may change from
+/// block to block without a jump in phase.
 /// </summary>
 internal struct Oscillator
 {
-    private const int TableSize = 2048;
+    private const int TableBits = 11;
+    private const int TableSize = 1 << TableBits;
+    private const int FractionBits = 32 - TableBits;
+    private const float FractionScale = 1f / (1 << FractionBits);
+    private const double CycleSteps = 4294967296.0;
     private const float SquareHardness = 2.5f;
-    private const double SecondsPerSample = 1.0 / SoundBuffer.SampleRate;
     private static readonly float[] SineTable = BuildTable(x => x);
     private static readonly float[] SquareTable = BuildTable(x => MathF.Tanh(SquareHardness * x) / MathF.Tanh(SquareHardness));
 
-    // Position in the cycle, in [0, 1).
-    private double phase;
+    private uint phase;
 
     public void Fill(Span<float> output, Wave wave, double hz)
     {
-        double increment = hz * SecondsPerSample;
+        uint increment = (uint)(long)(hz / SoundBuffer.SampleRate * CycleSteps);
         if (wave == Wave.Triangle)
         {
             FillTriangle(output, increment);
@@ -29,33 +32,29 @@ internal struct Oscillator
         {
             FillFromTable(output, wave == Wave.Sine ? SineTable : SquareTable, increment);
         }
-        phase += increment * output.Length;
-        phase -= Math.Floor(phase);
     }
 
-    // Each sample's phase is computed from the block's start rather than accumulated, so the
-    // iterations do not wait on one another.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private readonly void FillFromTable(Span<float> output, float[] table, double increment)
+    private void FillFromTable(Span<float> output, float[] table, uint increment)
     {
         for (int i = 0; i < output.Length; i++)
         {
-            double cycle = phase + i * increment;
-            double position = (cycle - Math.Floor(cycle)) * TableSize;
-            int index = (int)position;
-            float fraction = (float)(position - index);
+            int index = (int)(phase >> FractionBits);
+            float fraction = (phase & ((1u << FractionBits) - 1)) * FractionScale;
             output[i] = table[index] + fraction * (table[index + 1] - table[index]);
+            phase += increment;
         }
     }
 
     // Read a quarter cycle ahead so that the triangle starts at zero like the sine.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private readonly void FillTriangle(Span<float> output, double increment)
+    private void FillTriangle(Span<float> output, uint increment)
     {
         for (int i = 0; i < output.Length; i++)
         {
-            double cycle = phase + 0.25 + i * increment;
-            output[i] = 1f - 4f * MathF.Abs((float)(cycle - Math.Floor(cycle)) - 0.5f);
+            float cycle = (phase + (1u << 30)) * (1f / 4294967296f);
+            output[i] = 1f - 4f * MathF.Abs(cycle - 0.5f);
+            phase += increment;
         }
     }
 

@@ -31,5 +31,4 @@ internal static class Score
         }
         return notes;
     }
-
 }
