@@ -8,8 +8,28 @@ public enum PlatformIdentity { Other, IPhone, Android }
 /// </summary>
 public sealed class PlatformServices
 {
+    public PlatformServices()
+    {
+        SocialGaming = new LocalSocialGamingService(Answers, Overlays);
+        Adverts = new HouseAdvertService(Overlays);
+    }
+
     /// <summary>The system's language as an ISO 639-1 code, such as "pt" or "en".</summary>
     public string SystemLanguage { get; set; } = "en";
 
     public PlatformIdentity Identity { get; set; } = PlatformIdentity.Other;
+
+    /// <summary>Service answers waiting for the main thread.</summary>
+    public ServiceAnswers Answers { get; } = new();
+
+    /// <summary>Service screens drawn over the game (leaderboard, advert).</summary>
+    public ServiceOverlays Overlays { get; } = new();
+
+    /// <summary>By default the local service with its records in memory.</summary>
+    public ISocialGamingService SocialGaming { get; set; }
+
+    public IAdvertService Adverts { get; set; }
+
+    /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
+    public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 }

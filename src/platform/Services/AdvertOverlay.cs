@@ -1,0 +1,26 @@
+namespace Tolvane.Platform.Services;
+
+/// <summary>
+/// The house advert: a full-screen interstitial for the game itself. It can be closed once it has
+/// been up for <see cref="CloseDelay"/> seconds.
+/// </summary>
+public sealed class AdvertOverlay : ServiceOverlay
+{
+    public const float CloseDelay = 2f;
+
+    public string Headline => "Tolvane";
+
+    public string Body => "The sea goes on forever. How far can your gull fly?";
+
+    public string CloseHint => CanClose ? "Click or press Esc to close" : "";
+
+    /// <summary>Seconds left before a click or Esc closes the advert; 0 once it can.</summary>
+    public float SecondsUntilClosable { get; private set; }
+
+    public override bool CanClose => SecondsUntilClosable <= 0f;
+
+    protected override void OnOpened() => SecondsUntilClosable = CloseDelay;
+
+    internal override void Advance(float seconds) =>
+        SecondsUntilClosable = MathF.Max(0f, SecondsUntilClosable - seconds);
+}

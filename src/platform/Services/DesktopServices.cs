@@ -1,0 +1,19 @@
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Platform.Services;
+
+/// <summary>The real services of the desktop program.</summary>
+public static class DesktopServices
+{
+    /// <summary>
+    /// Sets the local social-gaming service kept in the data folder, the house advert and the
+    /// system browser, and puts the delivery of service answers on stage.
+    /// </summary>
+    public static void Install(Runtime runtime)
+    {
+        var services = runtime.Services;
+        services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log);
+        services.Browser = new SystemWebBrowser(runtime.Log);
+        ServiceAnswerDelivery.Ensure(runtime);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Text.Json;
+using Tolvane.Platform.Diagnostics;
+
+namespace Tolvane.Platform.Services;
+
+/// <summary>
+/// The desktop social-gaming service, kept on this machine: one local player, who can always sign
+/// in; achievements in percent; leaderboards of the best scores, with a screen drawn over the game.
+/// Everything is kept in "social.json" in the data folder (in memory without one), written
+/// crash-safely after each change; an unreadable file is set aside with a log line and the service
+/// starts empty. Requests change the records at once; their answers come later through
+/// <see cref="ServiceAnswers"/>.
+/// </summary>
+public sealed class LocalSocialGamingService : ISocialGamingService
+{
+    public const string FileName = "social.json";
+    public const string PlayerId = "local";
+
+    /// <summary>Scores kept per leaderboard, best first.</summary>
+    public const int KeptScores = 10;
+
+    private readonly ServiceAnswers answers;
+    private readonly ServiceOverlays overlays;
+    private readonly DebugLog? log;
+    private readonly Func<DateTime> now;
+    private readonly string? path;
+    private readonly List<AchievementRecord> achievements = new();
+    private readonly SortedDictionary<string, List<(long Value, DateTime Date)>> boards = new(StringComparer.Ordinal);
+    private string? lastBoard;
+    private bool writeFailureReported;
+
+    /// <param name="dataFolder">Where the file lives; null keeps the records in memory.</param>
+    /// <param name="now">The clock of the report dates; the local time by default.</param>
+    public LocalSocialGamingService(ServiceAnswers answers, ServiceOverlays overlays, string? dataFolder = null,
+        DebugLog? log = null, Func<DateTime>? now = null)
+    {
+        this.answers = answers;
+        this.overlays = overlays;
+        this.log = log;
+        this.now = now ?? (() => DateTime.Now);
+        PlayerName = LocalPlayerName();
+        if (dataFolder is null) return;
+        path = Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    public string? FilePath => path;
+
+    public string PlayerName { get; }
+
+    public LeaderboardOverlay Leaderboard { get; } = new();
+
+    public bool IsSignedIn { get; private set; }
+
+    public void SignIn(Action<bool> answer) => answers.Post(() =>
+    {
+        IsSignedIn = true;
+        answer(true);
+    });
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> answer)
+    {
+        bool ok = IsSignedIn && !string.IsNullOrEmpty(leaderboardId) && score >= 0;
+        if (ok)
+        {
+            AddScore(leaderboardId, score);
+            Save();
+        }
+        answers.Post(() => answer(ok));
+    }
+
+    public void LoadScores(string leaderboardId, Action<ScoreRecord[]> answer)
+    {
+        var scores = Array.Empty<ScoreRecord>();
+        if (IsSignedIn && boards.TryGetValue(leaderboardId, out var board))
+        {
+            lastBoard = leaderboardId;
+            scores = board.Select(s => new ScoreRecord(PlayerId, Format(s.Value), s.Date)).ToArray();
+        }
+        answers.Post(() => answer(scores));
+    }
+
+    /// <summary>Opens the screen of the leaderboard used last (else the first one kept), as it stands now.</summary>
+    public void ShowLeaderboard()
+    {
+        string? id = lastBoard ?? boards.Keys.FirstOrDefault();
+        var rows = Array.Empty<LeaderboardRow>();
+        if (id is not null && boards.TryGetValue(id, out var board))
+            rows = board.Select((s, i) => new LeaderboardRow(i + 1, PlayerName, Format(s.Value), s.Date)).ToArray();
+        Leaderboard.SetRows(rows);
+        overlays.Show(Leaderboard);
+    }
+
+    /// <summary>Progress never goes down: the higher of the kept and the reported percent stays.</summary>
+    public void ReportProgress(string achievementId, double percent, Action<bool> answer)
+    {
+        bool ok = IsSignedIn && !string.IsNullOrEmpty(achievementId) && double.IsFinite(percent);
+        if (ok)
+        {
+            SetProgress(achievementId, Math.Clamp(percent, 0d, 100d), now());
+            Save();
+        }
+        answers.Post(() => answer(ok));
+    }
+
+    public void LoadAchievements(Action<AchievementRecord[]> answer)
+    {
+        var records = IsSignedIn ? achievements.ToArray() : Array.Empty<AchievementRecord>();
+        answers.Post(() => answer(records));
+    }
+
+    // ---- records ------------------------------------------------------------------------------
+
+    private void AddScore(string leaderboardId, long score)
+    {
+        lastBoard = leaderboardId;
+        if (!boards.TryGetValue(leaderboardId, out var board)) boards[leaderboardId] = board = new List<(long, DateTime)>();
+        if (board.Exists(s => s.Value == score)) return;
+        board.Add((score, now()));
+        SortAndTrim(board);
+    }
+
+    /// <summary>Best first; of equal scores the earlier one ranks higher.</summary>
+    private static void SortAndTrim(List<(long Value, DateTime Date)> board)
+    {
+        board.Sort(static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date));
+        if (board.Count > KeptScores) board.RemoveRange(KeptScores, board.Count - KeptScores);
+    }
+
+    private void SetProgress(string id, double percent, DateTime date)
+    {
+        int i = achievements.FindIndex(a => a.Identifier == id);
+        if (i >= 0) percent = Math.Max(percent, achievements[i].PercentCompleted);
+        var record = new AchievementRecord(id, percent, percent >= 100d, date);
+        if (i >= 0) achievements[i] = record;
+        else achievements.Add(record);
+    }
+
+    private static string Format(long score) => score.ToString(CultureInfo.InvariantCulture) + " m";
+
+    private static string LocalPlayerName()
+    {
+        string name = Environment.UserName.Trim();
+        if (name.Length == 0 || name.Any(char.IsControl)) return "Player";
+        return name.Length > 24 ? name[..24] : name;
+    }
+
+    // ---- file ---------------------------------------------------------------------------------
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            foreach (var a in root.GetProperty("achievements").EnumerateArray())
+            {
+                double percent = a.GetProperty("percent").GetDouble();
+                if (!double.IsFinite(percent)) throw new FormatException("a percent is not a number");
+                SetProgress(a.GetProperty("id").GetString()!, Math.Clamp(percent, 0d, 100d), ReadDate(a));
+            }
+            foreach (var board in root.GetProperty("leaderboards").EnumerateObject())
+            {
+                var scores = boards[board.Name] = new List<(long, DateTime)>();
+                foreach (var s in board.Value.EnumerateArray())
+                    scores.Add((s.GetProperty("value").GetInt64(), ReadDate(s)));
+                SortAndTrim(scores);
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException
+                                      or InvalidOperationException or KeyNotFoundException or ArgumentException)
+        {
+            achievements.Clear();
+            boards.Clear();
+            string? aside = SafeFile.SetAside(path);
+            log?.Write(aside is null
+                ? $"social: {path} could not be read ({e.Message}) nor set aside; started without records"
+                : $"social: {path} could not be read ({e.Message}); kept it as {aside} and started without records");
+        }
+    }
+
+    private static DateTime ReadDate(JsonElement e) =>
+        DateTime.Parse(e.GetProperty("date").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    private void Save()
+    {
+        if (path is null) return;
+        try
+        {
+            SafeFile.Replace(path, stream =>
+            {
+                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                w.WriteStartObject();
+                w.WriteStartArray("achievements");
+                foreach (var a in achievements)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("id", a.Identifier);
+                    w.WriteNumber("percent", a.PercentCompleted);
+                    w.WriteString("date", a.LastReportedDate.ToString("o", CultureInfo.InvariantCulture));
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteStartObject("leaderboards");
+                foreach (var (id, scores) in boards)
+                {
+                    w.WriteStartArray(id);
+                    foreach (var (value, date) in scores)
+                    {
+                        w.WriteStartObject();
+                        w.WriteNumber("value", value);
+                        w.WriteString("date", date.ToString("o", CultureInfo.InvariantCulture));
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndArray();
+                }
+                w.WriteEndObject();
+                w.WriteEndObject();
+            });
+            writeFailureReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (writeFailureReported) return;
+            writeFailureReported = true;
+            log?.Write($"social: could not write {path} ({e.Message}); records are kept for this session only");
+        }
+    }
+}
