@@ -1,0 +1,202 @@
+using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Physics;
+using Tolvane.Platform.Services;
+
+namespace Tolvane.Game.Interface;
+
+/// <summary>
+/// A screen element that can be clicked: a press of the primary pointer button that begins on
+/// the shown, enabled button and a release that ends on it. Owners poll <see cref="WasClicked"/>.
+/// Each piece (additional element) takes its look from the style of the same index. A button may
+/// also answer a key, as if it were pressed and released on it.
+/// </summary>
+public class ScrButton : ScrGUITween
+{
+    private const float LoadDelay = 0.2f;
+
+    public StyleInfo[]? styleInfo;
+    public ScrGlobal.SCENE loadScene = ScrGlobal.SCENE.None;
+    public bool loadAlone;
+    public bool isClicked;
+    public bool load;
+    public float timeToLoadAlone = LoadDelay;
+
+    /// <summary>A key that clicks the button while it is shown and enabled; none by default.</summary>
+    public Key? key;
+
+    // A frame's click is taken by the first poll of that frame, however many GUI passes poll.
+    private long clickFrame = -1;
+    private List<RaycastHit>? hits;
+
+    private InputState Input => Runtime.Input;
+
+    protected override void OnStart()
+    {
+        if (styleInfo is null || styleInfo.Length == 0)
+        {
+            styleInfo = new StyleInfo[SceneObject.Children.Count];
+            for (int i = 0; i < styleInfo.Length; i++) styleInfo[i] = new StyleInfo();
+        }
+        useMyColor = false;
+        base.OnStart();
+    }
+
+    public override void OnFrameUpdate()
+    {
+        if (loadAlone) CountDownLoad();
+        ChangeStyleButton();
+        Update3DPosition();
+    }
+
+    /// <summary>True exactly once per completed click (or key press), in the first poll that sees it.</summary>
+    public bool WasClicked()
+    {
+        if (!canCheck) return false;
+        long frame = Time.FrameCount;
+        if (frame == clickFrame) return false;
+        if (key is { } k && show && Input.WasKeyPressed(k))
+        {
+            clickFrame = frame;
+            ChangeOnOffStyles();
+            return true;
+        }
+        if (Input.PointerDown && SomethingOnHover()) isClicked = true;
+        if (!Input.PointerUp || !isClicked) return false;
+        bool over = SomethingOnHover();
+        isClicked = false;
+        if (!over) return false;
+        clickFrame = frame;
+        ChangeOnOffStyles();
+        return true;
+    }
+
+    /// <summary>The pointer is over the button or one of its pieces, and the button is shown and enabled.</summary>
+    public bool SomethingOnHover()
+    {
+        if (!canCheck || !show) return false;
+        if (!gui3D)
+        {
+            if (HitTest(SceneObject)) return true;
+            foreach (var plus in Plus)
+                if (HitTest(plus)) return true;
+            return false;
+        }
+        return PointedAt3D();
+    }
+
+    /// <summary>Swaps the up and down images of the first style; the sound switch uses it.</summary>
+    public void ChangeTextures()
+    {
+        if (styleInfo is not { Length: > 0 }) return;
+        var s = styleInfo[0];
+        (s.upImage, s.downImage) = (s.downImage, s.upImage);
+    }
+
+    public void ChangeDownStyle() => ApplyLooks(held: true);
+
+    public void ChangeUpStyle() => ApplyLooks(held: false);
+
+    /// <summary>Flips every switch piece.</summary>
+    public void ChangeOnOffStyles()
+    {
+        int n = PieceCount;
+        for (int i = 0; i < n; i++)
+        {
+            var style = styleInfo![i];
+            if (!style.useEffectOnClick || !style.onOff) continue;
+            var piece = Plus[i];
+            switch (style.effectType)
+            {
+                case EffectType.CHANGE_IMAGE:
+                    ElementLooks.SetPieceImage(piece, style.on ? style.upImage : style.downImage);
+                    style.on = !style.on;
+                    break;
+                case EffectType.DARK:
+                    ElementLooks.SetPieceColor(piece, style.on ? style.upColor : style.downColor);
+                    style.on = !style.on;
+                    break;
+            }
+        }
+    }
+
+    internal bool HitTest(SceneObject g)
+    {
+        var pointer = Input.PointerPosition;
+        if (g.GetComponent<ScreenTexture>() is { } texture) return texture.HitTest(pointer);
+        if (g.GetComponent<ScreenText>() is { } text) return text.HitTest(pointer);
+        return false;
+    }
+
+    internal void ChangeStyleButton()
+    {
+        var collider = GetComponent<Collider>();
+        if (!show)
+        {
+            if (collider is not null) collider.Enabled = false;
+            return;
+        }
+        if (collider is not null) collider.Enabled = true;
+        if (canCheck && isClicked) ChangeDownStyle();
+        else ChangeUpStyle();
+    }
+
+    // Styles beyond the pieces, or pieces beyond the styles, have no partner and are skipped.
+    private int PieceCount => Math.Min(Plus.Length, styleInfo?.Length ?? 0);
+
+    private void CountDownLoad()
+    {
+        if (WasClicked()) load = true;
+        else if (!load) return;
+        timeToLoadAlone -= Time.FrameTime;
+        if (timeToLoadAlone > 0f) return;
+        if (loadScene != ScrGlobal.SCENE.None) Runtime.Scenes.Load(loadScene.ToString());
+        timeToLoadAlone = LoadDelay;
+        load = false;
+    }
+
+    private void ApplyLooks(bool held)
+    {
+        int n = PieceCount;
+        for (int i = 0; i < n; i++)
+        {
+            var style = styleInfo![i];
+            if (!style.useEffectOnClick || style.onOff) continue;
+            var piece = Plus[i];
+            switch (style.effectType)
+            {
+                case EffectType.CHANGE_IMAGE:
+                    ElementLooks.SetPieceImage(piece, held ? style.downImage : style.upImage);
+                    if (!held) ElementLooks.SetPieceColor(piece, canCheck ? style.enableColor : style.desabledColor);
+                    break;
+                case EffectType.DARK:
+                    ElementLooks.SetPieceColor(piece, held ? style.downColor : canCheck ? style.upColor : style.desabledColor);
+                    break;
+            }
+            if (style.useOffsetWhenClicked)
+                piece.LocalPosition = held ? style.normalLocalPosition + style.offsetLocalPosition : style.normalLocalPosition;
+        }
+    }
+
+    private bool PointedAt3D()
+    {
+        if (myCamera is null) return false;
+        System.Numerics.Vector2 point;
+        if (Runtime.Services.Identity is PlatformIdentity.IPhone or PlatformIdentity.Android)
+        {
+            if (Input.Touches.Count == 0) return false;
+            point = Input.Touches[0].Position;
+        }
+        else point = Input.PointerPosition;
+        var ray = myCamera.ScreenPointToRay(point);
+        hits ??= new List<RaycastHit>(4);
+        if (Runtime.Physics.Raycast(ray, myCamera.FarClip, myCamera.CullingMask, hits) == 0) return false;
+        var hit = hits[0].Collider.SceneObject;
+        if (hit == SceneObject) return true;
+        foreach (var plus in Plus)
+            if (plus == hit) return true;
+        return false;
+    }
+}
