@@ -1,0 +1,46 @@
+using Tolvane.Game.Flow;
+
+namespace Tolvane.Game.Services.Analytics;
+
+/// <summary>
+/// The numbers and names of a run for analytics. Process-wide: they survive the scene reload
+/// between runs and are cleared only when a batch has been sent, so a run restarted from the
+/// pause overlay is carried into the next batch.
+/// </summary>
+public static class AnalyticsFunctions
+{
+    private const string CloneSuffix = "(Clone)";
+
+    public static int distanceFlown;
+    public static int fishEaten;
+    public static int timesTurboMode;
+    public static readonly List<string> collisionList = new();
+    public static readonly List<string> evasionList = new();
+
+    /// <summary>Records an object the seagull hit, by its template name.</summary>
+    public static void Collided(string name) => collisionList.Add(name.Replace(CloneSuffix, ""));
+
+    /// <summary>Records an actor that left the screen untouched, by its template name.</summary>
+    public static void Evaded(string name) => evasionList.Add(name.Replace(CloneSuffix, ""));
+
+    /// <summary>Sends the end-of-run batch, one hit per event, and starts the next run's tally.</summary>
+    public static void SendEventsAtEndGame()
+    {
+        distanceFlown = (int)ScrGlobal.meters;
+        GoogleAnalytics.logEvent("Partida", "Peixes", "Qtd", fishEaten);
+        GoogleAnalytics.logEvent("Partida", "Distancia", "Metros", distanceFlown);
+        GoogleAnalytics.logEvent("Partida", "Turbo", "Qtd", timesTurboMode);
+        foreach (string entry in collisionList) GoogleAnalytics.logEvent("Partida", "Colisao", entry, 0);
+        foreach (string entry in evasionList) GoogleAnalytics.logEvent("Partida", "Evasao", entry, 0);
+        ResetAll();
+    }
+
+    public static void ResetAll()
+    {
+        distanceFlown = 0;
+        fishEaten = 0;
+        timesTurboMode = 0;
+        collisionList.Clear();
+        evasionList.Clear();
+    }
+}

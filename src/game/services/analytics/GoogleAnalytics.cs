@@ -1,0 +1,140 @@
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Sequences;
+
+namespace Tolvane.Game.Services.Analytics;
+
+/// <summary>
+/// The analytics front: holds the settings, sends single events through the hit builder and keeps
+/// the cache of hits that could not be sent. One front per process: the first to start sends the
+/// start event and re-sends the stored cache, and lives across scene loads; the cache is stored
+/// whenever the application leaves the foreground (quitting included).
+/// </summary>
+public sealed class GoogleAnalytics : Component, IApplicationPause
+{
+    public const string CacheKey = "CachedEvents";
+    private const string DefaultGameName = "InGameTolvane";
+    private const string DefaultSite = "tolvane";
+
+    public static bool alreadyAwake;
+    public static string gaId = "";
+    public static string gaURL = DefaultSite;
+    public static string gaGameName = DefaultGameName;
+    public static bool eventSendingEnabled = true;
+    public static bool sendCache = true;
+    public static bool canSaveCache = true;
+    public static bool cacheSendingError;
+    public static List<string> cachedEvents = new();
+
+    private static Runtime? runtime;
+
+    /// <summary>This front did the start work, so its idea of the cache is the current one.</summary>
+    private bool awake;
+
+    /// <summary>The runtime of the front; the static sending steps reach the web and the log through it.</summary>
+    internal static Runtime BoundRuntime => runtime ?? throw new InvalidOperationException("No analytics front has been created.");
+
+    /// <summary>Creates the front from the command line and the settings store; see the overload.</summary>
+    public static SceneObject? CreateFront(Runtime runtime) => CreateFront(runtime, AnalyticsSettings.Read(runtime.Settings));
+
+    /// <summary>
+    /// Creates the front, an object "GoogleAnalytics" that survives scene loads, carrying the hit
+    /// builder. Without a usable collector host nothing is created, events are dropped and nothing
+    /// is sent; the reason is logged once. Put it in the first scene.
+    /// </summary>
+    public static SceneObject? CreateFront(Runtime runtime, AnalyticsSettings settings)
+    {
+        string? host = settings.CollectorHost;
+        if (host is null)
+        {
+            runtime.Log.Write("analytics: off (no collector host configured)");
+            return null;
+        }
+        if (!AnalyticsSettings.IsCollectorHost(host))
+        {
+            runtime.Log.Write($"analytics: off ('{host}' is not a host name or address with an optional port)");
+            return null;
+        }
+        if (settings.AccountId is { } account && !AnalyticsSettings.IsAccountId(account))
+        {
+            runtime.Log.Write($"analytics: off (account '{account}' may hold only letters, digits, '-', '_' and '.')");
+            return null;
+        }
+        GoogleAnalytics.runtime = runtime;
+        GoogleAnalyticsHelper.collectorHost = host;
+        if (settings.AccountId is not null) gaId = settings.AccountId;
+        if (settings.SiteAddress is not null) gaURL = settings.SiteAddress;
+
+        var front = runtime.CreateObject("GoogleAnalytics");
+        front.SurvivesSceneLoad = true;
+        front.AddComponent<GoogleAnalyticsHelper>();
+        front.AddComponent<GoogleAnalytics>();
+        return front;
+    }
+
+    /// <summary>Sends one event hit with the game's page name; dropped when no hit builder is alive.</summary>
+    public static void logEvent(string category, string action, string label, int value)
+    {
+        var helper = GoogleAnalyticsHelper.Instance;
+        if (helper is { IsAlive: true }) helper.LogEvent(gaGameName, category, action, label, value);
+    }
+
+    protected override void OnStart()
+    {
+        if (alreadyAwake) return;
+        SceneObject.SurvivesSceneLoad = true;
+        if (sendCache) StartSequence("SendCachedEvents", SendCachedEvents());
+        GoogleAnalyticsHelper.Instance?.Settings(gaId, gaURL);
+        logEvent("Aplicativo", "Iniciado", "", 0);
+        alreadyAwake = true;
+        awake = true;
+    }
+
+    /// <summary>
+    /// Takes the stored cache as the list in memory and starts one send per entry, all at once;
+    /// each send that fails later puts its address back. The stored key is left as it is until
+    /// the next pause.
+    /// </summary>
+    private IEnumerator<Wait> SendCachedEvents()
+    {
+        cachedEvents = new List<string>(Runtime.Settings.GetStringArray(CacheKey));
+        // With sending off every send fails at once and would put its entry back beside the
+        // original; keep the cache as it is instead.
+        if (cachedEvents.Count == 0 || !eventSendingEnabled) yield break;
+        cacheSendingError = false;
+        while (cachedEvents.Count > 0)
+        {
+            StartSequence(GoogleAnalyticsHelper.SendSequenceName, GoogleAnalyticsHelper.SendEventAndCheckInternet(cachedEvents[0]));
+            cachedEvents.RemoveAt(0);
+        }
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        // A front that has not started (or stays idle) has not read the stored cache: storing
+        // its list would wipe the hits kept from earlier sessions.
+        if (paused && awake) ClearOldAndSaveNewCache();
+    }
+
+    /// <summary>Stores the cache in memory as the new stored cache.</summary>
+    public void ClearOldAndSaveNewCache() =>
+        // One write replaces the old array; the store writes it atomically, so a crash leaves the old or the new cache.
+        Runtime.Settings.SetStringArray(CacheKey, cachedEvents);
+
+    /// <summary>Puts every static value of analytics back to its process-start value.</summary>
+    internal static void ResetForTests()
+    {
+        alreadyAwake = false;
+        gaId = "";
+        gaURL = DefaultSite;
+        gaGameName = DefaultGameName;
+        eventSendingEnabled = true;
+        sendCache = true;
+        canSaveCache = true;
+        cacheSendingError = false;
+        cachedEvents = new List<string>();
+        runtime = null;
+        GoogleAnalyticsHelper.ResetStatics();
+        AnalyticsFunctions.ResetAll();
+        AnalyticsSettings.CommandLine = new(null, null, null);
+    }
+}
