@@ -11,6 +11,9 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>Number given at registration; names the collider's pairs.</summary>
+    internal int PhysicsId { get; set; }
+
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Platform.Physics;
 
@@ -8,28 +9,192 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float
 
 /// <summary>
 /// The physics of the scene: moves bodies at the fixed step and reports trigger entries.
+///
+/// Each step integrates the bodies, then finds the overlapping pairs of colliders (enabled, on
+/// active objects, at least one of the two a trigger) wherever they are, whether a body or code
+/// moved them. A pair that overlaps now but did not at the previous step is an entry; it is
+/// reported to each trigger of the pair with the other collider. Colliders of one body (or of one
+/// object without a body) are parts of one thing and never touch each other. Boxes are axis-aligned:
+/// an object's rotation turns a box's centre about the object but not the box itself.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Runtime runtime;
+    private readonly List<Rigidbody> bodies = new(32);
+    private readonly List<Collider> colliders = new(64);
+    private readonly List<Volume> volumes = new(64);
+    private readonly List<(Collider Trigger, Collider Other)> entries = new(16);
+    private HashSet<long> touching = new();
+    private HashSet<long> touchingBefore = new();
+    private int nextColliderId;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    internal PhysicsWorld(Runtime runtime) { }
 
     /// <summary>World gravity in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal void Register(Component c) { }
+    internal void Register(Component c)
+    {
+        if (c is Rigidbody body) bodies.Add(body);
+        else if (c is Collider collider)
+        {
+            collider.PhysicsId = nextColliderId++;
+            colliders.Add(collider);
+        }
+    }
 
-    internal void Purge() { }
+    internal void Purge()
+    {
+        bodies.RemoveAll(static b => b.Destroying);
+        colliders.RemoveAll(static c => c.Destroying);
+    }
 
-    internal void Simulate(float step) { }
+    internal void Simulate(float step)
+    {
+        foreach (var body in bodies)
+            if (!body.IsKinematic && !body.Destroying && body.SceneObject.ActiveInHierarchy) Integrate(body, step);
+        FindEntries();
+    }
 
-    internal void DeliverTriggerEntries() { }
+    internal void DeliverTriggerEntries()
+    {
+        // Index loop: a handler may destroy objects; their remaining entries are dropped.
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (trigger, other) = entries[i];
+            if (trigger.Destroying || other.Destroying) continue;
+            var components = trigger.SceneObject.Components;
+            int count = components.Count;
+            for (int k = 0; k < count && k < components.Count; k++)
+                if (components[k] is ITriggerEntry receiver && components[k].Live) receiver.OnTriggerEntry(other);
+        }
+        entries.Clear();
+    }
 
     /// <summary>Colliders hit by the ray within the length, on layers in the mask, nearest first.</summary>
     public int Raycast(Cameras.Ray ray, float length, int layerMask, List<RaycastHit> hits)
     {
         hits.Clear();
-        return 0;
+        if (ray.Direction == Vector3.Zero) return 0;
+        var direction = Vector3.Normalize(ray.Direction);
+        foreach (var c in colliders)
+        {
+            if (!TakesPart(c) || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            float? distance = c is SphereCollider s
+                ? RaySphere(ray.Origin, direction, s.WorldBounds.Center, s.WorldRadius)
+                : RayBox(ray.Origin, direction, c.WorldBounds);
+            if (distance is not { } d || d > length) continue;
+            int at = hits.Count;
+            while (at > 0 && hits[at - 1].Distance > d) at--;
+            hits.Insert(at, new RaycastHit(c, ray.Origin + direction * d, d));
+        }
+        return hits.Count;
+    }
+
+    // ---- bodies ----------------------------------------------------------------------------------
+
+    private void Integrate(Rigidbody body, float step)
+    {
+        var v = body.Velocity;
+        if (body.UseGravity) v += Gravity * step;
+        v /= 1f + body.Drag * step;
+        var frozen = body.Constraints;
+        if ((frozen & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((frozen & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((frozen & BodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        body.Velocity = v;
+        if (v != Vector3.Zero) body.SceneObject.Position += v * step;
+
+        var w = body.AngularVelocity;
+        if ((frozen & BodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((frozen & BodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((frozen & BodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        body.AngularVelocity = w;
+        if (w != Vector3.Zero) body.SceneObject.EulerAngles += w * step;
+    }
+
+    // ---- trigger entries -------------------------------------------------------------------------
+
+    private static bool TakesPart(Collider c) => c.Enabled && !c.Destroying && c.SceneObject.ActiveInHierarchy;
+
+    private readonly record struct Volume(Collider Collider, object Owner, Bounds Bounds, float Radius);
+
+    private void FindEntries()
+    {
+        volumes.Clear();
+        foreach (var c in colliders)
+        {
+            if (!TakesPart(c)) continue;
+            object owner = (object?)c.AttachedBody ?? c.SceneObject;
+            float radius = c is SphereCollider s ? s.WorldRadius : -1f;
+            volumes.Add(new Volume(c, owner, c.WorldBounds, radius));
+        }
+
+        (touchingBefore, touching) = (touching, touchingBefore);
+        touching.Clear();
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            var a = volumes[i];
+            for (int j = i + 1; j < volumes.Count; j++)
+            {
+                var b = volumes[j];
+                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
+                if (ReferenceEquals(a.Owner, b.Owner) || !Overlap(a, b)) continue;
+                long key = PairKey(a.Collider.PhysicsId, b.Collider.PhysicsId);
+                touching.Add(key);
+                if (touchingBefore.Contains(key)) continue;
+                if (a.Collider.IsTrigger) entries.Add((a.Collider, b.Collider));
+                if (b.Collider.IsTrigger) entries.Add((b.Collider, a.Collider));
+            }
+        }
+    }
+
+    private static long PairKey(int x, int y) => x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+
+    private static bool Overlap(in Volume a, in Volume b)
+    {
+        if (a.Radius < 0f && b.Radius < 0f) return a.Bounds.Intersects(b.Bounds);
+        if (a.Radius >= 0f && b.Radius >= 0f)
+        {
+            float reach = a.Radius + b.Radius;
+            return Vector3.DistanceSquared(a.Bounds.Center, b.Bounds.Center) <= reach * reach;
+        }
+        var (sphere, box) = a.Radius >= 0f ? (a, b) : (b, a);
+        var nearest = Vector3.Clamp(sphere.Bounds.Center, box.Bounds.Min, box.Bounds.Max);
+        return Vector3.DistanceSquared(nearest, sphere.Bounds.Center) <= sphere.Radius * sphere.Radius;
+    }
+
+    // ---- rays ------------------------------------------------------------------------------------
+
+    /// <summary>Distance along a unit direction to where the ray enters the box; 0 when it starts inside.</summary>
+    private static float? RayBox(Vector3 origin, Vector3 direction, Bounds box)
+    {
+        float near = 0f, far = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], min = box.Min[axis], max = box.Max[axis];
+            if (d == 0f)
+            {
+                if (o < min || o > max) return null;
+                continue;
+            }
+            float t1 = (min - o) / d, t2 = (max - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) return null;
+        }
+        return near;
+    }
+
+    /// <summary>Distance along a unit direction to where the ray enters the sphere; 0 when it starts inside.</summary>
+    private static float? RaySphere(Vector3 origin, Vector3 direction, Vector3 centre, float radius)
+    {
+        var toOrigin = origin - centre;
+        float c = toOrigin.LengthSquared() - radius * radius;
+        if (c <= 0f) return 0f;
+        float b = Vector3.Dot(toOrigin, direction);
+        float discriminant = b * b - c;
+        if (b > 0f || discriminant < 0f) return null;
+        return -b - MathF.Sqrt(discriminant);
     }
 }

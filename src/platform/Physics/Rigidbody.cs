@@ -17,15 +17,17 @@ public enum BodyConstraints
 public sealed class Rigidbody : Component
 {
     public Vector3 Velocity { get; set; }
+    /// <summary>Turn rate in degrees per second about each axis.</summary>
     public Vector3 AngularVelocity { get; set; }
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>Linear drag: the velocity shrinks by this fraction per second.</summary>
+    /// <summary>Linear drag: each step divides the velocity by (1 + drag × step), so a falling body tends to gravity ÷ drag.</summary>
     public float Drag { get; set; }
 
     /// <summary>Kinematic bodies are moved by code only.</summary>
     public bool IsKinematic { get; set; }
 
+    /// <summary>Frozen axes: the step neither moves nor turns the body along them and keeps their velocity at zero.</summary>
     public BodyConstraints Constraints { get; set; }
 
     /// <summary>Adds a change of velocity at once, ignoring mass.</summary>
