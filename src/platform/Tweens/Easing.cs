@@ -30,6 +30,9 @@ public static class Easing
 
     private static readonly Func<float, float>[] Curves = BuildTable();
 
+    private static readonly Dictionary<string, EaseType> ByName =
+        Enum.GetValues<EaseType>().ToDictionary(NameOf, StringComparer.OrdinalIgnoreCase);
+
     public static float Evaluate(EaseType type, float t) => Curves[(int)type](t);
 
     /// <summary>
@@ -37,7 +40,7 @@ public static class Easing
     /// name gives <see cref="Default"/>.
     /// </summary>
     public static EaseType Parse(string? name) =>
-        Enum.TryParse<EaseType>(name, ignoreCase: true, out var type) && Enum.IsDefined(type) ? type : Default;
+        name is not null && ByName.TryGetValue(name, out var type) ? type : Default;
 
     /// <summary>The name scene data uses for a curve, such as "easeInOutExpo".</summary>
     public static string NameOf(EaseType type)
