@@ -1,0 +1,34 @@
+using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Game.Player;
+
+/// <summary>
+/// The power icon beside the energy bar: "Ani1" below 90 energy, "Ani2" from 90, "Ani3" in turbo
+/// mode. A clip is started only when it is not already the current one.
+/// </summary>
+public sealed class ScrPower : Component, ILateFrameUpdate
+{
+    private const int ani1 = 0;
+    private const int ani2 = 1;
+    private const int ani3 = 2;
+
+    private AnimatedSprite? sprite;
+
+    protected override void OnStart() => sprite = GetComponent<AnimatedSprite>();
+
+    public void OnLateFrameUpdate()
+    {
+        if (sprite is null) return;
+        int current = sprite.CurrentClipIndex();
+        if (ScrGlobal.isTurboMode)
+        {
+            if (current != ani3) sprite.Play("Ani3");
+            return;
+        }
+        float energy = ScrGlobal.GetEnergy;
+        if (current != ani1 && energy < 90f) sprite.Play("Ani1");
+        else if (current != ani2 && energy >= 90f) sprite.Play("Ani2");
+    }
+}
