@@ -1,4 +1,5 @@
-using Tolvane.Platform.Core;
+using Microsoft.Xna.Framework.Graphics;
+using Tolvane.Desktop.Window;
 using Tolvane.Platform.Headless;
 
 namespace Tolvane.Desktop;
@@ -22,7 +23,23 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
-        return RunHeadless(options);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static int RunWindow(Options options)
+    {
+        var runtime = GameBoot.CreateRuntime(options);
+        try
+        {
+            using var game = new DesktopGame(options, runtime);
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"tolvane: cannot open a window ({e.Message}); --headless runs without one");
+            return 1;
+        }
     }
 
     private static int RunHeadless(Options options)

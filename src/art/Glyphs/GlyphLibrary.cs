@@ -1,0 +1,25 @@
+namespace Tolvane.Art.Glyphs;
+
+/// <summary>
+/// Glyph atlases at a few line heights; text is drawn from the smallest one at least as tall as
+/// it shows on screen, so it is scaled down a little at most (or up, above the largest size).
+/// </summary>
+public sealed class GlyphLibrary
+{
+    private static readonly int[] LineHeights = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160];
+    private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[LineHeights.Length];
+
+    public GlyphLibrary(GlyphFace face) => Face = face;
+
+    public GlyphFace Face { get; }
+
+    /// <summary>Every atlas made so far (null where a size has not been asked for).</summary>
+    public ReadOnlySpan<GlyphAtlas?> Atlases => atlases;
+
+    public GlyphAtlas ForLineHeight(float pixels)
+    {
+        int i = 0;
+        while (i < LineHeights.Length - 1 && LineHeights[i] < pixels) i++;
+        return atlases[i] ??= new GlyphAtlas(Face, LineHeights[i]);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Audio;
+using Tolvane.Platform.Audio;
+using Tolvane.Platform.Diagnostics;
+
+namespace Tolvane.Desktop.Audio;
+
+/// <summary>
+/// Plays the audio model's requests through MonoGame: each clip becomes one 16-bit mono sound
+/// effect, each request a pooled instance whose volume follows its source (a muted source still
+/// plays, silently, so unmuting mid-sound is heard). Where no audio device works the game runs
+/// silent after exactly one log line.
+/// </summary>
+public sealed class SoundEffectOutput : IAudioOutput, IDisposable
+{
+    public const string SilentLogLine = "audio: no audio device; the game runs silent";
+
+    private readonly DebugLog log;
+    private readonly Dictionary<AudioClip, ClipVoices> clips = new();
+    private readonly List<Voice> playing = new(32);
+    private bool failed;
+
+    private SoundEffectOutput(DebugLog log) => this.log = log;
+
+    /// <summary>The output, or null (and one log line) when the machine has no working audio.</summary>
+    public static SoundEffectOutput? TryCreate(DebugLog log)
+    {
+        try
+        {
+            // Opening the device happens on the first sound effect: make one now, so a missing
+            // device shows here and not in the middle of play.
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            return new SoundEffectOutput(log);
+        }
+        catch (Exception e)
+        {
+            log.Write($"{SilentLogLine} ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    public void Play(in PlayRequest request)
+    {
+        if (failed || request.Clip.Samples.Length == 0) return;
+        try
+        {
+            var voices = VoicesOf(request.Clip);
+            var instance = voices.Take();
+            instance.IsLooped = request.Loop;
+            var voice = new Voice(request.Source, voices, instance, request.VolumeScale);
+            instance.Volume = voice.TargetVolume();
+            instance.Play();
+            playing.Add(voice);
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Every voice is busy: this one sound is dropped, as a mixer would.
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            StopAll();
+            log.Write($"{SilentLogLine} ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    public void StopSource(AudioSource source)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            if (playing[i].Source != source) continue;
+            playing[i].Instance.Stop();
+            Release(i);
+        }
+    }
+
+    /// <summary>Once per frame: volumes follow their sources; finished instances go back to their pools.</summary>
+    public void Update()
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            var v = playing[i];
+            if (v.Instance.State == SoundState.Stopped)
+            {
+                Release(i);
+                continue;
+            }
+            float volume = v.TargetVolume();
+            if (v.Instance.Volume != volume) v.Instance.Volume = volume;
+        }
+    }
+
+    /// <summary>Sounds playing now.</summary>
+    public int PlayingCount => playing.Count;
+
+    public void Dispose()
+    {
+        StopAll();
+        foreach (var c in clips.Values) c.Dispose();
+        clips.Clear();
+    }
+
+    private void StopAll()
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            playing[i].Instance.Stop();
+            Release(i);
+        }
+    }
+
+    private void Release(int index)
+    {
+        var v = playing[index];
+        v.Voices.Give(v.Instance);
+        int last = playing.Count - 1;
+        playing[index] = playing[last];
+        playing.RemoveAt(last);
+    }
+
+    private ClipVoices VoicesOf(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var voices)) return voices;
+        // SoundEffect takes 16-bit PCM as little-endian bytes: the samples as they lie in memory on every desktop.
+        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
+        voices = new ClipVoices(new SoundEffect(bytes, clip.SampleRate, AudioChannels.Mono));
+        clips.Add(clip, voices);
+        return voices;
+    }
+
+    private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale)
+    {
+        public float TargetVolume() =>
+            Source.IsAlive && !Source.Mute ? Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) : 0f;
+    }
+}

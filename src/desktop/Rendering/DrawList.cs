@@ -1,0 +1,59 @@
+using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>A drawable picked for a camera, with the world z it sorts by and its place in the registry.</summary>
+public readonly record struct DrawItem(Drawable Drawable, float Z, int Order);
+
+/// <summary>
+/// What one camera draws, back to front: the visible drawables on active objects whose layer is
+/// in the culling mask and whose z lies within the clip range, sorted by decreasing world z (a
+/// larger z is farther). Equal z keeps the order in which the drawables were created.
+/// </summary>
+public sealed class DrawList
+{
+    private static readonly IComparer<DrawItem> BackToFront = new FartherFirst();
+    private DrawItem[] items = new DrawItem[256];
+    private int count;
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
+
+    public void Collect(IReadOnlyList<Drawable> drawables, Camera camera, in CameraView view)
+    {
+        count = 0;
+        int mask = camera.CullingMask;
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (!Shows(d)) continue;
+            var o = d.SceneObject;
+            if ((uint)o.Layer > 31 || (mask & (1 << o.Layer)) == 0) continue;
+            float z = o.Position.Z;
+            if (!view.InDepthRange(z) || !o.ActiveInHierarchy) continue;
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count++] = new DrawItem(d, z, i);
+        }
+        Array.Sort(items, 0, count, BackToFront);
+    }
+
+    private static bool Shows(Drawable d)
+    {
+        if (!d.IsAlive || !d.Enabled || !d.Visible || d.Color.A <= 0f) return false;
+        return d switch
+        {
+            Sprite s => s.Definition is not null,
+            TextMesh t => t.CommittedText.Length > 0,
+            _ => true,
+        };
+    }
+
+    private sealed class FartherFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int byZ = b.Z.CompareTo(a.Z);
+            return byZ != 0 ? byZ : a.Order.CompareTo(b.Order);
+        }
+    }
+}

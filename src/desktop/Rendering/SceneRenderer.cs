@@ -1,0 +1,127 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tolvane.Art.Glyphs;
+using Tolvane.Art.Pipeline;
+using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's drawing model into the back buffer: every camera in increasing depth,
+/// each clearing to its colour if it has one and then drawing its drawables back to front, one
+/// sprite batch per camera (the batch breaks only where the texture changes).
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Frames the pixel scale must hold still before the atlases are painted again.</summary>
+    private const int RescaleAfterFrames = 8;
+
+    private readonly GraphicsDevice device;
+    private readonly Runtime runtime;
+    private readonly SpriteBatch batch;
+    private readonly SpriteTextures sprites;
+    private readonly GlyphTextures glyphs;
+    private readonly SpriteDrawing spriteDrawing;
+    private readonly TextDrawing textDrawing;
+    private readonly DrawList drawList = new();
+    private readonly List<Camera> cameras = new(4);
+    private float pendingScale;
+    private int pendingFrames;
+
+    public SceneRenderer(GraphicsDevice device, Runtime runtime, PainterRegistry painters)
+    {
+        this.device = device;
+        this.runtime = runtime;
+        batch = new SpriteBatch(device);
+        sprites = new SpriteTextures(device, new SpriteAtlasPainter(painters, runtime.Log.Write));
+        glyphs = new GlyphTextures(device, new GlyphLibrary(GlyphFace.SystemSansBold()));
+        spriteDrawing = new SpriteDrawing(sprites);
+        textDrawing = new TextDrawing(glyphs);
+    }
+
+    /// <summary>Pixels per world unit the sprites are painted at now.</summary>
+    public float PaintedPixelsPerUnit => sprites.PixelsPerUnit;
+
+    public void Draw()
+    {
+        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
+        FollowPixelScale(height);
+        sprites.PaintNew(runtime.Drawing.Collections);
+
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        SortCameras();
+        foreach (var camera in cameras)
+        {
+            if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
+            var view = new CameraView(camera, width, height);
+            drawList.Collect(runtime.Drawing.Drawables, camera, view);
+            if (drawList.Items.IsEmpty) continue;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            foreach (var item in drawList.Items)
+            {
+                switch (item.Drawable)
+                {
+                    case Sprite s: spriteDrawing.Draw(batch, s, view); break;
+                    case TextMesh t: textDrawing.Draw(batch, t, view); break;
+                }
+            }
+            batch.End();
+        }
+        // Screen-space textures and texts, then the immediate-mode GUI, go here: over every camera.
+        textDrawing.EndFrame();
+    }
+
+    /// <summary>
+    /// Sprites are painted at the window's real scale: window height over the main camera's
+    /// visible height. After a resize they are painted again once the size has settled.
+    /// </summary>
+    private void FollowPixelScale(int height)
+    {
+        var main = runtime.Cameras.Main;
+        float size = main is { Orthographic: true } ? main.OrthographicSize : 1f;
+        float wanted = height / (2f * MathF.Max(size, 1e-3f));
+        if (sprites.PixelsPerUnit == 0f)
+        {
+            sprites.Rescale(wanted);
+            return;
+        }
+        if (MathF.Abs(wanted - sprites.PixelsPerUnit) <= sprites.PixelsPerUnit * 0.005f)
+        {
+            pendingFrames = 0;
+            return;
+        }
+        if (wanted != pendingScale)
+        {
+            pendingScale = wanted;
+            pendingFrames = 0;
+        }
+        if (++pendingFrames >= RescaleAfterFrames)
+        {
+            sprites.Rescale(wanted);
+            pendingFrames = 0;
+        }
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = runtime.Cameras.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            // Insertion keeps cameras of equal depth in creation order.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        sprites.Dispose();
+        glyphs.Dispose();
+    }
+}

@@ -1,0 +1,202 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tolvane.Art.Pipeline;
+using Tolvane.Desktop.Audio;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Platform.Core;
+
+namespace Tolvane.Desktop.Window;
+
+/// <summary>
+/// The game in a MonoGame window: frame updates at a fixed 60 Hz whatever the display's rate,
+/// input read at the start of each update, the drawing model drawn after it, sound out, and the
+/// window's comings and goings turned into the application-pause event.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>1/60 s, from ticks: a TimeSpan made from a double rounds to whole milliseconds.</summary>
+    public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(166667);
+
+    private readonly Options options;
+    private readonly Runtime runtime;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputReader input;
+    private readonly PainterRegistry painters;
+    private SceneRenderer? renderer;
+    private SoundEffectOutput? audio;
+    private Point windowedSize;
+    private bool changingSize;
+    private bool inBackground;
+    private long frames;
+    private bool quitAfterDraw;
+    private bool screenshotRequested;
+
+    /// <param name="painters">The sprite painters; by default every painter of the art assembly.</param>
+    public DesktopGame(Options options, Runtime runtime, PainterRegistry? painters = null)
+    {
+        this.options = options;
+        this.runtime = runtime;
+        this.painters = painters ?? PainterRegistry.Discover();
+        input = new InputReader(runtime.Input);
+        windowedSize = new Point(options.Width, options.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.Title = "Tolvane";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = FrameLength;
+        // No sleeping while unfocused: under a virtual display nothing ever gives the window focus.
+        InactiveSleepTime = TimeSpan.Zero;
+        Activated += (_, _) => SetBackground(false);
+        Deactivated += (_, _) => SetBackground(true);
+        Exiting += (_, _) => SetBackground(true);
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames => frames;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (options.Fullscreen) ToggleFullscreen();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        ReportSize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new SceneRenderer(GraphicsDevice, runtime, painters);
+        audio = SoundEffectOutput.TryCreate(runtime.Log);
+        runtime.Audio.Output = audio;
+        runtime.ApplyPendingSceneLoad();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        input.Read(IsActive, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (input.WasPressed(Keys.F11) || (input.WasPressed(Keys.Enter) && (input.IsHeld(Keys.LeftAlt) || input.IsHeld(Keys.RightAlt))))
+            ToggleFullscreen();
+        if (input.WasPressed(Keys.F12)) screenshotRequested = true;
+
+        runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        audio?.Update();
+        frames++;
+        if (options.Frames is { } last && frames >= last) quitAfterDraw = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        runtime.BeginDraw();
+        try
+        {
+            renderer!.Draw();
+        }
+        finally
+        {
+            runtime.EndDraw();
+        }
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            SaveScreenshot(Screenshot.NewPathIn(runtime.DataFolder ?? "."));
+        }
+        if (quitAfterDraw)
+        {
+            if (options.Screenshot is { } path) SaveScreenshot(path);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void UnloadContent()
+    {
+        runtime.Audio.Output = null;
+        audio?.Dispose();
+        renderer?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Save(GraphicsDevice, path);
+            runtime.Log.Write($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Write($"screenshot not saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Leaving the foreground (focus lost, minimised, quitting) and coming back, each told once.</summary>
+    private void SetBackground(bool background)
+    {
+        if (background == inBackground) return;
+        inBackground = background;
+        runtime.RaiseApplicationPause(background);
+    }
+
+    private void ToggleFullscreen()
+    {
+        changingSize = true;
+        try
+        {
+            if (graphics.IsFullScreen)
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedSize.X;
+                graphics.PreferredBackBufferHeight = windowedSize.Y;
+            }
+            else
+            {
+                windowedSize = new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            changingSize = false;
+        }
+        ReportSize();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        // ApplyChanges resizes the window, which raises this event again.
+        if (changingSize) return;
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        changingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            changingSize = false;
+        }
+        ReportSize();
+    }
+
+    private void ReportSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        runtime.Cameras.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}
