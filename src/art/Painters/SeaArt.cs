@@ -1,0 +1,67 @@
+using SkiaSharp;
+
+namespace Tolvane.Art.Painters;
+
+/// <summary>Sea, sky and weather shapes: wave bands, foam, sparkles, clouds.</summary>
+internal static class SeaArt
+{
+    /// <summary>
+    /// A band of sea filling the frame from its crest line down: rounded crests (a whole number
+    /// across, so bands tile side by side), a foam rim, a darker deep and a few glints.
+    /// </summary>
+    public static void WaveBand(SKCanvas canvas, float width, float height, float crestTop, float amplitude,
+        int crests, Tone tone, float line, float phase = 0f, int seed = 1)
+    {
+        using var band = Shapes.WaveStrip(width, crestTop + amplitude, height + line, amplitude, crests, phase);
+        Ink.Gradient(canvas, band, crestTop, height, tone.Light, tone.Base, tone.Shade);
+        Ink.Inside(canvas, band, c =>
+        {
+            // a foam rim just under the crests
+            using var rim = Shapes.WaveStrip(width, crestTop + amplitude, height + 1f, amplitude, crests, phase);
+            using var foam = new SKPaint
+            {
+                IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = amplitude * 0.9f, Color = Palette.Foam.WithAlpha(150),
+            };
+            c.Save();
+            c.Translate(0, amplitude * 0.45f);
+            c.DrawPath(rim, foam);
+            c.Restore();
+            // glints: short light dashes, placed the same on every band of this seed, wrapping at the edges
+            var rng = new Random(seed);
+            int glints = Math.Max(2, (int)(width / height * 3));
+            for (int i = 0; i < glints; i++)
+            {
+                float x = (float)rng.NextDouble() * width;
+                float y = crestTop + amplitude * 3f + (float)rng.NextDouble() * (height - crestTop - amplitude * 4f);
+                float len = amplitude * (1.2f + (float)rng.NextDouble() * 1.6f);
+                for (int k = -1; k <= 1; k++)
+                    Ink.Segment(c, x + k * width - len / 2, y, x + k * width + len / 2, y, tone.Light.WithAlpha(150), line * 1.3f);
+            }
+        });
+        using var edge = Shapes.WaveStrip(width, crestTop + amplitude, height + line * 4, amplitude, crests, phase);
+        Ink.Stroke(canvas, edge, tone.Line.WithAlpha(200), line);
+    }
+
+    /// <summary>A soft white cloud with a blue-grey underside, filling the box.</summary>
+    public static void Cloud(SKCanvas canvas, SKRect box, int seed, float line)
+    {
+        int puffs = Math.Clamp((int)MathF.Round(box.Width / box.Height * 2.2f), 3, 7);
+        using var cloud = Shapes.Cloud(box, puffs, seed);
+        Ink.Gradient(canvas, cloud, box.Top, box.Bottom, SKColors.White, new SKColor(0xF6, 0xFB, 0xFF), new SKColor(0xD3, 0xE6, 0xF5));
+        Ink.Gloss(canvas, cloud, new SKRect(box.Left + box.Width * 0.15f, box.Top, box.Left + box.Width * 0.6f, box.MidY), 140);
+        Ink.Stroke(canvas, cloud, new SKColor(0x9C, 0xC4, 0xE2), line);
+    }
+
+    /// <summary>Sky from deep blue at the top to a bright haze at the horizon, with a soft sun glow.</summary>
+    public static void Sky(SKCanvas canvas, float width, float height, float sunX, float sunY)
+    {
+        using var rect = new SKPath();
+        rect.AddRect(new SKRect(0, 0, width, height));
+        Ink.Gradient(canvas, rect, 0, height, Palette.SkyTop, Palette.SkyMiddle, Palette.SkyHorizon);
+        using var glow = SKShader.CreateRadialGradient(new SKPoint(sunX, sunY), height * 0.6f,
+            new[] { Palette.Sun.WithAlpha(200), Palette.Sun.WithAlpha(60), Palette.Sun.WithAlpha(0) }, new[] { 0f, 0.35f, 1f },
+            SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = glow };
+        canvas.DrawRect(new SKRect(0, 0, width, height), paint);
+    }
+}

@@ -1,0 +1,123 @@
+using SkiaSharp;
+
+namespace Tolvane.Art.Painters;
+
+/// <summary>
+/// The shark, facing left, in a design box of 1.6 × 0.8: blue-grey back, white belly, a big
+/// toothy grin that opens by <c>mouth</c> (0 shut, 1 wide).
+/// </summary>
+internal static class SharkArt
+{
+    public const float DesignWidth = 1.6f;
+    public const float DesignHeight = 0.8f;
+
+    public static void Draw(SKCanvas canvas, float mouth, float tailSwing, float line)
+    {
+        var tone = Palette.Shark;
+        // tail
+        canvas.Save();
+        canvas.Translate(1.28f, 0.42f);
+        canvas.RotateDegrees(tailSwing * 12f);
+        using var tail = new SKPath();
+        tail.MoveTo(-0.06f, -0.04f);
+        tail.QuadTo(0.14f, -0.16f, 0.26f, -0.34f);
+        tail.QuadTo(0.2f, -0.08f, 0.2f, 0.0f);
+        tail.QuadTo(0.22f, 0.12f, 0.24f, 0.22f);
+        tail.QuadTo(0.1f, 0.12f, -0.06f, 0.06f);
+        tail.Close();
+        Ink.Body(canvas, tail, tone, line);
+        canvas.Restore();
+        // fins
+        using var dorsal = new SKPath();
+        dorsal.MoveTo(0.62f, 0.2f);
+        dorsal.QuadTo(0.72f, 0.1f, 0.86f, 0.02f);
+        dorsal.QuadTo(0.86f, 0.14f, 0.96f, 0.24f);
+        dorsal.Close();
+        Ink.Body(canvas, dorsal, tone, line);
+        // body
+        float jaw = mouth * 0.16f;
+        using var body = new SKPath();
+        body.MoveTo(0.1f, 0.36f - jaw * 0.5f);                          // snout
+        body.CubicTo(0.18f, 0.2f, 0.45f, 0.16f, 0.7f, 0.19f);
+        body.CubicTo(0.95f, 0.22f, 1.15f, 0.32f, 1.3f, 0.4f);
+        body.CubicTo(1.15f, 0.5f, 0.95f, 0.62f, 0.7f, 0.63f);
+        body.CubicTo(0.45f, 0.64f, 0.24f, 0.58f, 0.16f, 0.5f + jaw * 0.4f);
+        body.Close();
+        Ink.Body(canvas, body, tone, 0f);
+        Ink.Inside(canvas, body, c =>
+        {
+            using var belly = new SKPath();
+            belly.MoveTo(0f, 0.44f);
+            belly.CubicTo(0.3f, 0.42f, 0.8f, 0.46f, 1.3f, 0.41f);
+            belly.LineTo(1.3f, 0.8f);
+            belly.LineTo(0f, 0.8f);
+            belly.Close();
+            Ink.Vertical(c, belly, Palette.Cream, 0f);
+            for (int i = 0; i < 3; i++)
+            {
+                using var gill = Shapes.Curve(new SKPoint(0.42f + i * 0.05f, 0.3f), new SKPoint(0.45f + i * 0.05f, 0.37f), new SKPoint(0.42f + i * 0.05f, 0.44f));
+                Ink.Stroke(c, gill, tone.Line.WithAlpha(160), line * 0.8f);
+            }
+        });
+        Ink.Gloss(canvas, body, new SKRect(0.3f, 0.17f, 1.0f, 0.33f), 100);
+        Ink.Stroke(canvas, body, tone.Line, line);
+        // mouth
+        if (mouth > 0.05f)
+        {
+            using var maw = new SKPath();
+            maw.MoveTo(0.08f, 0.38f - jaw * 0.6f);
+            maw.QuadTo(0.2f, 0.42f - jaw * 0.2f, 0.34f, 0.44f);
+            maw.QuadTo(0.22f, 0.5f + jaw * 0.5f, 0.13f, 0.5f + jaw * 0.45f);
+            maw.Close();
+            Ink.Flat(canvas, maw, Palette.Mouth);
+            Ink.Inside(canvas, maw, c =>
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 0.1f + i * 0.055f;
+                    using var top = Shapes.Polygon(0.004f, new SKPoint(x, 0.3f), new SKPoint(x + 0.045f, 0.3f), new SKPoint(x + 0.022f, 0.43f - jaw * 0.4f + i * 0.01f));
+                    Ink.Flat(c, top, SKColors.White);
+                    using var bottom = Shapes.Polygon(0.004f, new SKPoint(x, 0.62f), new SKPoint(x + 0.045f, 0.62f), new SKPoint(x + 0.022f, 0.47f + jaw * 0.3f));
+                    Ink.Flat(c, bottom, SKColors.White);
+                }
+            });
+            Ink.Stroke(canvas, maw, tone.Line, line);
+        }
+        else
+        {
+            using var grin = Shapes.Curve(new SKPoint(0.12f, 0.42f), new SKPoint(0.22f, 0.47f), new SKPoint(0.32f, 0.43f));
+            Ink.Stroke(canvas, grin, tone.Line, line);
+        }
+        // pectoral fin and eye with a mean brow
+        using var pectoral = new SKPath();
+        pectoral.MoveTo(0.52f, 0.5f);
+        pectoral.QuadTo(0.62f, 0.7f, 0.72f, 0.76f);
+        pectoral.QuadTo(0.72f, 0.6f, 0.66f, 0.5f);
+        pectoral.Close();
+        Ink.Body(canvas, pectoral, tone, line);
+        Ink.Eye(canvas, 0.3f, 0.3f, 0.045f, -0.35f, 0.15f, line);
+        using var brow = Shapes.Curve(new SKPoint(0.23f, 0.24f), new SKPoint(0.3f, 0.25f), new SKPoint(0.36f, 0.21f));
+        Ink.Stroke(canvas, brow, tone.Line, line * 1.4f);
+    }
+
+    /// <summary>Only the dorsal fin cutting the water, with a little wake: the shark waiting below.</summary>
+    public static void Fin(SKCanvas canvas, float bob, float line)
+    {
+        var tone = Palette.Shark;
+        using var fin = new SKPath();
+        fin.MoveTo(0.5f, 0.7f + bob);
+        fin.QuadTo(0.72f, 0.5f + bob, 0.95f, 0.12f + bob);
+        fin.QuadTo(0.95f, 0.45f + bob, 1.1f, 0.7f + bob);
+        fin.Close();
+        Ink.Body(canvas, fin, tone, line);
+        using var wake = new SKPath();
+        wake.MoveTo(0.3f, 0.72f);
+        wake.QuadTo(0.5f, 0.6f, 0.62f, 0.7f);
+        wake.QuadTo(0.8f, 0.62f, 1.0f, 0.7f);
+        wake.QuadTo(1.2f, 0.64f, 1.32f, 0.72f);
+        wake.QuadTo(0.8f, 0.8f, 0.3f, 0.72f);
+        wake.Close();
+        Ink.Flat(canvas, wake, Palette.Foam.WithAlpha(230));
+        Ink.Stroke(canvas, wake, Palette.SeaMiddle.Line.WithAlpha(150), line * 0.8f);
+    }
+}
