@@ -30,7 +30,7 @@ public sealed class WebService
         var request = new WebRequest(url);
         inFlight++;
         if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            _ = RunAsync(request, uri, Client, Timeout);
+            new Flight(this, request, Timeout).Start(Client, uri);
         else
             completions.Enqueue((request, "not an http address"));
         return request;
@@ -46,23 +46,36 @@ public sealed class WebService
         }
     }
 
-    private async Task RunAsync(WebRequest request, Uri uri, IWebClient client, TimeSpan timeout)
+    /// <summary>One request on its way: its timeout and the hand-over of its outcome to the queue.</summary>
+    private sealed class Flight(WebService service, WebRequest request, TimeSpan timeout)
     {
-        string? error;
-        using var cancel = new CancellationTokenSource(timeout);
-        try
+        private readonly CancellationTokenSource cancel = new(timeout);
+
+        public void Start(IWebClient client, Uri uri)
         {
-            error = await client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+            Task<string?> task;
+            try
+            {
+                task = client.GetAsync(uri, cancel.Token);
+            }
+            catch (Exception e)
+            {
+                task = Task.FromException<string?>(e);
+            }
+            // Queued on whichever thread finishes the request, at once: nothing else runs in between.
+            task.ContinueWith(static (t, state) => ((Flight)state!).Finish(t), this,
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
-        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+
+        private void Finish(Task<string?> task)
         {
-            error = $"timed out after {timeout.TotalSeconds:0.###} s";
+            string? error;
+            if (task.IsCompletedSuccessfully) error = task.Result;
+            else if (cancel.IsCancellationRequested) error = $"timed out after {timeout.TotalSeconds:0.###} s";
+            else error = task.IsCanceled ? "cancelled" : Describe(task.Exception!.InnerException!);
+            cancel.Dispose();
+            service.completions.Enqueue((request, error));
         }
-        catch (Exception e)
-        {
-            error = Describe(e);
-        }
-        completions.Enqueue((request, error));
     }
 
     private static string Describe(Exception e)
