@@ -1,0 +1,53 @@
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Sequences;
+
+namespace Tolvane.Game.Flow;
+
+/// <summary>
+/// The results screen: keeps the best distance, then, after a moment, takes one tap to start a
+/// new run, with an advert on the first tap of the process and on every third after it.
+/// </summary>
+public sealed class ScrLose : Component, IGuiPass
+{
+    public const int SHOW_ADS_AFTER_PLAYS = 3;
+
+    /// <summary>Taps accepted in this process; not stored.</summary>
+    public static int playCounts;
+
+    public bool canTap;
+
+    // Counters of the run-end achievement rules; every results screen starts them at 0.
+    internal int GettingTheHangOfItCount;
+    internal int ExpertFlyingCount;
+
+    protected override void OnStart() => StartSequence("Start", Begin());
+
+    private IEnumerator<Wait> Begin()
+    {
+        var settings = Runtime.Settings;
+        if (ScrGlobal.meters > settings.GetInt("Meters")) settings.SetInt("Meters", WholeMeters(ScrGlobal.meters));
+        yield return Wait.Seconds(1.5f);
+        canTap = true;
+    }
+
+    /// <summary>The run-end achievement rules; nothing on the results screen calls them yet.</summary>
+    public void ReportAchievements() { }
+
+    public void OnGuiPass()
+    {
+        var screen = Runtime.Cameras.Screen;
+        bool tapped = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
+                      || Runtime.Input.WasKeyPressed(Key.Enter);
+        if (!tapped || !canTap) return;
+        if (playCounts % SHOW_ADS_AFTER_PLAYS == 0) Runtime.Services.Adverts.ShowInterstitial();
+        playCounts++;
+        Runtime.Scenes.Load(GameScenes.GameIndex);
+        Runtime.Destroy(SceneObject);
+    }
+
+    /// <summary>Truncated toward zero; a distance beyond the integer range keeps the largest integer.</summary>
+    private static int WholeMeters(float meters) => meters >= int.MaxValue ? int.MaxValue : (int)meters;
+}
