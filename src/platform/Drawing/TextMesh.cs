@@ -34,16 +34,5 @@ public sealed class TextMesh : Drawable
     }
 
     /// <summary>Fraction of the text box that lies left of and below the object's origin.</summary>
-    public Vector2 AnchorOffset => Anchor switch
-    {
-        TextAnchor.UpperLeft => new(0f, 1f),
-        TextAnchor.UpperCenter => new(0.5f, 1f),
-        TextAnchor.UpperRight => new(1f, 1f),
-        TextAnchor.MiddleLeft => new(0f, 0.5f),
-        TextAnchor.MiddleRight => new(1f, 0.5f),
-        TextAnchor.LowerLeft => new(0f, 0f),
-        TextAnchor.LowerCenter => new(0.5f, 0f),
-        TextAnchor.LowerRight => new(1f, 0f),
-        _ => new(0.5f, 0.5f),
-    };
+    public Vector2 AnchorOffset => Anchor.BoxShare();
 }
