@@ -4,8 +4,8 @@ using Tolvane.Platform.Drawing;
 namespace Tolvane.Art.Pipeline;
 
 /// <summary>
-/// The painter of each sprite collection, by collection name. Every <see cref="ISpritePainter"/>
-/// in this assembly with a public parameterless constructor is found by itself, so a new painter
+/// The painter of each sprite collection, by collection name. Every concrete
+/// <see cref="ISpritePainter"/> in this assembly with a parameterless constructor is found by itself, so a new painter
 /// needs no registration; collections without one get the <see cref="FallbackPainter"/>.
 /// </summary>
 public sealed class PainterRegistry
@@ -40,8 +40,8 @@ public sealed class PainterRegistry
         {
             if (type.IsAbstract || type.IsInterface || type == typeof(FallbackPainter)) continue;
             if (!typeof(ISpritePainter).IsAssignableFrom(type)) continue;
-            if (type.GetConstructor(Type.EmptyTypes) is null) continue;
-            yield return (ISpritePainter)Activator.CreateInstance(type)!;
+            if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null) continue;
+            yield return (ISpritePainter)Activator.CreateInstance(type, nonPublic: true)!;
         }
     }
 }

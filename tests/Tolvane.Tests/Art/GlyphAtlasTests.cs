@@ -1,0 +1,111 @@
+using Tolvane.Art.Glyphs;
+
+namespace Tolvane.Tests.Art;
+
+public class GlyphAtlasTests
+{
+    private const string Everyday = "0123456789 ABCDEFGHIJKLMNOPQRSTUVWXYZ abcdefghijklmnopqrstuvwxyz .,:;!?-+=/%'\"()*_ ãáâàçéêíóôõú";
+
+    public static TheoryData<string> Faces => new() { "system", "stroke" };
+
+    private static GlyphFace FaceOf(string name) => name == "system" ? GlyphFace.SystemSansBold() : GlyphFace.StrokeOnly();
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void Every_everyday_character_gets_ink_and_an_advance_and_spaces_get_only_an_advance(string faceName)
+    {
+        var atlas = new GlyphAtlas(FaceOf(faceName), 32);
+        foreach (char c in Everyday)
+        {
+            var g = atlas.Get(c, outline: false);
+            Assert.True(g.Advance > 0f, $"'{c}' has no advance");
+            Assert.Equal(c != ' ', g.HasInk);
+            if (g.HasInk) Assert.True(InkOf(atlas, g) > 0, $"'{c}' is rasterized blank");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void An_outline_glyph_is_larger_than_its_fill_and_covers_it(string faceName)
+    {
+        var atlas = new GlyphAtlas(FaceOf(faceName), 48);
+        foreach (char c in "0A8?")
+        {
+            var fill = atlas.Get(c, outline: false);
+            var edge = atlas.Get(c, outline: true);
+            Assert.True(edge.Width > fill.Width && edge.Height > fill.Height);
+            Assert.True(edge.Left < fill.Left && edge.Top < fill.Top);
+            Assert.True(InkOf(atlas, edge) > InkOf(atlas, fill));
+            Assert.Equal(fill.Advance, edge.Advance);
+        }
+    }
+
+    [Fact]
+    public void The_stroke_font_draws_what_it_lacks_as_a_box_and_accents_as_their_letter()
+    {
+        var atlas = new GlyphAtlas(GlyphFace.StrokeOnly(), 32);
+        var box = atlas.Get('\u4E00', outline: false);
+        var other = atlas.Get('\u20AC', outline: false);
+        Assert.Equal((box.Width, box.Height), (other.Width, other.Height));
+        Assert.Equal(InkOf(atlas, box), InkOf(atlas, other));
+
+        var plain = atlas.Get('A', outline: false);
+        var accented = atlas.Get('\u00C3', outline: false);
+        Assert.Equal(InkOf(atlas, plain), InkOf(atlas, accented));
+    }
+
+    [Fact]
+    public void Glyphs_are_white_with_coverage_in_alpha_so_a_tint_colours_them()
+    {
+        var atlas = new GlyphAtlas(GlyphFace.SystemSansBold(), 64);
+        var g = atlas.Get('W', outline: false);
+        var page = atlas.Pages[g.Page];
+        for (int y = g.Y; y < g.Y + g.Height; y++)
+            for (int x = g.X; x < g.X + g.Width; x++)
+            {
+                int i = (y * page.Width + x) * 4;
+                byte a = page.Pixels[i + 3];
+                Assert.True(Math.Abs(page.Pixels[i] - a) <= 1 && Math.Abs(page.Pixels[i + 1] - a) <= 1 && Math.Abs(page.Pixels[i + 2] - a) <= 1);
+            }
+    }
+
+    [Fact]
+    public void A_glyph_is_rasterized_once_and_a_full_page_opens_another()
+    {
+        var atlas = new GlyphAtlas(GlyphFace.StrokeOnly(), 160);
+        var first = atlas.Get('M', outline: true);
+        int version = atlas.Pages[0].Version;
+        Assert.Equal(first, atlas.Get('M', outline: true));
+        Assert.Equal(version, atlas.Pages[0].Version);
+
+        foreach (char c in "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789")
+        {
+            atlas.Get(c, outline: false);
+            atlas.Get(c, outline: true);
+        }
+        Assert.True(atlas.Pages.Count > 1);
+    }
+
+    [Theory]
+    [InlineData(5f, 12)]
+    [InlineData(12f, 12)]
+    [InlineData(12.5f, 16)]
+    [InlineData(60f, 64)]
+    [InlineData(500f, 160)]
+    public void Text_is_drawn_from_the_smallest_atlas_at_least_as_tall_as_it_shows(float pixels, int lineHeight)
+    {
+        var library = new GlyphLibrary(GlyphFace.StrokeOnly());
+        Assert.Equal(lineHeight, library.ForLineHeight(pixels).LineHeight);
+        Assert.Same(library.ForLineHeight(pixels), library.ForLineHeight(pixels));
+    }
+
+    private static int InkOf(GlyphAtlas atlas, Glyph g)
+    {
+        var page = atlas.Pages[g.Page];
+        int ink = 0;
+        for (int y = g.Y; y < g.Y + g.Height; y++)
+            for (int x = g.X; x < g.X + g.Width; x++)
+                if (page.AlphaAt(x, y) > 0) ink++;
+        return ink;
+    }
+}

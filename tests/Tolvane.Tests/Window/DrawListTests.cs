@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
+
+namespace Tolvane.Tests.Window;
+
+public class DrawListTests
+{
+    private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false });
+    private readonly SpriteCollection collection = new("Things", [new SpriteDefinition("thing", new Vector2(0.2f, 0.2f))]);
+    private readonly Camera camera;
+
+    public DrawListTests()
+    {
+        var o = runtime.CreateObject("Main Camera");
+        o.Position = new Vector3(0f, 0f, -10f);
+        camera = o.AddComponent<Camera>();
+    }
+
+    private Sprite Put(string name, float z, int layer = 0, SceneObject? parent = null)
+    {
+        var o = runtime.CreateObject(name);
+        if (parent is not null) o.SetParent(parent);
+        o.Position = new Vector3(0f, 0f, z);
+        o.Layer = layer;
+        var s = o.AddComponent<Sprite>();
+        s.SetSprite(collection, 0);
+        return s;
+    }
+
+    private string[] Drawn()
+    {
+        var list = new DrawList();
+        list.Collect(runtime.Drawing.Drawables, camera, new CameraView(camera, 960, 640));
+        var names = new List<string>();
+        foreach (var item in list.Items) names.Add(item.Drawable.SceneObject.Name);
+        return names.ToArray();
+    }
+
+    [Fact]
+    public void Drawables_come_back_to_front_and_equal_z_keeps_creation_order()
+    {
+        Put("near", -5f);
+        Put("far", 40f);
+        Put("middle", -4f);
+        Put("middle too", -4f);
+        Put("sky", 90f);
+        Assert.Equal(["sky", "far", "middle", "middle too", "near"], Drawn());
+    }
+
+    [Fact]
+    public void Sorting_uses_the_world_z_of_children()
+    {
+        var parent = runtime.CreateObject("Group");
+        parent.Position = new Vector3(0f, 0f, 10f);
+        var child = Put("child", 0f, parent: parent);
+        child.SceneObject.LocalPosition = new Vector3(0f, 0f, -12f);
+        Put("plain", -1f);
+        Assert.Equal(["plain", "child"], Drawn());
+    }
+
+    [Fact]
+    public void What_is_hidden_disabled_inactive_transparent_culled_or_clipped_is_left_out()
+    {
+        Put("shown", 0f);
+        Put("hidden", 0f).Visible = false;
+        Put("disabled", 0f).Enabled = false;
+        Put("clear", 0f).Color = Color.White.WithAlpha(0f);
+        Put("other layer", 0f, layer: 5);
+        Put("beyond far clip", 2000f);
+        Put("behind camera", -20f);
+        var off = runtime.CreateObject("Off");
+        off.SetActive(false);
+        Put("under inactive parent", 0f, parent: off);
+        runtime.CreateObject("Blank").AddComponent<TextMesh>();
+        var empty = runtime.CreateObject("No sprite").AddComponent<Sprite>();
+        Assert.Null(empty.Definition);
+
+        camera.CullingMask = ~(1 << 5);
+        Assert.Equal(["shown"], Drawn());
+
+        camera.CullingMask = 1 << 5;
+        Assert.Equal(["other layer"], Drawn());
+    }
+
+    [Fact]
+    public void A_text_mesh_is_drawn_once_its_text_is_committed()
+    {
+        var text = runtime.CreateObject("Label").AddComponent<TextMesh>();
+        text.Text = "12 m";
+        Assert.Empty(Drawn());
+        text.Commit();
+        Assert.Equal(["Label"], Drawn());
+    }
+}
