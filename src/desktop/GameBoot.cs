@@ -1,4 +1,5 @@
 using Tolvane.Game.Scenes;
+using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Desktop;
@@ -14,6 +15,7 @@ public static class GameBoot
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
         });
+        AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         GameScenes.Register(runtime);
         return runtime;
     }

@@ -26,7 +26,7 @@ public sealed class GoogleAnalyticsHelper : Component
     internal static string? collectorHost;
 
     /// <summary>The local clock; tests set a fixed one.</summary>
-    internal static Func<DateTime> localNow = static () => DateTime.Now;
+    internal static Func<DateTime> localNow = LocalClock;
 
     /// <summary>The helper created last; the front sends through it.</summary>
     public static GoogleAnalyticsHelper? Instance => instance;
@@ -161,8 +161,10 @@ public sealed class GoogleAnalyticsHelper : Component
         instance = null;
         requestParams.Clear();
         collectorHost = null;
-        localNow = static () => DateTime.Now;
+        localNow = LocalClock;
     }
+
+    private static DateTime LocalClock() => DateTime.Now;
 
     private static bool IsCollectorAddress(string url) =>
         collectorHost is not null

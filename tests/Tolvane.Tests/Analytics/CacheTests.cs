@@ -1,0 +1,127 @@
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Platform.Web;
+using Tolvane.Tests.Web;
+
+namespace Tolvane.Tests.Analytics;
+
+public class CacheTests : IDisposable
+{
+    private readonly AnalyticsRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static string HitUrl(int n) => $"http://{AnalyticsRig.Host}/__utm.gif?utmwv=4.6.5&utmn={n}";
+
+    private string[] Stored() => rig.Runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_hit_goes_to_the_cache_unchanged_and_is_stored_on_pause(bool canSaveCache)
+    {
+        var web = new FakeWebClient { Responder = _ => "HTTP 500 Internal Server Error" };
+        var runtime = rig.StartProcess(web);
+        GoogleAnalytics.canSaveCache = canSaveCache;
+        runtime.RunFrame(Pump.Dt); // the start event goes out
+        Assert.Empty(GoogleAnalytics.cachedEvents); // a failure is known only once the request completes
+        runtime.UntilWebIsIdle();
+
+        Assert.True(GoogleAnalytics.cacheSendingError);
+        Assert.Equal(canSaveCache ? web.Requested : Array.Empty<string>(), GoogleAnalytics.cachedEvents);
+        runtime.RaiseApplicationPause(true);
+        Assert.Equal(GoogleAnalytics.cachedEvents, Stored());
+    }
+
+    [Fact]
+    public void With_an_empty_cache_nothing_is_re_sent_and_the_key_stays_absent_until_a_pause_stores_an_empty_array()
+    {
+        var web = new FakeWebClient { Responder = _ => null };
+        var runtime = rig.StartProcess(web);
+        runtime.UntilWebIsIdle();
+        runtime.RunFrame(Pump.Dt);
+
+        Assert.Single(web.Requested); // the start event only
+        Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        runtime.RaiseApplicationPause(false); // coming back does nothing
+        Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        runtime.RaiseApplicationPause(true);
+        Assert.True(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        Assert.Empty(Stored());
+    }
+
+    [Fact]
+    public void A_pause_before_the_front_has_started_keeps_the_stored_cache()
+    {
+        var web = new FakeWebClient { Responder = _ => null };
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, new[] { HitUrl(1) }));
+        runtime.RaiseApplicationPause(true); // e.g. the window lost focus before the first frame
+        Assert.Equal(new[] { HitUrl(1) }, Stored());
+
+        runtime.UntilWebIsIdle();
+        Assert.Equal(HitUrl(1), web.Requested[0]);
+        Assert.Empty(GoogleAnalytics.cachedEvents);
+    }
+
+    [Fact]
+    public void Stored_entries_that_are_not_hits_on_the_collector_fail_once_each_and_the_rest_are_sent()
+    {
+        string[] bad =
+        {
+            "not an address",
+            "http://collector.invalid/__utm.gif?utmn=1",
+            $"http://{AnalyticsRig.Host}@collector.invalid/__utm.gif?utmn=2",
+            $"https://{AnalyticsRig.Host}/__utm.gif?utmn=3",
+            $"http://{AnalyticsRig.Host}/elsewhere?utmn=4",
+        };
+        var web = new FakeWebClient { Responder = _ => null };
+        var runtime = rig.StartProcess(web, beforeScene: r =>
+            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, bad.Append(HitUrl(5)).Prepend(HitUrl(6))));
+        runtime.UntilWebIsIdle();
+        runtime.RunFrame(Pump.Dt);
+
+        Assert.Equal(new[] { HitUrl(6), HitUrl(5) }, web.Requested.Take(2));
+        Assert.Equal(3, web.Requested.Count); // and the start event; nothing else left the game
+        Assert.Equal(bad, GoogleAnalytics.cachedEvents);
+        Assert.Equal(bad.Length, runtime.Log.Recent.Count(l => l.StartsWith("GoogleAnalytics: not a hit address of the collector")));
+
+        // The next process finds them again, once each: the cache does not grow.
+        runtime.RaiseApplicationPause(true);
+        rig.StartProcess(web);
+        rig.Runtime.UntilWebIsIdle();
+        rig.Runtime.RunFrame(Pump.Dt);
+        Assert.Equal(bad, GoogleAnalytics.cachedEvents);
+    }
+
+    [Fact]
+    public void With_sending_off_new_hits_go_straight_to_the_cache_and_the_stored_ones_are_not_doubled()
+    {
+        var web = new FakeWebClient { Responder = _ => null };
+        var runtime = rig.StartProcess(web, beforeScene: r =>
+        {
+            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, new[] { HitUrl(1), HitUrl(2) });
+            GoogleAnalytics.eventSendingEnabled = false;
+        });
+        runtime.RunFrame(Pump.Dt);
+
+        Assert.Empty(web.Requested);
+        Assert.Equal(3, GoogleAnalytics.cachedEvents.Count);
+        Assert.Equal(new[] { HitUrl(1), HitUrl(2) }, GoogleAnalytics.cachedEvents.Take(2));
+        Assert.Equal("5(Aplicativo*Iniciado)", new Hit(GoogleAnalytics.cachedEvents[2]).Event);
+    }
+
+    [Fact]
+    public void Hits_in_flight_when_the_scene_reloads_still_complete()
+    {
+        var web = new FakeWebClient();
+        var runtime = rig.StartProcess(web);
+        runtime.RunFrame(Pump.Dt);
+        AnalyticsFunctions.SendEventsAtEndGame();
+        runtime.Scenes.Load("Game");
+        runtime.RunFrame(Pump.Dt);
+        while (web.PendingCount > 0) web.Answer("connection reset");
+        runtime.UntilWebIsIdle();
+
+        Assert.Equal(4, GoogleAnalytics.cachedEvents.Count);
+        Assert.Equal(web.Requested, GoogleAnalytics.cachedEvents);
+    }
+}
