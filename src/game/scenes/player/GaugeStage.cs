@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tolvane.Game.Player;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
+
+namespace Tolvane.Game.Scenes.Player;
+
+/// <summary>
+/// The energy gauge in the top-left corner of the view: back plate ("Layer1"), trailing bar
+/// ("Layer2"), energy bar ("Layer3"), glass frame ("Layer4"), the power icon and the distance
+/// counter. It rides on the main camera, so it stays put on screen whatever the camera does.
+/// </summary>
+public static class GaugeStage
+{
+    private static readonly Vector2 plate = new(0.90f, 0.13f);
+    private static readonly Vector2 bar = new(0.80f, 0.07f);
+    private static readonly Vector2 icon = new(0.18f, 0.18f);
+    private static readonly Vector2 leftMiddle = new(0f, 0.5f);
+
+    /// <summary>The bars grow from their left end: their pivot is the left middle.</summary>
+    public static readonly SpriteCollection Gauge = new("EnergyGauge",
+    [
+        new("gauge_plate", plate, leftMiddle),
+        new("bar_trailing", bar, leftMiddle),
+        new("bar_energy", bar, leftMiddle),
+        new("gauge_glass", plate, leftMiddle),
+    ]);
+
+    /// <summary>The power icon: calm below 90 energy, charged from 90, blazing in turbo mode.</summary>
+    public static readonly SpriteCollection Power = new("PowerIcon",
+    [
+        new("power_calm_0", icon), new("power_calm_1", icon), new("power_calm_2", icon), new("power_calm_3", icon),
+        new("power_charged_0", icon), new("power_charged_1", icon), new("power_charged_2", icon), new("power_charged_3", icon),
+        new("power_turbo_0", icon), new("power_turbo_1", icon), new("power_turbo_2", icon), new("power_turbo_3", icon),
+    ]);
+
+    /// <summary>The icon's clips; the power component tells them apart by index: "Ani1" 0, "Ani2" 1, "Ani3" 2.</summary>
+    public static readonly SpriteClipLibrary PowerClips = new(Power,
+        new SpriteClip("Ani1", Frames("power_calm"), 6f, ClipWrapMode.PingPong),
+        new SpriteClip("Ani2", Frames("power_charged"), 10f),
+        new SpriteClip("Ani3", Frames("power_turbo"), 16f));
+
+    /// <summary>Where the left end of the bars sits, relative to the main camera.</summary>
+    private static readonly Vector3 placeOnCamera = new(-1.22f, 0.86f, 8f);
+
+    public static SceneObject Build(GameStage stage)
+    {
+        stage.Runtime.Drawing.DeclareCollection(Gauge);
+        stage.Runtime.Drawing.DeclareCollection(Power);
+
+        var root = stage.Scene.Add("BarEnergy", stage.MainCamera.SceneObject);
+        root.LocalPosition = placeOnCamera;
+        root.AddComponent<ScrBarEnergy>();
+
+        // Larger z is farther away: plate behind the bars, glass in front of them.
+        Layer(stage, root, "Layer1", "gauge_plate", new Vector3(-0.05f, 0f, 0.03f));
+        Layer(stage, root, "Layer2", "bar_trailing", new Vector3(0f, 0f, 0.02f));
+        Layer(stage, root, "Layer3", "bar_energy", new Vector3(0f, 0f, 0.01f));
+        Layer(stage, root, "Layer4", "gauge_glass", new Vector3(-0.05f, 0f, 0f));
+
+        var power = stage.Scene.Add("Power", root);
+        power.LocalPosition = new Vector3(-0.14f, 0f, -0.01f);
+        var powerSprite = power.AddComponent<AnimatedSprite>();
+        powerSprite.Library = PowerClips;
+        powerSprite.DefaultClip = "Ani1";
+        power.AddComponent<ScrPower>();
+
+        var meters = stage.Scene.Add("Meters", root);
+        meters.LocalPosition = new Vector3(0.92f, 0f, -0.01f);
+        var text = meters.AddComponent<TextMesh>();
+        text.CharacterSize = 0.09f;
+        text.Anchor = TextAnchor.MiddleLeft;
+        text.Outline = new Color(0.1f, 0.2f, 0.35f, 1f);
+        meters.AddComponent<ScrMeters>();
+        return root;
+    }
+
+    private static void Layer(GameStage stage, SceneObject root, string name, string spriteName, Vector3 place)
+    {
+        var o = stage.Scene.Add(name, root);
+        o.LocalPosition = place;
+        o.AddComponent<Sprite>().SetSprite(Gauge, Gauge.IndexOf(spriteName));
+    }
+
+    private static int[] Frames(string look) =>
+        [Power.IndexOf(look + "_0"), Power.IndexOf(look + "_1"), Power.IndexOf(look + "_2"), Power.IndexOf(look + "_3")];
+}
