@@ -13,7 +13,8 @@ public readonly record struct DrawItem(Drawable Drawable, float Z, int Order);
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly IComparer<DrawItem> BackToFront = new FartherFirst();
+    // A cached delegate: sorting with an IComparer would make a new one on every call.
+    private static readonly Comparison<DrawItem> BackToFront = FartherFirst;
     private DrawItem[] items = new DrawItem[256];
     private int count;
 
@@ -34,7 +35,7 @@ public sealed class DrawList
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new DrawItem(d, z, i);
         }
-        Array.Sort(items, 0, count, BackToFront);
+        items.AsSpan(0, count).Sort(BackToFront);
     }
 
     private static bool Shows(Drawable d)
@@ -48,12 +49,9 @@ public sealed class DrawList
         };
     }
 
-    private sealed class FartherFirst : IComparer<DrawItem>
+    private static int FartherFirst(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byZ = b.Z.CompareTo(a.Z);
-            return byZ != 0 ? byZ : a.Order.CompareTo(b.Order);
-        }
+        int byZ = b.Z.CompareTo(a.Z);
+        return byZ != 0 ? byZ : a.Order.CompareTo(b.Order);
     }
 }

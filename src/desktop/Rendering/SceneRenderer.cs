@@ -46,11 +46,11 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
-        FollowPixelScale(height);
+        var main = SortCameras();
+        FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
 
         device.Clear(Microsoft.Xna.Framework.Color.Black);
-        SortCameras();
         foreach (var camera in cameras)
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
@@ -76,9 +76,8 @@ public sealed class SceneRenderer : IDisposable
     /// Sprites are painted at the window's real scale: window height over the main camera's
     /// visible height. After a resize they are painted again once the size has settled.
     /// </summary>
-    private void FollowPixelScale(int height)
+    private void FollowPixelScale(Camera? main, int height)
     {
-        var main = runtime.Cameras.Main;
         float size = main is { Orthographic: true } ? main.OrthographicSize : 1f;
         float wanted = height / (2f * MathF.Max(size, 1e-3f));
         if (sprites.PixelsPerUnit == 0f)
@@ -103,19 +102,23 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SortCameras()
+    /// <summary>Puts the cameras to draw in depth order, and returns the main one (as <see cref="CameraList.Main"/> picks it).</summary>
+    private Camera? SortCameras()
     {
         cameras.Clear();
+        Camera? main = null;
         var all = runtime.Cameras.All;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if (main is null && c.SceneObject.Tag == CameraList.MainCameraTag) main = c;
             // Insertion keeps cameras of equal depth in creation order.
             int at = cameras.Count;
             while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
             cameras.Insert(at, c);
         }
+        return main;
     }
 
     public void Dispose()
