@@ -49,5 +49,5 @@ public sealed class ScrLose : Component, IGuiPass
     }
 
     /// <summary>Truncated toward zero; a distance beyond the integer range keeps the largest integer.</summary>
-    private static int WholeMeters(float meters) => meters >= int.MaxValue ? int.MaxValue : (int)meters;
+    internal static int WholeMeters(float meters) => meters >= int.MaxValue ? int.MaxValue : (int)meters;
 }

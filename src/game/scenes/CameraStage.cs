@@ -1,19 +1,51 @@
 using System.Numerics;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes.Screens;
 using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Game.Scenes;
 
-/// <summary>The main camera: orthographic, two world units high, so the design screen is 3 × 2 units.</summary>
+/// <summary>
+/// The four cameras, children of the camera manager, in this order (their index in the list of
+/// all cameras): the sky camera, which clears to the sky's colour and draws far scenery that stays
+/// put; the main camera, which draws the world; the overlay camera, for pictures fixed on screen;
+/// and the GUI camera, which draws the backdrops and their buttons and slides with the main camera
+/// (index 3). All are orthographic and two world units high, so the design screen is 3 × 2 units.
+/// </summary>
 public static class CameraStage
 {
+    private const float Zoom = 60f;
+    private static readonly Color SkyColor = Color.FromRgb(0x8FD3F5);
+
     public static void Build(GameStage stage)
     {
-        var o = stage.Scene.Add("Main Camera");
-        o.Tag = CameraList.MainCameraTag;
-        o.Position = new Vector3(0f, 0f, -10f);
-        var camera = o.AddComponent<Camera>();
-        camera.OrthographicSize = 1f;
-        camera.FarClip = 100f;
-        stage.MainCamera = camera;
+        var rig = stage.Scene.Add("Cameras");
+        rig.Position = new Vector3(0f, 0f, -10f);
+        rig.AddComponent(new ScrManagerCameraGeneral { minZoom = Zoom, maxZoom = Zoom });
+
+        Add(stage, rig, "Sky Camera", depth: -1f, StageLayers.Mask(StageLayers.Sky)).ClearColor = SkyColor;
+
+        const int notDrawnByMain = (1 << StageLayers.Gui) | (1 << StageLayers.Sky) | (1 << StageLayers.Overlay);
+        var main = Add(stage, rig, "Main Camera", depth: 0f, ~notDrawnByMain);
+        main.SceneObject.Tag = CameraList.MainCameraTag;
+        stage.MainCamera = main;
+
+        Add(stage, rig, "Overlay Camera", depth: 3f, StageLayers.Mask(StageLayers.Overlay));
+        Add(stage, rig, "GUI Camera", depth: 2f, StageLayers.Mask(StageLayers.Gui));
+    }
+
+    private static Camera Add(GameStage stage, SceneObject rig, string name, float depth, int cullingMask)
+    {
+        var o = stage.Scene.Add(name, rig);
+        return o.AddComponent(new Camera
+        {
+            OrthographicSize = 1f,
+            FarClip = 100f,
+            FieldOfView = Zoom,
+            Depth = depth,
+            CullingMask = cullingMask,
+        });
     }
 }

@@ -1,8 +1,159 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes.Screens;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Physics;
+
 namespace Tolvane.Game.Scenes;
 
+/// <summary>
+/// The director's controls. On screen: the title's sound, credits and leaderboard buttons along
+/// the bottom edge (below the title's tap area) and the pause button in the top-right corner.
+/// Beside the play view, one design view to the left: the pause and credits backdrops, sharing
+/// one place, with their buttons; the director slides the cameras there. And the countdown.
+/// </summary>
 public static class InterfaceStage
 {
+    /// <summary>Where both backdrops stand: one design view width left of the play view.</summary>
+    public static readonly Vector3 BackdropPlace = new(-3f, 0f, -4f);
+
+    private const float ScreenButtonZ = 10f;
+    private const float WorldButtonZ = -6f;
+    private const float WorldButtonSize = 0.28f;
+    private const float ResumeButtonSize = 0.4f;
+
+    /// <summary>A 90-pixel button on the design screen, as fractions of its width and height.</summary>
+    private static readonly Vector3 screenButtonScale = new(90f / 960f, 90f / 640f, 1f);
+
+    // A screen texture shows its picture as painted at 0.5; a world quad at 1.
+    private static readonly Color screenDisabled = new(0.3f, 0.3f, 0.3f, 0.5f);
+    private static readonly Color worldDisabled = new(0.55f, 0.55f, 0.55f, 1f);
+
     public static void Build(GameStage stage)
     {
+        var drawing = stage.Runtime.Drawing;
+        drawing.DeclareCollection(FlowSprites.Buttons);
+        drawing.DeclareCollection(FlowSprites.Backdrops);
+
+        ScreenButton(stage, "ButtonSound", new Vector2(0.06f, 0.1f), "sound_on", "sound_off", Key.M);
+        ScreenButton(stage, "ButtonCredits", new Vector2(0.16f, 0.1f), "credits_up", "credits_down", null);
+        ScreenButton(stage, "ButtonGameCenter", new Vector2(0.26f, 0.1f), "leaderboard_up", "leaderboard_down", null);
+        ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape).showStart = false;
+
+        Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f });
+        CreditsLines(stage, Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
+
+        // The director puts the resume button on the backdrop's centre and the column of the other
+        // three on its left edge, where their icons sit just inside the view.
+        float left = BackdropPlace.X - 1.5f, centre = BackdropPlace.X;
+        WorldButton(stage, "ButtonPlay", new Vector3(centre, 0f, WorldButtonZ), ResumeButtonSize, 0f, "play", Key.Escape);
+        WorldButton(stage, "ButtonRestart", new Vector3(left, 0.5f, WorldButtonZ), WorldButtonSize, 0.35f, "restart", null);
+        WorldButton(stage, "ButtonSoundPaused", new Vector3(left, 0f, WorldButtonZ), WorldButtonSize, 0.35f, "sound", Key.M);
+        WorldButton(stage, "ButtonMoreGames", new Vector3(left, -0.5f, WorldButtonZ), WorldButtonSize, 0.35f, "moregames", null);
+        WorldButton(stage, "ButtonBackCredits", new Vector3(centre, -0.72f, WorldButtonZ), WorldButtonSize, 0f, "back", Key.Escape);
+
+        Countdown(stage);
+    }
+
+    private static ScrButton ScreenButton(GameStage stage, string name, Vector2 at, string up, string down, Key? key)
+    {
+        var root = stage.Scene.Add(name);
+        root.Position = new Vector3(at, ScreenButtonZ);
+        var icon = stage.Scene.Add("Icon", root);
+        icon.LocalScale = screenButtonScale;
+        icon.AddComponent(new ScreenTexture { Texture = Look(up) });
+        return root.AddComponent(new ScrButton
+        {
+            key = key,
+            styleInfo = [ImageStyle(up, down, ScreenTexture.Neutral, screenDisabled)],
+        });
+    }
+
+    /// <summary>
+    /// A button standing in the world on the GUI layer, hidden until the director shows it. Its
+    /// icon (and the collider's centre) may sit to the right of the button's own place.
+    /// </summary>
+    private static void WorldButton(GameStage stage, string name, Vector3 at, float size, float iconOffset, string look, Key? key)
+    {
+        var root = stage.Scene.Add(name);
+        root.Layer = StageLayers.Gui;
+        root.Position = at;
+        root.LocalScale = new Vector3(size, size, 1f);
+        var offset = new Vector3(iconOffset / size, 0f, 0f);
+        root.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = offset });
+
+        // The sound switch shows its state; the others their pressed look while held.
+        (string up, string down) = look == "sound" ? ("sound_on", "sound_off") : (look + "_up", look + "_down");
+        var icon = stage.Scene.Add("Icon", root);
+        icon.Layer = StageLayers.Gui;
+        icon.LocalPosition = offset;
+        icon.AddComponent(new QuadRenderer { Material = new Material(name) { MainTexture = Look(up) } });
+
+        root.AddComponent(new ScrButton
+        {
+            gui3D = true,
+            adjustX = false,
+            adjustScale = false,
+            showStart = false,
+            key = key,
+            styleInfo = [ImageStyle(up, down, Color.White, worldDisabled)],
+        });
+    }
+
+    private static StyleInfo ImageStyle(string up, string down, Color enabled, Color disabled) => new()
+    {
+        effectType = EffectType.CHANGE_IMAGE,
+        upImage = Look(up),
+        downImage = Look(down),
+        enableColor = enabled,
+        desabledColor = disabled,
+    };
+
+    private static Texture Look(string sprite) => Texture.Named(FlowSprites.Buttons, sprite);
+
+    /// <summary>A backdrop with a plain continuation to its left, for screens wider than the design.</summary>
+    private static SceneObject Backdrop(GameStage stage, string name, string sprite, Vector3 at)
+    {
+        var o = stage.Scene.Add(name);
+        o.Layer = StageLayers.Gui;
+        o.Position = at;
+        o.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
+        var fill = stage.Scene.Add("Fill", o);
+        fill.Layer = StageLayers.Gui;
+        fill.LocalPosition = new Vector3(-3f, 0f, 0.01f);
+        fill.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf("backdrop_fill"));
+        return o;
+    }
+
+    private static void CreditsLines(GameStage stage, SceneObject credits)
+    {
+        bool pt = ScrGlobal.language == "pt";
+        Text(stage, credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f);
+        string[] lines = pt
+            ? ["Uma gaivota, um mar sem fim e um só botão.", "Jogo, desenhos e sons feitos pelo nosso próprio código.", "Obrigado por voar connosco!"]
+            : ["A seagull, an endless sea and a single button.", "Game, pictures and sounds made by our own code.", "Thank you for flying with us!"];
+        for (int i = 0; i < lines.Length; i++)
+            Text(stage, credits, "Line" + i, lines[i], new Vector3(0f, 0.25f - 0.2f * i, -0.01f), 0.08f);
+    }
+
+    private static void Text(GameStage stage, SceneObject parent, string name, string text, Vector3 at, float size)
+    {
+        var o = stage.Scene.Add(name, parent);
+        o.Layer = parent.Layer;
+        o.LocalPosition = at;
+        o.AddComponent(new TextMesh { CharacterSize = size, Outline = new Color(0.05f, 0.2f, 0.35f, 1f) }).SetText(text);
+    }
+
+    /// <summary>The countdown after a pause, centred on the play view; it reads "3" until it runs.</summary>
+    private static void Countdown(GameStage stage)
+    {
+        var o = stage.Scene.Add("Countdown");
+        o.Layer = StageLayers.Overlay;
+        o.Position = new Vector3(0f, 0.2f, 0f);
+        o.AddComponent(new TextMesh { CharacterSize = 0.5f, Outline = new Color(0.05f, 0.2f, 0.35f, 1f) }).SetText("3");
     }
 }

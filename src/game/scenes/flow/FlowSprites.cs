@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Game.Scenes.Screens;
+
+/// <summary>
+/// The pictures of the game flow. Sizes are world units (the view is 3 × 2 units, 320 design
+/// pixels each); screen-space pictures take only their proportions from them.
+/// </summary>
+public static class FlowSprites
+{
+    private static readonly Vector2 button = new(0.28f, 0.28f);
+    private static readonly Vector2 backdrop = new(3f, 2.2f);
+
+    /// <summary>
+    /// Round buttons: each has a normal ("_up") and a pressed ("_down") look; the sound switch has
+    /// one look per state ("sound_on", "sound_off"). A disabled button is its normal look greyed.
+    /// </summary>
+    public static readonly SpriteCollection Buttons = new("Buttons",
+    [
+        new("pause_up", button), new("pause_down", button),
+        new("play_up", button), new("play_down", button),
+        new("restart_up", button), new("restart_down", button),
+        new("moregames_up", button), new("moregames_down", button),
+        new("credits_up", button), new("credits_down", button),
+        new("back_up", button), new("back_down", button),
+        new("leaderboard_up", button), new("leaderboard_down", button),
+        new("sound_on", button), new("sound_off", button),
+    ]);
+
+    /// <summary>
+    /// The pause and credits backdrops, each exactly one design view wide (the camera slides by
+    /// that width), and a plain continuation of them that covers wider screens to the left.
+    /// </summary>
+    public static readonly SpriteCollection Backdrops = new("Backdrops",
+    [
+        new("pause_backdrop", backdrop), new("credits_backdrop", backdrop), new("backdrop_fill", backdrop),
+    ]);
+
+    /// <summary>The start-up picture: the game's name over a sunrise at sea.</summary>
+    public static readonly SpriteCollection Splash = new("Splash", [new SpriteDefinition("splash", new Vector2(3f, 2f))]);
+
+    /// <summary>The title: the game's name and the invitation to tap.</summary>
+    public static readonly SpriteCollection Title = new("Title",
+    [
+        new("title_logo", new Vector2(1.5f, 0.5f)), new("tap_to_play", new Vector2(1.1f, 0.2f)),
+    ]);
+
+    /// <summary>
+    /// The results: a panel with two rows, this run's distance (a seagull icon) and the best one
+    /// (a trophy icon), whose numbers are texts drawn over it; and the invitation to tap again.
+    /// </summary>
+    public static readonly SpriteCollection Results = new("Results",
+    [
+        new("results_panel", new Vector2(1.4f, 0.9f)), new("tap_again", new Vector2(1.1f, 0.2f)),
+    ]);
+}

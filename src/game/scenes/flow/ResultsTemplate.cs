@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
+
+namespace Tolvane.Game.Scenes.Screens;
+
+/// <summary>The results screen the director spawns at the run end: a panel over the play view with this run's and the best distance.</summary>
+public static class ResultsTemplate
+{
+    private static readonly Color outline = new(0.05f, 0.2f, 0.35f, 1f);
+
+    /// <summary>Declares the art and returns the template; the instance is named "Lose(Clone)".</summary>
+    public static ObjectTemplate Create(Runtime runtime)
+    {
+        runtime.Drawing.DeclareCollection(FlowSprites.Results);
+        return new ObjectTemplate("Lose", static root =>
+        {
+            root.Layer = StageLayers.Overlay;
+            root.Position = new Vector3(0f, 0.15f, 0f);
+            Picture(root, "Panel", "results_panel", new Vector3(0f, 0f, 0.02f));
+            var hint = Picture(root, "TapAgain", "tap_again", new Vector3(0f, -0.68f, 0f));
+            root.AddComponent<ScrLose>();
+            root.AddComponent(new ScrResultsBoard
+            {
+                distance = Number(root, "Distance", new Vector3(0.05f, 0.19f, 0f)),
+                best = Number(root, "Best", new Vector3(0.05f, -0.19f, 0f)),
+                tapHint = hint,
+            });
+        });
+    }
+
+    private static SceneObject Picture(SceneObject root, string name, string sprite, Vector3 at)
+    {
+        var o = Child(root, name, at);
+        o.AddComponent<Sprite>().SetSprite(FlowSprites.Results, FlowSprites.Results.IndexOf(sprite));
+        return o;
+    }
+
+    /// <summary>A number to the right of its row's icon.</summary>
+    private static TextMesh Number(SceneObject root, string name, Vector3 at) =>
+        Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, Anchor = TextAnchor.MiddleLeft, Outline = outline });
+
+    private static SceneObject Child(SceneObject root, string name, Vector3 at)
+    {
+        var o = root.Runtime.CreateObject(name);
+        o.SetParent(root);
+        o.Layer = root.Layer;
+        o.LocalPosition = at;
+        return o;
+    }
+}
