@@ -45,7 +45,9 @@ public sealed class DrawList
         {
             Sprite s => s.Definition is not null,
             TextMesh t => t.CommittedText.Length > 0,
-            _ => true,
+            QuadRenderer => true,
+            // Screen drawables ignore cameras: they are drawn over all of them.
+            _ => false,
         };
     }
 

@@ -9,8 +9,9 @@ namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's drawing model into the back buffer: every camera in increasing depth,
-/// each clearing to its colour if it has one and then drawing its drawables back to front, one
-/// sprite batch per camera (the batch breaks only where the texture changes).
+/// each clearing to its colour if it has one and then drawing its drawables back to front; then
+/// the screen-space textures and texts over all cameras; the immediate-mode GUI last. One sprite
+/// batch per camera and one for the screen (a batch breaks only where the texture changes).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -24,7 +25,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly GlyphTextures glyphs;
     private readonly SpriteDrawing spriteDrawing;
     private readonly TextDrawing textDrawing;
+    private readonly QuadDrawing quadDrawing;
+    private readonly ScreenDrawing screenDrawing;
+    private readonly GuiDrawing guiDrawing;
+    private readonly Texture2D white;
     private readonly DrawList drawList = new();
+    private readonly ScreenList screenList = new();
     private readonly List<Camera> cameras = new(4);
     private float pendingScale;
     private int pendingFrames;
@@ -38,6 +44,11 @@ public sealed class SceneRenderer : IDisposable
         glyphs = new GlyphTextures(device, new GlyphLibrary(GlyphFace.SystemSansBold()));
         spriteDrawing = new SpriteDrawing(sprites);
         textDrawing = new TextDrawing(glyphs);
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([Microsoft.Xna.Framework.Color.White]);
+        quadDrawing = new QuadDrawing(sprites, white);
+        screenDrawing = new ScreenDrawing(sprites, textDrawing);
+        guiDrawing = new GuiDrawing(device, textDrawing);
     }
 
     /// <summary>Pixels per world unit the sprites are painted at now.</summary>
@@ -57,20 +68,34 @@ public sealed class SceneRenderer : IDisposable
             var view = new CameraView(camera, width, height);
             drawList.Collect(runtime.Drawing.Drawables, camera, view);
             if (drawList.Items.IsEmpty) continue;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            BeginBatch();
             foreach (var item in drawList.Items)
             {
                 switch (item.Drawable)
                 {
                     case Sprite s: spriteDrawing.Draw(batch, s, view); break;
                     case TextMesh t: textDrawing.Draw(batch, t, view); break;
+                    case QuadRenderer q: quadDrawing.Draw(batch, q, view); break;
                 }
             }
             batch.End();
         }
-        // Screen-space textures and texts, then the immediate-mode GUI, go here: over every camera.
+
+        screenList.Collect(runtime.Drawing.Drawables);
+        var gui = runtime.Gui.DrawCommands;
+        if (!screenList.Items.IsEmpty || gui.Count > 0)
+        {
+            BeginBatch();
+            screenDrawing.Draw(batch, screenList, height);
+            guiDrawing.Draw(batch, gui, height);
+            batch.End();
+        }
         textDrawing.EndFrame();
     }
+
+    /// <summary>Premultiplied alpha everywhere: the atlases, the glyphs and the tints are all premultiplied.</summary>
+    private void BeginBatch() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
 
     /// <summary>
     /// Sprites are painted at the window's real scale: window height over the main camera's
@@ -124,6 +149,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        guiDrawing.Dispose();
+        white.Dispose();
         sprites.Dispose();
         glyphs.Dispose();
     }

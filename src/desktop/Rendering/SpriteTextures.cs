@@ -45,6 +45,19 @@ public sealed class SpriteTextures : IDisposable
     public PaintedCollection Get(SpriteCollection collection) =>
         painted.TryGetValue(collection, out var p) ? p : Paint(collection);
 
+    /// <summary>The page and pixel rectangle of one sprite, painted now if its collection is new.</summary>
+    public bool TryFind(SpriteCollection collection, int spriteId, out Texture2D texture, out Microsoft.Xna.Framework.Rectangle source)
+    {
+        texture = null!;
+        source = default;
+        if (!collection.IsValid(spriteId)) return false;
+        var painted = Get(collection);
+        var r = painted.Atlas.Regions[spriteId];
+        texture = painted.Pages[r.Page].Texture;
+        source = new Microsoft.Xna.Framework.Rectangle(r.X, r.Y, r.Width, r.Height);
+        return true;
+    }
+
     private PaintedCollection Paint(SpriteCollection collection)
     {
         if (PixelsPerUnit <= 0f) throw new InvalidOperationException("Set a pixel scale before painting.");

@@ -6,15 +6,18 @@ using Tolvane.Platform.Drawing;
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws text meshes from the glyph atlases: the committed text, one line per CharacterSize,
-/// placed by the anchor, turned and scaled with the object; an outline, when set, is drawn
-/// under the glyphs. Layouts are kept per text mesh until its committed text changes.
+/// Draws text from the glyph atlases: world text meshes (their committed text, one line per
+/// CharacterSize, turned and scaled with the object), screen texts and GUI captions. An outline,
+/// when set, is drawn under the glyphs. Layouts are kept per drawable (and per caption) until
+/// what they show changes, so steady frames lay out nothing.
 /// </summary>
 public sealed class TextDrawing(GlyphTextures glyphs)
 {
     private const int SweepEveryFrames = 600;
-    private readonly Dictionary<TextMesh, TextLayout> layouts = new();
-    private readonly List<TextMesh> dead = new();
+    private const int MaxCaptions = 64;
+    private readonly Dictionary<Drawable, TextLayout> layouts = new();
+    private readonly Dictionary<(string, GlyphAtlas, TextAnchor), TextLayout> captions = new();
+    private readonly List<Drawable> dead = new();
     private int framesSinceSweep;
 
     public void Draw(SpriteBatch batch, TextMesh mesh, in CameraView view)
@@ -22,51 +25,86 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         var o = mesh.SceneObject;
         var origin = view.Project(o.Position, out float ppu);
         var scale = o.LossyScale;
-        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        float sy = MathF.Abs(scale.Y);
         float linePixels = mesh.CharacterSize * sy * ppu;
-        if (linePixels < 0.5f || sx == 0f) return;
-
+        if (linePixels < 0.5f || scale.X == 0f) return;
         var atlas = glyphs.Library.ForLineHeight(linePixels);
-        var layout = LayoutOf(mesh, atlas);
-        // Screen pixels per atlas pixel, across and down.
-        float k = mesh.CharacterSize / atlas.LineHeight * ppu;
-        float kx = k * sx, ky = k * sy;
-        var anchor = mesh.AnchorOffset;
-        float left = -anchor.X * layout.Width * kx, top = -(1f - anchor.Y) * layout.Height * ky;
-        float turn = view.ScreenRotation(o.EulerAngles.Z);
-        var frame = new GlyphFrame(new Vector2(origin.X, origin.Y), left, top, kx, ky, turn);
-
-        if (mesh.Outline is { } outline)
-        {
-            var edge = Colors.Premultiplied(outline with { A = outline.A * mesh.Color.A });
-            foreach (var g in layout.Glyphs) DrawGlyph(batch, atlas, g.Outline, g, edge, frame);
-        }
-        var fill = Colors.Premultiplied(mesh.Color);
-        foreach (var g in layout.Glyphs) DrawGlyph(batch, atlas, g.Fill, g, fill, frame);
+        var layout = LayoutOf(mesh, mesh.CommittedText, atlas, mesh.Outline is not null, mesh.Anchor);
+        var edge = mesh.Outline is { } outline ? outline with { A = outline.A * mesh.Color.A } : (Platform.Mathematics.Color?)null;
+        DrawLayout(batch, layout, edge, mesh.Color, new Vector2(origin.X, origin.Y), linePixels, MathF.Abs(scale.X) / sy,
+            view.ScreenRotation(o.EulerAngles.Z));
     }
 
-    /// <summary>Forgets the layouts of destroyed text meshes, now and then.</summary>
+    /// <summary>A screen text: its anchor point in window pixels (y down) and its line height in pixels.</summary>
+    public void Draw(SpriteBatch batch, ScreenText text, int screenHeight)
+    {
+        float linePixels = text.PixelHeight;
+        if (linePixels < 0.5f) return;
+        var atlas = glyphs.Library.ForLineHeight(linePixels);
+        var layout = LayoutOf(text, text.Text, atlas, false, text.Anchor);
+        var p = text.PixelPosition;
+        DrawLayout(batch, layout, null, text.Color, new Vector2(p.X, screenHeight - p.Y), linePixels, 1f, 0f);
+    }
+
+    /// <summary>A GUI caption anchored at a point in window pixels (y down), made smaller where it would be wider than allowed.</summary>
+    public void DrawCaption(SpriteBatch batch, string text, TextAnchor anchor, Vector2 at, float linePixels, float maxWidth,
+        Platform.Mathematics.Color color)
+    {
+        if (text.Length == 0 || linePixels < 0.5f) return;
+        var atlas = glyphs.Library.ForLineHeight(linePixels);
+        if (!captions.TryGetValue((text, atlas, anchor), out var layout))
+        {
+            if (captions.Count >= MaxCaptions) captions.Clear();
+            layout = new TextLayout();
+            layout.Build(text, atlas, false, anchor);
+            captions.Add((text, atlas, anchor), layout);
+        }
+        float width = layout.Width * linePixels / atlas.LineHeight;
+        if (width > maxWidth && width > 0f) linePixels *= maxWidth / width;
+        DrawLayout(batch, layout, null, color, at, linePixels, 1f, 0f);
+    }
+
+    /// <summary>Forgets the layouts of destroyed drawables, now and then.</summary>
     public void EndFrame()
     {
         if (++framesSinceSweep < SweepEveryFrames) return;
         framesSinceSweep = 0;
-        foreach (var mesh in layouts.Keys)
-            if (!mesh.IsAlive) dead.Add(mesh);
-        foreach (var mesh in dead) layouts.Remove(mesh);
+        foreach (var d in layouts.Keys)
+            if (!d.IsAlive) dead.Add(d);
+        foreach (var d in dead) layouts.Remove(d);
         dead.Clear();
     }
 
-    private TextLayout LayoutOf(TextMesh mesh, GlyphAtlas atlas)
+    private TextLayout LayoutOf(Drawable owner, string text, GlyphAtlas atlas, bool outlined, TextAnchor anchor)
     {
-        if (!layouts.TryGetValue(mesh, out var layout))
+        if (!layouts.TryGetValue(owner, out var layout))
         {
             layout = new TextLayout();
-            layouts.Add(mesh, layout);
+            layouts.Add(owner, layout);
         }
-        bool outlined = mesh.Outline is not null;
-        if (!layout.Matches(mesh.CommittedText, atlas, outlined, mesh.Anchor))
-            layout.Build(mesh.CommittedText, atlas, outlined, mesh.Anchor);
+        if (!layout.Matches(text, atlas, outlined, anchor)) layout.Build(text, atlas, outlined, anchor);
         return layout;
+    }
+
+    /// <param name="origin">The anchor point in window pixels, y down.</param>
+    /// <param name="linePixels">Line height on screen.</param>
+    /// <param name="widthScale">How much wider than tall the text is stretched.</param>
+    /// <param name="turn">Window-space turn in radians, clockwise.</param>
+    private void DrawLayout(SpriteBatch batch, TextLayout layout, Platform.Mathematics.Color? outline, Platform.Mathematics.Color color,
+        Vector2 origin, float linePixels, float widthScale, float turn)
+    {
+        var atlas = layout.Atlas!;
+        // Window pixels per atlas pixel, down and across.
+        float ky = linePixels / atlas.LineHeight, kx = ky * widthScale;
+        var share = layout.Anchor.BoxShare();
+        var frame = new GlyphFrame(origin, -share.X * layout.Width * kx, -(1f - share.Y) * layout.Height * ky, kx, ky, turn);
+        if (outline is { } edge && layout.Outlined)
+        {
+            var tint = Colors.Premultiplied(edge);
+            foreach (var g in layout.Glyphs) DrawGlyph(batch, atlas, g.Outline, g, tint, frame);
+        }
+        var fill = Colors.Premultiplied(color);
+        foreach (var g in layout.Glyphs) DrawGlyph(batch, atlas, g.Fill, g, fill, frame);
     }
 
     private void DrawGlyph(SpriteBatch batch, GlyphAtlas atlas, Glyph glyph, PlacedGlyph placed, Color color, in GlyphFrame f)

@@ -76,11 +76,13 @@ public class DrawListTests
         off.SetActive(false);
         Put("under inactive parent", 0f, parent: off);
         runtime.CreateObject("Blank").AddComponent<TextMesh>();
+        runtime.CreateObject("On the screen").AddComponent<ScreenTexture>().Texture = new Texture(collection, 0);
+        runtime.CreateObject("Quad").AddComponent<QuadRenderer>();
         var empty = runtime.CreateObject("No sprite").AddComponent<Sprite>();
         Assert.Null(empty.Definition);
 
         camera.CullingMask = ~(1 << 5);
-        Assert.Equal(["shown"], Drawn());
+        Assert.Equal(["shown", "Quad"], Drawn());
 
         camera.CullingMask = 1 << 5;
         Assert.Equal(["other layer"], Drawn());
@@ -94,5 +96,34 @@ public class DrawListTests
         Assert.Empty(Drawn());
         text.Commit();
         Assert.Equal(["Label"], Drawn());
+    }
+}
+
+public class ScreenListTests
+{
+    [Fact]
+    public void Screen_drawables_come_in_increasing_z_skipping_what_is_not_shown_and_ignoring_world_drawables()
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        ScreenDrawable Put(string name, float z, bool text = false)
+        {
+            var o = runtime.CreateObject(name);
+            o.Position = new Vector3(0.5f, 0.5f, z);
+            return text ? o.AddComponent<ScreenText>() : o.AddComponent<ScreenTexture>();
+        }
+        Put("top", 5f);
+        Put("bottom", -1f, text: true);
+        Put("middle", 2f);
+        Put("middle too", 2f, text: true);
+        Put("hidden", 3f).Visible = false;
+        Put("disabled", 3f).Enabled = false;
+        Put("inactive", 3f).SceneObject.SetActive(false);
+        runtime.CreateObject("world").AddComponent<Sprite>();
+
+        var list = new ScreenList();
+        list.Collect(runtime.Drawing.Drawables);
+        var names = new List<string>();
+        foreach (var item in list.Items) names.Add(item.Drawable.SceneObject.Name);
+        Assert.Equal(["bottom", "middle", "middle too", "top"], names);
     }
 }
