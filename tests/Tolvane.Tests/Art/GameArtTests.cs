@@ -1,0 +1,93 @@
+using SkiaSharp;
+using Tolvane.Art.Pipeline;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Tests.Art;
+
+/// <summary>The game's own sprites, each with its painter (or the stand-in where it has none).</summary>
+public class GameArtTests
+{
+    private const float DesignScale = 320f;
+
+    [Fact]
+    public void Every_game_sprite_is_painted_inside_its_bounds_and_is_not_empty()
+    {
+        var painters = PainterRegistry.Discover();
+        var faults = new List<string>();
+        int sprites = 0;
+        foreach (var collection in GameCollections.All())
+        {
+            var painter = painters.For(collection);
+            for (int id = 0; id < collection.Sprites.Count; id++, sprites++)
+            {
+                var (inside, outside) = InkAround(painter, collection, id, DesignScale);
+                string name = $"{collection.Name}/{collection.Sprites[id].Name}";
+                if (inside == 0) faults.Add($"{name} is empty");
+                if (outside > 0) faults.Add($"{name} paints {outside} pixels outside its bounds");
+            }
+        }
+        Assert.True(sprites > 0, "the game declares no sprites");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_game_atlas_page_holds_premultiplied_pixels()
+    {
+        var atlasPainter = new SpriteAtlasPainter(PainterRegistry.Discover());
+        foreach (var collection in GameCollections.All())
+        {
+            var atlas = atlasPainter.Paint(collection, DesignScale);
+            foreach (var page in atlas.Pages)
+            {
+                var p = page.Pixels;
+                for (int i = 0; i < p.Length; i += 4)
+                {
+                    byte a = p[i + 3];
+                    if (p[i] > a || p[i + 1] > a || p[i + 2] > a)
+                        Assert.Fail($"{collection.Name}: pixel {i / 4} is ({p[i]}, {p[i + 1]}, {p[i + 2]}, {a}), not premultiplied");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Paints a sprite without the pipeline's clip, with a margin around its frame, and counts the
+    /// inked pixels inside its bounds and clearly outside them (one pixel of anti-aliasing allowed).
+    /// </summary>
+    private static (int Inside, int Outside) InkAround(ISpritePainter painter, SpriteCollection collection, int id, float scale)
+    {
+        const int margin = 12;
+        var def = collection.Sprites[id];
+        var (w, h) = SpriteAtlasPainter.PixelSize(def, scale);
+        using var bitmap = new SKBitmap(new SKImageInfo(w + 2 * margin, h + 2 * margin, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(margin, margin);
+            float sx = w / def.Size.X, sy = h / def.Size.Y;
+            canvas.Scale(sx, sy);
+            painter.Paint(canvas, collection, id);
+        }
+        // Bounds are relative to the pivot, y up; pixels are relative to the frame's top-left, y down.
+        float px = def.Pivot.X * def.Size.X, py = def.Pivot.Y * def.Size.Y;
+        float left = margin + (def.Bounds.Min.X + px) * w / def.Size.X - 1f;
+        float right = margin + (def.Bounds.Max.X + px) * w / def.Size.X + 1f;
+        float top = margin + (def.Size.Y - (def.Bounds.Max.Y + py)) * h / def.Size.Y - 1f;
+        float bottom = margin + (def.Size.Y - (def.Bounds.Min.Y + py)) * h / def.Size.Y + 1f;
+
+        int inside = 0, outside = 0;
+        var pixels = bitmap.GetPixelSpan();
+        for (int y = 0; y < bitmap.Height; y++)
+        {
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                byte a = pixels[(y * bitmap.Width + x) * 4 + 3];
+                if (a == 0) continue;
+                bool within = x + 1 > left && x < right && y + 1 > top && y < bottom;
+                if (within) inside++;
+                else if (a > 8) outside++;
+            }
+        }
+        return (inside, outside);
+    }
+}
