@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
@@ -7,6 +8,9 @@ namespace Tolvane.Desktop;
 /// <summary>Builds the runtime and the game's scenes from the options; shared by the window and headless runs.</summary>
 public static class GameBoot
 {
+    /// <summary>The settings key of the sound switch: 1 is muted.</summary>
+    public const string MuteKey = "Sound";
+
     public static Runtime CreateRuntime(Options options)
     {
         var runtime = new Runtime(new RuntimeOptions
@@ -15,8 +19,18 @@ public static class GameBoot
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
         });
+        runtime.Services.SystemLanguage = options.Language ?? SystemLanguage();
+        // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
+        if (options.Mute) runtime.Settings.SetInt(MuteKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         GameScenes.Register(runtime);
         return runtime;
+    }
+
+    /// <summary>The user's interface language as a two-letter code; "en" where the system names none.</summary>
+    private static string SystemLanguage()
+    {
+        string code = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return code.Length == 2 && code != "iv" ? code : "en";
     }
 }

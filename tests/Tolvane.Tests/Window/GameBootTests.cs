@@ -1,0 +1,34 @@
+using Tolvane.Desktop;
+
+namespace Tolvane.Tests.Window;
+
+public sealed class GameBootTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tolvane-boot-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("pt")]
+    [InlineData("en")]
+    public void The_language_option_stands_in_for_the_system_language(string language)
+    {
+        var runtime = GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--lang", language]));
+        Assert.Equal(language, runtime.Services.SystemLanguage);
+    }
+
+    [Fact]
+    public void Without_the_option_the_system_language_is_a_two_letter_code()
+    {
+        var runtime = GameBoot.CreateRuntime(Options.Parse(["--data", folder]));
+        Assert.Equal(2, runtime.Services.SystemLanguage.Length);
+    }
+
+    [Fact]
+    public void Mute_turns_the_sound_switch_off_and_it_stays_off_in_the_settings()
+    {
+        GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
+        var later = GameBoot.CreateRuntime(Options.Parse(["--data", folder]));
+        Assert.Equal(1, later.Settings.GetInt(GameBoot.MuteKey));
+    }
+}
