@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Player;
+using Tolvane.Game.Scenes.Screens;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -9,7 +10,8 @@ namespace Tolvane.Game.Scenes.Player;
 /// <summary>
 /// The energy gauge in the top-left corner of the view: back plate ("Layer1"), trailing bar
 /// ("Layer2"), energy bar ("Layer3"), glass frame ("Layer4"), the power icon and the distance
-/// counter. It rides on the main camera, so it stays put on screen whatever the camera does.
+/// counter. It is drawn by the overlay camera, fixed on screen, clear of the left edge on screens
+/// from 4 : 3 to wide ones.
 /// </summary>
 public static class GaugeStage
 {
@@ -41,16 +43,17 @@ public static class GaugeStage
         new SpriteClip("Ani2", Frames("power_charged"), 10f),
         new SpriteClip("Ani3", Frames("power_turbo"), 16f));
 
-    /// <summary>Where the left end of the bars sits, relative to the main camera.</summary>
-    private static readonly Vector3 placeOnCamera = new(-1.22f, 0.86f, 8f);
+    /// <summary>Where the left end of the bars sits on screen, in world units from the view's centre.</summary>
+    private static readonly Vector3 place = new(-1.05f, 0.86f, 0f);
 
     public static SceneObject Build(GameStage stage)
     {
         stage.Runtime.Drawing.DeclareCollection(Gauge);
         stage.Runtime.Drawing.DeclareCollection(Power);
 
-        var root = stage.Scene.Add("BarEnergy", stage.MainCamera.SceneObject);
-        root.LocalPosition = placeOnCamera;
+        var root = stage.Scene.Add("BarEnergy");
+        root.Layer = StageLayers.Overlay;
+        root.Position = place;
         root.AddComponent<ScrBarEnergy>();
 
         // Larger z is farther away: plate behind the bars, glass in front of them.
@@ -59,14 +62,14 @@ public static class GaugeStage
         Layer(stage, root, "Layer3", "bar_energy", new Vector3(0f, 0f, 0.01f));
         Layer(stage, root, "Layer4", "gauge_glass", new Vector3(-0.05f, 0f, 0f));
 
-        var power = stage.Scene.Add("Power", root);
+        var power = Child(stage, root, "Power");
         power.LocalPosition = new Vector3(-0.14f, 0f, -0.01f);
         var powerSprite = power.AddComponent<AnimatedSprite>();
         powerSprite.Library = PowerClips;
         powerSprite.DefaultClip = "Ani1";
         power.AddComponent<ScrPower>();
 
-        var meters = stage.Scene.Add("Meters", root);
+        var meters = Child(stage, root, "Meters");
         meters.LocalPosition = new Vector3(0.92f, 0f, -0.01f);
         var text = meters.AddComponent<TextMesh>();
         text.CharacterSize = 0.09f;
@@ -78,9 +81,16 @@ public static class GaugeStage
 
     private static void Layer(GameStage stage, SceneObject root, string name, string spriteName, Vector3 place)
     {
-        var o = stage.Scene.Add(name, root);
+        var o = Child(stage, root, name);
         o.LocalPosition = place;
         o.AddComponent<Sprite>().SetSprite(Gauge, Gauge.IndexOf(spriteName));
+    }
+
+    private static SceneObject Child(GameStage stage, SceneObject root, string name)
+    {
+        var o = stage.Scene.Add(name, root);
+        o.Layer = root.Layer;
+        return o;
     }
 
     private static int[] Frames(string look) =>
