@@ -1,3 +1,5 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 
@@ -12,4 +14,8 @@ public sealed class GameStage
     public Runtime Runtime => Scene.Runtime;
 
     public Camera MainCamera { get; set; } = null!;
+
+    public ScrSoundManager SoundManager { get; set; } = null!;
+
+    public ScrSeagull Seagull { get; set; } = null!;
 }
