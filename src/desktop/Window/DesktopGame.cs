@@ -68,6 +68,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         if (options.Fullscreen) ToggleFullscreen();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        input.Attach(Window);
         ReportSize();
     }
 
@@ -81,9 +82,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        input.Read(IsActive, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        if (input.WasPressed(Keys.F11) || (input.WasPressed(Keys.Enter) && (input.IsHeld(Keys.LeftAlt) || input.IsHeld(Keys.RightAlt))))
-            ToggleFullscreen();
+        input.Read(GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen();
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
 
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
