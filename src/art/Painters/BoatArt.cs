@@ -8,6 +8,7 @@ internal static class BoatArt
     /// <summary>The fishing boat in a design box of 1.6 × 1.0; its waterline is the box's bottom fifth.</summary>
     public const float BoatWidth = 1.6f;
     public const float BoatHeight = 1.0f;
+    public const float BoatWaterline = 0.8f;
 
     public static void FishingBoat(SKCanvas canvas, float rock, float line)
     {
@@ -58,14 +59,15 @@ internal static class BoatArt
             Ink.Body(canvas, porthole, Palette.Metal, line * 0.8f);
         }
         canvas.Restore();
-        Splash(canvas, 0.3f, 1.5f, 0.9f, line);
+        Splash(canvas, 0.2f, 1.5f, BoatWaterline, line);
     }
 
-    /// <summary>The sailboat in a design box of 1.0 × 1.2.</summary>
+    /// <summary>The sailboat in a design box of 1.0 × 1.2, with sails of the given colour.</summary>
     public const float SailWidth = 1.0f;
     public const float SailHeight = 1.2f;
+    public const float SailWaterline = 1.08f;
 
-    public static void Sailboat(SKCanvas canvas, float billow, float line)
+    public static void Sailboat(SKCanvas canvas, Tone sail, float billow, float line)
     {
         Ink.Segment(canvas, 0.5f, 0.98f, 0.5f, 0.06f, Palette.Wood.Line, line * 3.2f);
         Ink.Segment(canvas, 0.5f, 0.98f, 0.5f, 0.06f, Palette.Wood.Base, line * 1.6f);
@@ -75,11 +77,11 @@ internal static class BoatArt
         main.QuadTo(0.8f + b, 0.4f, 0.9f + b, 0.86f);
         main.LineTo(0.53f, 0.86f);
         main.Close();
-        Ink.Body(canvas, main, Palette.Sail, line);
+        Ink.Body(canvas, main, sail, line);
         Ink.Inside(canvas, main, c =>
         {
             using var band = Shapes.RoundRect(new SKRect(0.5f, 0.5f, 1f, 0.6f), 0f);
-            Ink.Flat(c, band, Palette.ButtonRed.Base.WithAlpha(220));
+            Ink.Flat(c, band, SKColors.White.WithAlpha(220));
         });
         using var jib = new SKPath();
         jib.MoveTo(0.47f, 0.16f);
@@ -88,7 +90,7 @@ internal static class BoatArt
         jib.Close();
         Ink.Body(canvas, jib, Palette.Sail, line);
         using var flag = Shapes.Polygon(0.01f, new SKPoint(0.5f, 0.02f), new SKPoint(0.66f, 0.06f), new SKPoint(0.5f, 0.1f));
-        Ink.Body(canvas, flag, Palette.ButtonRed, line);
+        Ink.Body(canvas, flag, Palette.Gold, line);
         using var hull = new SKPath();
         hull.MoveTo(0.02f, 0.88f);
         hull.LineTo(0.98f, 0.88f);
@@ -96,14 +98,14 @@ internal static class BoatArt
         hull.LineTo(0.24f, 1.1f);
         hull.QuadTo(0.08f, 1.04f, 0.02f, 0.88f);
         hull.Close();
-        Ink.Vertical(canvas, hull, Palette.HullBlue, 0f);
+        Ink.Vertical(canvas, hull, Palette.Cream, 0f);
         Ink.Inside(canvas, hull, c =>
         {
             using var stripe = Shapes.RoundRect(new SKRect(0f, 0.93f, 1f, 0.97f), 0f);
-            Ink.Flat(c, stripe, SKColors.White.WithAlpha(235));
+            Ink.Flat(c, stripe, sail.Base);
         });
-        Ink.Stroke(canvas, hull, Palette.HullBlue.Line, line);
-        Splash(canvas, 0.1f, 0.9f, 1.12f, line);
+        Ink.Stroke(canvas, hull, Palette.Wood.Line, line);
+        Splash(canvas, 0.06f, 0.94f, SailWaterline, line);
     }
 
     /// <summary>Foam along a waterline from x0 to x1.</summary>

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Tolvane.Art.Painters;
 
 /// <summary>
-/// A rubber duck floating on the water, facing left, in a design box of 1.0 × 1.0. It squashes
-/// by <c>squash</c> (0 to 1) when the bird bounces on it.
+/// A rubber duck floating on the water, facing left, in a design box of 1.0 × 1.0 with the
+/// waterline at 0.75. It squashes by <c>squash</c> (0 to 1, negative stretches it) when bounced on.
 /// </summary>
 internal static class DuckArt
 {
@@ -15,9 +15,12 @@ internal static class DuckArt
     {
         var tone = Palette.Duck;
         canvas.Save();
+        canvas.Translate(0f, -0.12f);
+        canvas.Scale(0.88f, 0.88f, 0.5f, 0.87f);
+        canvas.Save();
         // squash from the waterline: wider and lower
         canvas.Translate(0.5f, 0.86f);
-        canvas.Scale(1f + squash * 0.18f, 1f - squash * 0.28f);
+        canvas.Scale(1f + squash * 0.12f, 1f - squash * 0.26f);
         canvas.Translate(-0.5f, -0.86f);
         using var body = new SKPath();
         body.MoveTo(0.14f, 0.6f);
@@ -55,5 +58,6 @@ internal static class DuckArt
             Ink.Flat(canvas, ring, Palette.Foam.WithAlpha(220));
             Ink.Stroke(canvas, ring, Palette.SeaMiddle.Line.WithAlpha(120), line * 0.7f);
         }
+        canvas.Restore();
     }
 }

@@ -8,10 +8,14 @@ namespace Tolvane.Art.Painters;
 /// </summary>
 internal static class FighterArt
 {
-    public static void Draw(SKCanvas canvas, in SpriteFrame frame, int flicker)
+    /// <summary>Paints the fighter centred in its frame at <paramref name="scale"/> world units per design unit.</summary>
+    public static void Draw(SKCanvas canvas, in SpriteFrame frame, int flicker, float scale = SeagullArt.Scale)
     {
-        float line = SeagullArt.Enter(canvas, frame);
-        float half = frame.Width / 2f / SeagullArt.Scale;
+        canvas.Translate(frame.Width / 2f, frame.Height / 2f);
+        canvas.Scale(scale);
+        // a large fighter (the cut-scene's) gets a bolder line, though not in proportion
+        float line = Ink.Line * MathF.Sqrt(scale / SeagullArt.Scale) / scale;
+        float half = frame.Width / 2f / scale;
         Flame(canvas, -0.5f, -half + line, flicker, line);
         // far wing and tail fin behind the body
         using var farWing = Shapes.Polygon(0.04f, new SKPoint(0.12f, -0.06f), new SKPoint(-0.34f, -0.3f), new SKPoint(-0.22f, -0.06f));

@@ -11,7 +11,7 @@ internal static class FishArt
     public const float DesignWidth = 1.0f;
     public const float DesignHeight = 0.7f;
 
-    public static void Draw(SKCanvas canvas, Tone body, Tone fin, float swing, float line, bool shiny)
+    public static void Draw(SKCanvas canvas, Tone body, Tone fin, float swing, float line, bool shiny, float twinkle = 0f)
     {
         // tail fin
         canvas.Save();
@@ -66,13 +66,17 @@ internal static class FishArt
         Ink.Eye(canvas, 0.2f, 0.3f, 0.065f, -0.3f, 0f, line);
         using var mouth = Shapes.Curve(new SKPoint(0.09f, 0.42f), new SKPoint(0.13f, 0.46f), new SKPoint(0.18f, 0.43f));
         Ink.Stroke(canvas, mouth, body.Line, line);
-        if (shiny) Sparkles(canvas, line);
+        if (shiny) Sparkles(canvas, twinkle, line);
     }
 
-    private static void Sparkles(SKCanvas canvas, float line)
+    /// <summary>Glints around a shiny fish; <paramref name="twinkle"/> (0 to 1) makes them grow and fade in turn.</summary>
+    private static void Sparkles(SKCanvas canvas, float twinkle, float line)
     {
-        foreach (var (x, y, r) in new[] { (0.12f, 0.08f, 0.06f), (0.86f, 0.62f, 0.05f), (0.6f, 0.02f, 0.035f) })
+        var glints = new[] { (0.12f, 0.08f, 0.06f), (0.86f, 0.62f, 0.05f), (0.6f, 0.04f, 0.04f) };
+        for (int i = 0; i < glints.Length; i++)
         {
+            var (x, y, r) = glints[i];
+            r *= 0.55f + 0.45f * MathF.Cos((twinkle + i / 3f) * MathF.Tau);
             using var star = Shapes.Star(x, y, r, r * 0.28f, 4);
             Ink.Flat(canvas, star, SKColors.White);
             Ink.Stroke(canvas, star, Palette.Gold.Shade, line * 0.6f);

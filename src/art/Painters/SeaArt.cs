@@ -64,4 +64,19 @@ internal static class SeaArt
         using var paint = new SKPaint { IsAntialias = true, Shader = glow };
         canvas.DrawRect(new SKRect(0, 0, width, height), paint);
     }
+
+    /// <summary>Calm far water from the horizon at the top edge down: pale at the horizon, with long faint glints.</summary>
+    public static void DistantSea(SKCanvas canvas, float width, float height, float line)
+    {
+        using var rect = new SKPath();
+        rect.AddRect(new SKRect(0, 0, width, height));
+        Ink.Gradient(canvas, rect, 0, height, Palette.SeaFar.Light, Palette.SeaFar.Base, Palette.SeaMiddle.Base);
+        var rng = new Random(5);
+        for (int i = 0; i < 40; i++)
+        {
+            float y = height * (0.05f + 0.9f * (float)rng.NextDouble());
+            float x = (float)rng.NextDouble() * width, len = 0.05f + 0.12f * y / height;
+            Ink.Segment(canvas, x, y, x + len, y, SKColors.White.WithAlpha(110), line * (0.6f + y / height));
+        }
+    }
 }

@@ -24,6 +24,10 @@ internal struct SeagullPose
     public bool WithHead;
     /// <summary>Reading glasses (the pier's book).</summary>
     public bool Glasses;
+    private Plumage? plumage;
+
+    /// <summary>Whose feathers: the seagull's unless set.</summary>
+    public Plumage Plumage { readonly get => plumage ?? Plumage.Seagull; set => plumage = value; }
 
     public static SeagullPose Flying(float wing) => new() { Wing = wing };
     public static SeagullPose Standing => new() { Folded = true, Stand = 1f, BodyTilt = -22f, WithHead = true };
@@ -63,14 +67,14 @@ internal static class SeagullArt
         canvas.Translate(0, -pose.Lift);
         canvas.Save();
         canvas.RotateDegrees(pose.BodyTilt);
-        if (!pose.Folded) Wing(canvas, pose.Wing + 8f, line, far: true);
+        if (!pose.Folded) Wing(canvas, pose.Plumage, pose.Wing + 8f, line, far: true);
         canvas.Restore();
         Legs(canvas, pose, line);
         canvas.Save();
         canvas.RotateDegrees(pose.BodyTilt);
-        Body(canvas, line);
-        if (pose.Folded) FoldedWing(canvas, line);
-        else Wing(canvas, pose.Wing, line, far: false);
+        Body(canvas, pose.Plumage, line);
+        if (pose.Folded) FoldedWing(canvas, pose.Plumage, line);
+        else Wing(canvas, pose.Plumage, pose.Wing, line, far: false);
         canvas.Restore();
         if (pose.WithHead)
         {
@@ -95,7 +99,7 @@ internal static class SeagullArt
         return new SKPoint(HeadCentre.X * MathF.Cos(r) - HeadCentre.Y * MathF.Sin(r), HeadCentre.X * MathF.Sin(r) + HeadCentre.Y * MathF.Cos(r));
     }
 
-    private static void Body(SKCanvas canvas, float line)
+    private static void Body(SKCanvas canvas, Plumage look, float line)
     {
         // fan tail of three rounded feathers with grey tips, behind the body
         using var tail = new SKPath();
@@ -106,13 +110,13 @@ internal static class SeagullArt
         tail.QuadTo(-0.64f, 0.08f, -0.56f, 0.09f);
         tail.LineTo(-0.22f, 0.07f);
         tail.Close();
-        Ink.Body(canvas, tail, Palette.Feather, 0f);
+        Ink.Body(canvas, tail, look.Body, 0f);
         Ink.Inside(canvas, tail, c =>
         {
             using var tip = Shapes.Oval(-0.64f, -0.01f, 0.1f, 0.2f);
-            Ink.Flat(c, tip, Palette.WingNear.Base);
+            Ink.Flat(c, tip, look.WingNear.Base);
         });
-        Ink.Stroke(canvas, tail, Palette.Feather.Line, line);
+        Ink.Stroke(canvas, tail, look.Body.Line, line);
 
         using var body = new SKPath();
         body.MoveTo(0.28f, -0.2f);
@@ -121,12 +125,13 @@ internal static class SeagullArt
         body.CubicTo(-0.2f, 0.2f, 0.12f, 0.25f, 0.28f, 0.14f);        // belly
         body.CubicTo(0.43f, 0.06f, 0.46f, -0.13f, 0.28f, -0.2f);      // chest up to the neck
         body.Close();
-        Ink.Body(canvas, body, Palette.Feather, line);
+        Ink.Body(canvas, body, look.Body, line);
     }
 
     private static void Legs(SKCanvas canvas, in SeagullPose pose, float line)
     {
-        var tone = Palette.Beak;
+        var look = pose.Plumage;
+        var tone = look.Feet;
         if (pose.Stand <= 0f)
         {
             // tucked feet trail under the tail in flight
@@ -162,7 +167,7 @@ internal static class SeagullArt
     }
 
     /// <summary>A spread wing from the shoulder, turned by <paramref name="angle"/>; the far wing is darker and smaller.</summary>
-    private static void Wing(SKCanvas canvas, float angle, float line, bool far)
+    private static void Wing(SKCanvas canvas, Plumage look, float angle, float line, bool far)
     {
         float rad = angle * MathF.PI / 180f;
         var u = new SKPoint(-MathF.Sin(rad), -MathF.Cos(rad));          // along the wing
@@ -188,7 +193,7 @@ internal static class SeagullArt
         wing.QuadTo(0.29f, 0.155f, 0.19f, 0.14f);
         wing.QuadTo(0.07f, 0.15f, -0.04f, 0.08f);
         wing.Close();
-        var tone = far ? Palette.WingFar : Palette.WingNear;
+        var tone = far ? look.WingFar : look.WingNear;
         Ink.Body(canvas, wing, tone, 0f);
         Ink.Inside(canvas, wing, c =>
         {
@@ -198,7 +203,7 @@ internal static class SeagullArt
             dark.LineTo(0.9f, 0.2f);
             dark.LineTo(0.9f, -0.2f);
             dark.Close();
-            Ink.Vertical(c, dark, far ? Palette.WingTipFar : Palette.WingTip, 0f);
+            Ink.Vertical(c, dark, far ? look.WingTipFar : look.WingTip, 0f);
             using var white = Shapes.Circle(0.7f, -0.005f, 0.018f);
             Ink.Flat(c, white, SKColors.White.WithAlpha(235));
             if (!far)
@@ -209,11 +214,11 @@ internal static class SeagullArt
                     Ink.Stroke(c, f, tone.Shade, l * 0.7f);
                 }
         });
-        Ink.Stroke(canvas, wing, Palette.Feather.Line, l);
+        Ink.Stroke(canvas, wing, look.Body.Line, l);
         canvas.Restore();
     }
 
-    private static void FoldedWing(SKCanvas canvas, float line)
+    private static void FoldedWing(SKCanvas canvas, Plumage look, float line)
     {
         using var wing = new SKPath();
         wing.MoveTo(0.16f, -0.1f);
@@ -221,34 +226,37 @@ internal static class SeagullArt
         wing.QuadTo(-0.3f, 0.08f, -0.05f, 0.06f);
         wing.CubicTo(0.1f, 0.05f, 0.2f, -0.02f, 0.16f, -0.1f);
         wing.Close();
-        var tone = Palette.WingNear;
+        var tone = look.WingNear;
         Ink.Body(canvas, wing, tone, line);
         Ink.Inside(canvas, wing, c =>
         {
             using var dark = Shapes.Oval(-0.5f, -0.02f, 0.16f, 0.09f);
-            Ink.Flat(c, dark, Palette.WingTip.Base);
+            Ink.Flat(c, dark, look.WingTip.Base);
             using var white = Shapes.Circle(-0.41f, -0.03f, 0.018f);
             Ink.Flat(c, white, SKColors.White.WithAlpha(230));
         });
-        Ink.Stroke(canvas, wing, Palette.Feather.Line, line);
+        Ink.Stroke(canvas, wing, look.Body.Line, line);
     }
 
     /// <summary>The head around its own centre: round white head, eye, orange beak with a red spot.</summary>
     public static void Head(SKCanvas canvas, in SeagullPose pose, float line)
     {
+        var look = pose.Plumage;
         canvas.Save();
         canvas.RotateDegrees(pose.HeadTilt);
         using var head = Shapes.Oval(0f, 0f, 0.175f, 0.165f);
-        Ink.Body(canvas, head, Palette.Feather, line);
-        Beak(canvas, pose.BeakOpen, line);
+        Ink.Body(canvas, head, look.Body, line);
+        Beak(canvas, look, pose.BeakOpen, line);
         // a pink cheek and the eye
         using var cheek = Shapes.Oval(0.07f, 0.055f, 0.035f, 0.02f);
         Ink.Flat(canvas, cheek, new SKColor(0xFF, 0x9C, 0xA8, 120));
         if (pose.Blink) Ink.ClosedEye(canvas, 0.05f, -0.03f, 0.05f, line);
         else Ink.Eye(canvas, 0.05f, -0.04f, 0.06f, 0.3f, 0.05f, line);
         // brow: a little tuft gives him character
-        using var brow = Shapes.Curve(new SKPoint(0.0f, -0.12f), new SKPoint(0.05f, -0.14f), new SKPoint(0.1f, -0.115f));
-        Ink.Stroke(canvas, brow, Palette.Feather.Line, line * 0.9f);
+        using var brow = look.Angry
+            ? Shapes.Curve(new SKPoint(-0.01f, -0.14f), new SKPoint(0.05f, -0.12f), new SKPoint(0.11f, -0.075f))
+            : Shapes.Curve(new SKPoint(0.0f, -0.12f), new SKPoint(0.05f, -0.14f), new SKPoint(0.1f, -0.115f));
+        Ink.Stroke(canvas, brow, look.Body.Line, line * (look.Angry ? 1.8f : 0.9f));
         if (pose.Glasses)
         {
             using var lens = Shapes.Circle(0.06f, -0.035f, 0.07f);
@@ -259,7 +267,7 @@ internal static class SeagullArt
         canvas.Restore();
     }
 
-    private static void Beak(SKCanvas canvas, float open, float line)
+    private static void Beak(SKCanvas canvas, Plumage look, float open, float line)
     {
         canvas.Save();
         canvas.Scale(0.95f, 1f, 0.1f, 0f);
@@ -270,7 +278,7 @@ internal static class SeagullArt
         lower.QuadTo(0.24f, 0.085f + drop, 0.11f, 0.07f);
         lower.QuadTo(0.09f, 0.04f, 0.1f, 0.01f);
         lower.Close();
-        Ink.Body(canvas, lower, Palette.Beak, line);
+        Ink.Body(canvas, lower, look.Beak, line);
         using var spot = Shapes.Circle(0.26f, 0.05f + drop, 0.015f);
         Ink.Flat(canvas, spot, new SKColor(0xE8, 0x3A, 0x2C));
         using var upper = new SKPath();
@@ -280,7 +288,7 @@ internal static class SeagullArt
         upper.QuadTo(0.22f, 0.02f, 0.12f, 0.035f);
         upper.QuadTo(0.09f, -0.01f, 0.11f, -0.05f);
         upper.Close();
-        Ink.Body(canvas, upper, Palette.Beak, line);
+        Ink.Body(canvas, upper, look.Beak, line);
         Ink.Gloss(canvas, upper, new SKRect(0.13f, -0.05f, 0.3f, -0.01f), 150);
         canvas.Restore();
     }
@@ -300,10 +308,9 @@ internal static class SeagullArt
     }
 
     /// <summary>Little strokes where the tapping foot meets the planks.</summary>
-    public static void TapMarks(SKCanvas canvas, in SpriteFrame frame)
+    public static void TapMarks(SKCanvas canvas, float groundY, float line)
     {
-        float line = Ink.Line / Scale;
-        float y = frame.Height / 2f / Scale - line * 2f, x = 0.24f;
+        float y = groundY, x = 0.24f;
         Ink.Segment(canvas, x, y - 0.02f, x + 0.08f, y - 0.06f, Palette.Wood.Line, line);
         Ink.Segment(canvas, x + 0.02f, y - 0.09f, x + 0.09f, y - 0.16f, Palette.Wood.Line, line);
         Ink.Segment(canvas, x - 0.06f, y - 0.1f, x - 0.05f, y - 0.19f, Palette.Wood.Line, line);

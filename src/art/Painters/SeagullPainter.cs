@@ -39,8 +39,8 @@ internal sealed class SeagullPainter : TablePainter
             pose.FootLift = f.Index == 0 ? 1f : 0f;
             pose.HeadTilt = -6f;
             pose.Blink = f.Index == 1;
-            Stand(c, f, pose);
-            if (f.Index == 1) SeagullArt.TapMarks(c, f);
+            float line = Ink.Line / SeagullArt.Scale;
+            Stand(c, f, pose, f.Index == 1 ? () => SeagullArt.TapMarks(c, SeagullArt.FeetBelowCentre(pose), line) : null);
         },
         ["book"] = (c, f) =>
         {

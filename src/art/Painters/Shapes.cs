@@ -62,8 +62,8 @@ internal static class Shapes
         {
             float t = (i + 0.5f) / puffs;
             float bump = MathF.Sin(t * MathF.PI);                 // taller in the middle
-            float r = h * (0.26f + 0.22f * bump + 0.06f * (float)rng.NextDouble());
-            float cx = box.Left + r * 0.9f + (w - r * 1.8f) * t;
+            float r = MathF.Min(h * 0.5f, h * (0.26f + 0.22f * bump + 0.06f * (float)rng.NextDouble()));
+            float cx = box.Left + r + (w - r * 2f) * t;
             float cy = MathF.Max(box.Top + r, baseY - r * 0.45f - h * 0.25f * bump);
             cy = MathF.Min(cy, box.Bottom - r);
             parts.Add(Circle(cx, cy, r));

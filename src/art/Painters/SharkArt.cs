@@ -100,24 +100,28 @@ internal static class SharkArt
         Ink.Stroke(canvas, brow, tone.Line, line * 1.4f);
     }
 
-    /// <summary>Only the dorsal fin cutting the water, with a little wake: the shark waiting below.</summary>
-    public static void Fin(SKCanvas canvas, float bob, float line)
+    /// <summary>Only the dorsal fin cutting the water at <paramref name="waterY"/>, with its wake: the shark waiting below.</summary>
+    public static void Fin(SKCanvas canvas, float waterY, float bob, float wake, float line)
     {
         var tone = Palette.Shark;
         using var fin = new SKPath();
-        fin.MoveTo(0.5f, 0.7f + bob);
-        fin.QuadTo(0.72f, 0.5f + bob, 0.95f, 0.12f + bob);
-        fin.QuadTo(0.95f, 0.45f + bob, 1.1f, 0.7f + bob);
+        fin.MoveTo(0.62f, waterY + 0.02f);
+        fin.QuadTo(0.8f, waterY - 0.1f + bob, 0.96f, waterY - 0.36f + bob);
+        fin.QuadTo(0.96f, waterY - 0.12f + bob, 1.1f, waterY + 0.02f);
         fin.Close();
         Ink.Body(canvas, fin, tone, line);
-        using var wake = new SKPath();
-        wake.MoveTo(0.3f, 0.72f);
-        wake.QuadTo(0.5f, 0.6f, 0.62f, 0.7f);
-        wake.QuadTo(0.8f, 0.62f, 1.0f, 0.7f);
-        wake.QuadTo(1.2f, 0.64f, 1.32f, 0.72f);
-        wake.QuadTo(0.8f, 0.8f, 0.3f, 0.72f);
-        wake.Close();
-        Ink.Flat(canvas, wake, Palette.Foam.WithAlpha(230));
-        Ink.Stroke(canvas, wake, Palette.SeaMiddle.Line.WithAlpha(150), line * 0.8f);
+        Ink.Gloss(canvas, fin, new SKRect(0.7f, waterY - 0.36f, 0.95f, waterY), 90);
+        // wake: foam folding back from the fin, its ripples moving on with each frame
+        using var foam = new SKPath();
+        foam.MoveTo(0.5f, waterY);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 0.55f + i * 0.17f, h = 0.05f * (1f - i * 0.15f) * (1f + 0.3f * MathF.Sin(wake + i));
+            foam.QuadTo(x, waterY - h, x + 0.085f, waterY - h * 0.3f);
+        }
+        foam.QuadTo(0.95f, waterY + 0.06f, 0.5f, waterY);
+        foam.Close();
+        Ink.Flat(canvas, foam, Palette.Foam.WithAlpha(235));
+        Ink.Stroke(canvas, foam, Palette.SeaMiddle.Line.WithAlpha(130), line * 0.8f);
     }
 }

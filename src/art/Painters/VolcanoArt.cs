@@ -14,6 +14,8 @@ internal static class VolcanoArt
     public static void Draw(SKCanvas canvas, float erupt, float line)
     {
         float burst = MathF.Sin(MathF.Min(erupt, 1f) * MathF.PI);           // rises then settles
+        canvas.Save();
+        canvas.Scale(0.9f, 0.82f, DesignWidth / 2f, DesignHeight);            // headroom for the plume
         Smoke(canvas, erupt, line);
         if (burst > 0.02f) LavaSpray(canvas, burst, line);
         using var cone = new SKPath();
@@ -48,6 +50,7 @@ internal static class VolcanoArt
         });
         Ink.Gloss(canvas, cone, new SKRect(0.6f, 0.62f, 1.0f, 1.2f), 70);
         Ink.Stroke(canvas, cone, Palette.Rock.Line, line);
+        canvas.Restore();
     }
 
     private static void Smoke(SKCanvas canvas, float erupt, float line)
@@ -58,7 +61,7 @@ internal static class VolcanoArt
             float t = i / 5f;
             float r = 0.07f + 0.06f * t + 0.08f * erupt;
             float x = 1.0f + MathF.Sin(i * 1.7f) * 0.08f + t * 0.25f;
-            float y = 0.56f - t * (0.35f + erupt * 0.2f) - erupt * 0.05f;
+            float y = 0.56f - t * (0.3f + erupt * 0.16f) - erupt * 0.05f;
             using var puff = Shapes.Circle(x, y, r);
             byte grey = (byte)(200 - i * 12);
             Ink.Gradient(canvas, puff, y - r, y + r, new SKColor(0xF2, 0xEE, 0xF2), new SKColor(grey, grey, (byte)(grey + 10)));
