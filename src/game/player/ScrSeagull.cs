@@ -43,8 +43,12 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
     internal float timeNearCollisionBuoy;
     internal SceneObject? cutSceneTemp;
 
+    // Found once: the frame loop looks nothing up, so it allocates nothing.
     private Rigidbody body = null!;
+    private Camera? mainCamera;
+    private SpriteClip? flying;
     private AnimatedSprite? head;
+    private SpriteClip? headClip;
 
     protected override void OnCreate()
     {
@@ -53,17 +57,18 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
         pivotStar = SceneObject.FindChild("PivotStar");
         stateTurboModeNow = StateTurboMode.NONE;
         body = GetComponent<Rigidbody>()!;
+        mainCamera = Runtime.Cameras.Main;
+        flying = sprite.GetClipByName("Flying");
         head = SceneObject.FindChild("Head")?.GetComponent<AnimatedSprite>();
+        headClip = head?.GetClipByName("Head");
     }
 
     public void OnPhysicsStep()
     {
-        if (ScrGlobal.stateGame != StateGame.Play || ScrGlobal.GetEnergy <= 0f) return;
-        var camera = Runtime.Cameras.Main;
-        if (camera is null) return;
-        if (Runtime.Input.GetButton("Fire1")) Flap(camera);
+        if (ScrGlobal.stateGame != StateGame.Play || ScrGlobal.GetEnergy <= 0f || mainCamera is null) return;
+        if (Runtime.Input.GetButton("Fire1")) Flap(mainCamera);
         else HoldGlidePose();
-        KeepBelowCeiling(camera);
+        KeepBelowCeiling(mainCamera);
     }
 
     public void OnFrameUpdate()
@@ -74,8 +79,7 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
         ScrGlobal.meters += d;
         if (!ScrGlobal.isTurboMode) ScrGlobal.metersLastCollided += d;
 
-        var camera = Runtime.Cameras.Main;
-        if (camera is not null) CountScreenHalf(camera, d);
+        if (mainCamera is not null) CountScreenHalf(mainCamera, d);
 
         int energy = (int)ScrGlobal.GetEnergy;
         if (energy >= 100 && !cutSceneTemp.IsLive()) TurboModeStart();
@@ -93,7 +97,7 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
             sprite.SpriteId = resultsSprite;
             sprite.Pause();
         }
-        if (head is not null && !head.IsPlaying) head.Play("Head");
+        if (head is not null && !head.IsPlaying) head.Play(headClip);
     }
 
     /// <summary>Freezes the bird as a pause begins (<c>PauseIn</c>) and lets it go on as it ends (<c>PauseOut</c>).</summary>
@@ -141,7 +145,6 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
     /// <summary>The flap sound, once each time the wing cycle comes round to its first frame.</summary>
     private void PlayWingBeat()
     {
-        var flying = sprite.GetClipByName("Flying");
         if (flying is null) return;
         if (sprite.SpriteId != flying.Frames[0])
         {

@@ -1,8 +1,53 @@
+using System.Numerics;
+using Tolvane.Game.Player;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Physics;
+
 namespace Tolvane.Game.Scenes;
 
+/// <summary>The seagull, waiting on the pier with gravity off until it takes off; and the world's gravity, tuned for its flight.</summary>
 public static class SeagullStage
 {
+    /// <summary>On the pier, at a fifth of the view's width.</summary>
+    private static readonly Vector3 pierPosition = new(-0.9f, -0.35f, 0f);
+
     public static void Build(GameStage stage)
     {
+        stage.Runtime.Physics.Gravity = new Vector3(0f, -Tuning.Gravity, 0f);
+
+        var bird = stage.Scene.Add("Seagull");
+        bird.Position = pierPosition;
+        bird.AddComponent(new AnimatedSprite { Library = SeagullSprites.BodyClips, DefaultClip = "Stop" });
+        bird.AddComponent(new Rigidbody
+        {
+            UseGravity = false,
+            Drag = Tuning.SeagullDrag,
+            Constraints = BodyConstraints.FreezeRotation,
+        });
+
+        // The pier poses draw their own head; take-off shows this one.
+        var head = stage.Scene.Add("Head", bird);
+        head.LocalPosition = new Vector3(0.083f, 0.046f, -0.01f);
+        head.AddComponent(new AnimatedSprite { Library = SeagullSprites.HeadClips, DefaultClip = "Head" });
+        head.SetActive(false);
+
+        stage.Scene.Add("PivotStar", bird).LocalPosition = new Vector3(0.083f, 0.16f, -0.02f);
+
+        // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
+        var collider = stage.Scene.Add("ColliderBody", bird);
+        collider.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.24f, 0.12f, 2f) });
+
+        stage.Seagull = bird.AddComponent<ScrSeagull>();
+
+        if (stage.Runtime.Find("Sea") is null) AddSeaLevel(stage);
+    }
+
+    /// <summary>A plain sea level to fall into, for as long as the world puts no sea of its own on stage.</summary>
+    private static void AddSeaLevel(GameStage stage)
+    {
+        var sea = stage.Scene.Add("Sea");
+        sea.Layer = 12;
+        sea.Position = new Vector3(0f, -1.1f, 0f);
+        sea.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(8f, 0.3f, 2f) });
     }
 }

@@ -249,4 +249,37 @@ public class PhysicsWorldTests
         Assert.Equal(1, runtime.Physics.Raycast(new Ray(new Vector3(0f, 0f, 2.2f), Vector3.UnitZ), 0.5f, mask, hits));
         Assert.Equal(0f, hits[0].Distance); // starting inside a volume hits it at once
     }
+
+    [Fact]
+    public void Steady_steps_allocate_nothing()
+    {
+        EntryLog log = null!;
+        Rigidbody body = null!;
+        var runtime = World(s =>
+        {
+            log = Box(s, "Trigger", Vector3.Zero, trigger: true).SceneObject.AddComponent<EntryLog>();
+            for (int i = 0; i < 8; i++) Box(s, $"Still{i}", new Vector3(i * 0.3f, 5f, 0f), trigger: i % 2 == 0);
+            var ball = s.Add("Ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.2f;
+            body = ball.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+        });
+        void Bounce(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // In and out of the trigger every 20 frames.
+                body.Velocity = new Vector3(0f, (i / 20) % 2 == 0 ? 3f : -3f, 0f);
+                runtime.Frames(1);
+            }
+        }
+        Bounce(80);
+        int entries = log.Entered.Count;
+        log.Entered.Capacity = 64;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Bounce(160);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(log.Entered.Count > entries);
+    }
 }
