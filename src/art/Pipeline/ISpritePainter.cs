@@ -7,6 +7,8 @@ namespace Tolvane.Art.Pipeline;
 /// Paints the sprites of one collection. The canvas is already translated and scaled so that
 /// one unit is one world unit, the origin is the sprite frame's top-left corner and y points
 /// down (Skia's own orientation); the frame is <see cref="SpriteDefinition.Size"/> wide and high.
+/// Collections are painted side by side on worker threads, each by its own painter: a painter
+/// must not share changing state with other painters.
 /// </summary>
 public interface ISpritePainter
 {

@@ -40,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
         this.device = device;
         this.runtime = runtime;
         batch = new SpriteBatch(device);
-        sprites = new SpriteTextures(device, new SpriteAtlasPainter(painters, runtime.Log.Write));
+        sprites = new SpriteTextures(device, painters, runtime.Log.Write);
         glyphs = new GlyphTextures(device, new GlyphLibrary(GlyphFace.SystemSansBold()));
         spriteDrawing = new SpriteDrawing(sprites);
         textDrawing = new TextDrawing(glyphs);

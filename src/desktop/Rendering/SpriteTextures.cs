@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using Tolvane.Art.Pipeline;
 using Tolvane.Platform.Drawing;
@@ -7,19 +8,24 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// The painted atlases of the sprite collections, on the GPU. A collection is painted the first
 /// time it is seen; all of them are painted again when the pixel scale changes (the window was
-/// resized), so sprites stay crisp at any size.
+/// resized), so sprites stay crisp at any size. Several collections are painted side by side on
+/// worker threads and uploaded on the drawing thread.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteAtlasPainter painter;
     private readonly Dictionary<SpriteCollection, PaintedCollection> painted = new();
-    private readonly List<SpriteCollection> stale = new();
+    private readonly List<SpriteCollection> toPaint = new();
+    private readonly ConcurrentQueue<string> problems = new();
+    private readonly Action<string> log;
 
-    public SpriteTextures(GraphicsDevice device, SpriteAtlasPainter painter)
+    /// <param name="log">Where painting problems go; called on the drawing thread only.</param>
+    public SpriteTextures(GraphicsDevice device, PainterRegistry painters, Action<string> log)
     {
         this.device = device;
-        this.painter = painter;
+        this.log = log;
+        painter = new SpriteAtlasPainter(painters, problems.Enqueue);
     }
 
     /// <summary>Pixels per world unit the atlases are painted at.</summary>
@@ -29,16 +35,16 @@ public sealed class SpriteTextures : IDisposable
     public void PaintNew(IReadOnlyList<SpriteCollection> declared)
     {
         for (int i = 0; i < declared.Count; i++)
-            if (!painted.ContainsKey(declared[i])) Paint(declared[i]);
+            if (!painted.ContainsKey(declared[i])) toPaint.Add(declared[i]);
+        PaintAll();
     }
 
     /// <summary>Repaints every atlas at a new scale.</summary>
     public void Rescale(float pixelsPerUnit)
     {
         PixelsPerUnit = pixelsPerUnit;
-        stale.Clear();
-        stale.AddRange(painted.Keys);
-        foreach (var c in stale) Paint(c);
+        toPaint.AddRange(painted.Keys);
+        PaintAll();
     }
 
     /// <summary>The atlas of a collection, painted now if it is new.</summary>
@@ -58,10 +64,33 @@ public sealed class SpriteTextures : IDisposable
         return true;
     }
 
+    private void PaintAll()
+    {
+        if (toPaint.Count == 0) return;
+        if (toPaint.Count == 1)
+        {
+            Paint(toPaint[0]);
+        }
+        else
+        {
+            var atlases = new SpriteAtlas[toPaint.Count];
+            Parallel.For(0, atlases.Length, i => atlases[i] = painter.Paint(toPaint[i], PixelsPerUnit));
+            for (int i = 0; i < atlases.Length; i++) Upload(toPaint[i], atlases[i]);
+        }
+        toPaint.Clear();
+        while (problems.TryDequeue(out var line)) log(line);
+    }
+
     private PaintedCollection Paint(SpriteCollection collection)
     {
         if (PixelsPerUnit <= 0f) throw new InvalidOperationException("Set a pixel scale before painting.");
-        var atlas = painter.Paint(collection, PixelsPerUnit);
+        var result = Upload(collection, painter.Paint(collection, PixelsPerUnit));
+        while (problems.TryDequeue(out var line)) log(line);
+        return result;
+    }
+
+    private PaintedCollection Upload(SpriteCollection collection, SpriteAtlas atlas)
+    {
         var pages = new PageTexture[atlas.Pages.Count];
         for (int i = 0; i < pages.Length; i++) pages[i] = new PageTexture(device, atlas.Pages[i]);
         var result = new PaintedCollection(atlas, pages);
