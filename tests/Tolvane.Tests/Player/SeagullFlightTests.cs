@@ -156,7 +156,6 @@ public class SeagullFlightTests
     public void The_flap_sound_plays_once_per_wing_beat()
     {
         var (runtime, seagull) = Flying();
-        var flapSounds = 0L;
         var beats = 0;
         int firstFrame = seagull.sprite.GetClipByName("Flying")!.Frames[0];
         int shownBefore = -1;
@@ -168,7 +167,7 @@ public class SeagullFlightTests
             shownBefore = seagull.sprite.SpriteId;
             runtime.Frames(1);
         }
-        flapSounds = runtime.Audio.Recent.Count(r => r.Clip == GameSounds.SeagullFlying);
+        int flapSounds = runtime.Audio.Recent.Count(r => r.Clip == GameSounds.SeagullFlying);
         Assert.Equal(5, beats); // 2.5 beats a second
         Assert.Equal(beats, flapSounds);
     }
