@@ -39,12 +39,15 @@ public sealed class Options
           --seed N               seed of the game's random draws (same seed, same run)
           --data DIR             folder for settings, saves and the log
                                  (default: $TOLVANE_DATA, else the platform's data folder)
-          --screenshot FILE      save a PNG of the frame after --frames N, then quit
+          --screenshot FILE      save a PNG of the frame after --frames N (default 120), then quit
           --headless             run without a window (for tests and soak runs)
           --frames N             run N frames, then quit
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+
+        Keys: Space or Up flap, Esc pauses and goes back, M switches the sound,
+        F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.
         """;
 
     public static Options Parse(IReadOnlyList<string> args)

@@ -18,6 +18,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>1/60 s, from ticks: a TimeSpan made from a double rounds to whole milliseconds.</summary>
     public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(166667);
 
+    /// <summary>Frames run before a screenshot asked for without --frames.</summary>
+    public const long ScreenshotFrames = 120;
+
     private readonly Options options;
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
@@ -89,7 +92,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         audio?.Update();
         frames++;
-        if (options.Frames is { } last && frames >= last) quitAfterDraw = true;
+        long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
+        if (frames >= last) quitAfterDraw = true;
         base.Update(gameTime);
     }
 
