@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Physics;
+using Tolvane.Platform.Sequences;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Game.Player;
+
+/// <summary>
+/// The turbo cut-scene and the turbo flight after it. Two stripes slide in over the fighter image,
+/// hold, and slide out; then the flight runs at speed 20 while the energy drains from 99 toward 50,
+/// and the mode ends when it is down to 50. Stripe x is a fraction of the view's width.
+/// </summary>
+public sealed class ScrTurboMode : Component, IFrameUpdate
+{
+    private const float speedTarja = 0.06f;
+    private const float smoothTimeModeTurbo = 1.2f;
+    private const float meetX = 0.5f;
+    private const float goneX = -0.6f;
+    private const float holdSeconds = 1.2f;
+    private const float turboSpeed = 20f;
+    private const float drainTarget = 50f;
+
+    private float velocity;
+    public SceneObject? tarja1;
+    public SceneObject? tarja2;
+    public SceneObject? imageFighter;
+    private bool entering = true;
+    private ScrSoundManager? soundManager;
+    private ScrGlobal.ID_SFX id_CutSceneIn;
+    private ScrGlobal.ID_SFX id_CutSceneFinish;
+
+    protected override void OnStart()
+    {
+        AnalyticsFunctions.timesTurboMode += 1;
+        ScrGlobal.SetEnergy = 99f;
+        id_CutSceneIn = ScrGlobal.ID_SFX.CutSceneIn;
+        id_CutSceneFinish = ScrGlobal.ID_SFX.CutSceneFinish;
+        soundManager = Runtime.Find("SoundManager")?.GetComponent<ScrSoundManager>();
+        soundManager?.PlayOneShot(id_CutSceneIn);
+        ReportAchievements();
+    }
+
+    public void OnFrameUpdate()
+    {
+        // Each instance moves the stripes one step, so they move a fixed step per frame.
+        if (ScrGlobal.stateGame == StateGame.TurboModeIn) StartSequence("Initial", Initial());
+        if (ScrGlobal.stateGame != StateGame.Play) return;
+
+        if ((int)ScrGlobal.GetEnergy > drainTarget)
+        {
+            ScrGlobal.SetEnergy = SmoothDamp.Step(ScrGlobal.GetEnergy, drainTarget, ref velocity, smoothTimeModeTurbo, Time.FrameTime);
+            return;
+        }
+        Runtime.Find("Seagull")?.GetComponent<ScrSeagull>()?.TurboModeFinish();
+        soundManager?.PlayOneShot(id_CutSceneFinish);
+        Runtime.Destroy(SceneObject);
+    }
+
+    /// <summary>The turbo-mode achievement rules, run once as the cut-scene starts.</summary>
+    public void ReportAchievements() { }
+
+    private IEnumerator<Wait> Initial()
+    {
+        if (tarja1 is null || tarja2 is null) yield break;
+        if (entering)
+        {
+            MoveX(tarja1, speedTarja);
+            MoveX(tarja2, -speedTarja);
+            if (tarja1.LocalPosition.X >= meetX)
+            {
+                entering = false;
+                SetX(tarja1, meetX);
+                SetX(tarja2, meetX);
+            }
+            yield break;
+        }
+
+        yield return Wait.Seconds(holdSeconds);
+        MoveX(tarja1, -speedTarja);
+        MoveX(tarja2, speedTarja);
+        if (tarja1.LocalPosition.X > goneX) yield break;
+
+        var body = Runtime.Find("Seagull")?.GetComponent<Rigidbody>();
+        if (body is not null) body.UseGravity = true;
+        ScrGlobal.stateGame = StateGame.Play;
+        imageFighter?.SetActive(false);
+        ScrGlobal.oldSpeed = ScrGlobal.CurrentSpeed;
+        ScrGlobal.SetSpeed = turboSpeed;
+        StopSequences("Initial");
+    }
+
+    private static void MoveX(SceneObject o, float dx) => o.LocalPosition += new Vector3(dx, 0f, 0f);
+
+    private static void SetX(SceneObject o, float x) => o.LocalPosition = o.LocalPosition with { X = x };
+}

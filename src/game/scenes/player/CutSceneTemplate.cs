@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
+using Tolvane.Game.Scenes.Screens;
+using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Game.Scenes.Player;
+
+/// <summary>
+/// The turbo cut-scene: a stripe across the top of the view slides in from the left, one across
+/// the bottom from the right, framing the seagull drawn as a fighter, over everything on the
+/// overlay layer. The root spans the overlay camera's view, so its children are placed in
+/// fractions of the view (0 left, 1 right): the stripes meet at 0.5 and, a view wide, are off
+/// screen once the upper one is at −0.6.
+/// </summary>
+public static class CutSceneTemplate
+{
+    /// <summary>Width of a stripe sprite in world units: the design view's width; stretched to the actual view.</summary>
+    private const float stripeWidth = 3f;
+    private const float stripeHeight = 0.5f;
+
+    /// <summary>Distance in front of the camera: the plane of the other pictures fixed on screen.</summary>
+    private const float depth = 10f;
+
+    /// <summary>Eighteen steps of 0.06 from here reach 0.5, starting just off screen.</summary>
+    private const float upperStartX = 0.5f - 18 * 0.06f;
+    private const float lowerStartX = 0.5f + 18 * 0.06f;
+
+    public static readonly SpriteCollection Art = new("TurboCutScene",
+    [
+        new("stripe_upper", new Vector2(stripeWidth, stripeHeight)),
+        new("stripe_lower", new Vector2(stripeWidth, stripeHeight)),
+        new("fighter_seagull", new Vector2(1.4f, 0.9f)),
+    ]);
+
+    /// <summary>Declares the art and returns the template; instances are named "CutScene(Clone)".</summary>
+    public static ObjectTemplate Create(Runtime runtime)
+    {
+        runtime.Drawing.DeclareCollection(Art);
+        return new ObjectTemplate("CutScene", Build);
+    }
+
+    private static void Build(SceneObject root)
+    {
+        root.Layer = StageLayers.Overlay;
+        var viewSize = SpanView(root);
+        var turbo = root.AddComponent<ScrTurboMode>();
+
+        float stripeY = stripeHeight / 2f / viewSize.Y;
+        turbo.tarja1 = Picture(root, "Tarja1", "stripe_upper", new Vector3(upperStartX, 1f - stripeY, 0f),
+            new Vector2(viewSize.X / stripeWidth, 1f), viewSize);
+        turbo.tarja2 = Picture(root, "Tarja2", "stripe_lower", new Vector3(lowerStartX, stripeY, 0f),
+            new Vector2(viewSize.X / stripeWidth, 1f), viewSize);
+        turbo.imageFighter = Picture(root, "ImageFighter", "fighter_seagull", new Vector3(0.5f, 0.5f, 0.01f),
+            Vector2.One, viewSize);
+    }
+
+    /// <summary>Puts the root at the view's bottom-left corner, scaled to the view's size; returns that size in world units.</summary>
+    private static Vector2 SpanView(SceneObject root)
+    {
+        var camera = CameraDrawing(root);
+        if (camera is null) return Vector2.One;
+        var bottomLeft = camera.ViewportToWorldPoint(new Vector3(0f, 0f, depth));
+        var topRight = camera.ViewportToWorldPoint(new Vector3(1f, 1f, depth));
+        var size = new Vector2(topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
+        root.Position = bottomLeft;
+        root.LocalScale = new Vector3(size, 1f);
+        return size;
+    }
+
+    private static Camera? CameraDrawing(SceneObject o)
+    {
+        foreach (var camera in o.Runtime.Cameras.All)
+            if (ScrGlobal.IsInLayerMask(o.Layer, camera.CullingMask)) return camera;
+        return null;
+    }
+
+    /// <summary>A sprite at a place in view fractions, drawn at the given world scale despite the root's scale.</summary>
+    private static SceneObject Picture(SceneObject root, string name, string sprite, Vector3 place, Vector2 worldScale, Vector2 viewSize)
+    {
+        var o = root.Runtime.CreateObject(name);
+        o.SetParent(root);
+        o.Layer = root.Layer;
+        o.LocalPosition = place;
+        o.LocalScale = new Vector3(worldScale / viewSize, 1f);
+        o.AddComponent<Sprite>().SetSprite(Art, Art.IndexOf(sprite));
+        return o;
+    }
+}
