@@ -41,6 +41,15 @@ internal static class Ink
         canvas.DrawPath(path, fill);
     }
 
+    /// <summary>Fills with a vertical gradient through colours at the given places (0 top, 1 bottom).</summary>
+    public static void Gradient(SKCanvas canvas, SKPath path, float top, float bottom, SKColor[] colors, float[] places)
+    {
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, MathF.Max(bottom, top + 1e-4f)),
+            colors, places, SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
+        canvas.DrawPath(path, fill);
+    }
+
     public static void Flat(SKCanvas canvas, SKPath path, SKColor color)
     {
         using var fill = new SKPaint { IsAntialias = true, Color = color };

@@ -19,7 +19,7 @@ internal static class Lettering
         var word = new SKPath();
         for (int i = 0; i < text.Length; i++)
         {
-            using var centre = StrokeFont.CentreLine(char.ToUpperInvariant(text[i]), capHeight);
+            using var centre = Closed(StrokeFont.CentreLine(char.ToUpperInvariant(text[i]), capHeight));
             using var letter = new SKPath();
             stroke.GetFillPath(centre, letter);
             float lift = bounce * capHeight * 0.08f * (i % 2 == 0 ? 1f : -1f);
@@ -32,6 +32,36 @@ internal static class Lettering
             word.AddPath(merged);
         }
         return word;
+    }
+
+    /// <summary>
+    /// Closes the strokes that end where they began (the ring of an O), so the fat pen leaves
+    /// their middle open instead of filling it. The given path is disposed.
+    /// </summary>
+    private static SKPath Closed(SKPath lines)
+    {
+        using (lines)
+        {
+            var result = new SKPath();
+            using var it = lines.CreateRawIterator();
+            var pts = new SKPoint[4];
+            SKPoint start = default;
+            SKPathVerb verb;
+            while ((verb = it.Next(pts)) != SKPathVerb.Done)
+            {
+                if (verb == SKPathVerb.Move)
+                {
+                    start = pts[0];
+                    result.MoveTo(start);
+                }
+                else if (verb == SKPathVerb.Line)
+                {
+                    if (pts[1] == start && result.PointCount > 2) result.Close();
+                    else result.LineTo(pts[1]);
+                }
+            }
+            return result;
+        }
     }
 
     /// <summary>Paints a word centred in a box: shadow, thick outline, gradient face, shine.</summary>

@@ -13,11 +13,13 @@ internal static class SeaArt
         int crests, Tone tone, float line, float phase = 0f, int seed = 1)
     {
         using var band = Shapes.WaveStrip(width, crestTop + amplitude, height + line, amplitude, crests, phase);
-        Ink.Gradient(canvas, band, crestTop, height, tone.Light, tone.Base, tone.Shade);
+        // light only on the crests: the body of the water is its own colour, deepening downwards
+        float crestShare = MathF.Min(0.5f, amplitude * 4f / height);
+        Ink.Gradient(canvas, band, crestTop, height, new[] { tone.Light, tone.Base, tone.Shade }, new[] { 0f, crestShare, 1f });
         Ink.Inside(canvas, band, c =>
         {
             // a foam rim just under the crests
-            using var rim = Shapes.WaveStrip(width, crestTop + amplitude, height + 1f, amplitude, crests, phase);
+            using var rim = Shapes.WaveLine(width, crestTop + amplitude, amplitude, crests, phase);
             using var foam = new SKPaint
             {
                 IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = amplitude * 0.9f, Color = Palette.Foam.WithAlpha(150),
@@ -38,7 +40,7 @@ internal static class SeaArt
                     Ink.Segment(c, x + k * width - len / 2, y, x + k * width + len / 2, y, tone.Light.WithAlpha(150), line * 1.3f);
             }
         });
-        using var edge = Shapes.WaveStrip(width, crestTop + amplitude, height + line * 4, amplitude, crests, phase);
+        using var edge = Shapes.WaveLine(width, crestTop + amplitude, amplitude, crests, phase);
         Ink.Stroke(canvas, edge, tone.Line.WithAlpha(200), line);
     }
 

@@ -77,6 +77,17 @@ internal static class Shapes
     /// </summary>
     public static SKPath WaveStrip(float width, float top, float bottom, float amplitude, int crests, float phase = 0f)
     {
+        var p = WaveLine(width, top, amplitude, crests, phase);
+        float wl = width / crests, x0 = -phase * wl;
+        p.LineTo(x0 + (crests + 1) * wl, bottom);
+        p.LineTo(x0, bottom);
+        p.Close();
+        return p;
+    }
+
+    /// <summary>The top edge of <see cref="WaveStrip"/> alone, an open line (to outline crests without the strip's sides).</summary>
+    public static SKPath WaveLine(float width, float top, float amplitude, int crests, float phase = 0f)
+    {
         var p = new SKPath();
         float wl = width / crests;
         float x0 = -phase * wl;
@@ -88,9 +99,6 @@ internal static class Shapes
             p.CubicTo(x + wl * 0.12f, top - amplitude * 0.15f, x + wl * 0.32f, top - amplitude, x + wl * 0.5f, top - amplitude);
             p.CubicTo(x + wl * 0.68f, top - amplitude, x + wl * 0.88f, top - amplitude * 0.15f, x + wl, top + amplitude);
         }
-        p.LineTo(x0 + (crests + 1) * wl, bottom);
-        p.LineTo(x0, bottom);
-        p.Close();
         return p;
     }
 
