@@ -11,30 +11,35 @@ internal sealed class PierPainter : TablePainter
     {
         ["pier"] = (c, f) =>
         {
-            float w = f.Width, h = f.Height, line = Ink.Line, deck = 0.07f;
+            float w = f.Width, h = f.Height, line = Ink.Line, deck = 0.06f;
             var wood = Palette.Wood;
             var wet = Tone.From(new SKColor(0x6E, 0x5A, 0x4A));
             // posts with a cross brace, darker and weedy where the water reaches
             float[] posts = { w * 0.14f, w * 0.5f, w * 0.86f };
+            // cross braces between the posts, under the deck
             using (var brace = new SKPath())
             {
-                brace.MoveTo(posts[0], deck + 0.05f);
-                brace.LineTo(posts[1], h * 0.55f);
-                brace.LineTo(posts[2], deck + 0.05f);
-                Ink.Stroke(c, brace, wood.Line, line * 4.2f);
-                Ink.Stroke(c, brace, wood.Shade, line * 2.2f);
+                for (int i = 0; i < posts.Length - 1; i++)
+                {
+                    brace.MoveTo(posts[i], deck + 0.03f);
+                    brace.LineTo(posts[i + 1], h * 0.45f);
+                    brace.MoveTo(posts[i + 1], deck + 0.03f);
+                    brace.LineTo(posts[i], h * 0.45f);
+                }
+                Ink.Stroke(c, brace, wood.Line, line * 3.2f);
+                Ink.Stroke(c, brace, wood.Shade, line * 1.4f);
             }
             foreach (float x in posts)
             {
-                using var post = Shapes.RoundRect(new SKRect(x - 0.04f, deck - 0.02f, x + 0.04f, h - line), 0.02f);
+                using var post = Shapes.RoundRect(new SKRect(x - 0.026f, deck - 0.02f, x + 0.026f, h - line), 0.015f);
                 Ink.Vertical(c, post, wood, 0f);
                 Ink.Inside(c, post, k =>
                 {
-                    using var lower = Shapes.RoundRect(new SKRect(x - 0.05f, h * 0.6f, x + 0.05f, h), 0f);
+                    using var lower = Shapes.RoundRect(new SKRect(x - 0.04f, h * 0.6f, x + 0.04f, h), 0f);
                     Ink.Vertical(k, lower, wet, 0f);
                     for (int i = 0; i < 3; i++)
                     {
-                        using var weed = Shapes.Leaf(new SKPoint(x - 0.04f + i * 0.04f, h * 0.6f), new SKPoint(x - 0.03f + i * 0.04f, h * 0.72f), 0.012f);
+                        using var weed = Shapes.Leaf(new SKPoint(x - 0.024f + i * 0.024f, h * 0.6f), new SKPoint(x - 0.018f + i * 0.024f, h * 0.7f), 0.008f);
                         Ink.Flat(k, weed, Palette.Leaf.Base);
                     }
                 });
