@@ -61,26 +61,23 @@ internal static class SharkArt
         });
         Ink.Gloss(canvas, body, new SKRect(0.3f, 0.17f, 1.0f, 0.33f), 100);
         Ink.Stroke(canvas, body, tone.Line, line);
-        // mouth
+        // mouth: a wedge from the snout to the corner of the jaw, teeth along both lips
         if (mouth > 0.05f)
         {
+            var corner = new SKPoint(0.38f, 0.45f);
+            var upper = new SKPoint(0.05f, 0.35f - jaw * 0.9f);
+            var lower = new SKPoint(0.1f, 0.52f + jaw * 1.1f);
             using var maw = new SKPath();
-            maw.MoveTo(0.08f, 0.38f - jaw * 0.6f);
-            maw.QuadTo(0.2f, 0.42f - jaw * 0.2f, 0.34f, 0.44f);
-            maw.QuadTo(0.22f, 0.5f + jaw * 0.5f, 0.13f, 0.5f + jaw * 0.45f);
+            maw.MoveTo(upper);
+            maw.QuadTo(0.2f, 0.42f - jaw * 0.3f, corner.X, corner.Y);
+            maw.QuadTo(0.22f, 0.5f + jaw * 0.5f, lower.X, lower.Y);
+            maw.QuadTo(0.04f, 0.44f, upper.X, upper.Y);
             maw.Close();
-            Ink.Flat(canvas, maw, Palette.Mouth);
-            Ink.Inside(canvas, maw, c =>
-            {
-                for (int i = 0; i < 4; i++)
-                {
-                    float x = 0.1f + i * 0.055f;
-                    using var top = Shapes.Polygon(0.004f, new SKPoint(x, 0.3f), new SKPoint(x + 0.045f, 0.3f), new SKPoint(x + 0.022f, 0.43f - jaw * 0.4f + i * 0.01f));
-                    Ink.Flat(c, top, SKColors.White);
-                    using var bottom = Shapes.Polygon(0.004f, new SKPoint(x, 0.62f), new SKPoint(x + 0.045f, 0.62f), new SKPoint(x + 0.022f, 0.47f + jaw * 0.3f));
-                    Ink.Flat(c, bottom, SKColors.White);
-                }
-            });
+            Ink.Gradient(canvas, maw, upper.Y, lower.Y, new SKColor(0x7A, 0x1E, 0x34), Palette.Mouth);
+            using var tongue = Shapes.Oval(0.17f, 0.5f + jaw * 0.7f, 0.08f, 0.03f + jaw * 0.15f);
+            Ink.Inside(canvas, maw, c => Ink.Flat(c, tongue, new SKColor(0xF0, 0x6A, 0x80)));
+            Teeth(canvas, upper, corner, down: true, line);
+            Teeth(canvas, lower, corner, down: false, line);
             Ink.Stroke(canvas, maw, tone.Line, line);
         }
         else
@@ -99,6 +96,24 @@ internal static class SharkArt
         using var brow = Shapes.Curve(new SKPoint(0.23f, 0.24f), new SKPoint(0.3f, 0.25f), new SKPoint(0.36f, 0.21f));
         Ink.Stroke(canvas, brow, tone.Line, line * 1.4f);
     }
+
+    /// <summary>Four white teeth along a lip from its front end towards the jaw's corner.</summary>
+    private static void Teeth(SKCanvas canvas, SKPoint from, SKPoint corner, bool down, float line)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float t0 = 0.08f + i * 0.2f, t1 = t0 + 0.16f;
+            var a = Lerp(from, corner, t0);
+            var b = Lerp(from, corner, t1);
+            float size = 0.07f * (1f - i * 0.15f);
+            var tip = new SKPoint((a.X + b.X) / 2f, (a.Y + b.Y) / 2f + (down ? size : -size));
+            using var tooth = Shapes.Polygon(0.004f, a, b, tip);
+            Ink.Flat(canvas, tooth, SKColors.White);
+            Ink.Stroke(canvas, tooth, Palette.Shark.Line.WithAlpha(150), line * 0.6f);
+        }
+    }
+
+    private static SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
 
     /// <summary>Only the dorsal fin cutting the water at <paramref name="waterY"/>, with its wake: the shark waiting below.</summary>
     public static void Fin(SKCanvas canvas, float waterY, float bob, float wake, float line)
