@@ -8,7 +8,6 @@ public class FrameOrderTests
     private sealed class Recorder : Component, IFrameUpdate, ILateFrameUpdate, IPhysicsStep, IGuiPass
     {
         public readonly List<string> Log = new();
-        public Recorder? Partner;
         public string? PartnerSeenAtCreation;
 
         protected override void OnCreate()
