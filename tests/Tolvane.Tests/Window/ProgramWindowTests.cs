@@ -16,15 +16,19 @@ public sealed class ProgramWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    /// <summary>OpenAL's own settings: write what would be heard into a file, or find no device at all.</summary>
+    private const string WaveDevice = "[general]\ndrivers = wave\n[wave]\nfile = {0}\n";
+    private const string NoDevice = "[general]\ndrivers = none-such\n";
+
     [SkippableTheory]
     [InlineData(960, 640)]
     [InlineData(1280, 720)]
     public void The_window_shows_sky_sea_and_bird(int width, int height)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is not set (run the tests under xvfb-run to include the window)");
+        SkipWithoutDisplay();
         string shot = Path.Combine(folder, "shot.png");
-        var (exit, errors) = RunProgram("--frames", Frames.ToString(), "--screenshot", shot, "--data", folder,
+        // No sound needed here: no device, so the machine's own audio neither helps nor hinders.
+        var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", Frames.ToString(), "--screenshot", shot, "--data", folder,
             "--width", width.ToString(), "--height", height.ToString(), "--seed", "7", "--mute");
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
 
@@ -38,10 +42,72 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.True(look.WhiteShare > 0.001f, $"no white bird in sight ({look.WhiteShare:P2} white)");
     }
 
-    private static (int Exit, string Errors) RunProgram(params string[] args)
+    [SkippableFact]
+    public void The_game_is_heard_through_the_audio_device_once_past_the_splash()
+    {
+        SkipWithoutDisplay();
+        string wave = Path.Combine(folder, "heard.wav");
+        var (exit, errors) = RunProgram(AudioSettings(string.Format(WaveDevice, wave)), "--frames", Frames.ToString(), "--data", folder);
+        Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        Assert.DoesNotContain("no audio device", File.ReadAllText(Path.Combine(folder, "tolvane.log")));
+        Assert.True(WavePeak(wave) > 0.01f, "the audio device heard nothing");
+    }
+
+    [SkippableFact]
+    public void Without_an_audio_device_the_game_runs_silent_after_one_log_line()
+    {
+        SkipWithoutDisplay();
+        string shot = Path.Combine(folder, "silent.png");
+        var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", "60", "--screenshot", shot, "--data", folder);
+        Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        Assert.True(File.Exists(shot));
+        var lines = File.ReadAllLines(Path.Combine(folder, "tolvane.log"));
+        Assert.Single(lines, line => line.Contains(Desktop.Audio.SoundEffectOutput.SilentLogLine));
+    }
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display: DISPLAY is not set (run the tests under xvfb-run to include the window)");
+
+    private string AudioSettings(string text)
+    {
+        string path = Path.Combine(folder, "alsoft.conf");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>The loudest sample of a wave file of 16-bit or 32-bit float samples, from 0 to 1.</summary>
+    private static float WavePeak(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int bits = 16, at = 12;
+        while (at + 8 <= bytes.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            int size = BitConverter.ToInt32(bytes, at + 4);
+            if (id == "fmt ") bits = BitConverter.ToInt16(bytes, at + 8 + 14);
+            if (id == "data")
+            {
+                float peak = 0f;
+                int end = Math.Min(bytes.Length, at + 8 + size);
+                for (int i = at + 8; i + bits / 8 <= end; i += bits / 8)
+                {
+                    float v = bits == 32 ? BitConverter.ToSingle(bytes, i) : BitConverter.ToInt16(bytes, i) / 32768f;
+                    peak = MathF.Max(peak, MathF.Abs(v));
+                }
+                return peak;
+            }
+            at += 8 + size;
+        }
+        return 0f;
+    }
+
+    /// <param name="audioSettings">The OpenAL settings file the program runs with.</param>
+    private static (int Exit, string Errors) RunProgram(string audioSettings, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["ALSOFT_CONF"] = audioSettings;
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
