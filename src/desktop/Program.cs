@@ -33,9 +33,9 @@ public static class Program
         {
             using var game = new DesktopGame(options, runtime);
             game.Run();
-            return 0;
+            return game.ExitCode;
         }
-        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException)
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
         {
             Console.Error.WriteLine($"tolvane: cannot open a window ({e.Message}); --headless runs without one");
             return 1;

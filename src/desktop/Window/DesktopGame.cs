@@ -66,6 +66,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames run so far.</summary>
     public long Frames => frames;
 
+    /// <summary>What the program exits with: 1 when the screenshot asked for on the command line could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -115,7 +118,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (quitAfterDraw)
         {
-            if (options.Screenshot is { } path) SaveScreenshot(path);
+            if (options.Screenshot is { } path && !SaveScreenshot(path)) ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
@@ -129,16 +132,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
             Screenshot.Save(GraphicsDevice, path);
             runtime.Log.Write($"screenshot saved to {path}");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             runtime.Log.Write($"screenshot not saved to {path}: {e.Message}");
+            return false;
         }
     }
 
