@@ -27,7 +27,7 @@ public static class DrawBench
         using var game = new BenchGame();
         game.Run();
         var r = game.Result;
-        Console.WriteLine($"draw: {Frames} frames each at 960 × 640, {r.Drawables} drawables on screen");
+        Console.WriteLine($"draw: {Frames} frames each at 960 × 640, {r.Drawables} drawables in the scene");
         Console.WriteLine($"  empty frame (clear, present):        {r.Empty * 1000:0.000} ms");
         Console.WriteLine($"  drawn frame (draw, present):         {r.Drawn * 1000:0.000} ms   ratio {r.Drawn / r.Empty:0.00}");
         Console.WriteLine($"  played frame (logic, draw, present): {r.Played * 1000:0.000} ms   ratio {r.Played / r.Empty:0.00}");
