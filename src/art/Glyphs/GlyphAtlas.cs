@@ -56,7 +56,7 @@ public sealed class GlyphAtlas
     /// <summary>Pixels from a line's top to its baseline.</summary>
     public float Ascent { get; }
 
-    public float OutlineWidth => LineHeight * OutlineShare;
+    private float OutlineWidth => LineHeight * OutlineShare;
 
     public IReadOnlyList<AtlasPage> Pages => pages;
 

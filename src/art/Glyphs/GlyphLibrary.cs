@@ -13,9 +13,6 @@ public sealed class GlyphLibrary
 
     public GlyphFace Face { get; }
 
-    /// <summary>Every atlas made so far (null where a size has not been asked for).</summary>
-    public ReadOnlySpan<GlyphAtlas?> Atlases => atlases;
-
     public GlyphAtlas ForLineHeight(float pixels)
     {
         int i = 0;

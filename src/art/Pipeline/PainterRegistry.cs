@@ -29,8 +29,6 @@ public sealed class PainterRegistry
 
     public IReadOnlyCollection<string> CollectionNames => painters.Keys;
 
-    public bool Has(string collectionName) => painters.ContainsKey(collectionName);
-
     public ISpritePainter For(SpriteCollection collection) =>
         painters.TryGetValue(collection.Name, out var p) ? p : Fallback;
 

@@ -90,9 +90,6 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Sounds playing now.</summary>
-    public int PlayingCount => playing.Count;
-
     public void Dispose()
     {
         StopAll();

@@ -51,9 +51,6 @@ public sealed class SceneRenderer : IDisposable
         guiDrawing = new GuiDrawing(device, textDrawing);
     }
 
-    /// <summary>Pixels per world unit the sprites are painted at now.</summary>
-    public float PaintedPixelsPerUnit => sprites.PixelsPerUnit;
-
     public void Draw()
     {
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;

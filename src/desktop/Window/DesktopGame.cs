@@ -63,9 +63,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Exiting += (_, _) => SetBackground(true);
     }
 
-    /// <summary>Frames run so far.</summary>
-    public long Frames => frames;
-
     /// <summary>What the program exits with: 1 when the screenshot asked for on the command line could not be saved.</summary>
     public int ExitCode { get; private set; }
 
