@@ -6,7 +6,7 @@ namespace Tolvane.Art.Glyphs;
 /// </summary>
 public sealed class GlyphLibrary
 {
-    private static readonly int[] LineHeights = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160];
+    private static readonly int[] LineHeights = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200, 256];
     private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[LineHeights.Length];
 
     public GlyphLibrary(GlyphFace face) => Face = face;

@@ -91,7 +91,8 @@ public class GlyphAtlasTests
     [InlineData(12f, 12)]
     [InlineData(12.5f, 16)]
     [InlineData(60f, 64)]
-    [InlineData(500f, 160)]
+    [InlineData(180f, 200)]
+    [InlineData(500f, 256)]
     public void Text_is_drawn_from_the_smallest_atlas_at_least_as_tall_as_it_shows(float pixels, int lineHeight)
     {
         var library = new GlyphLibrary(GlyphFace.StrokeOnly());
