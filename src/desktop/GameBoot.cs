@@ -9,7 +9,6 @@ namespace Tolvane.Desktop;
 public static class GameBoot
 {
     /// <summary>The settings key of the sound switch: 1 is muted.</summary>
-    public const string MuteKey = "Sound";
 
     public static Runtime CreateRuntime(Options options)
     {
@@ -21,7 +20,7 @@ public static class GameBoot
         });
         runtime.Services.SystemLanguage = options.Language ?? SystemLanguage();
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
-        if (options.Mute) runtime.Settings.SetInt(MuteKey, 1);
+        if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         GameScenes.Register(runtime);
         return runtime;

@@ -12,24 +12,27 @@ public sealed class CameraList
     public Screen Screen { get; }
 
     /// <summary>Live, enabled cameras on active objects.</summary>
-    public IReadOnlyList<Camera> All
-    {
-        get
-        {
-            cameras.RemoveAll(static c => !c.IsAlive || c.SceneObject.IsDestroying);
-            return cameras;
-        }
-    }
+    public IReadOnlyList<Camera> All => Pruned();
 
     public Camera? Main
     {
         get
         {
-            foreach (var c in All)
+            var all = Pruned();
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
                 if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.SceneObject.Tag == MainCameraTag) return c;
+            }
             return null;
         }
     }
 
     internal void Add(Camera camera) => cameras.Add(camera);
+
+    private List<Camera> Pruned()
+    {
+        cameras.RemoveAll(static c => !c.IsAlive || c.SceneObject.IsDestroying);
+        return cameras;
+    }
 }

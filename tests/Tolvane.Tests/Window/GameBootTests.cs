@@ -29,6 +29,6 @@ public sealed class GameBootTests : IDisposable
     {
         GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
         var later = GameBoot.CreateRuntime(Options.Parse(["--data", folder]));
-        Assert.Equal(1, later.Settings.GetInt(GameBoot.MuteKey));
+        Assert.Equal(1, later.Settings.GetInt(Tolvane.Game.Flow.ScrSoundManager.SoundKey));
     }
 }
