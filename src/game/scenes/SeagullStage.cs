@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tolvane.Game.Player;
+using Tolvane.Game.Scenes.Player;
+using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Platform.Audio;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Physics;
 
@@ -36,8 +39,15 @@ public static class SeagullStage
         // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
         var collider = stage.Scene.Add("ColliderBody", bird);
         collider.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.24f, 0.12f, 2f) });
+        collider.AddComponent<AudioSource>();
+        collider.AddComponent(new ScrCheckCollision { hit = GameSounds.Hit, hitLose = GameSounds.HitLose, playSound = true });
 
-        stage.Seagull = bird.AddComponent<ScrSeagull>();
+        stage.Seagull = bird.AddComponent(new ScrSeagull
+        {
+            cutScene = CutSceneTemplate.Create(stage.Runtime),
+            star = StarTemplate.Create(stage.Runtime),
+        });
+        bird.AddComponent<ScrSeagullInitial>();
 
         if (stage.Runtime.Find("Sea") is null) AddSeaLevel(stage);
     }

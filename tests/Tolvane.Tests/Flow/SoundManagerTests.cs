@@ -33,7 +33,7 @@ public class SoundManagerTests
 
     private static Sounds Loaded(string? dataFolder = null, bool muted = false)
     {
-        var runtime = GameRun.Load(dataFolder);
+        var runtime = FlightScene.Load(dataFolder);
         ScrGlobal.stadeMute = muted; // as the director loads it from "Sound" at its creation
         runtime.Frames(1);
         return new Sounds(runtime);

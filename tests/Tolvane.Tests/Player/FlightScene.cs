@@ -9,8 +9,12 @@ using Tolvane.Platform.Physics;
 
 namespace Tolvane.Tests.Player;
 
-/// <summary>The game scene loaded straight away (no splash), with the global state bound to it.</summary>
-internal static class GameRun
+/// <summary>
+/// The game scene's flight on stage: the cameras, the sound manager and the seagull as the game
+/// scene builds them, loaded straight away with the global state bound to it. No director, so no
+/// run start, no spawns and no contacts other than the sea change what the tests look at.
+/// </summary>
+internal static class FlightScene
 {
     public static Runtime Load(string? dataFolder = null)
     {
@@ -20,7 +24,15 @@ internal static class GameRun
             FixedStep = Tuning.PhysicsStep,
             DataFolder = dataFolder,
         });
-        GameScenes.Register(runtime, startWithGame: true);
+        ScrGlobal.Bind(runtime);
+        runtime.Scenes.Register("Flight", scene =>
+        {
+            var stage = new GameStage(scene);
+            CameraStage.Build(stage);
+            SoundStage.Build(stage);
+            SeagullStage.Build(stage);
+        });
+        runtime.Scenes.Load(0);
         runtime.ApplyPendingSceneLoad();
         return runtime;
     }

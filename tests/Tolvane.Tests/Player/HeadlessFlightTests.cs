@@ -24,22 +24,23 @@ public class HeadlessFlightTests
 
     private sealed class SeaWatch : Component, ITriggerEntry
     {
-        public float EnteredAt = -1f;
+        /// <summary>Number of the frame in which the bird reached the sea, or 0.</summary>
+        public int EnteredIn;
 
         public void OnTriggerEntry(Collider other)
         {
-            if (other.SceneObject.Name == "Sea" && EnteredAt < 0f) EnteredAt = Time.GameTime;
+            if (other.SceneObject.Name == "Sea" && EnteredIn == 0) EnteredIn = (int)Time.FrameCount;
         }
     }
 
     [Fact]
     public void Ten_seconds_holding_Fire1_for_the_first_three_climb_then_fall_into_the_sea()
     {
-        var runtime = GameRun.Load();
-        var seagull = GameRun.StartFlight(runtime, height: -0.3f);
+        var runtime = FlightScene.Load();
+        var seagull = FlightScene.StartFlight(runtime, height: -0.3f);
         var recorder = runtime.CreateObject("Recorder").AddComponent(new Recorder { Bird = seagull.SceneObject });
         var sea = seagull.SceneObject.FindChild("ColliderBody")!.AddComponent<SeaWatch>();
-        var script = new InputScript().Hold(1, 180, GameRun.ScreenPoint(0.5f, 0.5f));
+        var script = new InputScript().Hold(1, 180, FlightScene.ScreenPoint(0.5f, 0.5f));
 
         new HeadlessRunner(runtime, script).Run(600);
 
@@ -49,12 +50,12 @@ public class HeadlessFlightTests
         Assert.InRange(highest, 60, 200);
         Assert.True(frames[179].Y > 0.7f, $"held for 3 s, the bird is near the ceiling, not at {frames[179].Y}");
         for (int i = 200; i < 600; i++) Assert.True(frames[i].Y < frames[i - 1].Y, $"still falling at frame {i + 1}");
-        Assert.InRange(sea.EnteredAt, 4f, 5f); // about 1.4 s from the ceiling to the sea
+        Assert.InRange(sea.EnteredIn, 240, 300); // about 1.4 s from the ceiling to the sea
 
-        // 10 energy per second of holding, nothing once let go.
+        // 10 energy per second of holding, nothing once let go (until the sea, which has rules of its own).
         Assert.Equal(40f, frames[59].Energy, 3);
         Assert.Equal(20f, frames[179].Energy, 3);
-        Assert.Equal(20f, frames[599].Energy, 3);
+        Assert.Equal(20f, frames[sea.EnteredIn - 2].Energy, 3);
 
         Assert.True(recorder.Scrolled > 12f);
         Assert.Equal(4f * recorder.Scrolled, ScrGlobal.meters, 3);

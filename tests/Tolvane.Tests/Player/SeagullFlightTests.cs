@@ -22,14 +22,14 @@ public class SeagullFlightTests
 
     private static (Runtime Runtime, ScrSeagull Seagull) Flying(float height = 0f)
     {
-        var runtime = GameRun.Load();
-        var seagull = GameRun.StartFlight(runtime, height);
+        var runtime = FlightScene.Load();
+        var seagull = FlightScene.StartFlight(runtime, height);
         return (runtime, seagull);
     }
 
     private static void Hold(Runtime runtime, float viewportY = 0.5f)
     {
-        runtime.Input.ReportPointerPosition(GameRun.ScreenPoint(0.5f, viewportY));
+        runtime.Input.ReportPointerPosition(FlightScene.ScreenPoint(0.5f, viewportY));
         runtime.Input.ReportPointerButton(true);
     }
 
@@ -38,7 +38,7 @@ public class SeagullFlightTests
     [Fact]
     public void The_scene_holds_the_bird_its_parts_and_the_sound_manager()
     {
-        var runtime = GameRun.Load();
+        var runtime = FlightScene.Load();
         var bird = runtime.Find("Seagull")!;
         var seagull = bird.GetComponent<ScrSeagull>()!;
         var sprite = bird.GetComponent<AnimatedSprite>()!;
