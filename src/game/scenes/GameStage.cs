@@ -18,4 +18,16 @@ public sealed class GameStage
     public ScrSoundManager SoundManager { get; set; } = null!;
 
     public ScrSeagull Seagull { get; set; } = null!;
+
+    /// <summary>Obstacle templates the director spawns into its actor table.</summary>
+    public ObjectTemplate BirdEnemy { get; set; } = null!;
+    public ObjectTemplate Boat { get; set; } = null!;
+    public ObjectTemplate Shark { get; set; } = null!;
+    public ObjectTemplate Buoy { get; set; } = null!;
+
+    /// <summary>Bonus actors (element 1 is the one used during a high tide) and scenery, spawned directly.</summary>
+    public ObjectTemplate[] Bonus { get; set; } = [];
+    public ObjectTemplate[] ElementsBackground { get; set; } = [];
+
+    public ObjectTemplate Cloud { get; set; } = null!;
 }

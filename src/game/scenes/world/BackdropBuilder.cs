@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tolvane.Game.World;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Game.Scenes.World;
+
+/// <summary>
+/// What lies behind the sea: the sky and the distant water (still), two strips of islands on the
+/// horizon at slow parallax layers, and the first clouds.
+/// </summary>
+internal static class BackdropBuilder
+{
+    public static void Build(GameStage stage)
+    {
+        Still(stage, "Sky", "sky", 60f);
+        Still(stage, "DistantSea", "distant_sea", 59f);
+        Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropLayer, Tuning.Horizon - 0.02f, 50f);
+        Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropLayer, Tuning.Horizon - 0.04f, 45f);
+
+        // The sky is not empty while the first spawned cloud drifts in.
+        foreach (float x in (ReadOnlySpan<float>)[-0.7f, 0.9f])
+        {
+            var cloud = stage.Scene.Add("Cloud");
+            cloud.Position = new Vector3(x, 0.5f, SceneryTemplates.CloudDepth);
+            SceneryTemplates.AddCloudParts(cloud);
+        }
+    }
+
+    private static void Still(GameStage stage, string name, string sprite, float z)
+    {
+        var o = stage.Scene.Add(name);
+        o.Position = new Vector3(0f, Tuning.Horizon, z);
+        o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky }).SetSprite(sprite);
+    }
+
+    /// <summary>
+    /// A strip whose panels "Wall1" and "Wall2" start side by side, the first centred on the view's
+    /// left edge whatever the screen's width; each shows a different sprite of the collection.
+    /// </summary>
+    private static void Strip(GameStage stage, string name, SpriteCollection collection, int layer, float y, float z)
+    {
+        var strip = stage.Scene.Add(name);
+        strip.Position = new Vector3(0f, y, z);
+        for (int i = 0; i < 2; i++)
+        {
+            var panel = stage.Scene.Add($"Wall{i + 1}", strip);
+            panel.LocalPosition = new Vector3(i * Tuning.PanelWidth, 0f, 0f);
+            panel.AddComponent(new Sprite { Collection = collection, SpriteId = i });
+            panel.AddComponent<ScrBackground>();
+        }
+        strip.AddComponent(new ScrStartOutDisplay { isStartInLeftDisplay = true });
+        strip.AddComponent(new ScrManagerBackground { layer = layer });
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tolvane.Game.World;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using static Tolvane.Game.Scenes.World.WorldParts;
+
+namespace Tolvane.Game.Scenes.World;
+
+/// <summary>
+/// The bonus actors, spawned straight by the director (element 1 of its list, a plain fish, is
+/// the one used during a high tide). A fish places itself at x 2 and a random height; the golden
+/// fish's body is the child named "FishGold", so the contact rules see that exact name; the coin
+/// fish group keeps its template place because its name holds "Wall".
+/// </summary>
+public static class BonusTemplates
+{
+    private const float FishBox = 0.13f;
+
+    public static readonly ObjectTemplate Fish = new("Fish", o =>
+    {
+        o.Layer = FishLayer;
+        o.AddComponent(new AnimatedSprite { Library = ActorSprites.FishClips, DefaultClip = "Swim" });
+        Box(o, FishBox, FishBox * 0.7f);
+        o.AddComponent(new ScrFish { layer = 1 });
+    });
+
+    public static readonly ObjectTemplate FishGolden = new("FishGolden", o =>
+    {
+        var body = Child(o, "FishGold", Vector3.Zero);
+        body.Layer = FishLayer;
+        body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
+        Box(body, FishBox, FishBox * 0.7f);
+        o.AddComponent(new ScrFish { layer = 1 });
+    });
+
+    /// <summary>Floats on the waterline; its squeak clip is selected but held until the seagull bounces on it.</summary>
+    public static readonly ObjectTemplate Duck = new("Duck", o =>
+    {
+        o.Layer = DuckLayer;
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, 0.5f);
+        var sprite = o.AddComponent(new AnimatedSprite { Library = ActorSprites.DuckClips, PlayOnStart = false });
+        sprite.Play("Squeak");
+        Box(o, 0.18f, 0.14f, 0.06f);
+        o.AddComponent(new ScrDuck { layer = 1 });
+    });
+
+    /// <summary>Four columns of three coin fish; a spin sweeps across the columns, one step per 0.15 s.</summary>
+    public static readonly ObjectTemplate FishWall = new("FishWall", o =>
+    {
+        const int columns = 4, rows = 3;
+        const float dx = 0.16f, dy = 0.15f;
+        o.Position = new Vector3(Tuning.SpawnX, 0.1f, 1f);
+        for (int c = 0; c < columns; c++)
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - 1) * dy, 0f));
+                fish.Layer = FishLayer;
+                fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
+                Box(fish, 0.1f, 0.09f);
+                fish.AddComponent(new ScrRotateCoinFish { totalColumns = columns - 1, myColumn = c });
+            }
+        }
+        o.AddComponent(new ScrFish { layer = 1 });
+    });
+
+    /// <summary>The director's bonus list: half of the draws a plain fish (element 1 included), the rest golden fish, duck, coin fish.</summary>
+    public static ObjectTemplate[] All() => [Fish, Fish, Fish, FishGolden, Duck, FishWall];
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tolvane.Game.World;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Physics;
+using static Tolvane.Game.Scenes.World.WorldParts;
+
+namespace Tolvane.Game.Scenes.World;
+
+/// <summary>
+/// The obstacles the director spawns into its actor table, each just beyond the right edge: the
+/// enemy bird, the boat, the shark and the distance buoy. Boat, shark and buoy float on the sea
+/// at rest, so they keep the high tide from starting while they are on stage.
+/// </summary>
+public static class ObstacleTemplates
+{
+    /// <summary>Obstacles and the things on the water are drawn just behind the seagull and in front of the far waves.</summary>
+    private const float WaterDepth = 0.5f;
+
+    /// <summary>Flies in at the seagull's height (its start moves it there).</summary>
+    public static readonly ObjectTemplate BirdEnemy = new("BirdEnemy", o =>
+    {
+        o.Layer = ObstacleLayer;
+        o.Position = new Vector3(Tuning.SpawnX, 0f, 0f);
+        o.AddComponent(new AnimatedSprite { Library = ActorSprites.BirdEnemyClips, DefaultClip = "Fly" });
+        Box(o, 0.2f, 0.12f);
+        Near(o, "BirdEnemyNear", 0.5f, 0.42f);
+        o.AddComponent(new ScrBirdEnemy { layer = 1 });
+    });
+
+    public static readonly ObjectTemplate Boat = new("Boat", o =>
+    {
+        o.Layer = ObstacleLayer;
+        o.Tag = CanHighTideTag;
+        o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.SeaLevel, WaterDepth);
+        o.AddComponent(new AnimatedSprite { Library = ActorSprites.BoatClips, DefaultClip = "Rock" });
+        Box(o, 0.5f, 0.24f, 0.12f);
+        Near(o, "BoatNear", 0.9f, 0.6f, 0.15f);
+        o.AddComponent(new ScrBoat { layer = 1 });
+    });
+
+    /// <summary>Waits with its fin out of the water; its body falls only once it leaps.</summary>
+    public static readonly ObjectTemplate Shark = new("Shark", o =>
+    {
+        o.Layer = SharkLayer;
+        o.Tag = CanHighTideTag;
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, WaterDepth);
+        o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
+        o.AddComponent(new Rigidbody { Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
+        Box(o, 0.4f, 0.16f);
+        o.AddComponent(new ScrShark { layer = 1 });
+    });
+
+    public static readonly ObjectTemplate Buoy = new("Buoy", o =>
+    {
+        o.Tag = CanHighTideTag;
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, WaterDepth);
+        BuoyParts(o, "buoy");
+        o.AddComponent(new ScrBuoy { layer = 1, factorAngle = Tuning.BuoyTilt, velocity = Tuning.BuoyRockSpeed });
+    });
+
+    /// <summary>The golden buoy that floats in the scene from the start and shows the best distance.</summary>
+    public static void AddBestScoreBuoy(GameStage stage, Vector3 position)
+    {
+        var o = stage.Scene.Add("BuoyBestScore");
+        o.Position = position with { Z = WaterDepth };
+        BuoyParts(o, "buoy_best");
+        o.AddComponent(new ScrBuoyBestScore { layer = 1, factorAngle = Tuning.BuoyTilt, velocity = Tuning.BuoyRockSpeed });
+    }
+
+    private static void BuoyParts(SceneObject o, string sprite)
+    {
+        o.Layer = ObstacleLayer;
+        var look = o.AddComponent(new Sprite { Collection = ActorSprites.Buoy });
+        look.SetSprite(sprite);
+        Box(o, 0.15f, 0.24f, 0.1f);
+        Near(o, "NearBuoy", 0.5f, 0.7f, 0.12f);
+        var number = Child(o, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f));
+        number.AddComponent(new TextMesh
+        {
+            CharacterSize = 0.05f,
+            Color = Color.FromRgb(0x2B2F45),
+        });
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tolvane.Game.World;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Physics;
+
+namespace Tolvane.Game.Scenes.World;
+
+/// <summary>
+/// The sea, named "Sea" on the sea layer: a deep box collider (its top the deadly surface) and six
+/// wave layers as children, so the whole sea rises and falls with the tide.
+///
+/// Scale: the tide moves the collider's centre by the rise in the sea's local space on top of
+/// moving the sea itself, so the sea is flattened along y (its children undo it) to keep the deadly
+/// surface on the drawn water: a rise of 0.48 lifts it only 0.048 more than the waves. Along x the
+/// sea is scaled by one over the layer width, so a layer's scale along x is its width while its
+/// drawing keeps world scale 1 and is painted sharp.
+/// </summary>
+internal static class SeaBuilder
+{
+    private const float Flatten = 0.1f;
+    private const float ColliderWidth = 8f;
+    private const float ColliderHeight = 1.2f;
+
+    public static ScrSea Build(GameStage stage)
+    {
+        var sea = stage.Scene.Add("Sea");
+        sea.Layer = WorldParts.SeaLayer;
+        // The collider's centre is the sea's origin (the tide moves it from there), so the origin
+        // sits half the collider below the deadly surface.
+        float surface = Tuning.SeaLevel - Tuning.SeaMercy;
+        sea.Position = new Vector3(0f, surface - ColliderHeight / 2f, 0f);
+        sea.LocalScale = new Vector3(1f / Tuning.WaveWidth, Flatten, 1f);
+        var box = sea.AddComponent(new BoxCollider());
+        box.Size = new Vector3(ColliderWidth * Tuning.WaveWidth, ColliderHeight / Flatten, 4f);
+
+        // Fastest and nearest first; their copies start staggered so the joins never line up.
+        var (near1, near2) = Layer(stage, sea, 1, "waves_near", 0f, -1f, 3.0f);
+        var (far1, far2) = Layer(stage, sea, 2, "waves_far", 2f * SeascapeSprites.WaveCrest, 6f, 1.6f);
+        var (middle1, middle2) = Layer(stage, sea, 3, "waves_middle", SeascapeSprites.WaveCrest, 5f, 4.4f);
+
+        return sea.AddComponent(new ScrSea
+        {
+            wall1Layer1 = near1, wall2Layer1 = near2,
+            wall1Layer2 = far1, wall2Layer2 = far2,
+            wall1Layer3 = middle1, wall2Layer3 = middle2,
+        });
+    }
+
+    /// <summary>The two copies of one wave layer, side by side, their waterline raised above the sea level.</summary>
+    private static (SceneObject, SceneObject) Layer(GameStage stage, SceneObject sea, int number, string sprite,
+        float raise, float z, float firstX)
+    {
+        var first = Copy(stage, sea, $"Wall1Layer{number}", sprite, new Vector3(firstX, Tuning.SeaLevel + raise, z));
+        var second = Copy(stage, sea, $"Wall2Layer{number}", sprite, new Vector3(firstX + Tuning.WaveWidth, Tuning.SeaLevel + raise, z));
+        return (first, second);
+    }
+
+    private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position)
+    {
+        var layer = stage.Scene.Add(name, sea);
+        layer.Layer = WorldParts.SeaLayer;
+        layer.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
+        layer.Position = position;
+        layer.AddComponent(new Sprite { Collection = SeascapeSprites.Sea }).SetSprite(sprite);
+        return layer;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Physics;
+
+namespace Tolvane.Game.Scenes.World;
+
+/// <summary>Layer numbers that the contact rules read, and the pieces the world's objects are made of.</summary>
+internal static class WorldParts
+{
+    public const int FishLayer = 9;
+    public const int ObstacleLayer = 10;
+    public const int SharkLayer = 11;
+    public const int SeaLayer = 12;
+    public const int DuckLayer = 13;
+
+    /// <summary>Tag of actors that keep the high tide from starting while they are on stage.</summary>
+    public const string CanHighTideTag = "CanHighTide";
+
+    /// <summary>Depth of every volume, so actors drawn nearer or farther than the seagull still meet its volumes.</summary>
+    private const float Depth = 4f;
+
+    public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = parent.Runtime.CreateObject(name);
+        child.SetParent(parent);
+        child.LocalPosition = localPosition;
+        return child;
+    }
+
+    /// <summary>A box volume of the given world size, its centre raised by <paramref name="centreY"/>.</summary>
+    public static BoxCollider Box(SceneObject o, float width, float height, float centreY = 0f) =>
+        o.AddComponent(new BoxCollider { Size = new Vector3(width, height, Depth), Center = new Vector3(0f, centreY, 0f) });
+
+    /// <summary>A near-miss volume: a child on the obstacle layer, larger than the body it surrounds.</summary>
+    public static void Near(SceneObject actor, string name, float width, float height, float centreY = 0f)
+    {
+        var near = Child(actor, name, Vector3.Zero);
+        near.Layer = ObstacleLayer;
+        Box(near, width, height, centreY);
+    }
+}
