@@ -8,8 +8,6 @@ namespace Tolvane.Desktop;
 /// <summary>Builds the runtime and the game's scenes from the options; shared by the window and headless runs.</summary>
 public static class GameBoot
 {
-    /// <summary>The settings key of the sound switch: 1 is muted.</summary>
-
     public static Runtime CreateRuntime(Options options)
     {
         var runtime = new Runtime(new RuntimeOptions
@@ -25,6 +23,10 @@ public static class GameBoot
         GameScenes.Register(runtime);
         return runtime;
     }
+
+    /// <summary>The autopilot when --autoplay asks for one, seeded from the game's seed.</summary>
+    public static Game.Flow.Autopilot? CreateAutopilot(Options options, Runtime runtime) =>
+        options.Autoplay ? new Game.Flow.Autopilot(runtime, options.Seed) : null;
 
     /// <summary>The user's interface language as a two-letter code; "en" where the system names none.</summary>
     private static string SystemLanguage()

@@ -20,6 +20,7 @@ public sealed class Options
     public bool Mute { get; private set; }
     public string? Language { get; private set; }
     public string? Screenshot { get; private set; }
+    public bool Autoplay { get; private set; }
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
@@ -42,6 +43,7 @@ public sealed class Options
           --screenshot FILE      save a PNG of the frame after --frames N (default 120), then quit
           --headless             run without a window (for tests and soak runs)
           --frames N             run N frames, then quit
+          --autoplay             let the autopilot play (in the window or headless)
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
@@ -78,6 +80,7 @@ public sealed class Options
                     o.Language = lang;
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;

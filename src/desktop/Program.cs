@@ -46,8 +46,12 @@ public static class Program
     {
         var runtime = GameBoot.CreateRuntime(options);
         var runner = new HeadlessRunner(runtime);
+        var autopilot = GameBoot.CreateAutopilot(options, runtime);
+        if (autopilot is not null) runner.BeforeFrame = _ => autopilot.BeforeFrame();
         long frames = options.Frames ?? 600;
         runner.Run(frames);
+        // Quitting counts as leaving the foreground: what must survive the process is stored now.
+        runtime.RaiseApplicationPause(true);
         Console.WriteLine(
             $"tolvane: {frames} frames, {runtime.Time.GameTime:0.0} s of game time, scene '{runtime.Scenes.CurrentName}', " +
             $"{runtime.Objects.Count} objects, seed {options.Seed}");

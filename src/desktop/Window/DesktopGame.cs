@@ -25,6 +25,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
     private readonly InputReader input;
+    private readonly Game.Flow.Autopilot? autopilot;
     private readonly PainterRegistry painters;
     private SceneRenderer? renderer;
     private SoundEffectOutput? audio;
@@ -42,6 +43,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.runtime = runtime;
         this.painters = painters ?? PainterRegistry.Discover();
         input = new InputReader(runtime.Input);
+        autopilot = GameBoot.CreateAutopilot(options, runtime);
         windowedSize = new Point(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -60,7 +62,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         Activated += (_, _) => SetBackground(false);
         Deactivated += (_, _) => SetBackground(true);
-        Exiting += (_, _) => SetBackground(true);
+        // Quitting always counts as a pause, even from the background: what failed since must be stored.
+        Exiting += (_, _) =>
+        {
+            inBackground = true;
+            runtime.RaiseApplicationPause(true);
+        };
     }
 
     /// <summary>What the program exits with: 1 when the screenshot asked for on the command line could not be saved.</summary>
@@ -88,6 +95,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input.Read(GraphicsDevice.PresentationParameters.BackBufferHeight);
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen();
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
+        autopilot?.BeforeFrame();
 
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         audio?.Update();
