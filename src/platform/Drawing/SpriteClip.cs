@@ -44,9 +44,8 @@ public sealed class SpriteClipLibrary
 
     public SpriteClip? GetClipByName(string name)
     {
-        foreach (var c in Clips)
-            if (c.Name == name) return c;
-        return null;
+        int i = GetClipIndexByName(name);
+        return i < 0 ? null : Clips[i];
     }
 
     public int GetClipIndexByName(string name)
