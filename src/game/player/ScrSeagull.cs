@@ -1,9 +1,14 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Services;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.World;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Physics;
+using ID_Achievement = Tolvane.Game.Flow.ScrGlobal.ID_Achievement;
 using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 using LastCollision = Tolvane.Game.Flow.ScrGlobal.LastCollision;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
@@ -13,7 +18,8 @@ namespace Tolvane.Game.Player;
 /// <summary>
 /// The player. The bird keeps its place on screen while the world scrolls past; holding "Fire1"
 /// flaps it upwards at an energy cost, letting go lets it glide down. It is held below the ceiling
-/// and keeps the distance counters of the run.
+/// and keeps the distance counters of the run. It applies the rules of everything it touches, and
+/// at full energy turns into the fighter of turbo mode.
 /// </summary>
 public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFrameUpdate, ICollided
 {
@@ -27,6 +33,18 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
     private const float metersPerUnit = 4f;
     private const float upperHalf = 0.55f;
     private const int resultsSprite = 8;
+    private const float turboPlaceX = 0.6f;
+    private const float flyingPlaceX = 0.2f;
+    private const float placeSmoothTime = 0.5f;
+    private const float obstacleCost = 20f;
+    private static readonly Vector3 duckBounce = new(0f, 1.5f, 0f);
+
+    // Layers of the things the bird can touch; every other layer is ignored.
+    private const int fishLayer = 9;
+    private const int obstacleLayer = 10;
+    private const int sharkLayer = 11;
+    private const int seaLayer = 12;
+    private const int duckLayer = 13;
 
     internal AnimatedSprite sprite = null!;
     internal float oldPositionY;
@@ -47,8 +65,11 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
     private Rigidbody body = null!;
     private Camera? mainCamera;
     private SpriteClip? flying;
+    private SpriteClip? fighter;
+    private SpriteClip? feathers;
     private AnimatedSprite? head;
     private SpriteClip? headClip;
+    private SpriteClip? eating;
 
     protected override void OnCreate()
     {
@@ -59,8 +80,11 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
         body = GetComponent<Rigidbody>()!;
         mainCamera = Runtime.Cameras.Main;
         flying = sprite.GetClipByName("Flying");
+        fighter = sprite.GetClipByName("Fighter");
+        feathers = sprite.GetClipByName("Penas");
         head = SceneObject.FindChild("Head")?.GetComponent<AnimatedSprite>();
         headClip = head?.GetClipByName("Head");
+        eating = head?.GetClipByName("Eating");
     }
 
     public void OnPhysicsStep()
@@ -116,13 +140,208 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
         }
     }
 
-    public void TurboModeStart() { }
+    // ---- turbo mode -------------------------------------------------------------------------------
 
-    public void ModeTurbo() { }
+    /// <summary>Energy is full: the bird hangs still as a fighter while the cut-scene plays.</summary>
+    public void TurboModeStart()
+    {
+        head?.SceneObject.SetActive(false);
+        body.Velocity = Vector3.Zero;
+        body.UseGravity = false;
+        sprite.Resume();
+        sprite.Play(fighter);
+        if (cutScene is not null) cutSceneTemp = Runtime.Spawn(cutScene);
+        ScrGlobal.stateGame = StateGame.TurboModeIn;
+        isFighter = true;
+        stateTurboModeNow = StateTurboMode.IN;
+        ScrGlobal.isTurboMode = true;
+    }
 
-    public void TurboModeFinish() { }
+    /// <summary>Glides the bird forward to its turbo place, or back to its usual one after the flight.</summary>
+    public void ModeTurbo()
+    {
+        if (stateTurboModeNow == StateTurboMode.NONE || mainCamera is null) return;
+        float target = stateTurboModeNow == StateTurboMode.IN ? turboPlaceX : flyingPlaceX;
+        float targetX = mainCamera.ViewportToWorldPoint(new Vector3(target, 0f, 0f)).X;
+        var p = SceneObject.Position;
+        float x = SmoothDamp.Step(p.X, targetX, ref velSmoothModeTurbo, placeSmoothTime, Time.FrameTime);
+        SceneObject.Position = new Vector3(x, p.Y, p.Z);
+        if (velSmoothModeTurbo == 0f) stateTurboModeNow = StateTurboMode.NONE;
+    }
 
-    public void Collided(Collider other) { }
+    /// <summary>The drain is over: back to the bird, at the speed from before the flight.</summary>
+    public void TurboModeFinish()
+    {
+        head?.SceneObject.SetActive(true);
+        sprite.Stop();
+        sprite.Play(flying);
+        ScrGlobal.SetSpeed = ScrGlobal.oldSpeed;
+        isFighter = false;
+        stateTurboModeNow = StateTurboMode.OUT;
+        ScrGlobal.isTurboMode = false;
+        ScrGlobal.simonBallisterCount = 0;
+    }
+
+    // ---- contacts -----------------------------------------------------------------------------------
+
+    /// <summary>The message "Collided" from a trigger volume of the bird: what it touched decides what happens.</summary>
+    public void Collided(Collider other)
+    {
+        if (ScrGlobal.GetEnergy <= 0f) return;
+        var touched = other.SceneObject;
+        int layer = touched.Layer;
+        string name = touched.Name;
+
+        if (layer == seaLayer)
+        {
+            ScrGlobal.SetEnergy = 0f;
+            ScrGlobal.lastCollision = LastCollision.Sea;
+            ScrGlobal.metersLastCollided = 0f;
+        }
+        if (isFighter)
+        {
+            AwardPassingThrough(layer, name);
+            return;
+        }
+
+        bool near = name.Contains("Near", StringComparison.Ordinal);
+        if (layer is >= obstacleLayer and <= duckLayer && !near)
+        {
+            // The touched actor will not count as evaded; the sea is no actor.
+            if (layer != seaLayer) touched.Send<ScrBonusEnemyBase, int>(0, static (actor, _) => actor.Collided());
+            AnalyticsFunctions.Collided(name);
+        }
+        if (ScrGlobal.stateGame != StateGame.Play) return;
+
+        switch (layer)
+        {
+            case fishLayer:
+                EatFish(touched);
+                break;
+            case obstacleLayer when near:
+                PassClose(touched);
+                break;
+            case obstacleLayer:
+                HitObstacle(touched);
+                break;
+            case sharkLayer:
+                CaughtByShark();
+                break;
+            case duckLayer:
+                BounceOnDuck(touched);
+                break;
+        }
+    }
+
+    /// <summary>As a fighter the bird goes through everything; only feats are reported.</summary>
+    private static void AwardPassingThrough(int layer, string name)
+    {
+        if (layer == seaLayer) Awards.Award(ID_Achievement.SpecialFail);
+        else if (layer == obstacleLayer && name == "Boat(Clone)") Awards.Award(ID_Achievement.ExitWounds);
+        else if (layer == obstacleLayer && name == "BirdEnemy(Clone)")
+        {
+            ScrGlobal.simonBallisterCount += 1;
+            if (ScrGlobal.simonBallisterCount >= 6) Awards.Award(ID_Achievement.SimonBallister);
+        }
+        else if (layer == sharkLayer) Awards.Award(ID_Achievement.PistolWhipped);
+    }
+
+    private void EatFish(SceneObject fish)
+    {
+        ScrGlobal.ChangeEnergy = fish.Name == "FishGold" ? 0.7f : 0.5f;
+        metersEatFish.Add(ScrGlobal.meters);
+        AnalyticsFunctions.fishEaten += 1;
+        if (!ScrGlobal.stadeMute) soundManager?.PlayOneShot(ID_SFX.SeagullEating, 0.5f);
+        Runtime.Destroy(fish);
+        if (head is null) return;
+        head.Resume();
+        if (!head.IsPlaying) head.Play(eating);
+    }
+
+    /// <summary>A near-miss volume counts once: it leaves the contact layers.</summary>
+    private void PassClose(SceneObject volume)
+    {
+        switch (volume.Name)
+        {
+            case "BoatNear":
+                ScrGlobal.hellohumansCount += 1;
+                break;
+            case "BirdEnemyNear":
+                ScrGlobal.maximumConvictionnsCount += 1;
+                break;
+            case "NearBuoy":
+                timeNearCollisionBuoy = Time.TimeSinceStart;
+                break;
+        }
+        volume.Layer = 0;
+    }
+
+    /// <summary>An obstacle costs once: it leaves the contact layers before anything else.</summary>
+    private void HitObstacle(SceneObject obstacle)
+    {
+        obstacle.Layer = 0;
+        ScrGlobal.ChangeEnergy = -obstacleCost;
+        ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 0.5f;
+        ShowStar();
+        switch (obstacle.Name)
+        {
+            case "BirdEnemy(Clone)":
+                RecordHit(LastCollision.BirdEnemy);
+                ScrGlobal.badNeighborhoodCount += 1;
+                ScrGlobal.birdEnemyCollidedCount += 1;
+                ScrGlobal.maximumConvictionnsCount = 0;
+                break;
+            case "Buoy(Clone)":
+                RecordHit(LastCollision.Buoy);
+                ScrGlobal.ringTheBellCount += 1;
+                timeNearCollisionBuoy = 0f;
+                break;
+            case "Boat(Clone)":
+                RecordHit(LastCollision.Boat);
+                ScrGlobal.hellohumansCount = 0;
+                break;
+        }
+    }
+
+    private static void RecordHit(LastCollision kind)
+    {
+        ScrGlobal.lastCollision = kind;
+        ScrGlobal.metersLastCollided = 0f;
+    }
+
+    /// <summary>Stars over the head, riding along with the bird.</summary>
+    private void ShowStar()
+    {
+        if (star is null || pivotStar is null) return;
+        var effect = Runtime.Spawn(star, SceneObject);
+        effect.Position = pivotStar.Position;
+        effect.EulerAngles = pivotStar.EulerAngles;
+    }
+
+    /// <summary>The shark ends the run: feathers fly and the bird sinks slowly.</summary>
+    private void CaughtByShark()
+    {
+        ScrGlobal.ChangeEnergy = -100f;
+        ScrGlobal.lastCollision = LastCollision.Shark;
+        soundManager?.PlayOneShot(ID_SFX.SharkEating);
+        sprite.Resume();
+        if (feathers is not null) sprite.PlayFromFrame(feathers, 1);
+        head?.SceneObject.SetActive(false);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0f, -0.2f, 0f);
+        ScrGlobal.metersLastCollided = 0f;
+        Awards.Award(ID_Achievement.BellyOfTheBeast);
+    }
+
+    /// <summary>The duck keeps its layer, so every new touch bounces the bird again.</summary>
+    private void BounceOnDuck(SceneObject duck)
+    {
+        body.AddVelocityChange(duckBounce);
+        ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 1.5f;
+        duck.GetComponent<AnimatedSprite>()?.Resume();
+        soundManager?.PlayOneShot(ID_SFX.RubberDuck);
+        Awards.Award(ID_Achievement.Quack);
+    }
 
     public void ReportAchievements() { }
 

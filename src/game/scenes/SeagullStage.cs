@@ -8,7 +8,10 @@ using Tolvane.Platform.Physics;
 
 namespace Tolvane.Game.Scenes;
 
-/// <summary>The seagull, waiting on the pier with gravity off until it takes off; and the world's gravity, tuned for its flight.</summary>
+/// <summary>
+/// The seagull, waiting on the pier with gravity off until it takes off; the pier; and the
+/// world's gravity, tuned for the bird's flight.
+/// </summary>
 public static class SeagullStage
 {
     /// <summary>On the pier, at a fifth of the view's width.</summary>
@@ -48,6 +51,9 @@ public static class SeagullStage
             star = StarTemplate.Create(stage.Runtime),
         });
         bird.AddComponent<ScrSeagullInitial>();
+
+        var standing = SeagullSprites.Body.Sprites[SeagullSprites.Body.IndexOf("stand")];
+        PierStage.Build(stage, pierPosition, standing.Size.Y);
 
         if (stage.Runtime.Find("Sea") is null) AddSeaLevel(stage);
     }
