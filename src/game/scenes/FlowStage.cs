@@ -1,8 +1,70 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes.Screens;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Services;
+
 namespace Tolvane.Game.Scenes;
 
+/// <summary>
+/// The director, wired to the controls of the interface stage, the world's templates and the
+/// results screen; the title's tap layer; and the delivery of the services' answers.
+/// </summary>
 public static class FlowStage
 {
+    /// <summary>Meters between distance marks; the first buoy reads 100.</summary>
+    private const int DividerMetersBuoy = 100;
+
     public static void Build(GameStage stage)
     {
+        ServiceAnswerDelivery.Ensure(stage.Runtime);
+        TapLayer(stage);
+
+        var manager = stage.Scene.Add("Manager");
+        manager.AddComponent(new ScrManager
+        {
+            buttonPause = Button(stage, "ButtonPause"),
+            buttonPlay = Button(stage, "ButtonPlay"),
+            buttonSound = Button(stage, "ButtonSound"),
+            buttonSoundPaused = Button(stage, "ButtonSoundPaused"),
+            buttonCredits = Button(stage, "ButtonCredits"),
+            buttonBackCredits = Button(stage, "ButtonBackCredits"),
+            buttonRestart = Button(stage, "ButtonRestart"),
+            buttonGameCenter = Button(stage, "ButtonGameCenter"),
+            buttonMoreGames = Button(stage, "ButtonMoreGames"),
+            countdown = stage.Runtime.Find("Countdown")!.GetComponent<TextMesh>()!,
+            buoy = stage.Buoy,
+            birdEnemy = stage.BirdEnemy,
+            shark = stage.Shark,
+            boat = stage.Boat,
+            Bonus = stage.Bonus,
+            ElementsBackground = stage.ElementsBackground,
+            Cloud = stage.Cloud,
+            dividerMetersBuoy = DividerMetersBuoy,
+            lose = ResultsTemplate.Create(stage.Runtime),
+        });
+    }
+
+    private static ScrButton Button(GameStage stage, string name) =>
+        stage.Runtime.Find(name)?.GetComponent<ScrButton>()
+        ?? throw new InvalidOperationException($"The game scene has no button '{name}'.");
+
+    /// <summary>The tap layer carries no picture itself: the title's pictures are on its child, which it hides outside the title.</summary>
+    private static void TapLayer(GameStage stage)
+    {
+        stage.Runtime.Drawing.DeclareCollection(FlowSprites.Title);
+        var layer = stage.Scene.Add("TapToContinue");
+        layer.AddComponent<ScrTapToContinue>();
+
+        var tap = stage.Scene.Add("TapToPlay", layer);
+        tap.Layer = StageLayers.Overlay;
+        tap.Position = new Vector3(0.35f, -0.3f, 0f);
+        tap.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("tap_to_play"));
+
+        var logo = stage.Scene.Add("Logo", tap);
+        logo.Layer = StageLayers.Overlay;
+        logo.LocalPosition = new Vector3(0.1f, 0.85f, 0f);
+        logo.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("title_logo"));
     }
 }
