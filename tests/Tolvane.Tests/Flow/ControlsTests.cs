@@ -1,0 +1,241 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Services;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Services;
+using Tolvane.Platform.Tweens;
+using static Tolvane.Game.Flow.ScrGlobal;
+
+namespace Tolvane.Tests.Flow;
+
+public class ControlsTests
+{
+    private const float Dt = FlowScene.Dt;
+    private static readonly string[] PauseButtons = ["ButtonPlay", "ButtonRestart", "ButtonSoundPaused", "ButtonMoreGames"];
+
+    private static FlowScene Playing(Action<Platform.Core.Runtime>? settings = null)
+    {
+        var flow = FlowScene.Load(settings, fleetingObstacles: true);
+        flow.Play();
+        flow.Seconds(0.5f); // the pause button has grown in
+        return flow;
+    }
+
+    /// <summary>Pauses with the pause button and waits for the slide to end.</summary>
+    private static void Pause(FlowScene flow)
+    {
+        flow.Tap(flow.Button("ButtonPause"));
+        flow.RunUntil(() => stateGame == StateGame.Pause, 120);
+        flow.Frames(2); // the buttons' colliders come on with their first frame shown
+    }
+
+    private static float X(Platform.Cameras.Camera camera) => camera.SceneObject.Position.X;
+
+    [Fact]
+    public void Pause_slides_to_the_backdrop_and_resume_comes_back_with_the_countdown()
+    {
+        var flow = Playing();
+        SetSpeed = 2f;
+
+        flow.Tap(flow.Button("ButtonPause"));
+        Assert.Equal(StateGame.PauseIn, stateGame);
+        Assert.Equal((0f, 2f), (CurrentSpeed, oldSpeed));
+        Assert.False(flow.Button("ButtonPause").show);
+
+        int slide = flow.RunUntil(() => stateGame == StateGame.Pause, 120);
+        Assert.InRange(slide * Dt, 1f - Dt, 1f + 2 * Dt);
+        Assert.Equal(-3f, X(flow.MainCamera), 3);
+        Assert.Equal(-3f, X(flow.SlidingCamera), 3);
+        Assert.Equal(0f, X(flow.Runtime.Cameras.All[0]), 3); // the sky camera stays
+        Assert.All(PauseButtons, name => Assert.True(flow.Button(name).show));
+        Assert.Equal([-4.5f, -4.5f, -4.5f, -3f],
+            new[] { "ButtonRestart", "ButtonMoreGames", "ButtonSoundPaused", "ButtonPlay" }.Select(n => flow.Button(n).SceneObject.Position.X));
+        flow.Frames(2);
+
+        flow.Tap(flow.Button("ButtonPlay"));
+        Assert.Equal(StateGame.PauseOut, stateGame);
+        Assert.Equal(2f, CurrentSpeed); // at once, while the countdown runs
+        Assert.All(PauseButtons, name => Assert.False(flow.Button(name).show));
+        Assert.True(flow.Button("ButtonPause").show);
+
+        flow.Seconds(1.05f);
+        Assert.Equal(0f, X(flow.MainCamera), 3);
+        Assert.Equal(0f, X(flow.SlidingCamera), 3);
+        Assert.Equal(StateGame.PauseOut, stateGame);
+        int rest = flow.RunUntil(() => stateGame == StateGame.Play, 240);
+        Assert.InRange(1.05f + rest * Dt, 3f, 3f + 4 * Dt);
+    }
+
+    [Theory]
+    [InlineData(StateGame.PlayIn)]
+    [InlineData(StateGame.TurboModeIn)]
+    public void The_pause_button_does_nothing_in_the_pier_intro_or_the_cut_scene(StateGame state)
+    {
+        var flow = Playing();
+        stateGame = state;
+        flow.Frames(20);
+        Assert.True(flow.Button("ButtonPause").IsShow);
+
+        flow.Tap(flow.Button("ButtonPause"));
+        flow.Key(Key.Escape);
+        flow.Seconds(1.5f);
+
+        Assert.Equal(state, stateGame);
+        Assert.Equal(0f, X(flow.MainCamera));
+    }
+
+    [Fact]
+    public void The_sound_switch_on_the_backdrop_flips_both_buttons_and_the_title_shows_it_after_a_restart()
+    {
+        var flow = Playing();
+        Pause(flow);
+        var look = Texture.Named(FlowSprites.Buttons, "sound_off");
+
+        flow.Tap(flow.Button("ButtonSoundPaused"));
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        Assert.Equal(look, flow.Button("ButtonSound").styleInfo![0].upImage);
+        Assert.Equal(look, flow.Button("ButtonSoundPaused").styleInfo![0].upImage);
+
+        flow.Tap(flow.Button("ButtonRestart"));
+        Assert.Equal(StateGame.Start, stateGame);
+        flow.Frames(3);
+        var icon = flow.Button("ButtonSound").SceneObject.FindChild("Icon")!.GetComponent<ScreenTexture>()!;
+        Assert.Equal(look, icon.Texture);
+        Assert.True(stadeMute);
+    }
+
+    [Fact]
+    public void Restart_drops_the_run_without_results_best_distance_batch_or_advert_count()
+    {
+        var flow = Playing();
+        var director = flow.Director;
+        Pause(flow);
+        meters = 640f;
+        AnalyticsFunctions.fishEaten = 4;
+
+        flow.Tap(flow.Button("ButtonRestart"));
+
+        Assert.NotSame(director, flow.Director);
+        Assert.Equal(StateGame.Start, stateGame);
+        Assert.False(flow.Runtime.Settings.HasKey("Meters"));
+        Assert.Equal(4, AnalyticsFunctions.fishEaten);
+        Assert.Equal(0, ScrLose.playCounts);
+        Assert.Equal(0, flow.CountLive("Lose(Clone)"));
+        Assert.Equal(0f, X(flow.MainCamera));
+    }
+
+    [Theory]
+    [InlineData(null, ScrManager.DefaultMoreGamesUrl)]
+    [InlineData("https://games.example/tolvane", "https://games.example/tolvane")]
+    [InlineData("file:///etc/passwd", ScrManager.DefaultMoreGamesUrl)]
+    [InlineData("not an address", ScrManager.DefaultMoreGamesUrl)]
+    public void More_games_opens_the_setting_or_the_default_and_stays_paused(string? setting, string opened)
+    {
+        var flow = Playing(r => { if (setting is not null) r.Settings.SetString(ScrManager.MoreGamesUrlKey, setting); });
+        Pause(flow);
+
+        flow.Tap(flow.Button("ButtonMoreGames"));
+
+        Assert.Equal([new Uri(opened).AbsoluteUri], flow.Browser.Opened);
+        Assert.Equal(StateGame.Pause, stateGame);
+    }
+
+    [Fact]
+    public void The_leaderboard_button_answers_only_a_signed_in_player()
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(2);
+        var button = flow.Button("ButtonGameCenter");
+        Assert.False(button.show); // hidden from the start, and nothing shows it
+        button.Show(EaseType.Linear, 0f, true);
+        flow.Frames(2);
+        var overlays = flow.Runtime.Services.Overlays;
+
+        flow.Tap(button);
+        Assert.False(overlays.CapturesInput);
+
+        ScrGameCenter.Authenticate();
+        flow.Frames(3);
+        Assert.True(ScrGameCenter.IsUserAuthenticated);
+        flow.Tap(button);
+        Assert.IsType<LeaderboardOverlay>(overlays.Top);
+        Assert.Equal(StateGame.Start, stateGame);
+    }
+
+    [Fact]
+    public void Credits_slide_in_and_back_and_nothing_answers_during_the_slides()
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        var back = flow.Button("ButtonBackCredits");
+
+        flow.Tap(flow.Button("ButtonCredits"));
+        Assert.Equal(StateGame.CreditsIn, stateGame);
+        Assert.Equal(flow.Runtime.Find("Credits")!.Position.X, back.SceneObject.Position.X);
+        Assert.Equal(-5f, flow.Runtime.Find("Credits")!.Position.Z);
+        Assert.All(new[] { "ButtonCredits", "ButtonSound", "ButtonGameCenter" }, n => Assert.False(flow.Button(n).show));
+
+        flow.Seconds(0.5f);
+        Assert.False(back.show);
+        flow.TapAt(0.5f, 0.6f); // the title's tap area
+        flow.Key(Key.Escape);
+        Assert.Equal(StateGame.CreditsIn, stateGame);
+        Assert.False(flow.Runtime.Find("TapToPlay")!.ActiveSelf);
+
+        flow.RunUntil(() => stateGame == StateGame.Credits, 60);
+        Assert.True(back.show);
+        Assert.Equal(-3f, X(flow.MainCamera), 3);
+        flow.Frames(2);
+
+        flow.Tap(back);
+        Assert.Equal(StateGame.CreditsOut, stateGame);
+        Assert.True(flow.Button("ButtonCredits").show);
+        Assert.True(flow.Button("ButtonSound").show);
+        Assert.False(flow.Button("ButtonGameCenter").show);
+        flow.RunUntil(() => stateGame == StateGame.Start, 90);
+        Assert.Equal(0f, X(flow.MainCamera), 3);
+        flow.Frame();
+        Assert.True(flow.Runtime.Find("TapToPlay")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(StateGame.Play, StateGame.PauseIn)]
+    [InlineData(StateGame.PlayIn, StateGame.PlayIn)]
+    [InlineData(StateGame.Start, StateGame.Start)]
+    [InlineData(StateGame.Pause, StateGame.Pause)]
+    public void Leaving_the_window_pauses_a_run_in_play_only(StateGame state, StateGame after)
+    {
+        var flow = Playing();
+        stateGame = state;
+        flow.Runtime.RaiseApplicationPause(true);
+        Assert.Equal(after, stateGame);
+        flow.Runtime.RaiseApplicationPause(false);
+        flow.Seconds(1.1f);
+        Assert.Equal(after == StateGame.PauseIn ? -3f : 0f, X(flow.MainCamera), 3);
+    }
+
+    [Fact]
+    public void Keys_pause_resume_go_back_and_switch_the_sound()
+    {
+        var flow = Playing();
+        flow.Key(Key.Escape);
+        Assert.Equal(StateGame.PauseIn, stateGame);
+        flow.RunUntil(() => stateGame == StateGame.Pause, 120);
+        flow.Frames(2);
+        flow.Key(Key.M);
+        Assert.True(stadeMute);
+        flow.Key(Key.Escape);
+        Assert.Equal(StateGame.PauseOut, stateGame);
+
+        var title = FlowScene.Load();
+        title.Frames(3);
+        title.Key(Key.M);
+        Assert.True(stadeMute);
+        Assert.Equal(1, title.Runtime.Settings.GetInt("Sound"));
+    }
+}

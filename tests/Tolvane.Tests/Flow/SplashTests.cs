@@ -1,0 +1,72 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
+using Tolvane.Game.Services;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Tests.Flow;
+
+public class SplashTests
+{
+    private const float Dt = FlowScene.Dt;
+
+    private static Runtime Splash(string systemLanguage = "en")
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        runtime.Services.SystemLanguage = systemLanguage;
+        ScrGlobal.Bind(runtime);
+        runtime.Scenes.Register("Splash", SplashScene.Build);
+        runtime.Scenes.Register("Game", _ => { });
+        runtime.Scenes.Load(GameScenes.SplashIndex);
+        runtime.ApplyPendingSceneLoad();
+        return runtime;
+    }
+
+    [Fact]
+    public void The_picture_waits_fades_in_stays_fades_out_and_the_game_scene_loads()
+    {
+        var runtime = Splash();
+        var picture = runtime.Find("Splash")!.GetComponent<ScreenTexture>()!;
+        var alpha = new List<(float Time, float Alpha)>();
+        while (runtime.Scenes.CurrentIndex == GameScenes.SplashIndex && runtime.Time.GameTime < 10f)
+        {
+            runtime.RunFrame(Dt);
+            if (runtime.Scenes.CurrentIndex == GameScenes.SplashIndex) alpha.Add((runtime.Time.GameTime, picture.Color.A));
+        }
+        float At(float t) => alpha.Last(a => a.Time <= t + 1e-4f).Alpha;
+
+        Assert.Equal(0f, At(0.5f));
+        Assert.InRange(At(1.5f), 0.2f, 0.3f);
+        Assert.Equal(0.5f, At(2.6f));
+        Assert.Equal(0.5f, At(3.5f));
+        Assert.InRange(At(3.8f), 0.15f, 0.35f);
+        Assert.Equal(0f, alpha[^1].Alpha);
+        Assert.InRange(alpha[^1].Time, 4f, 4f + 5 * Dt);
+        Assert.Equal(0.5f, picture.Color.R); // only the alpha fades
+        Assert.True(ScrSplash.finish);
+    }
+
+    [Theory]
+    [InlineData("pt", "pt")]
+    [InlineData("pt-BR", "pt")]
+    [InlineData("en", "en")]
+    [InlineData("fr", "en")]
+    public void The_interface_language_is_stored_at_start_up(string system, string stored)
+    {
+        var runtime = Splash(system);
+        while (runtime.Scenes.CurrentIndex == GameScenes.SplashIndex) runtime.RunFrame(Dt);
+        Assert.Equal(stored, runtime.Settings.GetString("language"));
+    }
+
+    [Fact]
+    public void The_player_signs_in_once_at_start_up()
+    {
+        var runtime = Splash();
+        runtime.RunFrame(Dt); // the splash's start asks; the frame's delivery answers
+        Assert.True(ScrGameCenter.IsUserAuthenticated);
+        runtime.RunFrame(Dt);
+        Assert.True(ScrGameCenter.IsUserAuthenticated);
+        Assert.Contains("Authentication successful", runtime.Log.Recent);
+        Assert.Contains("Reported score successfully", runtime.Log.Recent);
+    }
+}
