@@ -29,6 +29,9 @@ public static class Tuning
     /// <summary>Drawn waterline of the near wave layer when the sea is at rest; a high tide lifts it by 0.3 to 0.48.</summary>
     public const float SeaLevel = -0.70f;
 
+    /// <summary>Waterline of the things that float (boat, buoys, duck, the waiting shark): among the near wave's crests.</summary>
+    public const float FloatLine = -0.665f;
+
     /// <summary>
     /// How far the sea's deadly surface lies below the drawn waterline at rest: a forgiving margin
     /// for a bird skimming the waves. The tide lifts it a little more than the water (see the sea's scale).

@@ -21,7 +21,7 @@ public static class WorldStage
 
         BackdropBuilder.Build(stage);
         SeaBuilder.Build(stage);
-        ObstacleTemplates.AddBestScoreBuoy(stage, new System.Numerics.Vector3(0.95f, Tuning.SeaLevel, 0f));
+        ObstacleTemplates.AddBestScoreBuoy(stage, new System.Numerics.Vector3(0.95f, Tuning.FloatLine, 0f));
 
         stage.BirdEnemy = ObstacleTemplates.BirdEnemy;
         stage.Boat = ObstacleTemplates.Boat;

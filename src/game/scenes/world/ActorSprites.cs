@@ -76,8 +76,8 @@ public static class ActorSprites
     /// <summary>Two distant sailboats, a red sail and a blue one, waterline at a tenth of the height.</summary>
     public static readonly SpriteCollection Sailboat = new("Sailboat",
     [
-        new SpriteDefinition("sailboat_red", new Vector2(0.25f, 0.30f), new Vector2(0.5f, 0.1f)),
-        new SpriteDefinition("sailboat_blue", new Vector2(0.25f, 0.30f), new Vector2(0.5f, 0.1f)),
+        new SpriteDefinition("sailboat_red", new Vector2(0.17f, 0.20f), new Vector2(0.5f, 0.1f)),
+        new SpriteDefinition("sailboat_blue", new Vector2(0.17f, 0.20f), new Vector2(0.5f, 0.1f)),
     ]);
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class BonusTemplates
     public static readonly ObjectTemplate Duck = new("Duck", o =>
     {
         o.Layer = DuckLayer;
-        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, 0.5f);
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, 0.5f);
         var sprite = o.AddComponent(new AnimatedSprite { Library = ActorSprites.DuckClips, PlayOnStart = false });
         sprite.Play("Squeak");
         Box(o, 0.18f, 0.14f, 0.06f);

@@ -33,7 +33,7 @@ public static class ObstacleTemplates
     {
         o.Layer = ObstacleLayer;
         o.Tag = CanHighTideTag;
-        o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.SeaLevel, WaterDepth);
+        o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BoatClips, DefaultClip = "Rock" });
         Box(o, 0.5f, 0.24f, 0.12f);
         Near(o, "BoatNear", 0.9f, 0.6f, 0.15f);
@@ -45,7 +45,7 @@ public static class ObstacleTemplates
     {
         o.Layer = SharkLayer;
         o.Tag = CanHighTideTag;
-        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, WaterDepth);
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
         o.AddComponent(new Rigidbody { Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
         Box(o, 0.4f, 0.16f);
@@ -55,7 +55,7 @@ public static class ObstacleTemplates
     public static readonly ObjectTemplate Buoy = new("Buoy", o =>
     {
         o.Tag = CanHighTideTag;
-        o.Position = new Vector3(Tuning.SpawnX, Tuning.SeaLevel, WaterDepth);
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         BuoyParts(o, "buoy");
         o.AddComponent(new ScrBuoy { layer = 1, factorAngle = Tuning.BuoyTilt, velocity = Tuning.BuoyRockSpeed });
     });
