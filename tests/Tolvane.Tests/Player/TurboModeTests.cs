@@ -105,6 +105,41 @@ public class TurboModeTests
         Assert.Equal(20f, CurrentSpeed);
     }
 
+    [Theory]
+    [InlineData(960, 640)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void Stripes_cover_the_view_where_they_meet_and_are_off_screen_at_minus_0_6(int width, int height)
+    {
+        rig.Runtime.Cameras.Screen.Resize(width, height);
+        SetEnergy = 100f;
+        rig.Frames(1);
+        var turbo = CutScene!.GetComponent<ScrTurboMode>()!;
+        var camera = rig.Runtime.Cameras.All.First(c => IsInLayerMask(CutScene!.Layer, c.CullingMask));
+
+        (float Left, float Right) Span(SceneObject stripe, float x)
+        {
+            stripe.LocalPosition = stripe.LocalPosition with { X = x };
+            var bounds = stripe.GetComponent<Sprite>()!.Bounds;
+            var scale = stripe.LossyScale;
+            float left = camera.WorldToViewportPoint(stripe.Position + new Vector3(bounds.Min.X * scale.X, 0f, 0f)).X;
+            float right = camera.WorldToViewportPoint(stripe.Position + new Vector3(bounds.Max.X * scale.X, 0f, 0f)).X;
+            return (left, right);
+        }
+
+        foreach (var stripe in new[] { turbo.tarja1!, turbo.tarja2! })
+        {
+            var met = Span(stripe, 0.5f);
+            Assert.True(met.Left <= 0f && met.Right >= 1f, $"{stripe.Name} spans {met}");
+        }
+        Assert.True(Span(turbo.tarja1!, -0.6f).Right < 0f);
+        Assert.True(Span(turbo.tarja2!, 1.6f).Left > 1f);
+        Assert.True(Span(turbo.tarja1!, 0.5f - 18 * 0.06f).Right < 0f, "the upper stripe starts off screen");
+        var image = camera.WorldToViewportPoint(turbo.imageFighter!.Position);
+        Assert.Equal(0.5f, image.X, 3);
+        Assert.Equal(0.5f, image.Y, 3);
+    }
+
     [Fact]
     public void Flight_drains_the_energy_and_ends_at_50_truncated_with_the_speed_from_before()
     {
