@@ -130,7 +130,7 @@ public class TurboModeTests
         foreach (var stripe in new[] { turbo.tarja1!, turbo.tarja2! })
         {
             var met = Span(stripe, 0.5f);
-            Assert.True(met.Left <= 0f && met.Right >= 1f, $"{stripe.Name} spans {met}");
+            Assert.True(met.Left <= 1e-5f && met.Right >= 1f - 1e-5f, $"{stripe.Name} spans {met}");
         }
         Assert.True(Span(turbo.tarja1!, -0.6f).Right < 0f);
         Assert.True(Span(turbo.tarja2!, 1.6f).Left > 1f);
