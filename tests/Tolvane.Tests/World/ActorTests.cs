@@ -231,6 +231,18 @@ public class ActorTests
     }
 
     [Fact]
+    public void The_waiting_shark_swims_at_its_layer_speed()
+    {
+        var (runtime, shark) = SharkAt(0.9f, 0f);
+        WorldRig.Play(speed: 2f);
+        float x = shark.Position.X;
+
+        runtime.RunFrame(0.1f);
+        Assert.Equal(x - 0.2f, shark.Position.X, 5);
+        Assert.Equal(-0.8f, shark.Position.Y);
+    }
+
+    [Fact]
     public void A_paused_shark_neither_leaps_nor_moves()
     {
         var (runtime, shark) = SharkAt(0.5f, 0f);

@@ -217,6 +217,20 @@ public class WorldSceneTests
             Assert.True(Sprites(o).Min(s => Span(s).Left) > right, $"{o.Name} is in view when it appears");
     }
 
+    [Fact]
+    public void Steady_frames_of_the_world_in_play_allocate_nothing()
+    {
+        var (runtime, stage) = Load();
+        foreach (var t in new[] { stage.BirdEnemy, stage.Boat, stage.Shark, stage.Buoy }.Concat(stage.Bonus).Concat(stage.ElementsBackground))
+            runtime.Spawn(t);
+        WorldRig.Play();
+        runtime.Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static List<Sprite> Sprites(SceneObject o)
     {
         var all = new List<Sprite>();
