@@ -54,7 +54,8 @@ public static class Program
         runtime.RaiseApplicationPause(true);
         Console.WriteLine(
             $"tolvane: {frames} frames, {runtime.Time.GameTime:0.0} s of game time, scene '{runtime.Scenes.CurrentName}', " +
-            $"{runtime.Objects.Count} objects, seed {options.Seed}");
+            $"{runtime.Objects.Count} objects, seed {options.Seed}" +
+            (autopilot is null ? "" : $", {autopilot.RunsEnded} runs ended, best {autopilot.BestMeters} m"));
         return 0;
     }
 }

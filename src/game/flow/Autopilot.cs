@@ -30,6 +30,12 @@ public sealed class Autopilot
     private float lapseUntil;
     private float targetY = 0.55f;
 
+    /// <summary>Runs that have ended while the autopilot played.</summary>
+    public int RunsEnded { get; private set; }
+
+    /// <summary>Longest run seen, in whole meters.</summary>
+    public int BestMeters { get; private set; }
+
     public Autopilot(Runtime runtime, int seed)
     {
         this.runtime = runtime;
@@ -43,6 +49,11 @@ public sealed class Autopilot
         float now = runtime.Time.GameTime;
         if (state != lastState)
         {
+            if (state == StateGame.Lose)
+            {
+                RunsEnded++;
+                BestMeters = Math.Max(BestMeters, (int)ScrGlobal.meters);
+            }
             lastState = state;
             stateSince = now;
         }
