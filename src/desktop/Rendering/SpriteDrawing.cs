@@ -7,7 +7,8 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// Draws a sprite from its atlas: at its object's world position, turned by its z rotation,
 /// sized by its frame and the object's scale, pinned at its pivot. A negative scale or FlipX
-/// mirrors it about the pivot.
+/// mirrors it about the pivot. A turn about the vertical or horizontal axis shows as the sprite
+/// narrowing (a flat picture seen edge-on), so spinning coins read as spinning.
 /// </summary>
 public sealed class SpriteDrawing(SpriteTextures textures)
 {
@@ -19,7 +20,9 @@ public sealed class SpriteDrawing(SpriteTextures textures)
         var o = sprite.SceneObject;
         var position = view.Project(o.Position, out float ppu);
         var scale = o.LossyScale;
-        float sx = sprite.FlipX ? -scale.X : scale.X, sy = scale.Y;
+        var euler = o.EulerAngles;
+        float sx = scale.X * MathF.Cos(euler.Y * MathF.PI / 180f), sy = scale.Y * MathF.Cos(euler.X * MathF.PI / 180f);
+        if (sprite.FlipX) sx = -sx;
         if (sx == 0f || sy == 0f) return;
 
         var effects = SpriteEffects.None;
@@ -39,6 +42,6 @@ public sealed class SpriteDrawing(SpriteTextures textures)
         }
         var pixels = new Vector2(def.Size.X * sx * ppu / r.Width, def.Size.Y * sy * ppu / r.Height);
         batch.Draw(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height),
-            Colors.Premultiplied(sprite.Color), view.ScreenRotation(o.EulerAngles.Z), new Vector2(ox, oy), pixels, effects, 0f);
+            Colors.Premultiplied(sprite.Color), view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects, 0f);
     }
 }
