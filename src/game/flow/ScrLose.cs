@@ -10,7 +10,7 @@ namespace Tolvane.Game.Flow;
 /// The results screen: keeps the best distance, then, after a moment, takes one tap to start a
 /// new run, with an advert on the first tap of the process and on every third after it.
 /// </summary>
-public sealed class ScrLose : Component, IGuiPass
+public sealed partial class ScrLose : Component, IGuiPass
 {
     public const int SHOW_ADS_AFTER_PLAYS = 3;
 
@@ -19,22 +19,16 @@ public sealed class ScrLose : Component, IGuiPass
 
     public bool canTap;
 
-    // Counters of the run-end achievement rules; every results screen starts them at 0.
-    internal int GettingTheHangOfItCount;
-    internal int ExpertFlyingCount;
-
     protected override void OnStart() => StartSequence("Start", Begin());
 
     private IEnumerator<Wait> Begin()
     {
         var settings = Runtime.Settings;
         if (ScrGlobal.meters > settings.GetInt("Meters")) settings.SetInt("Meters", WholeMeters(ScrGlobal.meters));
+        ReportAchievements();
         yield return Wait.Seconds(1.5f);
         canTap = true;
     }
-
-    /// <summary>The run-end achievement rules; nothing on the results screen calls them yet.</summary>
-    public void ReportAchievements() { }
 
     public void OnGuiPass()
     {

@@ -21,7 +21,7 @@ namespace Tolvane.Game.Player;
 /// and keeps the distance counters of the run. It applies the rules of everything it touches, and
 /// at full energy turns into the fighter of turbo mode.
 /// </summary>
-public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFrameUpdate, ICollided
+public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFrameUpdate, ICollided
 {
     public enum StateTurboMode { IN = 0, OUT = 1, NONE = 2 }
 
@@ -342,8 +342,6 @@ public sealed class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, ILateFra
         soundManager?.PlayOneShot(ID_SFX.RubberDuck);
         Awards.Award(ID_Achievement.Quack);
     }
-
-    public void ReportAchievements() { }
 
     // ---- flight ----------------------------------------------------------------------------------
 

@@ -14,7 +14,7 @@ namespace Tolvane.Game.Player;
 /// hold, and slide out; then the flight runs at speed 20 while the energy drains from 99 toward 50,
 /// and the mode ends when it is down to 50. Stripe x is a fraction of the view's width.
 /// </summary>
-public sealed class ScrTurboMode : Component, IFrameUpdate
+public sealed partial class ScrTurboMode : Component, IFrameUpdate
 {
     private const float speedTarja = 0.06f;
     private const float smoothTimeModeTurbo = 1.2f;
@@ -59,9 +59,6 @@ public sealed class ScrTurboMode : Component, IFrameUpdate
         soundManager?.PlayOneShot(id_CutSceneFinish);
         Runtime.Destroy(SceneObject);
     }
-
-    /// <summary>The turbo-mode achievement rules, run once as the cut-scene starts.</summary>
-    public void ReportAchievements() { }
 
     private IEnumerator<Wait> Initial()
     {
