@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Headless;
+using Tolvane.Platform.Services;
+using static Tolvane.Game.Flow.ScrGlobal;
+
+namespace Tolvane.Tests.Flow;
+
+/// <summary>The whole game, headless from the splash on, played by a script of taps that wait for what the screen shows.</summary>
+public class WholeFlowTests
+{
+    private sealed class Player
+    {
+        private readonly HeadlessRunner runner;
+
+        public Player(Runtime runtime) => runner = new HeadlessRunner(runtime, frameTime: 1f / 60f);
+
+        public Runtime Runtime => runner.Runtime;
+
+        public void WaitFor(Func<bool> shown, float limitSeconds, string what)
+        {
+            for (int n = (int)(limitSeconds * 60f); n > 0; n--)
+            {
+                if (shown()) return;
+                runner.Step();
+            }
+            throw new Xunit.Sdk.XunitException($"{what} did not come within {limitSeconds} s (state {stateGame})");
+        }
+
+        public void Wait(float seconds)
+        {
+            for (int n = (int)(seconds * 60f); n > 0; n--) runner.Step();
+        }
+
+        public void Tap(Vector2 screenPoint)
+        {
+            Runtime.Input.ReportPointerPosition(screenPoint);
+            Runtime.Input.ReportPointerButton(true);
+            Runtime.Input.ReportPointerButton(false);
+            runner.Step();
+        }
+
+        public void Tap(string buttonName)
+        {
+            var button = Runtime.Find(buttonName)!.GetComponent<ScrButton>()!;
+            WaitFor(() => button.IsShow, 2f, buttonName);
+            runner.Step(); // its collider comes on in its first frame shown
+            var icon = button.SceneObject.FindChild("Icon")!;
+            if (button.gui3D)
+            {
+                var p = button.myCamera!.WorldToScreenPoint(icon.Position);
+                Tap(new Vector2(p.X, p.Y));
+                return;
+            }
+            var rect = icon.GetComponent<ScreenTexture>()!.PixelRect;
+            Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        }
+
+        public void Flap(float seconds)
+        {
+            Runtime.Input.ReportFire1(true);
+            Wait(seconds);
+            Runtime.Input.ReportFire1(false);
+        }
+    }
+
+    [Fact]
+    public void From_the_splash_through_credits_a_paused_run_and_the_results_to_the_title_of_a_new_run()
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
+        GameScenes.Register(runtime);
+        ScrLose.playCounts = 0; // as at the start of a process
+        var player = new Player(runtime);
+        var screen = runtime.Cameras.Screen;
+        var titleTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.6f);
+        var resultsTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+
+        player.WaitFor(() => runtime.Scenes.CurrentIndex == GameScenes.GameIndex, 6f, "the game scene");
+        Assert.Equal("pt".Length, runtime.Settings.GetString("language").Length);
+        player.WaitFor(() => stateGame == StateGame.Start && runtime.Find("TapToPlay") is { ActiveSelf: true }, 1f, "the title");
+        var firstDirector = runtime.FindFirst<ScrManager>();
+
+        player.Tap("ButtonCredits");
+        player.WaitFor(() => stateGame == StateGame.Credits, 2f, "the credits");
+        player.Tap("ButtonBackCredits");
+        player.WaitFor(() => stateGame == StateGame.Start, 2f, "the title again");
+
+        player.Tap(titleTap);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+        player.WaitFor(() => stateGame == StateGame.Play, 5f, "the take-off");
+        player.Flap(1f);
+
+        player.Tap("ButtonPause");
+        player.WaitFor(() => stateGame == StateGame.Pause, 2f, "the pause backdrop");
+        player.Tap("ButtonPlay");
+        Assert.Equal(StateGame.PauseOut, stateGame);
+        var countdown = runtime.Find("Countdown")!;
+        player.WaitFor(() => countdown.GetComponent<TextMesh>()!.CommittedText == "2" && countdown.ActiveSelf, 2f, "the countdown's 2");
+        player.WaitFor(() => stateGame == StateGame.Play, 3f, "play after the countdown");
+
+        // No more flapping: the bird comes down into the sea and the run ends.
+        player.WaitFor(() => stateGame == StateGame.Lose, 30f, "the run end");
+        Assert.NotNull(runtime.Find("Lose(Clone)"));
+        player.Wait(1.6f);
+        player.Tap(resultsTap);
+
+        player.WaitFor(() => runtime.FindFirst<ScrManager>() is { } d && d != firstDirector, 1f, "a new game scene");
+        player.Wait(0.5f);
+        Assert.Equal(StateGame.Start, stateGame);
+        Assert.Null(runtime.Find("Lose(Clone)"));
+        Assert.True(runtime.Find("TapToPlay")!.ActiveSelf);
+        Assert.IsType<AdvertOverlay>(runtime.Services.Overlays.Top); // the first results tap of the process
+        Assert.Equal(1, ScrLose.playCounts);
+    }
+}
