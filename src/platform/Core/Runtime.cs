@@ -114,6 +114,8 @@ public sealed class Runtime
         if (frameTime < 0f || float.IsNaN(frameTime)) frameTime = 0f;
         Time.BeginFrame(frameTime);
         Input.BeginFrameFromBackend();
+        // The service screens take their own keys and clicks before anything of the game reads them.
+        Services.TakeInput(Input);
         // Web requests finished since the last frame complete here, before anything of this frame runs.
         Web.DeliverCompletions();
 

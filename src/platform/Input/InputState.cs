@@ -95,4 +95,17 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A service screen took this frame's pointer: the game sees it neither pressed, released nor held.</summary>
+    internal void TakePointer()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        PointerHeld = false;
+        // A touch is the pointer too; keys and gamepad still hold "Fire1".
+        Fire1Held = fire1Raw;
+    }
+
+    /// <summary>A service screen took this frame's press of the key.</summary>
+    internal void TakeKey(Key key) => keysPressed[(int)key] = false;
+
 }

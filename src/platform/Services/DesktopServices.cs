@@ -12,7 +12,8 @@ public static class DesktopServices
     public static void Install(Runtime runtime)
     {
         var services = runtime.Services;
-        services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log);
+        services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log,
+            language: () => services.SystemLanguage);
         services.Browser = new SystemWebBrowser(runtime.Log);
         ServiceAnswerDelivery.Ensure(runtime);
     }

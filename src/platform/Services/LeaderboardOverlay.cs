@@ -3,19 +3,46 @@ namespace Tolvane.Platform.Services;
 /// <summary>One line of the leaderboard screen.</summary>
 public readonly record struct LeaderboardRow(int Rank, string PlayerName, string FormattedValue, DateTime Date);
 
-/// <summary>The leaderboard screen of the local social-gaming service: a list of the best scores.</summary>
+/// <summary>One achievement on the service's screen, with its progress ready to show.</summary>
+public sealed record AchievementRow(string Title, string Description, double Percent, bool Completed, string ProgressText);
+
+/// <summary>
+/// The screen of the local social-gaming service: the best scores and the achievements with their
+/// progress, in the player's language. It closes on a click, Esc or Tab.
+/// </summary>
 public sealed class LeaderboardOverlay : ServiceOverlay
 {
     private LeaderboardRow[] rows = Array.Empty<LeaderboardRow>();
+    private AchievementRow[] achievementRows = Array.Empty<AchievementRow>();
 
-    public string Title => "Best distances";
+    public bool Portuguese { get; private set; }
 
-    public string EmptyText => "No distances yet: fly a run first.";
+    public string Title => Portuguese ? "Melhores distâncias" : "Best distances";
 
-    public string CloseHint => "Click or press Esc to close";
+    public string EmptyText => Portuguese ? "Nenhuma distância ainda: voe uma partida." : "No distances yet: fly a run first.";
 
-    /// <summary>Best first; as they were when the screen opened.</summary>
+    public string AchievementsTitle => Portuguese ? "Conquistas" : "Achievements";
+
+    /// <summary>Completed of all, such as "12 / 45".</summary>
+    public string AchievementsSummary { get; private set; } = "";
+
+    public string CloseHint => Portuguese ? "Tab, Esc ou clique para fechar" : "Tab, Esc or click to close";
+
+    /// <summary>Best first.</summary>
     public IReadOnlyList<LeaderboardRow> Rows => rows;
 
+    /// <summary>In catalogue order.</summary>
+    public IReadOnlyList<AchievementRow> Achievements => achievementRows;
+
     internal void SetRows(LeaderboardRow[] value) => rows = value;
+
+    internal void SetAchievements(AchievementRow[] value, bool portuguese)
+    {
+        achievementRows = value;
+        Portuguese = portuguese;
+        int completed = 0;
+        foreach (var a in value)
+            if (a.Completed) completed++;
+        AchievementsSummary = completed + " / " + value.Length;
+    }
 }

@@ -6,7 +6,9 @@ namespace Tolvane.Platform.Services;
 
 /// <summary>
 /// The desktop social-gaming service, kept on this machine: one local player, who can always sign
-/// in; achievements in percent; leaderboards of the best scores, with a screen drawn over the game.
+/// in; achievements in percent; leaderboards of the best scores. Its screen, drawn over the game,
+/// shows the leaderboard and the achievements of <see cref="AchievementCatalogue"/>, and a notice
+/// slides in when an achievement is completed.
 /// Everything is kept in "social.json" in the data folder (in memory without one), written
 /// crash-safely after each change; an unreadable file is set aside with a log line and the service
 /// starts empty. Requests change the records at once; their answers come later through
@@ -24,6 +26,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     private readonly ServiceOverlays overlays;
     private readonly DebugLog? log;
     private readonly Func<DateTime> now;
+    private readonly Func<string> language;
     private readonly string? path;
     private readonly List<AchievementRecord> achievements = new();
     private readonly SortedDictionary<string, List<(long Value, DateTime Date)>> boards = new(StringComparer.Ordinal);
@@ -32,13 +35,15 @@ public sealed class LocalSocialGamingService : ISocialGamingService
 
     /// <param name="dataFolder">Where the file lives; null keeps the records in memory.</param>
     /// <param name="now">The clock of the report dates; the local time by default.</param>
+    /// <param name="language">The system's language code, read whenever a text is shown; English by default.</param>
     public LocalSocialGamingService(ServiceAnswers answers, ServiceOverlays overlays, string? dataFolder = null,
-        DebugLog? log = null, Func<DateTime>? now = null)
+        DebugLog? log = null, Func<DateTime>? now = null, Func<string>? language = null)
     {
         this.answers = answers;
         this.overlays = overlays;
         this.log = log;
         this.now = now ?? (() => DateTime.Now);
+        this.language = language ?? (() => "en");
         PlayerName = LocalPlayerName();
         if (dataFolder is null) return;
         path = Path.Combine(dataFolder, FileName);
@@ -66,6 +71,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         {
             AddScore(leaderboardId, score);
             Save();
+            RefreshScreen();
         }
         answers.Post(() => answer(ok));
     }
@@ -81,33 +87,86 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         answers.Post(() => answer(scores));
     }
 
-    /// <summary>Opens the screen of the leaderboard used last (else the first one kept), as it stands now.</summary>
+    /// <summary>Opens the screen with the leaderboard used last (else the first one kept), as it stands now.</summary>
     public void ShowLeaderboard()
     {
-        string? id = lastBoard ?? boards.Keys.FirstOrDefault();
-        var rows = Array.Empty<LeaderboardRow>();
-        if (id is not null && boards.TryGetValue(id, out var board))
-            rows = board.Select((s, i) => new LeaderboardRow(i + 1, PlayerName, Format(s.Value), s.Date)).ToArray();
-        Leaderboard.SetRows(rows);
+        FillScreen();
         overlays.Show(Leaderboard);
     }
 
-    /// <summary>Progress never goes down: the higher of the kept and the reported percent stays.</summary>
+    /// <summary>The player's key for the screen: opens it at any time, and closes it again.</summary>
+    public void ToggleScreen()
+    {
+        if (Leaderboard.IsOpen) Leaderboard.Close();
+        else ShowLeaderboard();
+    }
+
+    /// <summary>
+    /// Progress never goes down: the higher of the kept and the reported percent stays. The report
+    /// that completes an achievement brings its notice with the answer.
+    /// </summary>
     public void ReportProgress(string achievementId, double percent, Action<bool> answer)
     {
         bool ok = IsSignedIn && !string.IsNullOrEmpty(achievementId) && double.IsFinite(percent);
+        ServiceNotice? unlocked = null;
         if (ok)
         {
-            SetProgress(achievementId, Math.Clamp(percent, 0d, 100d), now());
+            double before = achievements.Find(a => a.Identifier == achievementId)?.PercentCompleted ?? 0d;
+            double after = SetProgress(achievementId, Math.Clamp(percent, 0d, 100d), now());
             Save();
+            if (before < 100d && after >= 100d) unlocked = UnlockedNotice(achievementId);
+            if (after != before) RefreshScreen();
         }
-        answers.Post(() => answer(ok));
+        answers.Post(() =>
+        {
+            if (unlocked is not null) overlays.Notices.Post(unlocked);
+            answer(ok);
+        });
     }
 
     public void LoadAchievements(Action<AchievementRecord[]> answer)
     {
         var records = IsSignedIn ? achievements.ToArray() : Array.Empty<AchievementRecord>();
         answers.Post(() => answer(records));
+    }
+
+    // ---- screen and notices ---------------------------------------------------------------------
+
+    private bool Portuguese => AchievementCatalogue.IsPortuguese(language());
+
+    private void FillScreen()
+    {
+        string? id = lastBoard ?? boards.Keys.FirstOrDefault();
+        var rows = Array.Empty<LeaderboardRow>();
+        if (id is not null && boards.TryGetValue(id, out var board))
+            rows = board.Select((s, i) => new LeaderboardRow(i + 1, PlayerName, Format(s.Value), s.Date)).ToArray();
+        Leaderboard.SetRows(rows);
+
+        bool pt = Portuguese;
+        var entries = AchievementCatalogue.Entries;
+        var shown = new AchievementRow[entries.Count];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            var e = entries[i];
+            var record = achievements.Find(a => a.Identifier == e.Identifier);
+            double percent = record?.PercentCompleted ?? 0d;
+            shown[i] = new AchievementRow(e.Title(pt), e.Description(pt), percent, percent >= 100d,
+                ((int)percent).ToString(CultureInfo.InvariantCulture) + "%");
+        }
+        Leaderboard.SetAchievements(shown, pt);
+    }
+
+    /// <summary>An open screen follows the records as they change.</summary>
+    private void RefreshScreen()
+    {
+        if (Leaderboard.IsOpen) FillScreen();
+    }
+
+    private ServiceNotice UnlockedNotice(string achievementId)
+    {
+        bool pt = Portuguese;
+        string title = AchievementCatalogue.Find(achievementId)?.Title(pt) ?? achievementId;
+        return new ServiceNotice(pt ? "Conquista desbloqueada" : "Achievement unlocked", title);
     }
 
     // ---- records ------------------------------------------------------------------------------
@@ -128,13 +187,15 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         if (board.Count > KeptScores) board.RemoveRange(KeptScores, board.Count - KeptScores);
     }
 
-    private void SetProgress(string id, double percent, DateTime date)
+    /// <returns>The percent now kept.</returns>
+    private double SetProgress(string id, double percent, DateTime date)
     {
         int i = achievements.FindIndex(a => a.Identifier == id);
         if (i >= 0) percent = Math.Max(percent, achievements[i].PercentCompleted);
         var record = new AchievementRecord(id, percent, percent >= 100d, date);
         if (i >= 0) achievements[i] = record;
         else achievements.Add(record);
+        return percent;
     }
 
     private static string Format(long score) => score.ToString(CultureInfo.InvariantCulture) + " m";

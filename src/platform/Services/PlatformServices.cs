@@ -1,3 +1,5 @@
+using Tolvane.Platform.Input;
+
 namespace Tolvane.Platform.Services;
 
 public enum PlatformIdentity { Other, IPhone, Android }
@@ -10,7 +12,7 @@ public sealed class PlatformServices
 {
     public PlatformServices()
     {
-        SocialGaming = new LocalSocialGamingService(Answers, Overlays);
+        SocialGaming = new LocalSocialGamingService(Answers, Overlays, language: () => SystemLanguage);
         Adverts = new HouseAdvertService(Overlays);
     }
 
@@ -32,4 +34,18 @@ public sealed class PlatformServices
 
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
+
+    /// <summary>
+    /// The services' own keys and clicks, taken before the game sees them: Tab opens and closes the
+    /// local social-gaming service's screen at any time; an open screen takes a click and Esc.
+    /// </summary>
+    internal void TakeInput(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Tab) && SocialGaming is LocalSocialGamingService local)
+        {
+            input.TakeKey(Key.Tab);
+            local.ToggleScreen();
+        }
+        Overlays.TakeInput(input);
+    }
 }
