@@ -1,6 +1,8 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
 using static Tolvane.Game.Flow.ScrGlobal;
@@ -12,27 +14,25 @@ public class WholeRunTests
 {
     private const int Limit = 60 * 300;
 
-    /// <summary>What the run did, read after every frame (the analytics tally is cleared when a run ends).</summary>
+    /// <summary>What the run did, read after every frame.</summary>
     private sealed class Log
     {
-        public readonly List<string> Contacts = new();
         public bool TookOff;
         public int FishEaten;
+        public readonly HashSet<LastCollision> Hits = new();
         public int TurboStarts;
         public int TurboFrames;
         public float TurboSpeed;
         public bool TurboFinished;
-        private int seen;
         private bool wasTurbo;
 
         public void Read(Runtime runtime)
         {
             TookOff |= stateGame == StateGame.PlayIn;
-            var list = AnalyticsFunctions.collisionList;
-            if (list.Count < seen) seen = 0;
-            for (; seen < list.Count; seen++) Contacts.Add(list[seen]);
-            FishEaten = Math.Max(FishEaten, AnalyticsFunctions.fishEaten);
-            if (stateGame == StateGame.TurboModeIn && runtime.Find("CutScene(Clone)") is not null && !wasTurbo) TurboStarts++;
+            FishEaten = Math.Max(FishEaten, runtime.Find("Seagull")!.GetComponent<ScrSeagull>()!.metersEatFish.Count);
+            // Set by the hit, cleared by the next flap.
+            if (lastCollision is LastCollision.BirdEnemy or LastCollision.Boat or LastCollision.Buoy) Hits.Add(lastCollision);
+            if (stateGame == StateGame.TurboModeIn && !wasTurbo) TurboStarts++;
             if (isTurboMode && stateGame == StateGame.Play)
             {
                 TurboFrames++;
@@ -46,6 +46,9 @@ public class WholeRunTests
     [Fact]
     public void The_bird_takes_off_eats_gets_hit_flies_turbo_and_the_run_ends()
     {
+        // Process-wide values that other tests may have moved: as at program start.
+        ScrCloud.lastRandom = 0;
+        AnalyticsFunctions.ResetAll();
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = 1 });
         GameScenes.Register(runtime, startWithGame: true);
         var pilot = new Autopilot(runtime, seed: 1);
@@ -69,14 +72,13 @@ public class WholeRunTests
         {
             runner.Step();
             log.Read(runtime);
-            bool hit = log.Contacts.Any(c => c is "BirdEnemy" or "Boat" or "Buoy" or "Shark");
-            topUp = log.FishEaten > 0 && hit && log.TurboStarts == 0;
+            topUp = log.FishEaten > 0 && log.Hits.Count > 0 && log.TurboStarts == 0;
         }
 
-        Assert.Equal(StateGame.Lose, stateGame);
+        Assert.True(stateGame == StateGame.Lose, $"state {stateGame} after {frame} frames");
         Assert.True(log.TookOff, "the run did not start from the pier");
         Assert.True(log.FishEaten > 0, "no fish eaten");
-        Assert.Contains(log.Contacts, c => c is "BirdEnemy" or "Boat" or "Buoy");
+        Assert.NotEmpty(log.Hits);
         Assert.Equal(1, log.TurboStarts);
         Assert.True(log.TurboFrames > 60, $"turbo flight of {log.TurboFrames} frames");
         // Speed 20, and the small growth of every frame of play on top.
