@@ -7,6 +7,7 @@ public static class Program
     {
         ["scheduler"] = SchedulerBench.Run,
         ["draw"] = DrawBench.Run,
+        ["frame"] = FrameBench.Run,
     };
 
     public static int Main(string[] args)

@@ -13,7 +13,7 @@ public sealed class Options
     public long? Frames { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
-    public string? DataFolder { get; private set; }
+    public string? DataFolder { get; internal set; }
     public int Width { get; private set; } = 960;
     public int Height { get; private set; } = 640;
     public bool Fullscreen { get; private set; }
@@ -24,6 +24,7 @@ public sealed class Options
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
+    public double? SoakHours { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -44,6 +45,9 @@ public sealed class Options
           --headless             run without a window (for tests and soak runs)
           --frames N             run N frames, then quit
           --autoplay             let the autopilot play (in the window or headless)
+          --soak HOURS           play HOURS of game time headless with the autopilot, run after
+                                 run, as fast as possible, checking that play stays sound; prints
+                                 a summary, exits with 1 on a failure (implies --headless --autoplay)
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
@@ -84,10 +88,27 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
                 default: throw new OptionsException($"unknown option '{arg}' (see --help)");
             }
         }
+        if (o.SoakHours is not null)
+        {
+            if (o.Frames is not null) throw new OptionsException("--soak and --frames do not go together: a soak runs for its hours");
+            o.Headless = true;
+            o.Autoplay = true;
+        }
         return o;
+    }
+
+    /// <summary>Hours of game time: more than nothing, at most a thousand.</summary>
+    private static double ParseHours(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
+            throw new OptionsException($"{option} takes a number of hours, not '{text}'");
+        if (v <= 0 || v > 1000)
+            throw new OptionsException($"{option} must be more than 0 and at most 1000 hours, not {text}");
+        return v;
     }
 
     private static long ParseLong(string option, string text, long min, long max)

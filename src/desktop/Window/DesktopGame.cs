@@ -21,6 +21,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames run before a screenshot asked for without --frames.</summary>
     public const long ScreenshotFrames = 120;
 
+    /// <summary>Set to anything, the program prints one line when its first frame is on screen (for the start-up benchmark).</summary>
+    public const string FirstFrameVariable = "TOLVANE_REPORT_FIRST_FRAME";
+
     private readonly Options options;
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
@@ -35,6 +38,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long frames;
     private bool quitAfterDraw;
     private bool screenshotRequested;
+    private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
     /// <param name="painters">The sprite painters; by default every painter of the art assembly.</param>
     public DesktopGame(Options options, Runtime runtime, PainterRegistry? painters = null)
@@ -127,6 +131,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>The frame is presented here.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!reportFirstFrame) return;
+        reportFirstFrame = false;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"tolvane: first frame on screen {since.TotalMilliseconds:0} ms after the process started");
     }
 
     protected override void UnloadContent()
