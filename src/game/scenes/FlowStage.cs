@@ -18,7 +18,6 @@ public static class FlowStage
 
     public static void Build(GameStage stage)
     {
-        ServiceAnswerDelivery.Ensure(stage.Runtime);
         TapLayer(stage);
 
         var manager = stage.Scene.Add("Manager");

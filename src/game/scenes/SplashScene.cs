@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -19,7 +20,8 @@ public static class SplashScene
     public static void Build(SceneBuilder scene)
     {
         var runtime = scene.Runtime;
-        ServiceAnswerDelivery.Ensure(runtime);
+        // The first scene, once per process: the front then lives across every later load.
+        GoogleAnalytics.CreateFront(runtime);
         runtime.Drawing.DeclareCollection(FlowSprites.Splash);
 
         var camera = scene.Add("SplashCamera");

@@ -118,6 +118,7 @@ public sealed class Runtime
         Services.TakeInput(Input);
         // Web requests finished since the last frame complete here, before anything of this frame runs.
         Web.DeliverCompletions();
+        Services.DeliverAnswers(frameTime);
 
         RunPendingStarts();
         RunPhysics(frameTime);

@@ -7,7 +7,7 @@ public static class DesktopServices
 {
     /// <summary>
     /// Sets the local social-gaming service kept in the data folder, the house advert and the
-    /// system browser, and puts the delivery of service answers on stage.
+    /// system browser.
     /// </summary>
     public static void Install(Runtime runtime)
     {
@@ -15,6 +15,5 @@ public static class DesktopServices
         services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log,
             language: () => services.SystemLanguage);
         services.Browser = new SystemWebBrowser(runtime.Log);
-        ServiceAnswerDelivery.Ensure(runtime);
     }
 }

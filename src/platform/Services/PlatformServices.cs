@@ -35,6 +35,13 @@ public sealed class PlatformServices
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 
+    /// <summary>Hands out the answers that arrived since the last frame and advances the service screens.</summary>
+    internal void DeliverAnswers(float frameTime)
+    {
+        Answers.Deliver();
+        Overlays.Advance(frameTime);
+    }
+
     /// <summary>
     /// The services' own keys and clicks, taken before the game sees them: Tab opens and closes the
     /// local social-gaming service's screen at any time; an open screen takes a click and Esc.

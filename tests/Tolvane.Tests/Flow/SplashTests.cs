@@ -62,7 +62,9 @@ public class SplashTests
     public void The_player_signs_in_once_at_start_up()
     {
         var runtime = Splash();
-        runtime.RunFrame(Dt); // the splash's start asks; the frame's delivery answers
+        runtime.RunFrame(Dt); // the splash's start asks; answers come at the start of a later frame
+        Assert.False(ScrGameCenter.IsUserAuthenticated);
+        runtime.RunFrame(Dt);
         Assert.True(ScrGameCenter.IsUserAuthenticated);
         runtime.RunFrame(Dt);
         Assert.True(ScrGameCenter.IsUserAuthenticated);

@@ -53,7 +53,6 @@ public class TitleAndResultsTests
         flow.Frame();
         Assert.Equal(StateGame.Start, stateGame);
         Assert.True(flow.Runtime.Find("TapToPlay")!.ActiveSelf);
-        Assert.Equal(1, flow.CountLive(ServiceAnswerDelivery.ObjectName)); // kept across loads, never doubled
     }
 
     // ---- results -------------------------------------------------------------------------------
