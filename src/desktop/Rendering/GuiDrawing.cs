@@ -51,8 +51,8 @@ public sealed class GuiDrawing : IDisposable
         }
     }
 
-    /// <summary>Nine slices: fixed corners, edges stretched one way, the middle both ways.</summary>
-    private void DrawPanel(SpriteBatch batch, Platform.Mathematics.Rect r, int look, float corner)
+    /// <summary>A rounded panel (look 0 plain, 1 darker) in nine slices: fixed corners, edges stretched one way, the middle both ways.</summary>
+    internal void DrawPanel(SpriteBatch batch, Platform.Mathematics.Rect r, int look, float corner)
     {
         if (r.Width <= 0f || r.Height <= 0f) return;
         int u0 = look * Cell;

@@ -10,7 +10,8 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// Draws the runtime's drawing model into the back buffer: every camera in increasing depth,
 /// each clearing to its colour if it has one and then drawing its drawables back to front; then
-/// the screen-space textures and texts over all cameras; the immediate-mode GUI last. One sprite
+/// the screen-space textures and texts over all cameras; the immediate-mode GUI; the services'
+/// screens and notices last, over everything. One sprite
 /// batch per camera and one for the screen (a batch breaks only where the texture changes).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -28,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly QuadDrawing quadDrawing;
     private readonly ScreenDrawing screenDrawing;
     private readonly GuiDrawing guiDrawing;
+    private readonly ServiceDrawing serviceDrawing;
     private readonly Texture2D white;
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
@@ -49,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
         quadDrawing = new QuadDrawing(sprites, white);
         screenDrawing = new ScreenDrawing(sprites, textDrawing);
         guiDrawing = new GuiDrawing(device, textDrawing);
+        serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white);
     }
 
     public void Draw()
@@ -85,6 +88,15 @@ public sealed class SceneRenderer : IDisposable
             BeginBatch();
             screenDrawing.Draw(batch, screenList, height);
             guiDrawing.Draw(batch, gui, height);
+            batch.End();
+        }
+
+        var overlays = runtime.Services.Overlays;
+        if (serviceDrawing.HasAnythingToDraw(overlays))
+        {
+            var pointer = runtime.Input.PointerPosition;
+            BeginBatch();
+            serviceDrawing.Draw(batch, overlays, new Microsoft.Xna.Framework.Vector2(pointer.X, height - pointer.Y), width, height);
             batch.End();
         }
         textDrawing.EndFrame();

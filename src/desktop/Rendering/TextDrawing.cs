@@ -14,7 +14,8 @@ namespace Tolvane.Desktop.Rendering;
 public sealed class TextDrawing(GlyphTextures glyphs)
 {
     private const int SweepEveryFrames = 600;
-    private const int MaxCaptions = 64;
+    // Enough for every caption of the service screens, which show a hundred and more at once.
+    private const int MaxCaptions = 256;
     private readonly Dictionary<Drawable, TextLayout> layouts = new();
     private readonly Dictionary<(string, GlyphAtlas, TextAnchor), TextLayout> captions = new();
     private readonly List<Drawable> dead = new();

@@ -1,0 +1,130 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Services;
+using ModelColor = Tolvane.Platform.Mathematics.Color;
+using Rect = Tolvane.Platform.Mathematics.Rect;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the services show over the game, after the GUI: their open screens in the order
+/// they opened (the leaderboard and achievements screen, the house advert), then the sliding
+/// notice. Sizes are in design pixels of a 960 × 640 window, scaled to fit the real one. All the
+/// texts come ready from the services, so steady frames allocate nothing.
+/// </summary>
+public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white)
+{
+    private const float ScreenWidth = 900f, ScreenHeight = 600f, Pad = 24f;
+    private const float BoardWidth = 240f, AreaLeft = Pad + BoardWidth + 40f;
+    private const float BoardRowHeight = 36f, GridTop = 66f, GridRowHeight = 21f, GridGap = 20f;
+    private const int GridColumns = 2;
+    private const float BarWidth = 32f, PercentWidth = 46f;
+    private const float NoticeWidth = 440f, NoticeHeight = 66f, NoticeMargin = 14f;
+
+    private static readonly ModelColor Shade = new(0.02f, 0.06f, 0.12f, 0.6f);
+    private static readonly ModelColor Ink = ModelColor.White;
+    private static readonly ModelColor Faint = new(0.75f, 0.84f, 0.93f, 0.75f);
+    private static readonly ModelColor Gold = new(1f, 0.82f, 0.3f);
+    private static readonly ModelColor Teal = new(0.35f, 0.85f, 0.85f);
+    private static readonly ModelColor Track = new(1f, 1f, 1f, 0.18f);
+    private static readonly string[] Ranks =
+        Enumerable.Range(1, LocalSocialGamingService.KeptScores).Select(r => r + ".").ToArray();
+
+    public bool HasAnythingToDraw(ServiceOverlays overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
+
+    /// <param name="pointer">The pointer in window pixels, y down: the achievement under it shows its description.</param>
+    public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointer, int width, int height)
+    {
+        float u = MathF.Min(width / (float)Platform.Cameras.Screen.DesignWidth, height / (float)Platform.Cameras.Screen.DesignHeight);
+        var open = overlays.Open;
+        for (int i = 0; i < open.Count; i++)
+        {
+            Fill(batch, new Rect(0f, 0f, width, height), Shade);
+            switch (open[i])
+            {
+                case LeaderboardOverlay board: DrawBoard(batch, board, pointer, width, height, u); break;
+                case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
+            }
+        }
+        if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, u);
+    }
+
+    private void DrawBoard(SpriteBatch batch, LeaderboardOverlay board, Vector2 pointer, int width, int height, float u)
+    {
+        var p = new Rect((width - ScreenWidth * u) / 2f, (height - ScreenHeight * u) / 2f, ScreenWidth * u, ScreenHeight * u);
+        panels.DrawPanel(batch, p, 1, 22f * u);
+        Vector2 At(float x, float y) => new(p.X + x * u, p.Y + y * u);
+
+        text.DrawCaption(batch, board.Title, TextAnchor.UpperLeft, At(Pad, Pad - 4f), 26f * u, BoardWidth * u, Gold);
+        var rows = board.Rows;
+        if (rows.Count == 0) text.DrawCaption(batch, board.EmptyText, TextAnchor.UpperLeft, At(Pad, 70f), 16f * u, BoardWidth * u, Faint);
+        for (int i = 0; i < rows.Count && i < Ranks.Length; i++)
+        {
+            float y = 70f + i * BoardRowHeight;
+            text.DrawCaption(batch, Ranks[i], TextAnchor.UpperLeft, At(Pad, y), 20f * u, 36f * u, Faint);
+            text.DrawCaption(batch, rows[i].FormattedValue, TextAnchor.UpperLeft, At(Pad + 38f, y), 20f * u, 110f * u, Ink);
+            text.DrawCaption(batch, rows[i].PlayerName, TextAnchor.UpperRight, At(Pad + BoardWidth, y + 3f), 15f * u, 90f * u, Faint);
+        }
+        Fill(batch, new Rect(p.X + (AreaLeft - 20f) * u, p.Y + Pad * u, 2f * u, (ScreenHeight - 2f * Pad) * u), Track);
+
+        float areaWidth = ScreenWidth - Pad - AreaLeft;
+        text.DrawCaption(batch, board.AchievementsTitle, TextAnchor.UpperLeft, At(AreaLeft, Pad - 4f), 26f * u, 300f * u, Gold);
+        text.DrawCaption(batch, board.AchievementsSummary, TextAnchor.UpperRight, At(ScreenWidth - Pad, Pad), 20f * u, 120f * u, Ink);
+
+        float cellWidth = (areaWidth - GridGap * (GridColumns - 1)) / GridColumns;
+        int perColumn = (board.Achievements.Count + GridColumns - 1) / GridColumns;
+        AchievementRow? hovered = null;
+        for (int i = 0; i < board.Achievements.Count; i++)
+        {
+            var a = board.Achievements[i];
+            float x = AreaLeft + i / perColumn * (cellWidth + GridGap), y = GridTop + i % perColumn * GridRowHeight;
+            var cell = new Rect(p.X + x * u, p.Y + y * u, cellWidth * u, GridRowHeight * u);
+            if (cell.Contains(pointer.X, pointer.Y))
+            {
+                hovered = a;
+                Fill(batch, cell, Track);
+            }
+            float middle = y + GridRowHeight / 2f;
+            text.DrawCaption(batch, a.Title, TextAnchor.MiddleLeft, At(x + 4f, middle), 15f * u, (cellWidth - BarWidth - PercentWidth - 12f) * u,
+                a.Completed ? Ink : Faint);
+            float barX = x + cellWidth - PercentWidth - BarWidth;
+            Fill(batch, new Rect(p.X + barX * u, p.Y + (middle - 3f) * u, BarWidth * u, 6f * u), Track);
+            float share = (float)Math.Clamp(a.Percent / 100d, 0d, 1d);
+            if (share > 0f) Fill(batch, new Rect(p.X + barX * u, p.Y + (middle - 3f) * u, BarWidth * share * u, 6f * u), a.Completed ? Gold : Teal);
+            text.DrawCaption(batch, a.ProgressText, TextAnchor.MiddleRight, At(x + cellWidth - 2f, middle), 13f * u, (PercentWidth - 4f) * u,
+                a.Completed ? Gold : Faint);
+        }
+
+        var footer = At(ScreenWidth / 2f, ScreenHeight - Pad - 6f);
+        if (hovered is not null) text.DrawCaption(batch, hovered.Description, TextAnchor.MiddleCenter, footer, 17f * u, (ScreenWidth - 2f * Pad) * u, Ink);
+        else text.DrawCaption(batch, board.CloseHint, TextAnchor.MiddleCenter, footer, 15f * u, (ScreenWidth - 2f * Pad) * u, Faint);
+    }
+
+    private void DrawAdvert(SpriteBatch batch, AdvertOverlay advert, int width, int height, float u)
+    {
+        var p = new Rect((width - 620f * u) / 2f, (height - 340f * u) / 2f, 620f * u, 340f * u);
+        panels.DrawPanel(batch, p, 1, 22f * u);
+        float cx = p.X + p.Width / 2f;
+        text.DrawCaption(batch, advert.Headline, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 110f * u), 72f * u, p.Width * 0.9f, Ink);
+        text.DrawCaption(batch, advert.Body, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 210f * u), 22f * u, p.Width * 0.9f, Ink);
+        text.DrawCaption(batch, advert.CloseHint, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 295f * u), 15f * u, p.Width * 0.9f, Faint);
+    }
+
+    /// <summary>Slides down from above the top edge and back up, eased at both ends.</summary>
+    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, int width, float u)
+    {
+        float eased = shown * shown * (3f - 2f * shown);
+        float h = NoticeHeight * u;
+        var r = new Rect((width - NoticeWidth * u) / 2f, -h + (h + NoticeMargin * u) * eased, NoticeWidth * u, h);
+        panels.DrawPanel(batch, r, 1, 18f * u);
+        float cx = r.X + r.Width / 2f;
+        text.DrawCaption(batch, notice.Heading, TextAnchor.UpperCenter, new Vector2(cx, r.Y + 8f * u), 16f * u, r.Width * 0.9f, Gold);
+        text.DrawCaption(batch, notice.Text, TextAnchor.UpperCenter, new Vector2(cx, r.Y + 28f * u), 26f * u, r.Width * 0.9f, Ink);
+    }
+
+    private void Fill(SpriteBatch batch, Rect r, ModelColor color) =>
+        batch.Draw(white, new Vector2(r.X, r.Y), null, Colors.Premultiplied(color), 0f, Vector2.Zero,
+            new Vector2(r.Width, r.Height), SpriteEffects.None, 0f);
+}
