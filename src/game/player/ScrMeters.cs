@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -8,6 +7,7 @@ namespace Tolvane.Game.Player;
 /// <summary>The distance counter: whole meters and "m", rebuilt only when the whole number changes.</summary>
 public sealed class ScrMeters : Component, ILateFrameUpdate
 {
+    private static readonly NumberText meterTexts = new("m");
     private TextMesh? textMesh;
     private int oldPoints;
 
@@ -23,7 +23,7 @@ public sealed class ScrMeters : Component, ILateFrameUpdate
     {
         int points = (int)ScrGlobal.meters;
         if (points == oldPoints || textMesh is null) return;
-        textMesh.Text = points.ToString(CultureInfo.InvariantCulture) + "m";
+        textMesh.Text = meterTexts.Of(points);
         textMesh.Commit();
         oldPoints = points;
     }

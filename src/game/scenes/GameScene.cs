@@ -16,6 +16,7 @@ public static class GameScene
         SoundStage.Build(stage);
         WorldStage.Build(stage);
         SeagullStage.Build(stage);
+        Player.GaugeStage.Build(stage);
         InterfaceStage.Build(stage);
         FlowStage.Build(stage);
     }
