@@ -8,6 +8,7 @@ public static class Program
         ["scheduler"] = SchedulerBench.Run,
         ["draw"] = DrawBench.Run,
         ["frame"] = FrameBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)
