@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Headless;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Services;
+
+namespace Tolvane.Tests.Achievements;
+
+public class ServiceScreenTests
+{
+    /// <summary>What the game reads of the input in each frame update.</summary>
+    private sealed class InputProbe : Component, IFrameUpdate
+    {
+        public List<(long Frame, bool Tab, bool Escape, bool Space, bool PointerDown, bool Fire1)> Seen { get; } = new();
+
+        public void OnFrameUpdate()
+        {
+            var i = Runtime.Input;
+            Seen.Add((Time.FrameCount, i.WasKeyPressed(Key.Tab), i.WasKeyPressed(Key.Escape), i.WasKeyPressed(Key.Space),
+                i.PointerDown, i.Fire1Held));
+        }
+    }
+
+    private static readonly Vector2 Middle = new(480f, 320f);
+
+    private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false });
+    private readonly InputProbe probe;
+
+    public ServiceScreenTests() => probe = runtime.CreateObject("Probe").AddComponent<InputProbe>();
+
+    private LocalSocialGamingService Service => (LocalSocialGamingService)runtime.Services.SocialGaming;
+
+    private LeaderboardOverlay Screen => Service.Leaderboard;
+
+    [Fact]
+    public void Tab_opens_and_closes_the_screen_which_takes_only_its_own_keys_and_clicks()
+    {
+        var script = new InputScript()
+            .Key(2, Key.Tab)              // opens
+            .Key(4, Key.Space)            // the game's key: it gets it, the screen stays
+            .Hold(6, 8, Middle)           // the click closes; the press stays the screen's until released
+            .Tap(11, Middle)              // closed: the game's tap
+            .Key(13, Key.Tab)
+            .Key(15, Key.Escape)          // closes
+            .Key(17, Key.Tab)
+            .Key(19, Key.Tab);            // closes
+        var runner = new HeadlessRunner(runtime, script);
+        var open = new List<long>();
+        for (int f = 1; f <= 20; f++)
+        {
+            runner.Step();
+            if (Screen.IsOpen) open.Add(f);
+        }
+
+        Assert.Equal([2, 3, 4, 5, 13, 14, 17, 18], open);
+        Assert.Equal(20, probe.Seen.Count); // the game ran every frame
+        Assert.DoesNotContain(probe.Seen, s => s.Tab || s.Escape);
+        Assert.Equal([4L], probe.Seen.Where(s => s.Space).Select(s => s.Frame));
+        Assert.Equal([11L], probe.Seen.Where(s => s.PointerDown).Select(s => s.Frame));
+        Assert.DoesNotContain(probe.Seen, s => s.Fire1); // the held press was the screen's, and a tap holds nothing
+    }
+
+    [Fact]
+    public void A_press_held_before_the_screen_opened_stays_the_games()
+    {
+        var runner = new HeadlessRunner(runtime, new InputScript().Hold(1, 6, Middle).Key(3, Key.Tab));
+        for (int f = 1; f <= 6; f++) runner.Step();
+        Assert.True(Screen.IsOpen);
+        Assert.All(probe.Seen, s => Assert.True(s.Fire1));
+    }
+
+    [Fact]
+    public void The_screen_lists_every_achievement_with_its_progress_and_follows_reports_while_open()
+    {
+        runtime.Services.SystemLanguage = "pt";
+        Service.SignIn(_ => { });
+        runtime.RunFrame(1f / 60f);
+        Service.ReportProgress("grp.TrueJustice", 40d, _ => { });
+        Service.ReportScore(321, "grp.TolvaneBoard", _ => { });
+
+        Service.ToggleScreen();
+        Assert.Same(Screen, runtime.Services.Overlays.Top);
+        Assert.Equal(AchievementCatalogue.Entries.Count, Screen.Achievements.Count);
+        var justice = Screen.Achievements[16];
+        Assert.Equal(("Justiça Verdadeira", "40%", false), (justice.Title, justice.ProgressText, justice.Completed));
+        Assert.Equal("0 / 45", Screen.AchievementsSummary);
+        Assert.Equal("321 m", Screen.Rows.Single().FormattedValue);
+        Assert.Equal("Conquistas", Screen.AchievementsTitle);
+
+        Service.ReportProgress("grp.LearnToFly", 100d, _ => { });
+        Assert.Equal(("100%", true), (Screen.Achievements[0].ProgressText, Screen.Achievements[0].Completed));
+        Assert.Equal("1 / 45", Screen.AchievementsSummary);
+
+        Service.ToggleScreen();
+        Assert.False(runtime.Services.Overlays.CapturesInput);
+    }
+}
