@@ -48,7 +48,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
             }
         }
-        if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, u);
+        if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
     }
 
     private void DrawBoard(SpriteBatch batch, LeaderboardOverlay board, Vector2 pointer, int width, int height, float u)
@@ -112,12 +112,15 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         text.DrawCaption(batch, advert.CloseHint, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 295f * u), 15f * u, p.Width * 0.9f, Faint);
     }
 
-    /// <summary>Slides down from above the top edge and back up, eased at both ends.</summary>
-    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, int width, float u)
+    /// <summary>
+    /// Slides up from below the bottom edge and back down, eased at both ends: over the deep sea,
+    /// clear of the gauges at the top and of everything the bird must see coming.
+    /// </summary>
+    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, int width, int height, float u)
     {
         float eased = shown * shown * (3f - 2f * shown);
         float h = NoticeHeight * u;
-        var r = new Rect((width - NoticeWidth * u) / 2f, -h + (h + NoticeMargin * u) * eased, NoticeWidth * u, h);
+        var r = new Rect((width - NoticeWidth * u) / 2f, height - (h + NoticeMargin * u) * eased, NoticeWidth * u, h);
         panels.DrawPanel(batch, r, 1, 18f * u);
         float cx = r.X + r.Width / 2f;
         text.DrawCaption(batch, notice.Heading, TextAnchor.UpperCenter, new Vector2(cx, r.Y + 8f * u), 16f * u, r.Width * 0.9f, Gold);
