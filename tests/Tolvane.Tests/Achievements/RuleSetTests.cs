@@ -75,6 +75,20 @@ public class RuleSetTests
     }
 
     [Fact]
+    public void The_seagull_rules_allocate_nothing_in_a_frame_that_earns_nothing()
+    {
+        SaveAchievement(ID_Achievement.FreeFlying);
+        (meters, metersLastCollided, ringTheBellCount) = (120f, 700f, 2);
+        rig.Seagull.metersEatFish.AddRange([100f, 110f, 119f]);
+        rig.Seagull.ReportAchievements();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) rig.Seagull.ReportAchievements();
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(rig.Service.ProgressReports);
+    }
+
+    [Fact]
     public void The_seagull_rules_run_in_frames_of_play_only()
     {
         rig.Player.StartFlight();
