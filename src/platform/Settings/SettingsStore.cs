@@ -75,7 +75,7 @@ public sealed class SettingsStore
         if (path is null || !File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(File.ReadAllBytes(path)));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             foreach (var entry in doc.RootElement.EnumerateObject())
@@ -87,12 +87,17 @@ public sealed class SettingsStore
                     values[entry.Name] = value;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // Invalid text (a lone surrogate in an escape) only shows when a string is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             SetAside(e.Message);
         }
     }
+
+    /// <summary>A file saved by a text editor may begin with the UTF-8 byte order mark.</summary>
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     private static object? ReadValue(JsonElement e)
     {
