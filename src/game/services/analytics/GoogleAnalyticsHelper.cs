@@ -25,6 +25,9 @@ public sealed class GoogleAnalyticsHelper : Component
     /// <summary>Host (and port) of the collector; hits go nowhere else.</summary>
     internal static string? collectorHost;
 
+    /// <summary>A failed send has been logged; the next is logged only after one gets through.</summary>
+    private static bool failureLogged;
+
     /// <summary>The local clock; tests set a fixed one.</summary>
     internal static Func<DateTime> localNow = LocalClock;
 
@@ -115,7 +118,12 @@ public sealed class GoogleAnalyticsHelper : Component
             {
                 var request = GoogleAnalytics.BoundRuntime.Web.Get(url);
                 yield return Wait.Until(request);
-                if (request.Succeeded) yield break;
+                if (request.Succeeded)
+                {
+                    failureLogged = false;
+                    yield break;
+                }
+                LogFailure(request.Error!);
             }
             else
             {
@@ -126,6 +134,14 @@ public sealed class GoogleAnalyticsHelper : Component
         }
         if (GoogleAnalytics.canSaveCache) GoogleAnalytics.cachedEvents.Add(url);
         GoogleAnalytics.cacheSendingError = true;
+    }
+
+    /// <summary>One line for a collector that fails, not one per hit.</summary>
+    private static void LogFailure(string error)
+    {
+        if (failureLogged) return;
+        failureLogged = true;
+        GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: a hit could not be sent ({error}); more failures are not logged until a hit gets through");
     }
 
     internal static string CookieText(int r1, int r2, long t) => string.Create(CultureInfo.InvariantCulture,
@@ -162,6 +178,7 @@ public sealed class GoogleAnalyticsHelper : Component
         requestParams.Clear();
         collectorHost = null;
         localNow = LocalClock;
+        failureLogged = false;
     }
 
     private static DateTime LocalClock() => DateTime.Now;
