@@ -1,0 +1,54 @@
+using Tolvane.Desktop;
+
+namespace Tolvane.Tests.Quality;
+
+/// <summary>Command-line values outside what the program takes: a clear message naming the option, exit code 2.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--width", "100" }, "--width must be between 320 and 7680, not 100")]
+    [InlineData(new[] { "--height", "99999" }, "--height must be between 240 and 4320, not 99999")]
+    [InlineData(new[] { "--width", "wide" }, "--width takes a whole number, not 'wide'")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames must be between 0 and")]
+    [InlineData(new[] { "--frames", "1e3" }, "--frames takes a whole number, not '1e3'")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed must be between -2147483648 and 2147483647")]
+    [InlineData(new[] { "--lang", "fr" }, "--lang takes pt or en, not 'fr'")]
+    [InlineData(new[] { "--soak", "0" }, "--soak must be more than 0 and at most 1000 hours, not 0")]
+    [InlineData(new[] { "--soak", "-2" }, "--soak must be more than 0 and at most 1000 hours, not -2")]
+    [InlineData(new[] { "--soak", "1e9" }, "--soak must be more than 0 and at most 1000 hours, not 1e9")]
+    [InlineData(new[] { "--soak", "NaN" }, "--soak takes a number of hours, not 'NaN'")]
+    [InlineData(new[] { "--soak", "8h" }, "--soak takes a number of hours, not '8h'")]
+    [InlineData(new[] { "--soak", "1", "--frames", "10" }, "--soak and --frames do not go together")]
+    [InlineData(new[] { "--data" }, "option --data needs a value")]
+    [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
+        Assert.StartsWith(message, e.Message);
+
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal($"tolvane: {e.Message}", errors.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("8", 8.0)]
+    [InlineData("0.05", 0.05)]
+    [InlineData("1000", 1000.0)]
+    public void A_soak_takes_hours_and_plays_headless_with_the_autopilot(string hours, double expected)
+    {
+        var o = Options.Parse(["--soak", hours]);
+        Assert.Equal(expected, o.SoakHours);
+        Assert.True(o.Headless);
+        Assert.True(o.Autoplay);
+    }
+}
