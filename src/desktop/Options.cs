@@ -52,7 +52,8 @@ public sealed class Options
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
 
-        Keys: Space or Up flap, Esc pauses and goes back, M switches the sound,
+        Keys: Space or Up flap, Enter starts, Esc pauses and goes back, M switches the sound,
+        Tab shows the scores and achievements,
         F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.
         """;
 
