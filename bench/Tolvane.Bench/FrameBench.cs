@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
-using Tolvane.Platform.Headless;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
 namespace Tolvane.Bench;
@@ -10,83 +9,109 @@ namespace Tolvane.Bench;
 /// <summary>
 /// The game logic of one frame, headless, with the full game scene and the autopilot playing:
 /// time and allocation per frame over 10,000 frames, for all frames and for steady play alone
-/// (frames in play that load no scene). Then a second pass names what steady play allocates.
+/// (frames in play that load no scene). The autopilot stands in for the player's hand and is
+/// measured on its own. Then a longer stretch names what steady play allocates.
 /// </summary>
 public static class FrameBench
 {
     private const int WarmupFrames = 30_000;
     private const int Frames = 10_000;
+    private const int SampledFrames = 300_000;
+    private const float FrameTime = 1f / 60f;
     private const double FrameBudgetMicroseconds = 1_000_000.0 / 60.0;
+
+    private sealed class Tally
+    {
+        public long Ticks, Bytes, SteadyBytes, PilotTicks, PilotBytes;
+        public int SteadyFrames, RunEnds;
+        public readonly double[] Micros = new double[Frames];
+    }
 
     public static void Run()
     {
-        var (runtime, runner) = Start();
-        for (int i = 0; i < WarmupFrames; i++) runner.Step();
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
+        GameScenes.Register(runtime); // from the splash, which signs in to the gaming service as the program does
+        var autopilot = new Autopilot(runtime, 1);
+        runtime.ApplyPendingSceneLoad();
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            autopilot.BeforeFrame();
+            runtime.RunFrame(FrameTime);
+        }
 
-        var micros = new double[Frames];
-        long allBytes = 0, steadyBytes = 0;
-        int steadyFrames = 0, runEnds = 0;
+        var t = new Tally();
         var lastState = ScrGlobal.stateGame;
-        long ticks = 0;
         for (int i = 0; i < Frames; i++)
         {
+            long pilotBytes = GC.GetAllocatedBytesForCurrentThread();
+            long p0 = Stopwatch.GetTimestamp();
+            autopilot.BeforeFrame();
+            long p1 = Stopwatch.GetTimestamp();
+            t.PilotTicks += p1 - p0;
+            t.PilotBytes += GC.GetAllocatedBytesForCurrentThread() - pilotBytes;
+
             bool inPlay = ScrGlobal.stateGame == StateGame.Play;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            runner.Step();
+            runtime.RunFrame(FrameTime);
             long t1 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            ticks += t1 - t0;
-            micros[i] = (t1 - t0) * 1_000_000.0 / Stopwatch.Frequency;
-            allBytes += bytes;
-            bool steady = inPlay && ScrGlobal.stateGame == StateGame.Play && runtime.Time.TimeSinceSceneLoad > 0f;
-            if (steady)
+
+            t.Ticks += t1 - t0;
+            t.Micros[i] = (t1 - t0) * 1_000_000.0 / Stopwatch.Frequency;
+            t.Bytes += bytes;
+            if (inPlay && IsSteady(runtime))
             {
-                steadyFrames++;
-                steadyBytes += bytes;
+                t.SteadyFrames++;
+                t.SteadyBytes += bytes;
             }
-            if (ScrGlobal.stateGame == StateGame.Lose && lastState != StateGame.Lose) runEnds++;
+            if (ScrGlobal.stateGame == StateGame.Lose && lastState != StateGame.Lose) t.RunEnds++;
             lastState = ScrGlobal.stateGame;
         }
-        Array.Sort(micros);
-        double mean = ticks * 1_000_000.0 / Stopwatch.Frequency / Frames;
-
-        Console.WriteLine($"frame: game logic, headless, full game scene, autopilot; {Frames} frames ({runEnds} run ends, {steadyFrames} frames of steady play)");
-        Console.WriteLine($"  mean {mean:0.0} µs per frame   ratio to a 60 Hz frame {mean / FrameBudgetMicroseconds:0.0000}");
-        Console.WriteLine($"  median {micros[Frames / 2]:0.0} µs   99th percentile {micros[Frames * 99 / 100]:0.0} µs   worst {micros[^1]:0.0} µs");
-        Console.WriteLine($"  {allBytes / (double)Frames:0} bytes allocated per frame over all frames");
-        Console.WriteLine($"  {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):0} bytes allocated per frame of steady play");
-        Console.WriteLine($"  {runtime.Objects.Count} scene objects at the end, {runtime.Sequences.RunningCount} timed sequences running");
-
-        ReportAllocators(runtime, runner);
-
+        Print(t, runtime);
+        ReportAllocators(runtime, autopilot);
     }
 
-    internal static (Runtime, HeadlessRunner) Start()
+    /// <summary>Still in play after the frame, and the frame loaded no scene.</summary>
+    private static bool IsSteady(Runtime runtime) =>
+        ScrGlobal.stateGame == StateGame.Play && runtime.Time.TimeSinceSceneLoad > 0f;
+
+    private static void Print(Tally t, Runtime runtime)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
-        GameScenes.Register(runtime, startWithGame: true);
-        var autopilot = new Autopilot(runtime, 1);
-        var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
-        runtime.ApplyPendingSceneLoad();
-        return (runtime, runner);
+        var micros = t.Micros;
+        Array.Sort(micros);
+        double mean = t.Ticks * 1_000_000.0 / Stopwatch.Frequency / Frames;
+        double pilot = t.PilotTicks * 1_000_000.0 / Stopwatch.Frequency / Frames;
+        Console.WriteLine($"frame: game logic, headless, full game scene, autopilot; {Frames} frames ({t.RunEnds} run ends, {t.SteadyFrames} frames of steady play)");
+        Console.WriteLine($"  mean {mean:0.0} µs per frame   ratio to a 60 Hz frame {mean / FrameBudgetMicroseconds:0.0000}");
+        Console.WriteLine($"  median {micros[Frames / 2]:0.0} µs   99th percentile {micros[Frames * 99 / 100]:0.0} µs   worst {micros[^1]:0.0} µs");
+        Console.WriteLine($"  {t.Bytes / (double)Frames:0} bytes allocated per frame over all frames (scene loads included)");
+        Console.WriteLine($"  {(t.SteadyFrames == 0 ? 0 : t.SteadyBytes / (double)t.SteadyFrames):0} bytes allocated per frame of steady play");
+        Console.WriteLine($"  the autopilot apart: {pilot:0.0} µs and {t.PilotBytes / (double)Frames:0} bytes per frame");
+        Console.WriteLine($"  {runtime.Objects.Count} scene objects at the end, {runtime.Sequences.RunningCount} timed sequences running");
     }
 
     /// <summary>The types steady play allocates, from the runtime's sampled allocation events over a longer stretch.</summary>
-    private static void ReportAllocators(Runtime runtime, HeadlessRunner runner)
+    private static void ReportAllocators(Runtime runtime, Autopilot autopilot)
     {
-        const int SampledFrames = 100_000;
         using var sampler = new AllocationSampler();
+        long steadyBytes = 0;
         for (int i = 0; i < SampledFrames; i++)
         {
+            autopilot.BeforeFrame();
             bool inPlay = ScrGlobal.stateGame == StateGame.Play;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (inPlay) sampler.Begin();
-            runner.Step();
-            if (inPlay && ScrGlobal.stateGame == StateGame.Play && runtime.Time.TimeSinceSceneLoad > 0f) sampler.End();
+            runtime.RunFrame(FrameTime);
+            if (inPlay && IsSteady(runtime))
+            {
+                sampler.End();
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
             else sampler.Discard();
         }
-        var top = sampler.TopTypes(8);
-        Console.WriteLine($"  allocated in steady play over {SampledFrames} more frames, by type (sampled every ~100 KB):");
+        var top = sampler.TopTypes(10);
+        Console.WriteLine($"  steady play over {SampledFrames} more frames allocated {steadyBytes / 1024.0:0} KB; by type, sampled every ~100 KB:");
         if (top.Count == 0) Console.WriteLine("    nothing sampled");
         foreach (var (type, kilobytes) in top) Console.WriteLine($"    {kilobytes,8:0} KB  {AllocationSampler.Describe(type)}");
     }
