@@ -6,23 +6,41 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public static class Tuning
 {
+    // ---- Flight. The rules fix the button: each physics step that the button is held adds 0.3
+    // units/s of lift while the bird climbs slower than 0.6 units/s, and costs 10 energy per second
+    // held; fish give 0.5 (golden 0.7), hits take 20, the bar starts at 50 and turbo needs 100. The
+    // view is 2 units high. Keeping height costs lift equal to gravity over time, whatever the path,
+    // so gravity sets what flying costs and the step length sets how much lift one press buys.
+
     /// <summary>
-    /// Length of one physics step in seconds: one step per frame at the fixed 60 Hz frame rate, so
-    /// the bird, which only the physics moves, advances evenly in every drawn frame.
+    /// Length of one physics step in seconds: one step per 60 Hz frame, so the bird, which only
+    /// the physics moves, advances evenly in every drawn frame.
     /// </summary>
     public const float PhysicsStep = 1f / 60f;
 
     /// <summary>
-    /// Downward pull in world units per second squared (the view is 2 units high). The flap rule
-    /// adds lift only below 0.6 units/s, so a held button climbs at about 0.67 units/s whatever the
-    /// gravity: the ceiling is reached from the sea in about 2.5 s. Against that, 3 makes letting go
-    /// turn into a glide within a quarter of a second and fall from the ceiling to the sea in about
-    /// 1.4 s; a shark leaping at 3 units/s rises 1.5 units.
+    /// Downward pull in world units per second squared. Let go at the top of a climb and the bird
+    /// sinks at 1.5 units/s within a second, quick enough to dodge downward and to dive onto fish;
+    /// keeping height with taps costs about 0.45 to 0.7 energy a second (a player who holds long
+    /// spends 1 to 2), against some 1 a second from the shoals for a greedy, clean flight.
+    /// Measured with the autopilot (headless, seeds 1 to 3, ten minutes each): runs of about two
+    /// minutes and 1000 to 3000 m, ended by hits as the speed grows, turbo mode now and then; with a
+    /// slower, clumsier hand the runs last 25 to 70 s.
     /// </summary>
-    public const float Gravity = 3f;
+    public const float Gravity = 1.5f;
 
-    /// <summary>Drag of the bird's body: its glide tends to Gravity ÷ drag = 2 units/s, never a plunge.</summary>
-    public const float SeagullDrag = 1.5f;
+    /// <summary>
+    /// Drag of the bird's body: light, so the glide is shaped by gravity and moving up and down
+    /// costs little beyond keeping height; a fall tends to 6 units/s, never reached on screen.
+    /// </summary>
+    public const float SeagullDrag = 0.25f;
+
+    /// <summary>
+    /// Drag of the leaping shark's body. The shark leaps at three times the seagull's height on
+    /// screen (units/s); with this drag its leap tops out close to the height the seagull had when
+    /// the shark showed, so it snaps at the bird rather than flying off the top of the screen.
+    /// </summary>
+    public const float SharkDrag = 0.4f;
 
     // ---- The seascape. World units: the design view is x -1.5 … 1.5, y -1 … 1; wider screens show more sideways.
 

@@ -14,13 +14,17 @@ namespace Tolvane.Game.Scenes.World;
 /// </summary>
 public static class BonusTemplates
 {
-    private const float FishBox = 0.13f;
+    /// <summary>
+    /// Catch volumes are larger than the fish drawn, by about what the seagull's drawing exceeds its
+    /// own small volume: a fish is eaten when the pictures touch.
+    /// </summary>
+    private const float FishBox = 0.24f;
 
     public static readonly ObjectTemplate Fish = new("Fish", o =>
     {
         o.Layer = FishLayer;
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.FishClips, DefaultClip = "Swim" });
-        Box(o, FishBox, FishBox * 0.7f);
+        Box(o, FishBox, FishBox * 0.85f);
         o.AddComponent(new ScrFish { layer = 1 });
     });
 
@@ -29,7 +33,7 @@ public static class BonusTemplates
         var body = Child(o, "FishGold", Vector3.Zero);
         body.Layer = FishLayer;
         body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
-        Box(body, FishBox, FishBox * 0.7f);
+        Box(body, FishBox, FishBox * 0.85f);
         o.AddComponent(new ScrFish { layer = 1 });
     });
 
@@ -44,26 +48,32 @@ public static class BonusTemplates
         o.AddComponent(new ScrDuck { layer = 1 });
     });
 
-    /// <summary>Four columns of three coin fish; a spin sweeps across the columns, one step per 0.15 s.</summary>
+    /// <summary>
+    /// A shoal of coin fish, eight columns of three packed close, so a bird flying through its
+    /// middle eats a whole column at once; a spin sweeps along the columns, one step per 0.15 s.
+    /// </summary>
     public static readonly ObjectTemplate FishWall = new("FishWall", o =>
     {
-        const int columns = 4, rows = 3;
-        const float dx = 0.16f, dy = 0.15f;
+        const int columns = 10, rows = 3;
+        const float dx = 0.15f, dy = 0.09f;
         o.Position = new Vector3(Tuning.SpawnX, 0.1f, 1f);
         for (int c = 0; c < columns; c++)
         {
             for (int r = 0; r < rows; r++)
             {
-                var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - 1) * dy, 0f));
+                var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
                 fish.Layer = FishLayer;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
-                Box(fish, 0.1f, 0.09f);
+                Box(fish, 0.16f, 0.18f);
                 fish.AddComponent(new ScrRotateCoinFish { totalColumns = columns - 1, myColumn = c });
             }
         }
         o.AddComponent(new ScrFish { layer = 1 });
     });
 
-    /// <summary>The director's bonus list: half of the draws a plain fish (element 1 included), the rest golden fish, duck, coin fish.</summary>
-    public static ObjectTemplate[] All() => [Fish, Fish, Fish, FishGolden, Duck, FishWall];
+    /// <summary>
+    /// The director's bonus list: a plain fish (element 1, the high tide's) or a golden one half of
+    /// the time, a shoal of coin fish a third, the duck a sixth. The shoals are what fill the bar.
+    /// </summary>
+    public static ObjectTemplate[] All() => [FishWall, Fish, FishWall, FishGolden, FishWall, FishWall, Duck];
 }

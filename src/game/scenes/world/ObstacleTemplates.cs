@@ -47,7 +47,7 @@ public static class ObstacleTemplates
         o.Tag = CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
-        o.AddComponent(new Rigidbody { Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
+        o.AddComponent(new Rigidbody { Drag = Tuning.SharkDrag, Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
         Box(o, 0.4f, 0.16f);
         o.AddComponent(new ScrShark { layer = 1 });
     });
