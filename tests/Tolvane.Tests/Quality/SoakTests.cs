@@ -54,22 +54,24 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(100_000, Stored().GetInt("Meters"));
     }
 
-    public static TheoryData<string, bool> Trends => new()
+    public static TheoryData<string, int, bool> Trends => new()
     {
-        { "flat", false },
-        { "noisy", false },
-        { "a step while pools fill", false },
-        { "a leak of 4 KB per run", true },
-        { "a leak of 1 KB per run", true },
+        { "flat", 400, false },
+        { "noisy", 400, false },
+        { "a step while pools fill", 400, false },
+        { "a leak of 4 KB per run", 400, true },
+        { "a leak of 1 KB per run", 400, true },
+        { "noisy", 30_000, false },                 // more runs than slots: they are merged
+        { "a leak of 16 bytes per run", 30_000, true },
     };
 
     [Theory]
     [MemberData(nameof(Trends))]
-    public void Memory_that_grows_run_over_run_is_told_from_noise(string shape, bool grows)
+    public void Memory_that_grows_run_over_run_is_told_from_noise(string shape, int runs, bool grows)
     {
         var trend = new MemoryTrend();
         var random = new Random(7);
-        for (int run = 0; run < 400; run++)
+        for (int run = 0; run < runs; run++)
         {
             long bytes = 4_000_000 + shape switch
             {
@@ -77,11 +79,13 @@ public sealed class SoakTests : IDisposable
                 "a step while pools fill" => run < 20 ? run * 20_000 : 400_000,
                 "a leak of 4 KB per run" => run * 4096L + random.Next(-60_000, 60_000),
                 "a leak of 1 KB per run" => run * 1024L,
+                "a leak of 16 bytes per run" => run * 16L + random.Next(-60_000, 60_000),
                 _ => 0,
             };
             trend.Add(bytes);
         }
         Assert.Equal(grows, trend.Grows);
+        Assert.Equal(runs, trend.Runs);
     }
 
     [Fact]
