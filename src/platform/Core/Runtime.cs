@@ -98,6 +98,8 @@ public sealed class Runtime
 
     /// <summary>
     /// Runs one frame. The game relies on this order:
+    ///  0. input is latched (the service screens take theirs first), finished web requests and
+    ///     service answers are delivered;
     ///  1. pending starts;
     ///  2. physics steps at the fixed rate (zero or more), each followed by the trigger entries it produced;
     ///  3. frame updates;
