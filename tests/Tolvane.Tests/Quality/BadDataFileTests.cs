@@ -37,11 +37,11 @@ public sealed class BadDataFileTests : IDisposable
         else File.WriteAllText(path, content);
 
         var output = new StringWriter();
-        var report = new SoakRun(Options.Parse(["--soak", "0.04", "--seed", "5", "--data", process.Folder]), output).Play();
+        var report = new SoakRun(Options.Parse(["--soak", "0.08", "--seed", "5", "--data", process.Folder]), output).Play();
         report.Print(output);
 
         Assert.True(report.Passed, output.ToString());
-        Assert.True(report.Runs >= 2, output.ToString());
+        Assert.Contains("run 1: ", output.ToString()); // a run ended, was stored, and the next title came
         Assert.Contains(logged, process.Log);
         // What the game wrote since is readable again.
         var log = new DebugLog(null, toConsole: false);

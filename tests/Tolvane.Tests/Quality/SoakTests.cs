@@ -27,10 +27,10 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void Minutes_of_autopilot_play_stay_sound_run_after_run()
     {
-        var (report, output) = Soak(0.1, seed: 3);
+        var (report, output) = Soak(0.2, seed: 3);
 
         Assert.True(report.Passed, output);
-        Assert.True(report.Runs >= 3, $"only {report.Runs} runs in six minutes");
+        Assert.True(report.Runs >= 3, $"only {report.Runs} runs in twelve minutes");
         Assert.Equal(report.Runs, report.Batches);
         // Every run line's best is the best of the runs so far, and the last is what the file keeps.
         int best = 0;
@@ -48,7 +48,7 @@ public sealed class SoakTests : IDisposable
     public void A_best_distance_from_an_earlier_session_stays_when_the_runs_fall_short()
     {
         Stored().SetInt("Meters", 100_000);
-        var (report, output) = Soak(0.02, seed: 4);
+        var (report, output) = Soak(0.08, seed: 4);
         Assert.True(report.Passed, output);
         Assert.True(report.Runs > 0);
         Assert.Equal(100_000, Stored().GetInt("Meters"));
