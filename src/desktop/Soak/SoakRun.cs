@@ -5,6 +5,7 @@ using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
+using Tolvane.Platform.Services;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
 namespace Tolvane.Desktop.Soak;
@@ -14,7 +15,7 @@ namespace Tolvane.Desktop.Soak;
 /// allows, watching that play stays sound: nothing throws, the live scene objects stay bounded and
 /// are the same at every title, memory does not grow from run to run, and every run leaves its
 /// analytics batch and the best distance as expected. Analytics hits go to a collector inside the
-/// process. Without --data the soak plays in a fresh temporary folder, so it never touches the
+/// process and web addresses are not opened. Without --data the soak plays in a fresh temporary folder, so it never touches the
 /// player's own best distance.
 /// </summary>
 public sealed class SoakRun
@@ -79,6 +80,7 @@ public sealed class SoakRun
             runtime = GameBoot.CreateRuntime(options);
             AnalyticsSettings.CommandLine = commandLine with { CollectorHost = CollectorHost };
             runtime.Web.Client = collector;
+            runtime.Services.Browser = new RecordingWebBrowser(); // a soak opens nothing outside
             expectedBest = runtime.Settings.GetInt(BestKey);
             ReadAchievements();
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
