@@ -5,19 +5,21 @@ namespace Tolvane.Platform.Drawing;
 /// <summary>
 /// Texts of whole numbers with a fixed suffix ("123m"), made once per value and kept: counters
 /// that change every frame show values that recur run after run, so steady play stops allocating.
-/// The cache grows with the largest value shown, which stays small for a distance counter.
+/// Only the first <see cref="CachedValues"/> values are kept, so a very long run cannot grow the
+/// cache without bound; larger values get a fresh text each time.
 /// </summary>
 public sealed class NumberText
 {
+    public const int CachedValues = 2048;
     private readonly string suffix;
-    private string?[] texts = new string?[1024];
+    private readonly string?[] texts = new string?[CachedValues];
 
     public NumberText(string suffix) => this.suffix = suffix;
 
-    public string Of(int value)
-    {
-        if (value < 0) return value.ToString(CultureInfo.InvariantCulture) + suffix;
-        if (value >= texts.Length) Array.Resize(ref texts, Math.Max(value + 1, texts.Length * 2));
-        return texts[value] ??= value.ToString(CultureInfo.InvariantCulture) + suffix;
-    }
+    public string Of(int value) =>
+        value is >= 0 and < CachedValues
+            ? texts[value] ??= Format(value)
+            : Format(value);
+
+    private string Format(int value) => value.ToString(CultureInfo.InvariantCulture) + suffix;
 }
