@@ -38,6 +38,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long frames;
     private bool quitAfterDraw;
     private bool screenshotRequested;
+    private Game.Flow.ScrGlobal.StateGame? loggedState;
+    private object? loggedScene = new();
     private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
     /// <param name="painters">The sprite painters; by default every painter of the art assembly.</param>
@@ -102,6 +104,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot?.BeforeFrame();
 
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        LogStateChange();
         audio?.Update();
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
@@ -149,6 +152,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         audio?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>
+    /// One log line per scene load and per change of the game's state, with the distance when a
+    /// run ends: what a bug report needs, and what tests driving the window wait for.
+    /// </summary>
+    private void LogStateChange()
+    {
+        // Every load makes a new main camera, also when the same scene is loaded again.
+        var scene = runtime.Cameras.Main;
+        if (scene != loggedScene)
+        {
+            loggedScene = scene;
+            loggedState = null;
+            runtime.Log.Write($"scene {runtime.Scenes.CurrentName}");
+        }
+        var state = Game.Flow.ScrGlobal.stateGame;
+        if (state == loggedState) return;
+        loggedState = state;
+        runtime.Log.Write(state == Game.Flow.ScrGlobal.StateGame.Lose
+            ? $"state {state}: {(int)Game.Flow.ScrGlobal.meters} m"
+            : $"state {state}");
     }
 
     private bool SaveScreenshot(string path)
