@@ -10,15 +10,24 @@ namespace Tolvane.Desktop.Audio;
 /// effect, each request a pooled instance whose volume follows its source (a muted source still
 /// plays, silently, so unmuting mid-sound is heard). Where no audio device works the game runs
 /// silent after exactly one log line.
+///
+/// Mixing: one clip started several times on one source in the same frame (a column of fish
+/// eaten at once) is one sound, not a louder one; and a clip plays at most a few voices at a
+/// time, further starts being dropped, so quick runs of the same sound cannot pile up past full
+/// scale.
 /// </summary>
 public sealed class SoundEffectOutput : IAudioOutput, IDisposable
 {
     public const string SilentLogLine = "audio: no audio device; the game runs silent";
 
+    /// <summary>Voices one clip may play at once.</summary>
+    public const int MostVoicesPerClip = 3;
+
     private readonly DebugLog log;
     private readonly Dictionary<AudioClip, ClipVoices> clips = new();
     private readonly List<Voice> playing = new(32);
     private bool failed;
+    private long frame;
 
     private SoundEffectOutput(DebugLog log) => this.log = log;
 
@@ -45,9 +54,10 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         try
         {
             var voices = VoicesOf(request.Clip);
+            if (!request.Loop && !Admit(request, voices)) return;
             var instance = voices.Take();
             instance.IsLooped = request.Loop;
-            var voice = new Voice(request.Source, voices, instance, request.VolumeScale);
+            var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame);
             instance.Volume = voice.TargetVolume();
             instance.Play();
             playing.Add(voice);
@@ -77,6 +87,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
     /// <summary>Once per frame: volumes follow their sources; finished instances go back to their pools.</summary>
     public void Update()
     {
+        frame++;
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var v = playing[i];
@@ -95,6 +106,24 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         StopAll();
         foreach (var c in clips.Values) c.Dispose();
         clips.Clear();
+    }
+
+    /// <summary>Whether a new voice of the clip should sound; a start that joins one of this frame raises its volume instead.</summary>
+    private bool Admit(in PlayRequest request, ClipVoices voices)
+    {
+        int sounding = 0;
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var v = playing[i];
+            if (v.Voices != voices) continue;
+            if (v.Started == frame && v.Source == request.Source)
+            {
+                if (request.VolumeScale > v.VolumeScale) playing[i] = v with { VolumeScale = request.VolumeScale };
+                return false;
+            }
+            sounding++;
+        }
+        return sounding < MostVoicesPerClip;
     }
 
     private void StopAll()
@@ -125,7 +154,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         return voices;
     }
 
-    private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale)
+    private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale, long Started)
     {
         public float TargetVolume() =>
             Source.IsAlive && !Source.Mute ? Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) : 0f;

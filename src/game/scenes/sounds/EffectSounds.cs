@@ -5,10 +5,13 @@ namespace Tolvane.Game.Scenes.Sounds;
 /// <summary>Builds the game's sound effects; each call synthesizes a fresh clip.</summary>
 internal static class EffectSounds
 {
-    // Effects peak a little under full scale; frequent or subtle ones sit lower.
-    private const double Loud = 3;
-    private const double Soft = 8;
-    private const double Gentle = 12;
+    // Peaks in dB below full scale, set so that the game's busiest moments (a shark showing while
+    // a shoal is eaten, the tune underneath) stay under full scale when the voices add up:
+    // occasional effects at -8, the bonk that sounds on every fish and hit at -11, softer ones lower.
+    private const double Loud = 8;
+    private const double Frequent = 11;
+    private const double Soft = 10;
+    private const double Gentle = 14;
 
     /// <summary>A friendly low two-tone horn (major third) with a little scoop into pitch.</summary>
     public static AudioClip Boat()
@@ -165,7 +168,7 @@ internal static class EffectSounds
     {
         var sound = new SoundBuffer(0.3);
         Bonk(sound, 0);
-        return sound.ToClip("Hit", Loud);
+        return sound.ToClip("Hit", Frequent);
     }
 
     /// <summary>A bonk followed by a sad tone sliding down an octave.</summary>

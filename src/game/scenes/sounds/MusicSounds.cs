@@ -83,7 +83,8 @@ internal static class MusicSounds
         {
             sound.Noise(2 * i * swell, Sweep.Constant(550), Envelope.Swell(swell, swell), 0.6f, seed: 100 + (uint)i);
         }
-        return sound.ToClip("GameplayTune", 6);
+        // Quiet under the effects: it is always there.
+        return sound.ToClip("GameplayTune", 16);
     }
 
     /// <summary>A soft flute: a sine with slow vibrato and a breathy chiff at the start of each note.</summary>
