@@ -13,19 +13,22 @@ public static class Tuning
     // so gravity sets what flying costs and the step length sets how much lift one press buys.
 
     /// <summary>
-    /// Length of one physics step in seconds: one step per 60 Hz frame, so the bird, which only
-    /// the physics moves, advances evenly in every drawn frame.
+    /// Length of one physics step in seconds: two steps per 60 Hz frame. A press of a few frames
+    /// then lifts the bird at once from a sink to a climb (about five additions of 0.3 in a
+    /// three-frame press, where one step per frame gives three), so a quick tap is crisp and worth
+    /// its energy, while a held button still climbs no faster than about 0.75 units/s.
     /// </summary>
-    public const float PhysicsStep = 1f / 60f;
+    public const float PhysicsStep = 1f / 120f;
 
     /// <summary>
     /// Downward pull in world units per second squared. Let go at the top of a climb and the bird
-    /// sinks at 1.5 units/s within a second, quick enough to dodge downward and to dive onto fish;
-    /// keeping height with taps costs about 0.45 to 0.7 energy a second (a player who holds long
-    /// spends 1 to 2), against some 1 a second from the shoals for a greedy, clean flight.
-    /// Measured with the autopilot (headless, seeds 1 to 3, ten minutes each): runs of about two
-    /// minutes and 1000 to 3000 m, ended by hits as the speed grows, turbo mode now and then; with a
-    /// slower, clumsier hand the runs last 25 to 70 s.
+    /// sinks at 1.5 units/s within a second, quick enough to dodge downward and to dive onto fish.
+    /// Keeping height with taps costs about 0.5 to 0.7 energy a second (a hand that holds on spends
+    /// 1 to 2); a greedy, clean flight through the shoals earns about 1.
+    /// Measured with the autopilot, headless, ten minutes each of seeds 1 to 5: 4 to 6 runs, of
+    /// 85 to 215 s and 800 to 3300 m (best 1900 to 3300 m), ended by hits as the speed grows;
+    /// turbo mode in four of the five. With a slower, clumsier hand (0.4 s to react, presses of
+    /// 8 frames, frequent lapses) runs last 25 to 70 s and 130 to 550 m.
     /// </summary>
     public const float Gravity = 1.5f;
 

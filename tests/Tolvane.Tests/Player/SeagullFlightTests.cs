@@ -87,7 +87,7 @@ public class SeagullFlightTests
         seagull.Body().Velocity = new Vector3(0f, vy, 0f);
         Hold(runtime, pointerY);
 
-        runtime.Frames(1);
+        runtime.Frames(1, Step); // one physics step
 
         Assert.Equal(AfterStep(vy + (lifted ? 0.3f : 0f)), seagull.Body().Velocity.Y, 5);
         Assert.Equal(energyAfter, ScrGlobal.GetEnergy, 5);
@@ -100,10 +100,10 @@ public class SeagullFlightTests
         var (runtime, seagull) = Flying();
         ScrGlobal.SetEnergy = 0.05f;
         Hold(runtime);
-        runtime.Frames(1);
+        runtime.Frames(1, Step);
         Assert.Equal(0f, ScrGlobal.GetEnergy);
         float vy = seagull.Body().Velocity.Y;
-        runtime.Frames(1);
+        runtime.Frames(1, Step);
         Assert.Equal(AfterStep(vy), seagull.Body().Velocity.Y, 5);
     }
 
