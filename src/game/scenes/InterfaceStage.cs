@@ -13,13 +13,19 @@ namespace Tolvane.Game.Scenes;
 /// <summary>
 /// The director's controls. On screen: the title's sound, credits and leaderboard buttons along
 /// the bottom edge (below the title's tap area) and the pause button in the top-right corner.
-/// Beside the play view, one design view to the left: the pause and credits backdrops, sharing
+/// Beside the play view, one backdrop width to the left: the pause and credits backdrops, sharing
 /// one place, with their buttons; the director slides the cameras there. And the countdown.
 /// </summary>
 public static class InterfaceStage
 {
-    /// <summary>Where both backdrops stand: one design view width left of the play view.</summary>
-    public static readonly Vector3 BackdropPlace = new(-3f, 0f, -4f);
+    /// <summary>Where both backdrops stand: one backdrop width left of the play view.</summary>
+    public static readonly Vector3 BackdropPlace = new(-FlowSprites.BackdropWidth, 0f, -4f);
+
+    /// <summary>
+    /// The director puts the left column of pause buttons on the backdrop's left edge; their icons
+    /// stand this far right of it, just inside the left edge of the design view.
+    /// </summary>
+    private const float LeftColumnIcon = FlowSprites.BackdropWidth / 2f - 1.5f + 0.35f;
 
     private const float ScreenButtonZ = 10f;
     private const float WorldButtonZ = -6f;
@@ -32,6 +38,9 @@ public static class InterfaceStage
     // A screen texture shows its picture as painted at 0.5; a world quad at 1.
     private static readonly Color screenDisabled = new(0.3f, 0.3f, 0.3f, 0.5f);
     private static readonly Color worldDisabled = new(0.55f, 0.55f, 0.55f, 1f);
+
+    private static readonly Color TitleOutline = new(0.05f, 0.2f, 0.35f, 1f);
+    private static readonly Color CreditsInk = Color.FromRgb(0x23395B);
 
     public static void Build(GameStage stage)
     {
@@ -49,11 +58,11 @@ public static class InterfaceStage
 
         // The director puts the resume button on the backdrop's centre and the column of the other
         // three on its left edge, where their icons sit just inside the view.
-        float left = BackdropPlace.X - 1.5f, centre = BackdropPlace.X;
+        float left = BackdropPlace.X - FlowSprites.BackdropWidth / 2f, centre = BackdropPlace.X;
         WorldButton(stage, "ButtonPlay", new Vector3(centre, 0f, WorldButtonZ), ResumeButtonSize, 0f, "play", Key.Escape);
-        WorldButton(stage, "ButtonRestart", new Vector3(left, 0.5f, WorldButtonZ), WorldButtonSize, 0.35f, "restart", null);
-        WorldButton(stage, "ButtonSoundPaused", new Vector3(left, 0f, WorldButtonZ), WorldButtonSize, 0.35f, "sound", Key.M);
-        WorldButton(stage, "ButtonMoreGames", new Vector3(left, -0.5f, WorldButtonZ), WorldButtonSize, 0.35f, "moregames", null);
+        WorldButton(stage, "ButtonRestart", new Vector3(left, 0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "restart", null);
+        WorldButton(stage, "ButtonSoundPaused", new Vector3(left, 0f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "sound", Key.M);
+        WorldButton(stage, "ButtonMoreGames", new Vector3(left, -0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "moregames", null);
         WorldButton(stage, "ButtonBackCredits", new Vector3(centre, -0.72f, WorldButtonZ), WorldButtonSize, 0f, "back", Key.Escape);
 
         Countdown(stage);
@@ -124,28 +133,34 @@ public static class InterfaceStage
         o.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
         var fill = stage.Scene.Add("Fill", o);
         fill.Layer = StageLayers.Gui;
-        fill.LocalPosition = new Vector3(-3f, 0f, 0.01f);
+        fill.LocalPosition = new Vector3(-FlowSprites.BackdropWidth, 0f, 0.01f);
         fill.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf("backdrop_fill"));
         return o;
     }
 
+    /// <summary>Who made the game, in dark ink on the credits panel, each line well inside it.</summary>
     private static void CreditsLines(GameStage stage, SceneObject credits)
     {
         bool pt = ScrGlobal.language == "pt";
-        Text(stage, credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f);
+        Text(stage, credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f, TitleOutline);
         string[] lines = pt
-            ? ["Uma gaivota, um mar sem fim e um só botão.", "Jogo, desenhos e sons feitos pelo nosso próprio código.", "Obrigado por voar connosco!"]
-            : ["A seagull, an endless sea and a single button.", "Game, pictures and sounds made by our own code.", "Thank you for flying with us!"];
+            ? ["Uma gaivota, um mar sem fim, um só botão.", "Feito com carinho pela equipa Tolvane.", "Imagens e sons feitos pelo nosso código.", "Obrigado por voar connosco!"]
+            : ["A seagull, an endless sea, one button.", "Made with care by the Tolvane team.", "Pictures and sounds made by our own code.", "Thank you for flying with us!"];
         for (int i = 0; i < lines.Length; i++)
-            Text(stage, credits, "Line" + i, lines[i], new Vector3(0f, 0.25f - 0.2f * i, -0.01f), 0.08f);
+        {
+            var line = Text(stage, credits, "Line" + i, lines[i], new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
+            line.Color = CreditsInk;
+        }
     }
 
-    private static void Text(GameStage stage, SceneObject parent, string name, string text, Vector3 at, float size)
+    private static TextMesh Text(GameStage stage, SceneObject parent, string name, string text, Vector3 at, float size, Color? outline)
     {
         var o = stage.Scene.Add(name, parent);
         o.Layer = parent.Layer;
         o.LocalPosition = at;
-        o.AddComponent(new TextMesh { CharacterSize = size, Outline = new Color(0.05f, 0.2f, 0.35f, 1f) }).SetText(text);
+        var mesh = o.AddComponent(new TextMesh { CharacterSize = size, Outline = outline });
+        mesh.SetText(text);
+        return mesh;
     }
 
     /// <summary>The countdown after a pause, centred on the play view; it reads "3" until it runs.</summary>
@@ -154,6 +169,6 @@ public static class InterfaceStage
         var o = stage.Scene.Add("Countdown");
         o.Layer = StageLayers.Overlay;
         o.Position = new Vector3(0f, 0.2f, 0f);
-        o.AddComponent(new TextMesh { CharacterSize = 0.5f, Outline = new Color(0.05f, 0.2f, 0.35f, 1f) }).SetText("3");
+        o.AddComponent(new TextMesh { CharacterSize = 0.5f, Outline = TitleOutline }).SetText("3");
     }
 }

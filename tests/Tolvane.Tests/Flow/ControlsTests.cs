@@ -30,7 +30,7 @@ public class ControlsTests
     {
         flow.Tap(flow.Button("ButtonPause"));
         flow.RunUntil(() => stateGame == StateGame.Pause, 120);
-        flow.Frames(2); // the buttons' colliders come on with their first frame shown
+        flow.Seconds(0.25f); // the buttons grow into place from the backdrop's edge
     }
 
     private static float X(Platform.Cameras.Camera camera) => camera.SceneObject.Position.X;
@@ -48,11 +48,12 @@ public class ControlsTests
 
         int slide = flow.RunUntil(() => stateGame == StateGame.Pause, 120);
         Assert.InRange(slide * Dt, 1f - Dt, 1f + 2 * Dt);
-        Assert.Equal(-3f, X(flow.MainCamera), 3);
-        Assert.Equal(-3f, X(flow.SlidingCamera), 3);
+        float backdrop = Game.Scenes.InterfaceStage.BackdropPlace.X, edge = backdrop - FlowSprites.BackdropWidth / 2f;
+        Assert.Equal(backdrop, X(flow.MainCamera), 3);
+        Assert.Equal(backdrop, X(flow.SlidingCamera), 3);
         Assert.Equal(0f, X(flow.Runtime.Cameras.All[0]), 3); // the sky camera stays
         Assert.All(PauseButtons, name => Assert.True(flow.Button(name).show));
-        Assert.Equal([-4.5f, -4.5f, -4.5f, -3f],
+        Assert.Equal([edge, edge, edge, backdrop],
             new[] { "ButtonRestart", "ButtonMoreGames", "ButtonSoundPaused", "ButtonPlay" }.Select(n => flow.Button(n).SceneObject.Position.X));
         flow.Frames(2);
 
@@ -189,7 +190,7 @@ public class ControlsTests
 
         flow.RunUntil(() => stateGame == StateGame.Credits, 60);
         Assert.True(back.show);
-        Assert.Equal(-3f, X(flow.MainCamera), 3);
+        Assert.Equal(Game.Scenes.InterfaceStage.BackdropPlace.X, X(flow.MainCamera), 3);
         flow.Frames(2);
 
         flow.Tap(back);
@@ -216,7 +217,7 @@ public class ControlsTests
         Assert.Equal(after, stateGame);
         flow.Runtime.RaiseApplicationPause(false);
         flow.Seconds(1.1f);
-        Assert.Equal(after == StateGame.PauseIn ? -3f : 0f, X(flow.MainCamera), 3);
+        Assert.Equal(after == StateGame.PauseIn ? Game.Scenes.InterfaceStage.BackdropPlace.X : 0f, X(flow.MainCamera), 3);
     }
 
     [Fact]

@@ -9,8 +9,15 @@ namespace Tolvane.Game.Scenes.Screens;
 /// </summary>
 public static class FlowSprites
 {
+    /// <summary>
+    /// Width of the pause and credits backdrops: wider than the design view, as wide as the widest
+    /// view the game fills (a 2.5 : 1 screen), so that neither a backdrop shows beside the play view
+    /// nor the play view beside a backdrop. Their pictures keep to the middle design view's width.
+    /// </summary>
+    public const float BackdropWidth = 5f;
+
     private static readonly Vector2 button = new(0.28f, 0.28f);
-    private static readonly Vector2 backdrop = new(3f, 2.2f);
+    private static readonly Vector2 backdrop = new(BackdropWidth, 2.2f);
 
     /// <summary>
     /// Round buttons: each has a normal ("_up") and a pressed ("_down") look; the sound switch has
@@ -29,8 +36,8 @@ public static class FlowSprites
     ]);
 
     /// <summary>
-    /// The pause and credits backdrops, each exactly one design view wide (the camera slides by
-    /// that width), and a plain continuation of them that covers wider screens to the left.
+    /// The pause and credits backdrops, each <see cref="BackdropWidth"/> wide (the camera slides by
+    /// that width), and a plain continuation of them that covers still wider screens to the left.
     /// </summary>
     public static readonly SpriteCollection Backdrops = new("Backdrops",
     [
