@@ -13,9 +13,6 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public static class FlowStage
 {
-    /// <summary>Meters between distance marks; the first buoy reads 100.</summary>
-    private const int DividerMetersBuoy = 100;
-
     public static void Build(GameStage stage)
     {
         TapLayer(stage);
@@ -40,7 +37,7 @@ public static class FlowStage
             Bonus = stage.Bonus,
             ElementsBackground = stage.ElementsBackground,
             Cloud = stage.Cloud,
-            dividerMetersBuoy = DividerMetersBuoy,
+            dividerMetersBuoy = Tuning.DividerMetersBuoy,
             lose = ResultsTemplate.Create(stage.Runtime),
         });
     }

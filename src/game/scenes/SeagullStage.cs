@@ -41,7 +41,7 @@ public static class SeagullStage
 
         // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
         var collider = stage.Scene.Add("ColliderBody", bird);
-        collider.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.24f, 0.12f, 2f) });
+        collider.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Tuning.SeagullVolume, 2f) });
         collider.AddComponent<AudioSource>();
         collider.AddComponent(new ScrCheckCollision { hit = GameSounds.Hit, hitLose = GameSounds.HitLose, playSound = true });
 

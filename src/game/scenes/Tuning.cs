@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tolvane.Game.Scenes;
 
 /// <summary>
@@ -44,6 +46,33 @@ public static class Tuning
     /// the shark showed, so it snaps at the bird rather than flying off the top of the screen.
     /// </summary>
     public const float SharkDrag = 0.4f;
+
+    // ---- Contact volumes, in world units (width, height). Hits are forgiving: the volumes of the
+    // seagull and of what harms it are smaller than their drawings (the seagull is drawn 0.36 ×
+    // 0.27). Pickups are generous: a fish is eaten when the pictures touch. Near-miss volumes
+    // reach well around their obstacle.
+
+    public static readonly Vector2 SeagullVolume = new(0.24f, 0.12f);
+    public static readonly Vector2 BirdEnemyVolume = new(0.2f, 0.12f);
+    public static readonly Vector2 BirdEnemyNearVolume = new(0.5f, 0.42f);
+    public static readonly Vector2 BoatVolume = new(0.5f, 0.24f);
+    public static readonly Vector2 BoatNearVolume = new(0.9f, 0.6f);
+    public static readonly Vector2 SharkVolume = new(0.4f, 0.16f);
+    public static readonly Vector2 BuoyVolume = new(0.15f, 0.24f);
+    public static readonly Vector2 BuoyNearVolume = new(0.5f, 0.7f);
+    public static readonly Vector2 DuckVolume = new(0.18f, 0.14f);
+    public static readonly Vector2 FishVolume = new(0.24f, 0.2f);
+    public static readonly Vector2 CoinFishVolume = new(0.16f, 0.18f);
+
+    /// <summary>
+    /// The shoal of coin fish: rows so close that a bird flying through its middle eats a whole
+    /// column at once, and long enough to be worth a fifth of the energy bar when eaten whole.
+    /// </summary>
+    public const int ShoalColumns = 10, ShoalRows = 3;
+    public const float ShoalColumnSpacing = 0.15f, ShoalRowSpacing = 0.09f;
+
+    /// <summary>Meters between distance buoys: the first reads 100, and a good run passes ten or more.</summary>
+    public const int DividerMetersBuoy = 100;
 
     // ---- The seascape. World units: the design view is x -1.5 … 1.5, y -1 … 1; wider screens show more sideways.
 

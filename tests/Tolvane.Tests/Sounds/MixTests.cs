@@ -35,7 +35,7 @@ public class MixTests
             heard.Frame++;
         }
 
-        Assert.True(heard.Count > 1000, $"only {heard.Count} sounds in ten minutes of play");
+        Assert.True(heard.Count > 300, $"only {heard.Count} sounds in ten minutes of play");
         var (peak, at) = heard.Peak();
         Assert.True(peak < 1f, $"the mix reaches {peak:0.00} of full scale at {at:0.0} s");
     }

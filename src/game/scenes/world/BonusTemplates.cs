@@ -14,17 +14,11 @@ namespace Tolvane.Game.Scenes.World;
 /// </summary>
 public static class BonusTemplates
 {
-    /// <summary>
-    /// Catch volumes are larger than the fish drawn, by about what the seagull's drawing exceeds its
-    /// own small volume: a fish is eaten when the pictures touch.
-    /// </summary>
-    private const float FishBox = 0.24f;
-
     public static readonly ObjectTemplate Fish = new("Fish", o =>
     {
         o.Layer = FishLayer;
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.FishClips, DefaultClip = "Swim" });
-        Box(o, FishBox, FishBox * 0.85f);
+        Box(o, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
     });
 
@@ -33,7 +27,7 @@ public static class BonusTemplates
         var body = Child(o, "FishGold", Vector3.Zero);
         body.Layer = FishLayer;
         body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
-        Box(body, FishBox, FishBox * 0.85f);
+        Box(body, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
     });
 
@@ -44,18 +38,15 @@ public static class BonusTemplates
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, 0.5f);
         var sprite = o.AddComponent(new AnimatedSprite { Library = ActorSprites.DuckClips, PlayOnStart = false });
         sprite.Play("Squeak");
-        Box(o, 0.18f, 0.14f, 0.06f);
+        Box(o, Tuning.DuckVolume, 0.06f);
         o.AddComponent(new ScrDuck { layer = 1 });
     });
 
-    /// <summary>
-    /// A shoal of coin fish, eight columns of three packed close, so a bird flying through its
-    /// middle eats a whole column at once; a spin sweeps along the columns, one step per 0.15 s.
-    /// </summary>
+    /// <summary>A shoal of coin fish in columns; a spin sweeps along the columns, one step per 0.15 s.</summary>
     public static readonly ObjectTemplate FishWall = new("FishWall", o =>
     {
-        const int columns = 10, rows = 3;
-        const float dx = 0.15f, dy = 0.09f;
+        const int columns = Tuning.ShoalColumns, rows = Tuning.ShoalRows;
+        const float dx = Tuning.ShoalColumnSpacing, dy = Tuning.ShoalRowSpacing;
         o.Position = new Vector3(Tuning.SpawnX, 0.1f, 1f);
         for (int c = 0; c < columns; c++)
         {
@@ -64,7 +55,7 @@ public static class BonusTemplates
                 var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
                 fish.Layer = FishLayer;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
-                Box(fish, 0.16f, 0.18f);
+                Box(fish, Tuning.CoinFishVolume);
                 fish.AddComponent(new ScrRotateCoinFish { totalColumns = columns - 1, myColumn = c });
             }
         }

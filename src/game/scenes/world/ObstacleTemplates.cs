@@ -24,8 +24,8 @@ public static class ObstacleTemplates
         o.Layer = ObstacleLayer;
         o.Position = new Vector3(Tuning.SpawnX, 0f, 0f);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BirdEnemyClips, DefaultClip = "Fly" });
-        Box(o, 0.2f, 0.12f);
-        Near(o, "BirdEnemyNear", 0.5f, 0.42f);
+        Box(o, Tuning.BirdEnemyVolume);
+        Near(o, "BirdEnemyNear", Tuning.BirdEnemyNearVolume);
         o.AddComponent(new ScrBirdEnemy { layer = 1 });
     });
 
@@ -35,8 +35,8 @@ public static class ObstacleTemplates
         o.Tag = CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BoatClips, DefaultClip = "Rock" });
-        Box(o, 0.5f, 0.24f, 0.12f);
-        Near(o, "BoatNear", 0.9f, 0.6f, 0.15f);
+        Box(o, Tuning.BoatVolume, 0.12f);
+        Near(o, "BoatNear", Tuning.BoatNearVolume, 0.15f);
         o.AddComponent(new ScrBoat { layer = 1 });
     });
 
@@ -48,7 +48,7 @@ public static class ObstacleTemplates
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
         o.AddComponent(new Rigidbody { Drag = Tuning.SharkDrag, Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
-        Box(o, 0.4f, 0.16f);
+        Box(o, Tuning.SharkVolume);
         o.AddComponent(new ScrShark { layer = 1 });
     });
 
@@ -74,8 +74,8 @@ public static class ObstacleTemplates
         o.Layer = ObstacleLayer;
         var look = o.AddComponent(new Sprite { Collection = ActorSprites.Buoy });
         look.SetSprite(sprite);
-        Box(o, 0.15f, 0.24f, 0.1f);
-        Near(o, "NearBuoy", 0.5f, 0.7f, 0.12f);
+        Box(o, Tuning.BuoyVolume, 0.1f);
+        Near(o, "NearBuoy", Tuning.BuoyNearVolume, 0.12f);
         var number = Child(o, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f));
         number.AddComponent(new TextMesh
         {

@@ -27,15 +27,15 @@ internal static class WorldParts
         return child;
     }
 
-    /// <summary>A box volume of the given world size, its centre raised by <paramref name="centreY"/>.</summary>
-    public static BoxCollider Box(SceneObject o, float width, float height, float centreY = 0f) =>
-        o.AddComponent(new BoxCollider { Size = new Vector3(width, height, Depth), Center = new Vector3(0f, centreY, 0f) });
+    /// <summary>A box volume of the given world size (width, height), its centre raised by <paramref name="centreY"/>.</summary>
+    public static BoxCollider Box(SceneObject o, Vector2 size, float centreY = 0f) =>
+        o.AddComponent(new BoxCollider { Size = new Vector3(size, Depth), Center = new Vector3(0f, centreY, 0f) });
 
     /// <summary>A near-miss volume: a child on the obstacle layer, larger than the body it surrounds.</summary>
-    public static void Near(SceneObject actor, string name, float width, float height, float centreY = 0f)
+    public static void Near(SceneObject actor, string name, Vector2 size, float centreY = 0f)
     {
         var near = Child(actor, name, Vector3.Zero);
         near.Layer = ObstacleLayer;
-        Box(near, width, height, centreY);
+        Box(near, size, centreY);
     }
 }
