@@ -53,7 +53,7 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonGameCenter", new Vector2(0.26f, 0.1f), "leaderboard_up", "leaderboard_down", null);
         ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape).showStart = false;
 
-        Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f });
+        PauseLabel(stage, Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f }));
         CreditsLines(stage, Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
 
         // The director puts the resume button on the backdrop's centre and the column of the other
@@ -137,6 +137,10 @@ public static class InterfaceStage
         fill.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf("backdrop_fill"));
         return o;
     }
+
+    /// <summary>The word on the pause plaque, above the resume button.</summary>
+    private static void PauseLabel(GameStage stage, SceneObject pause) =>
+        Text(stage, pause, "Label", ScrGlobal.language == "pt" ? "Pausa" : "Paused", new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
 
     /// <summary>Who made the game, in dark ink on the credits panel, each line well inside it.</summary>
     private static void CreditsLines(GameStage stage, SceneObject credits)
