@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime, bool startWithGame = false)
     {
         Flow.ScrGlobal.Bind(runtime);
+        runtime.Services.Overlays.Texts = Interface.GameTexts.ForService;
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.Load(startWithGame ? GameIndex : SplashIndex);

@@ -140,19 +140,17 @@ public static class InterfaceStage
 
     /// <summary>The word on the pause plaque, above the resume button.</summary>
     private static void PauseLabel(GameStage stage, SceneObject pause) =>
-        Text(stage, pause, "Label", ScrGlobal.language == "pt" ? "Pausa" : "Paused", new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
+        Text(stage, pause, "Label", GameTexts.Get(TextId.PausePlaque), new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
+
+    private static readonly TextId[] CreditsTexts = [TextId.CreditsLine1, TextId.CreditsLine2, TextId.CreditsLine3, TextId.CreditsLine4];
 
     /// <summary>Who made the game, in dark ink on the credits panel, each line well inside it.</summary>
     private static void CreditsLines(GameStage stage, SceneObject credits)
     {
-        bool pt = ScrGlobal.language == "pt";
         Text(stage, credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f, TitleOutline);
-        string[] lines = pt
-            ? ["Uma gaivota, um mar sem fim, um só botão.", "Feito com carinho pela equipa Tolvane.", "Imagens e sons feitos pelo nosso código.", "Obrigado por voar connosco!"]
-            : ["A seagull, an endless sea, one button.", "Made with care by the Tolvane team.", "Pictures and sounds made by our own code.", "Thank you for flying with us!"];
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < CreditsTexts.Length; i++)
         {
-            var line = Text(stage, credits, "Line" + i, lines[i], new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
+            var line = Text(stage, credits, "Line" + i, GameTexts.Get(CreditsTexts[i]), new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
             line.Color = CreditsInk;
         }
     }

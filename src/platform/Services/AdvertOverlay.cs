@@ -8,11 +8,11 @@ public sealed class AdvertOverlay : ServiceOverlay
 {
     public const float CloseDelay = 2f;
 
-    public string Headline => "Tolvane";
+    public string Headline => Text(ServiceText.AdvertHeadline);
 
-    public string Body => "The sea goes on forever. How far can your gull fly?";
+    public string Body => Text(ServiceText.AdvertBody);
 
-    public string CloseHint => CanClose ? "Click or press Esc to close" : "";
+    public string CloseHint => CanClose ? Text(ServiceText.AdvertCloseHint) : "";
 
     /// <summary>Seconds left before a click or Esc closes the advert; 0 once it can.</summary>
     public float SecondsUntilClosable { get; private set; }

@@ -15,18 +15,16 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     private LeaderboardRow[] rows = Array.Empty<LeaderboardRow>();
     private AchievementRow[] achievementRows = Array.Empty<AchievementRow>();
 
-    public bool Portuguese { get; private set; }
+    public string Title => Text(ServiceText.BoardTitle);
 
-    public string Title => Portuguese ? "Melhores distâncias" : "Best distances";
+    public string EmptyText => Text(ServiceText.BoardEmpty);
 
-    public string EmptyText => Portuguese ? "Nenhuma distância ainda: voe uma partida." : "No distances yet: fly a run first.";
-
-    public string AchievementsTitle => Portuguese ? "Conquistas" : "Achievements";
+    public string AchievementsTitle => Text(ServiceText.BoardAchievements);
 
     /// <summary>Completed of all, such as "12 / 45".</summary>
     public string AchievementsSummary { get; private set; } = "";
 
-    public string CloseHint => Portuguese ? "Tab, Esc ou clique para fechar" : "Tab, Esc or click to close";
+    public string CloseHint => Text(ServiceText.BoardCloseHint);
 
     /// <summary>Best first.</summary>
     public IReadOnlyList<LeaderboardRow> Rows => rows;
@@ -36,10 +34,9 @@ public sealed class LeaderboardOverlay : ServiceOverlay
 
     internal void SetRows(LeaderboardRow[] value) => rows = value;
 
-    internal void SetAchievements(AchievementRow[] value, bool portuguese)
+    internal void SetAchievements(AchievementRow[] value)
     {
         achievementRows = value;
-        Portuguese = portuguese;
         int completed = 0;
         foreach (var a in value)
             if (a.Completed) completed++;

@@ -153,7 +153,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
             shown[i] = new AchievementRow(e.Title(pt), e.Description(pt), percent, percent >= 100d,
                 ((int)percent).ToString(CultureInfo.InvariantCulture) + "%");
         }
-        Leaderboard.SetAchievements(shown, pt);
+        Leaderboard.SetAchievements(shown);
     }
 
     /// <summary>An open screen follows the records as they change.</summary>
@@ -166,7 +166,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     {
         bool pt = Portuguese;
         string title = AchievementCatalogue.Find(achievementId)?.Title(pt) ?? achievementId;
-        return new ServiceNotice(pt ? "Conquista desbloqueada" : "Achievement unlocked", title);
+        return new ServiceNotice(overlays.Texts(ServiceText.AchievementUnlocked), title);
     }
 
     // ---- records ------------------------------------------------------------------------------

@@ -42,5 +42,8 @@ public abstract class ServiceOverlay
 
     protected virtual void OnOpened() { }
 
+    /// <summary>One of the services' texts, as the game supplies them; "" before the overlay first opens.</summary>
+    protected string Text(ServiceText id) => owner?.Texts(id) ?? "";
+
     internal virtual void Advance(float seconds) { }
 }

@@ -19,6 +19,9 @@ public sealed class ServiceOverlays
 
     public bool CapturesInput => open.Count > 0;
 
+    /// <summary>The screens' texts, read whenever one is shown; the game sets its localized ones.</summary>
+    public Func<ServiceText, string> Texts { get; set; } = static _ => "";
+
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
 

@@ -10,7 +10,7 @@ namespace Tolvane.Tests.Achievements;
 public class CatalogueAndNoticeTests
 {
     private readonly ServiceAnswers answers = new();
-    private readonly ServiceOverlays overlays = new();
+    private readonly ServiceOverlays overlays = new() { Texts = id => id.ToString() };
     private string language = "en";
 
     private LocalSocialGamingService SignedIn()
@@ -45,11 +45,10 @@ public class CatalogueAndNoticeTests
     }
 
     [Theory]
-    [InlineData("en", "Achievement unlocked", "Quack!")]
-    [InlineData("pt-BR", "Conquista desbloqueada", "Quack!")]
-    [InlineData("pt", "Conquista desbloqueada", "Aprendendo a Voar", "grp.LearnToFly")]
-    public void A_completed_achievement_brings_its_notice_with_the_answer(string lang, string heading, string title,
-        string id = "grp.Quack")
+    [InlineData("en", "Quack!")]
+    [InlineData("pt-BR", "Quack!")]
+    [InlineData("pt", "Aprendendo a Voar", "grp.LearnToFly")]
+    public void A_completed_achievement_brings_its_notice_with_the_answer(string lang, string title, string id = "grp.Quack")
     {
         language = lang;
         var service = SignedIn();
@@ -57,7 +56,7 @@ public class CatalogueAndNoticeTests
         Assert.Null(Notices.Current); // not before the service answers
 
         answers.Deliver();
-        Assert.Equal(new ServiceNotice(heading, title), Notices.Current);
+        Assert.Equal(new ServiceNotice("AchievementUnlocked", title), Notices.Current);
     }
 
     [Fact]

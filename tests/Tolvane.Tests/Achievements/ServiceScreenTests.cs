@@ -73,6 +73,7 @@ public class ServiceScreenTests
     public void The_screen_lists_every_achievement_with_its_progress_and_follows_reports_while_open()
     {
         runtime.Services.SystemLanguage = "pt";
+        runtime.Services.Overlays.Texts = id => id.ToString();
         Service.SignIn(_ => { });
         runtime.RunFrame(1f / 60f);
         Service.ReportProgress("grp.TrueJustice", 40d, _ => { });
@@ -85,7 +86,7 @@ public class ServiceScreenTests
         Assert.Equal(("Justiça Verdadeira", "40%", false), (justice.Title, justice.ProgressText, justice.Completed));
         Assert.Equal("0 / 45", Screen.AchievementsSummary);
         Assert.Equal("321 m", Screen.Rows.Single().FormattedValue);
-        Assert.Equal("Conquistas", Screen.AchievementsTitle);
+        Assert.Equal("BoardAchievements", Screen.AchievementsTitle); // the game supplies its texts
 
         Service.ReportProgress("grp.LearnToFly", 100d, _ => { });
         Assert.Equal(("100%", true), (Screen.Achievements[0].ProgressText, Screen.Achievements[0].Completed));

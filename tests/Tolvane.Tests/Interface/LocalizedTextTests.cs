@@ -73,16 +73,42 @@ public class LocalizedTextTests
     }
 
     [Fact]
-    public void The_game_document_has_both_languages_for_every_identifier()
+    public void Every_string_of_the_game_document_and_every_text_the_game_asks_for_has_both_languages()
     {
+        var document = new System.Xml.XmlDocument();
+        document.LoadXml(LocalizedText.Document);
+        var ids = document.SelectNodes("localizableStrings/string")!.Cast<System.Xml.XmlElement>().Select(e => e.GetAttribute("id")).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        var asked = Enum.GetNames<ScrGlobal.ID_XML>().Concat(Enum.GetNames<TextId>()).ToList();
+        Assert.Empty(asked.Except(ids));
         foreach (var language in new[] { "pt", "en" })
         {
             var (runtime, reader) = Reader(LocalizedText.Document, language);
-            foreach (var id in Enum.GetValues<ScrGlobal.ID_XML>())
-                Assert.False(string.IsNullOrWhiteSpace(reader.GetText(id)), $"{id} in {language}");
-            Assert.DoesNotContain(runtime.Log.Recent, l => l.StartsWith("XMLReading"));
+            var texts = new TextDocument(LocalizedText.Document, what => runtime.Log.Write(what));
+            foreach (var id in ids) Assert.False(string.IsNullOrWhiteSpace(texts.Lookup(id, language)), $"{id} in {language}");
+            foreach (var id in Enum.GetValues<ScrGlobal.ID_XML>()) Assert.NotEqual("", reader.GetText(id));
+            foreach (var id in Enum.GetValues<Tolvane.Platform.Services.ServiceText>()) Assert.NotEqual("", GameTexts.ForService(id));
+            Assert.DoesNotContain(runtime.Log.Recent, l => l.Contains("localized text"));
         }
         Assert.Equal("Configurações", Reader(LocalizedText.Document, "pt").Item2.GetText(ScrGlobal.ID_XML.ButtonSettings));
+    }
+
+    [Fact]
+    public void A_string_without_one_of_the_languages_is_reported()
+    {
+        var log = new List<string>();
+        var texts = new TextDocument(Sample, log.Add);
+        Assert.Equal("", texts.Lookup("Points", "pt"));
+        Assert.Equal(["the localized text document has no \"pt\" text for \"Points\""], log);
+    }
+
+    [Theory]
+    [InlineData("pt", "Feito com carinho pela equipe Tolvane.", "Obrigado por voar com a gente!")]
+    [InlineData("en", "Made with care by the Tolvane team.", "Thank you for flying with us!")]
+    public void The_credits_come_from_the_document_in_Brazilian_Portuguese_or_English(string language, string second, string last)
+    {
+        var (_, _) = Reader(Sample, language);
+        Assert.Equal((second, last), (GameTexts.Get(TextId.CreditsLine2), GameTexts.Get(TextId.CreditsLine4)));
     }
 
     [Fact]

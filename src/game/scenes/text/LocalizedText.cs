@@ -1,6 +1,9 @@
 namespace Tolvane.Game.Scenes.Text;
 
-/// <summary>The localized text document: every interface label in Portuguese and English.</summary>
+/// <summary>
+/// The localized text document: every text the player reads, in Portuguese (Brazilian) and
+/// English. The labels of ScrGlobal.ID_XML come first, then the game's other texts (TextId).
+/// </summary>
 public static class LocalizedText
 {
     public const string Document = """
@@ -33,6 +36,122 @@ public static class LocalizedText
           <string id="Meters">
             <text lang="pt">Metros</text>
             <text lang="en">Meters</text>
+          </string>
+          <string id="PausePlaque">
+            <text lang="pt">Pausa</text>
+            <text lang="en">Paused</text>
+          </string>
+          <string id="CreditsLine1">
+            <text lang="pt">Uma gaivota, um mar sem fim, um só botão.</text>
+            <text lang="en">A seagull, an endless sea, one button.</text>
+          </string>
+          <string id="CreditsLine2">
+            <text lang="pt">Feito com carinho pela equipe Tolvane.</text>
+            <text lang="en">Made with care by the Tolvane team.</text>
+          </string>
+          <string id="CreditsLine3">
+            <text lang="pt">Imagens e sons feitos pelo nosso código.</text>
+            <text lang="en">Pictures and sounds made by our own code.</text>
+          </string>
+          <string id="CreditsLine4">
+            <text lang="pt">Obrigado por voar com a gente!</text>
+            <text lang="en">Thank you for flying with us!</text>
+          </string>
+          <string id="AdvertHeadline">
+            <text lang="pt">Tolvane</text>
+            <text lang="en">Tolvane</text>
+          </string>
+          <string id="AdvertBody">
+            <text lang="pt">O mar não tem fim. Até onde a sua gaivota consegue voar?</text>
+            <text lang="en">The sea goes on forever. How far can your gull fly?</text>
+          </string>
+          <string id="AdvertCloseHint">
+            <text lang="pt">Clique ou aperte Esc para fechar</text>
+            <text lang="en">Click or press Esc to close</text>
+          </string>
+          <string id="BoardTitle">
+            <text lang="pt">Melhores distâncias</text>
+            <text lang="en">Best distances</text>
+          </string>
+          <string id="BoardEmpty">
+            <text lang="pt">Nenhuma distância ainda: voe uma partida.</text>
+            <text lang="en">No distances yet: fly a run first.</text>
+          </string>
+          <string id="BoardAchievements">
+            <text lang="pt">Conquistas</text>
+            <text lang="en">Achievements</text>
+          </string>
+          <string id="BoardCloseHint">
+            <text lang="pt">Setas para escolher; Tab, Esc ou clique para fechar</text>
+            <text lang="en">Arrows to choose; Tab, Esc or click to close</text>
+          </string>
+          <string id="AchievementUnlocked">
+            <text lang="pt">Conquista desbloqueada</text>
+            <text lang="en">Achievement unlocked</text>
+          </string>
+          <string id="HintHoldToFly">
+            <text lang="pt">Segure para voar</text>
+            <text lang="en">Hold to fly</text>
+          </string>
+          <string id="SettingsMusicVolume">
+            <text lang="pt">Volume da música</text>
+            <text lang="en">Music volume</text>
+          </string>
+          <string id="SettingsEffectsVolume">
+            <text lang="pt">Volume dos efeitos</text>
+            <text lang="en">Effects volume</text>
+          </string>
+          <string id="SettingsFullscreen">
+            <text lang="pt">Tela cheia</text>
+            <text lang="en">Fullscreen</text>
+          </string>
+          <string id="SettingsLanguage">
+            <text lang="pt">Idioma</text>
+            <text lang="en">Language</text>
+          </string>
+          <string id="SettingsHint">
+            <text lang="pt">Mostrar a dica de novo</text>
+            <text lang="en">Show the hint again</text>
+          </string>
+          <string id="SettingsGhost">
+            <text lang="pt">Fantasma do melhor voo</text>
+            <text lang="en">Ghost of the best flight</text>
+          </string>
+          <string id="SettingsOn">
+            <text lang="pt">Ligado</text>
+            <text lang="en">On</text>
+          </string>
+          <string id="SettingsOff">
+            <text lang="pt">Desligado</text>
+            <text lang="en">Off</text>
+          </string>
+          <string id="LanguagePortuguese">
+            <text lang="pt">Português</text>
+            <text lang="en">Português</text>
+          </string>
+          <string id="LanguageEnglish">
+            <text lang="pt">English</text>
+            <text lang="en">English</text>
+          </string>
+          <string id="ControlsTitle">
+            <text lang="pt">Controles</text>
+            <text lang="en">Controls</text>
+          </string>
+          <string id="ControlsMouse">
+            <text lang="pt">Mouse: segure o botão para voar, solte para planar</text>
+            <text lang="en">Mouse: hold the button to fly, let go to glide</text>
+          </string>
+          <string id="ControlsKeys">
+            <text lang="pt">Teclado: Espaço ou seta para cima voa, Esc pausa, M som, F11 tela cheia</text>
+            <text lang="en">Keys: Space or Up flies, Esc pauses, M sound, F11 fullscreen</text>
+          </string>
+          <string id="ControlsPad">
+            <text lang="pt">Controle: A voa, Start pausa, direcional escolhe</text>
+            <text lang="en">Gamepad: A flies, Start pauses, the d-pad chooses</text>
+          </string>
+          <string id="MoreGamesSoon">
+            <text lang="pt">Mais jogos estão a caminho</text>
+            <text lang="en">More games are on their way</text>
           </string>
         </localizableStrings>
         """;

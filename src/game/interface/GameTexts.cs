@@ -1,0 +1,38 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes.Text;
+using Tolvane.Platform.Services;
+
+namespace Tolvane.Game.Interface;
+
+/// <summary>
+/// The game's texts from the localized text document, in the current language. The document is
+/// parsed once per process; each answer is kept, so lookups in every GUI pass allocate nothing.
+/// </summary>
+public static class GameTexts
+{
+    private static TextDocument? document;
+    private static readonly Dictionary<(TextId, string), string> answers = new();
+
+    public static string Get(TextId id)
+    {
+        string language = ScrGlobal.language;
+        if (answers.TryGetValue((id, language), out var known)) return known;
+        document ??= new TextDocument(LocalizedText.Document, what => ScrGlobal.Runtime.Log.Write("GameTexts: " + what));
+        string text = document.Lookup(id.ToString(), language);
+        answers[(id, language)] = text;
+        return text;
+    }
+
+    /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
+    public static string ForService(ServiceText id) => Get(id switch
+    {
+        ServiceText.BoardTitle => TextId.BoardTitle,
+        ServiceText.BoardEmpty => TextId.BoardEmpty,
+        ServiceText.BoardAchievements => TextId.BoardAchievements,
+        ServiceText.BoardCloseHint => TextId.BoardCloseHint,
+        ServiceText.AchievementUnlocked => TextId.AchievementUnlocked,
+        ServiceText.AdvertHeadline => TextId.AdvertHeadline,
+        ServiceText.AdvertBody => TextId.AdvertBody,
+        _ => TextId.AdvertCloseHint,
+    });
+}

@@ -1,0 +1,18 @@
+namespace Tolvane.Game.Interface;
+
+/// <summary>
+/// The texts of the localized text document beyond the labels of <see cref="Flow.ScrGlobal.ID_XML"/>:
+/// each member names a `string` of the document by its id.
+/// </summary>
+public enum TextId
+{
+    PausePlaque,
+    CreditsLine1, CreditsLine2, CreditsLine3, CreditsLine4,
+    AdvertHeadline, AdvertBody, AdvertCloseHint,
+    BoardTitle, BoardEmpty, BoardAchievements, BoardCloseHint, AchievementUnlocked,
+    HintHoldToFly,
+    SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
+    SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
+    ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
+    MoreGamesSoon,
+}
