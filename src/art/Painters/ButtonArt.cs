@@ -38,6 +38,15 @@ internal static class ButtonArt
         canvas.Restore();
     }
 
+    /// <summary>The keyboard and pad focus: a bold gold ring round the button, outlined dark so it shows on sky, sea and night.</summary>
+    public static void FocusRing(SKCanvas canvas, float size)
+    {
+        float c = size / 2f, line = Ink.Line * 1.1f;
+        using var ring = Shapes.Circle(c, c, c - line * 3f);
+        Ink.Stroke(canvas, ring, Palette.Gold.Line, line * 5f);
+        Ink.Stroke(canvas, ring, Palette.Gold.Light, line * 3f);
+    }
+
     public static void Play(SKCanvas c, float line)
     {
         using var p = Shapes.Polygon(0.12f, new SKPoint(-0.55f, -0.8f), new SKPoint(0.8f, 0f), new SKPoint(-0.55f, 0.8f));

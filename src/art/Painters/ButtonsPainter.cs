@@ -2,7 +2,7 @@ namespace Tolvane.Art.Painters;
 
 /// <summary>
 /// The round buttons, "_up" and "_down" for each, and the sound switch's two states. A disabled
-/// button is its normal look greyed by the game.
+/// button is its normal look greyed by the game. The focus ring goes round the focused button.
 /// </summary>
 internal sealed class ButtonsPainter : TablePainter
 {
@@ -16,6 +16,7 @@ internal sealed class ButtonsPainter : TablePainter
         {
             ["sound_on"] = (c, f) => ButtonArt.Draw(c, MathF.Min(f.Width, f.Height), Palette.ButtonBlue, false, (k, l) => ButtonArt.Sound(k, l, on: true)),
             ["sound_off"] = (c, f) => ButtonArt.Draw(c, MathF.Min(f.Width, f.Height), Palette.ButtonGrey, false, (k, l) => ButtonArt.Sound(k, l, on: false)),
+            ["focus_ring"] = (c, f) => ButtonArt.FocusRing(c, MathF.Min(f.Width, f.Height)),
         };
         Pair(looks, "pause", Palette.ButtonBlue, ButtonArt.Pause);
         Pair(looks, "play", Palette.ButtonGreen, ButtonArt.Play);

@@ -22,6 +22,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     private const int GridColumns = 2;
     private const float BarWidth = 32f, PercentWidth = 46f;
     private const float NoticeWidth = 440f, NoticeHeight = 66f, NoticeMargin = 14f;
+    private const float FocusFrame = 3f;
 
     private static readonly ModelColor Shade = new(0.02f, 0.06f, 0.12f, 0.6f);
     private static readonly ModelColor Ink = ModelColor.White;
@@ -37,7 +38,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     /// <param name="pointer">The pointer in window pixels, y down: the achievement under it shows its description.</param>
     public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointer, int width, int height)
     {
-        float u = MathF.Min(width / (float)Platform.Cameras.Screen.DesignWidth, height / (float)Platform.Cameras.Screen.DesignHeight);
+        float u = OverlayLayout.Scale(width, height);
         var open = overlays.Open;
         for (int i = 0; i < open.Count; i++)
         {
@@ -47,6 +48,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
                 case LeaderboardOverlay board: DrawBoard(batch, board, pointer, width, height, u); break;
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
             }
+            DrawButtons(batch, open[i], pointer, width, height, u);
         }
         if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
     }
@@ -100,6 +102,29 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         var footer = At(ScreenWidth / 2f, ScreenHeight - Pad - 6f);
         if (hovered is not null) text.DrawCaption(batch, hovered.Description, TextAnchor.MiddleCenter, footer, 17f * u, (ScreenWidth - 2f * Pad) * u, Ink);
         else text.DrawCaption(batch, board.CloseHint, TextAnchor.MiddleCenter, footer, 15f * u, (ScreenWidth - 2f * Pad) * u, Faint);
+    }
+
+    /// <summary>The buttons any overlay may have: a panel each, darker under the pointer, framed in gold while focused.</summary>
+    private void DrawButtons(SpriteBatch batch, ServiceOverlay overlay, Vector2 pointer, int width, int height, float u)
+    {
+        var buttons = overlay.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var r = OverlayLayout.ToScreen(buttons[i].Place, width, height);
+            if (overlay.Focus.Index == i) Frame(batch, r, FocusFrame * u, Gold);
+            panels.DrawPanel(batch, r, r.Contains(pointer.X, pointer.Y) ? 1 : 0, MathF.Min(14f * u, r.Height / 2f));
+            text.DrawCaption(batch, buttons[i].Caption, TextAnchor.MiddleCenter, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f),
+                r.Height * 0.5f, r.Width * 0.85f, Ink);
+        }
+    }
+
+    /// <summary>A frame of the given thickness just outside a rectangle.</summary>
+    private void Frame(SpriteBatch batch, Rect r, float t, ModelColor color)
+    {
+        Fill(batch, new Rect(r.X - 2f * t, r.Y - 2f * t, r.Width + 4f * t, t), color);
+        Fill(batch, new Rect(r.X - 2f * t, r.YMax + t, r.Width + 4f * t, t), color);
+        Fill(batch, new Rect(r.X - 2f * t, r.Y - t, t, r.Height + 2f * t), color);
+        Fill(batch, new Rect(r.XMax + t, r.Y - t, t, r.Height + 2f * t), color);
     }
 
     private void DrawAdvert(SpriteBatch batch, AdvertOverlay advert, int width, int height, float u)

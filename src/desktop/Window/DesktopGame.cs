@@ -28,6 +28,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
     private readonly InputReader input;
+    private readonly OverlayLog overlayLog;
     private readonly Game.Flow.Autopilot? autopilot;
     private readonly PainterRegistry painters;
     private SceneRenderer? renderer;
@@ -49,6 +50,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.runtime = runtime;
         this.painters = painters ?? PainterRegistry.Discover();
         input = new InputReader(runtime.Input);
+        overlayLog = new OverlayLog(runtime.Log);
         autopilot = GameBoot.CreateAutopilot(options, runtime);
         windowedSize = new Point(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -105,6 +107,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         LogStateChange();
+        overlayLog.Update(runtime.Services.Overlays);
         audio?.Update();
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);

@@ -8,10 +8,13 @@ namespace Tolvane.Desktop.Window;
 
 /// <summary>
 /// Reads mouse, touches, keyboard and gamepad at the start of each update and reports them to the
-/// input model: the primary mouse button and touches are the pointer; Space, Up and gamepad A also
-/// hold "Fire1"; the named keys are passed on. Positions turn from the window's top-left origin to
-/// the model's bottom-left. Key presses are also taken from the window's key events, so a tap
-/// that begins and ends between two updates still counts. Nothing here allocates per frame.
+/// input model: the primary mouse button and touches are the pointer; Space, Up and the pad's A
+/// also hold "Fire1"; the named keys and the pad's buttons are passed on, the left stick as the
+/// D-pad. Alt+Enter is the fullscreen switch and never reaches the model as Enter. Positions turn
+/// from the window's top-left origin to the model's bottom-left. Key presses are also taken from
+/// the window's key events, so a tap that begins and ends between two updates still counts. The
+/// pad is read afresh each update, so one connected while the game runs works at once. Nothing
+/// here allocates per frame.
 /// </summary>
 public sealed class InputReader
 {
@@ -29,6 +32,17 @@ public sealed class InputReader
     private KeyboardState keys;
     private KeyboardState previousKeys;
     private bool altEnterSinceRead;
+    private bool enterSwallowed;
+
+    /// <summary>How far the left stick leans before it counts as a direction.</summary>
+    private const float StickLean = 0.5f;
+
+    private static readonly (Buttons Device, PadButtons Named)[] PadKeys =
+    [
+        (Buttons.A, PadButtons.A), (Buttons.B, PadButtons.B), (Buttons.Start, PadButtons.Start), (Buttons.Back, PadButtons.Back),
+        (Buttons.DPadUp, PadButtons.Up), (Buttons.DPadDown, PadButtons.Down), (Buttons.DPadLeft, PadButtons.Left),
+        (Buttons.DPadRight, PadButtons.Right),
+    ];
 
     public InputReader(InputState input) => this.input = input;
 
@@ -70,10 +84,16 @@ public sealed class InputReader
         if (!touchHeld) input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, screenHeight));
         input.ReportPointerButton(touchHeld || mouse.LeftButton == ButtonState.Pressed);
 
-        bool padFire = pad.IsConnected && pad.IsButtonDown(Buttons.A);
-        input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || padFire);
+        var padHeld = PadHeld(pad);
+        input.ReportPad(padHeld);
+        input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0);
+
+        // The Enter of Alt+Enter stays unseen until it is let go, Alt or not.
+        bool swallowEnter = AltEnterPressed || enterSwallowed;
+        enterSwallowed = swallowEnter && keys.IsKeyDown(Keys.Enter);
         foreach (var (device, named) in NamedKeys)
         {
+            if (device == Keys.Enter && swallowEnter) continue;
             // Down and up again since the last read: the model still sees the press.
             if (pressedThisRead[(int)device]) input.ReportKey(named, true);
             input.ReportKey(named, keys.IsKeyDown(device));
@@ -98,6 +118,20 @@ public sealed class InputReader
             var now = Keyboard.GetState();
             altEnterSinceRead |= now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
         }
+    }
+
+    private static PadButtons PadHeld(GamePadState pad)
+    {
+        if (!pad.IsConnected) return PadButtons.None;
+        var held = PadButtons.None;
+        foreach (var (device, named) in PadKeys)
+            if (pad.IsButtonDown(device)) held |= named;
+        var stick = pad.ThumbSticks.Left; // y up
+        if (stick.Y > StickLean) held |= PadButtons.Up;
+        if (stick.Y < -StickLean) held |= PadButtons.Down;
+        if (stick.X < -StickLean) held |= PadButtons.Left;
+        if (stick.X > StickLean) held |= PadButtons.Right;
+        return held;
     }
 
     private static NumericsVector2 ToModel(float x, float y, int screenHeight) => new(x, screenHeight - y);

@@ -1,6 +1,5 @@
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
-using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Sequences;
 
@@ -34,7 +33,7 @@ public sealed partial class ScrLose : Component, IGuiPass
     {
         var screen = Runtime.Cameras.Screen;
         bool tapped = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
-                      || Runtime.Input.WasKeyPressed(Key.Enter);
+                      || Runtime.Input.WasConfirmPressed;
         if (!tapped || !canTap) return;
         if (playCounts % SHOW_ADS_AFTER_PLAYS == 0) Runtime.Services.Adverts.ShowInterstitial();
         playCounts++;

@@ -34,7 +34,8 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         {
             case StateGame.Start: TitleControls(); break;
             case StateGame.PlayIn: ShowPlayControls(); break;
-            case StateGame.Play: if (buttonPause.WasClicked()) PauseRun(); break;
+            // An overlay opened during play pauses it first, as losing the focus does.
+            case StateGame.Play: if (buttonPause.WasClicked() || Runtime.Services.Overlays.CapturesInput) PauseRun(); break;
             case StateGame.Pause: PauseControls(); break;
             case StateGame.Credits: CreditsControls(); break;
         }

@@ -1,6 +1,5 @@
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
-using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Game.Flow;
@@ -8,7 +7,7 @@ namespace Tolvane.Game.Flow;
 /// <summary>
 /// The title's tap layer: puts the game into the title state when the scene is created, shows
 /// the tap-to-continue picture while the title is up, and turns a tap on the upper four fifths of
-/// the screen (or Enter or Space) into the start of the pier intro.
+/// the screen (or Space, Enter or the pad's A) into the start of the pier intro.
 /// </summary>
 public sealed class ScrTapToContinue : Component, IGuiPass
 {
@@ -27,9 +26,8 @@ public sealed class ScrTapToContinue : Component, IGuiPass
         child?.SceneObject.SetActive(title);
         if (!title) return;
         var screen = Runtime.Cameras.Screen;
-        var input = Runtime.Input;
         if (Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.8f))
-            || input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space))
+            || Runtime.Input.WasConfirmPressed)
             ToStart();
     }
 

@@ -11,7 +11,9 @@ namespace Tolvane.Game.Interface;
 /// A screen element that can be clicked: a press of the primary pointer button that begins on
 /// the shown, enabled button and a release that ends on it. Owners poll <see cref="WasClicked"/>.
 /// Each piece (additional element) takes its look from the style of the same index. A button may
-/// also answer a key, as if it were pressed and released on it.
+/// also answer a key or pad buttons, as if it were pressed and released on it, and the keyboard
+/// and pad focus of its screen: a ring shows round it while <see cref="focused"/>, and
+/// <see cref="PressThroughFocus"/> clicks it. The ring is the child named "Focus", if any.
 /// </summary>
 public class ScrButton : ScrGUITween
 {
@@ -27,8 +29,16 @@ public class ScrButton : ScrGUITween
     /// <summary>A key that clicks the button while it is shown and enabled; none by default.</summary>
     public Key? key;
 
+    /// <summary>Pad buttons that click the button as its key does; none by default.</summary>
+    public PadButtons pad;
+
+    /// <summary>The focus of its screen rests on the button: its ring shows while it is shown.</summary>
+    public bool focused;
+
     // A frame's click is taken by the first poll of that frame, however many GUI passes poll.
     private long clickFrame = -1;
+    private long focusPressFrame = -1;
+    private SceneObject? focusRing;
     private List<RaycastHit>? hits;
 
     private InputState Input => Runtime.Input;
@@ -41,6 +51,7 @@ public class ScrButton : ScrGUITween
             for (int i = 0; i < styleInfo.Length; i++) styleInfo[i] = new StyleInfo();
         }
         useMyColor = false;
+        focusRing = SceneObject.FindChild("Focus");
         base.OnStart();
     }
 
@@ -49,7 +60,11 @@ public class ScrButton : ScrGUITween
         if (loadAlone) CountDownLoad();
         ChangeStyleButton();
         Update3DPosition();
+        focusRing?.SetActive(focused && show && canCheck);
     }
+
+    /// <summary>The focus pressed the button: the next poll of this frame reads a click.</summary>
+    public void PressThroughFocus() => focusPressFrame = Time.FrameCount;
 
     /// <summary>True exactly once per completed click (or key press), in the first poll that sees it.</summary>
     public bool WasClicked()
@@ -57,7 +72,7 @@ public class ScrButton : ScrGUITween
         if (!canCheck) return false;
         long frame = Time.FrameCount;
         if (frame == clickFrame) return false;
-        if (key is { } k && show && Input.WasKeyPressed(k))
+        if (show && (focusPressFrame == frame || key is { } k && Input.WasKeyPressed(k) || Input.WasPadPressed(pad)))
         {
             clickFrame = frame;
             ChangeOnOffStyles();
@@ -124,6 +139,7 @@ public class ScrButton : ScrGUITween
 
     internal bool HitTest(SceneObject g)
     {
+        if (!g.ActiveInHierarchy) return false;
         var pointer = Input.PointerPosition;
         if (g.GetComponent<ScreenTexture>() is { } texture) return texture.HitTest(pointer);
         if (g.GetComponent<ScreenText>() is { } text) return text.HitTest(pointer);

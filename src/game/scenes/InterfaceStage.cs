@@ -51,7 +51,9 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonSound", new Vector2(0.06f, 0.1f), "sound_on", "sound_off", Key.M);
         ScreenButton(stage, "ButtonCredits", new Vector2(0.16f, 0.1f), "credits_up", "credits_down", null);
         ScreenButton(stage, "ButtonGameCenter", new Vector2(0.26f, 0.1f), "leaderboard_up", "leaderboard_down", null);
-        ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape).showStart = false;
+        var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
+        pause.showStart = false;
+        pause.pad = PadButtons.Start;
 
         PauseLabel(stage, Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f }));
         CreditsLines(stage, Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
@@ -59,11 +61,11 @@ public static class InterfaceStage
         // The director puts the resume button on the backdrop's centre and the column of the other
         // three on its left edge, where their icons sit just inside the view.
         float left = BackdropPlace.X - FlowSprites.BackdropWidth / 2f, centre = BackdropPlace.X;
-        WorldButton(stage, "ButtonPlay", new Vector3(centre, 0f, WorldButtonZ), ResumeButtonSize, 0f, "play", Key.Escape);
+        WorldButton(stage, "ButtonPlay", new Vector3(centre, 0f, WorldButtonZ), ResumeButtonSize, 0f, "play", Key.Escape).pad = PadButtons.Start | PadButtons.B;
         WorldButton(stage, "ButtonRestart", new Vector3(left, 0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "restart", null);
         WorldButton(stage, "ButtonSoundPaused", new Vector3(left, 0f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "sound", Key.M);
         WorldButton(stage, "ButtonMoreGames", new Vector3(left, -0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "moregames", null);
-        WorldButton(stage, "ButtonBackCredits", new Vector3(centre, -0.72f, WorldButtonZ), WorldButtonSize, 0f, "back", Key.Escape);
+        WorldButton(stage, "ButtonBackCredits", new Vector3(centre, -0.72f, WorldButtonZ), WorldButtonSize, 0f, "back", Key.Escape).pad = PadButtons.B;
 
         Countdown(stage);
     }
@@ -75,6 +77,10 @@ public static class InterfaceStage
         var icon = stage.Scene.Add("Icon", root);
         icon.LocalScale = screenButtonScale;
         icon.AddComponent(new ScreenTexture { Texture = Look(up) });
+        var ring = stage.Scene.Add("Focus", root);
+        ring.LocalScale = screenButtonScale * new Vector3(FlowSprites.FocusRingScale, FlowSprites.FocusRingScale, 1f);
+        ring.AddComponent(new ScreenTexture { Texture = Look("focus_ring") });
+        ring.SetActive(false);
         return root.AddComponent(new ScrButton
         {
             key = key,
@@ -86,7 +92,7 @@ public static class InterfaceStage
     /// A button standing in the world on the GUI layer, hidden until the director shows it. Its
     /// icon (and the collider's centre) may sit to the right of the button's own place.
     /// </summary>
-    private static void WorldButton(GameStage stage, string name, Vector3 at, float size, float iconOffset, string look, Key? key)
+    private static ScrButton WorldButton(GameStage stage, string name, Vector3 at, float size, float iconOffset, string look, Key? key)
     {
         var root = stage.Scene.Add(name);
         root.Layer = StageLayers.Gui;
@@ -101,8 +107,14 @@ public static class InterfaceStage
         icon.Layer = StageLayers.Gui;
         icon.LocalPosition = offset;
         icon.AddComponent(new QuadRenderer { Material = new Material(name) { MainTexture = Look(up) } });
+        var ring = stage.Scene.Add("Focus", root);
+        ring.Layer = StageLayers.Gui;
+        ring.LocalPosition = offset with { Z = -0.01f };
+        ring.LocalScale = new Vector3(FlowSprites.FocusRingScale, FlowSprites.FocusRingScale, 1f);
+        ring.AddComponent(new QuadRenderer { Material = new Material(name + "Focus") { MainTexture = Look("focus_ring") } });
+        ring.SetActive(false);
 
-        root.AddComponent(new ScrButton
+        return root.AddComponent(new ScrButton
         {
             gui3D = true,
             adjustX = false,

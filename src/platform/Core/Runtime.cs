@@ -98,7 +98,7 @@ public sealed class Runtime
 
     /// <summary>
     /// Runs one frame. The game relies on this order:
-    ///  0. input is latched (the service screens take theirs first), finished web requests and
+    ///  0. input is latched (an open overlay takes all of it), finished web requests and
     ///     service answers are delivered;
     ///  1. pending starts;
     ///  2. physics steps at the fixed rate (zero or more), each followed by the trigger entries it produced;
@@ -116,8 +116,8 @@ public sealed class Runtime
         if (frameTime < 0f || float.IsNaN(frameTime)) frameTime = 0f;
         Time.BeginFrame(frameTime);
         Input.BeginFrameFromBackend();
-        // The service screens take their own keys and clicks before anything of the game reads them.
-        Services.TakeInput(Input);
+        // An open overlay takes the frame's input before anything of the game reads it.
+        Services.TakeInput(Input, Cameras.Screen);
         // Web requests finished since the last frame complete here, before anything of this frame runs.
         Web.DeliverCompletions();
         Services.DeliverAnswers(frameTime);

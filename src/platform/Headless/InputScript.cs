@@ -38,6 +38,14 @@ public sealed class InputScript
         return this;
     }
 
+    /// <summary>Pad buttons pressed in one frame and let go in the next.</summary>
+    public InputScript Pad(long frame, PadButtons buttons)
+    {
+        At(frame, i => i.ReportPad(buttons));
+        At(frame + 1, i => i.ReportPad(PadButtons.None));
+        return this;
+    }
+
     public InputScript At(long frame, Action<InputState> apply)
     {
         steps.Add((frame, apply));

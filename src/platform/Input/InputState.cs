@@ -8,6 +8,13 @@ public enum Key
     Space, Up, Down, Left, Right, Enter, Escape, Tab, M, F11, F12,
 }
 
+/// <summary>Gamepad buttons the game answers; the left stick reads as the directions.</summary>
+[Flags]
+public enum PadButtons
+{
+    None = 0, A = 1, B = 2, Start = 4, Back = 8, Up = 16, Down = 32, Left = 64, Right = 128,
+}
+
 /// <summary>A touch on the screen, in screen pixels with the origin at the bottom-left.</summary>
 public readonly record struct Touch(int Id, Vector2 Position, bool Began, bool Ended);
 
@@ -24,6 +31,10 @@ public sealed class InputState
     private readonly bool[] keysPressedRaw = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly List<Touch> touches = new(4);
+    private PadButtons padHeld;
+    private PadButtons padPressedRaw;
+    private PadButtons padPressed;
+    private bool taken;
     private bool pointerHeldRaw;
     private int pointerPressesRaw;
     private int pointerReleasesRaw;
@@ -44,15 +55,43 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public IReadOnlyList<Touch> Touches => touches;
+    public IReadOnlyList<Touch> Touches => taken ? Array.Empty<Touch>() : touches;
 
     /// <summary>Held state of the named virtual button; only "Fire1" exists.</summary>
     public bool GetButton(string name) => name == "Fire1" && Fire1Held;
 
-    public bool IsKeyHeld(Key key) => keysHeld[(int)key];
+    public bool IsKeyHeld(Key key) => !taken && keysHeld[(int)key];
 
     /// <summary>The key went down in this frame.</summary>
     public bool WasKeyPressed(Key key) => keysPressed[(int)key];
+
+    /// <summary>One of the pad buttons is held.</summary>
+    public bool IsPadHeld(PadButtons any) => !taken && (padHeld & any) != 0;
+
+    /// <summary>One of the pad buttons went down in this frame.</summary>
+    public bool WasPadPressed(PadButtons any) => (padPressed & any) != 0;
+
+    // What the keyboard and the pad mean on every screen, defined once.
+
+    /// <summary>The tap and the press of a focused button: Space, Enter or the pad's A.</summary>
+    public bool WasConfirmPressed => WasKeyPressed(Key.Enter) || WasKeyPressed(Key.Space) || WasPadPressed(PadButtons.A);
+
+    /// <summary>Going back or closing: Esc or the pad's B.</summary>
+    public bool WasBackPressed => WasKeyPressed(Key.Escape) || WasPadPressed(PadButtons.B);
+
+    /// <summary>Opening or closing the scores and achievements: Tab or the pad's Back.</summary>
+    public bool WasScoresPressed => WasKeyPressed(Key.Tab) || WasPadPressed(PadButtons.Back);
+
+    /// <summary>A step of the focus between buttons: −1 (up, left), +1 (down, right) or 0, from arrows, D-pad or stick.</summary>
+    public int FocusStep
+    {
+        get
+        {
+            if (WasKeyPressed(Key.Up) || WasKeyPressed(Key.Left) || WasPadPressed(PadButtons.Up | PadButtons.Left)) return -1;
+            if (WasKeyPressed(Key.Down) || WasKeyPressed(Key.Right) || WasPadPressed(PadButtons.Down | PadButtons.Right)) return 1;
+            return 0;
+        }
+    }
 
     // ---- reported by backends ------------------------------------------------------------------
 
@@ -74,6 +113,13 @@ public sealed class InputState
         keysHeld[(int)key] = held;
     }
 
+    /// <summary>The buttons of the pad held now (none when no pad is connected).</summary>
+    public void ReportPad(PadButtons held)
+    {
+        padPressedRaw |= held & ~padHeld;
+        padHeld = held;
+    }
+
     public void ReportTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
@@ -93,19 +139,37 @@ public sealed class InputState
             keysPressed[i] = keysPressedRaw[i];
             keysPressedRaw[i] = false;
         }
+        padPressed = padPressedRaw;
+        padPressedRaw = PadButtons.None;
+        taken = false;
     }
 
-    /// <summary>A service screen took this frame's pointer: the game sees it neither pressed, released nor held.</summary>
-    internal void TakePointer()
+    /// <summary>A screen used this frame's confirm (a focused button took it): nothing else reads it as a tap.</summary>
+    public void TakeConfirm()
+    {
+        keysPressed[(int)Key.Enter] = false;
+        keysPressed[(int)Key.Space] = false;
+        padPressed &= ~PadButtons.A;
+    }
+
+    /// <summary>An overlay took all of this frame's input: the game sees nothing pressed, released or held.</summary>
+    internal void TakeAll()
+    {
+        TakeHeld();
+        Array.Clear(keysPressed);
+        padPressed = PadButtons.None;
+        taken = true;
+    }
+
+    /// <summary>
+    /// What was held when an overlay took it stays hidden until let go: the pointer and "Fire1"
+    /// read as up, while new presses of keys and buttons reach the game again.
+    /// </summary>
+    internal void TakeHeld()
     {
         PointerDown = false;
         PointerUp = false;
         PointerHeld = false;
-        // A touch is the pointer too; keys and gamepad still hold "Fire1".
-        Fire1Held = fire1Raw;
+        Fire1Held = false;
     }
-
-    /// <summary>A service screen took this frame's press of the key.</summary>
-    internal void TakeKey(Key key) => keysPressed[(int)key] = false;
-
 }

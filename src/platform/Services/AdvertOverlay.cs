@@ -6,6 +6,8 @@ namespace Tolvane.Platform.Services;
 /// </summary>
 public sealed class AdvertOverlay : ServiceOverlay
 {
+    public override string Name => "advert";
+
     public const float CloseDelay = 2f;
 
     public string Headline => Text(ServiceText.AdvertHeadline);
@@ -21,6 +23,6 @@ public sealed class AdvertOverlay : ServiceOverlay
 
     protected override void OnOpened() => SecondsUntilClosable = CloseDelay;
 
-    internal override void Advance(float seconds) =>
+    protected internal override void Advance(float seconds) =>
         SecondsUntilClosable = MathF.Max(0f, SecondsUntilClosable - seconds);
 }

@@ -1,3 +1,5 @@
+using Tolvane.Platform.Input;
+
 namespace Tolvane.Platform.Services;
 
 /// <summary>One line of the leaderboard screen.</summary>
@@ -8,10 +10,12 @@ public sealed record AchievementRow(string Title, string Description, double Per
 
 /// <summary>
 /// The screen of the local social-gaming service: the best scores and the achievements with their
-/// progress, in the player's language. It closes on a click, Esc or Tab.
+/// progress, in the player's language. It closes on a click, Enter, Esc, Tab or the pad's A, B or Back.
 /// </summary>
 public sealed class LeaderboardOverlay : ServiceOverlay
 {
+    public override string Name => "scores";
+
     private LeaderboardRow[] rows = Array.Empty<LeaderboardRow>();
     private AchievementRow[] achievementRows = Array.Empty<AchievementRow>();
 
@@ -31,6 +35,11 @@ public sealed class LeaderboardOverlay : ServiceOverlay
 
     /// <summary>In catalogue order.</summary>
     public IReadOnlyList<AchievementRow> Achievements => achievementRows;
+
+    protected override void OnInput(InputState input)
+    {
+        if (input.WasScoresPressed) Close();
+    }
 
     internal void SetRows(LeaderboardRow[] value) => rows = value;
 

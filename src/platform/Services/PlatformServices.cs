@@ -1,3 +1,4 @@
+using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Input;
 
 namespace Tolvane.Platform.Services;
@@ -43,16 +44,17 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// The services' own keys and clicks, taken before the game sees them: Tab opens and closes the
-    /// local social-gaming service's screen at any time; an open screen takes a click and Esc.
+    /// The overlays' input, taken before the game sees any: Tab (or the pad's Back) opens the local
+    /// social-gaming service's screen at any time, and an open overlay takes the whole frame.
     /// </summary>
-    internal void TakeInput(InputState input)
+    internal void TakeInput(InputState input, Screen screen)
     {
-        if (input.WasKeyPressed(Key.Tab) && SocialGaming is LocalSocialGamingService local)
+        if (!Overlays.CapturesInput && input.WasScoresPressed && SocialGaming is LocalSocialGamingService local)
         {
-            input.TakeKey(Key.Tab);
-            local.ToggleScreen();
+            local.ShowLeaderboard();
+            Overlays.TakeFrame(input);
+            return;
         }
-        Overlays.TakeInput(input);
+        Overlays.TakeInput(input, screen);
     }
 }

@@ -1,19 +1,39 @@
+using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Input;
 
 namespace Tolvane.Platform.Services;
 
 /// <summary>
-/// A screen of a service drawn over the game (the leaderboard, an advert). While one is open the
-/// backend draws it on top and hands it the clicks and keys instead of the game.
+/// A screen drawn over the game: a service's (the scores, an advert) or a panel of the game's own.
+/// While any is open it takes all input of the frame — pointer, keys, pad — and the game beneath
+/// sees none of it (<see cref="ServiceOverlays"/>).
+/// A new panel becomes an overlay by deriving from this class: a <see cref="Name"/> for the log,
+/// its <see cref="Buttons"/> laid out in design pixels round the screen's centre, and
+/// <see cref="OnButton"/> to answer them. The mouse on the buttons, the focus navigation between
+/// them (arrows, D-pad, stick; Enter, Space or A presses) and Esc or B to close come with it. It
+/// opens with <see cref="ServiceOverlays.Show"/> and is drawn by the backend's overlay drawing.
 /// </summary>
 public abstract class ServiceOverlay
 {
     private ServiceOverlays? owner;
+    private int pressedButton = -1;
+
+    /// <summary>A short name for the log, such as "advert".</summary>
+    public abstract string Name { get; }
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Whether a click or Esc closes the overlay now.</summary>
+    /// <summary>Whether the overlay may close now.</summary>
     public virtual bool CanClose => true;
+
+    /// <summary>The overlay's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
+    public virtual IReadOnlyList<OverlayButton> Buttons => Array.Empty<OverlayButton>();
+
+    /// <summary>The keyboard and pad focus over <see cref="Buttons"/>.</summary>
+    public FocusNavigation Focus { get; } = new();
+
+    /// <summary>The button the focus rests on when the overlay opens.</summary>
+    protected virtual int DefaultButton => 0;
 
     public void Close()
     {
@@ -22,28 +42,70 @@ public abstract class ServiceOverlay
         owner?.Remove(this);
     }
 
-    /// <summary>A click anywhere on the screen.</summary>
+    /// <summary>A click anywhere on an overlay without buttons, or a confirm: closes it when it may.</summary>
     public void Click()
     {
         if (CanClose) Close();
     }
 
-    public void PressKey(Key key)
+    /// <summary>Esc or B: closes the overlay when it may.</summary>
+    public virtual void Back()
     {
-        if (key == Key.Escape && CanClose) Close();
+        if (CanClose) Close();
     }
+
+    /// <summary>A button was pressed, by the pointer or through the focus.</summary>
+    protected virtual void OnButton(int index) { }
+
+    /// <summary>Keys of the overlay's own, after the common ones, while it is still open.</summary>
+    protected virtual void OnInput(InputState input) { }
+
+    protected virtual void OnOpened() { }
+
+    protected internal virtual void Advance(float seconds) { }
 
     internal void Open(ServiceOverlays overlays)
     {
         owner = overlays;
         IsOpen = true;
+        pressedButton = -1;
+        if (Buttons.Count > 0) Focus.Show(DefaultButton);
+        else Focus.Hide();
         OnOpened();
     }
 
-    protected virtual void OnOpened() { }
+    /// <summary>This frame's input, all of it the overlay's.</summary>
+    internal void HandleInput(InputState input, Screen screen)
+    {
+        var buttons = Buttons;
+        if (buttons.Count == 0)
+        {
+            if (input.PointerDown || input.WasConfirmPressed) Click();
+        }
+        else
+        {
+            int focused = Focus.Update(input, buttons.Count);
+            if (focused >= 0) OnButton(focused);
+            else PointerOnButtons(input, screen, buttons);
+        }
+        if (IsOpen && input.WasBackPressed) Back();
+        if (IsOpen) OnInput(input);
+    }
 
     /// <summary>One of the services' texts, as the game supplies them; "" before the overlay first opens.</summary>
     protected string Text(ServiceText id) => owner?.Texts(id) ?? "";
 
-    internal virtual void Advance(float seconds) { }
+    /// <summary>A press and a release on the same button press it.</summary>
+    private void PointerOnButtons(InputState input, Screen screen, IReadOnlyList<OverlayButton> buttons)
+    {
+        var p = input.PointerPosition;
+        int over = -1;
+        for (int i = 0; i < buttons.Count; i++)
+            if (OverlayLayout.ToScreen(buttons[i].Place, screen.Width, screen.Height).Contains(p.X, screen.Height - p.Y)) over = i;
+        if (input.PointerDown) pressedButton = over;
+        if (!input.PointerUp) return;
+        int pressed = pressedButton;
+        pressedButton = -1;
+        if (pressed >= 0 && pressed == over) OnButton(pressed);
+    }
 }

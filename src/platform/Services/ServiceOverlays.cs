@@ -1,17 +1,17 @@
+using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Input;
 
 namespace Tolvane.Platform.Services;
 
 /// <summary>
-/// The service screens open over the game, in the order they opened; the last one is on top. A
-/// backend draws <see cref="Open"/> and then <see cref="Notices"/> after the game. The screens take
-/// only their own input (<see cref="TakeInput"/>): a click and Esc go to the top one instead of the
-/// game, which runs on underneath and keeps every other key.
+/// The overlays open over the game, in the order they opened; the last one is on top. A backend
+/// draws <see cref="Open"/> and then <see cref="Notices"/> after the game. While any is open, the
+/// top one takes all input of the frame and the game sees none (<see cref="TakeInput"/>).
 /// </summary>
 public sealed class ServiceOverlays
 {
     private readonly List<ServiceOverlay> open = new(2);
-    private bool pointerTaken;
+    private bool heldTaken;
 
     public IReadOnlyList<ServiceOverlay> Open => open;
 
@@ -35,30 +35,32 @@ public sealed class ServiceOverlays
 
     public void Click() => Top?.Click();
 
-    public void PressKey(Key key) => Top?.PressKey(key);
+    public void Back() => Top?.Back();
 
     /// <summary>
-    /// Hands this frame's click and Esc to the top screen and hides them from the game. A press
-    /// taken by a screen stays hidden until its release, even once the screen has closed, so the
-    /// click that closes a screen never reaches the game.
+    /// Hands this frame's input to the top overlay and hides all of it from the game. What was
+    /// held then (the pointer, a flap key) stays hidden until let go, even once the overlay has
+    /// closed, so the press that closes an overlay never reaches the game.
     /// </summary>
-    internal void TakeInput(InputState input)
+    internal void TakeInput(InputState input, Screen screen)
     {
-        if (CapturesInput && input.PointerDown)
+        if (CapturesInput)
         {
-            pointerTaken = true;
-            Click();
+            Top!.HandleInput(input, screen);
+            TakeFrame(input);
         }
-        if (pointerTaken)
+        else if (heldTaken)
         {
-            pointerTaken = input.PointerHeld && !input.PointerUp;
-            input.TakePointer();
+            heldTaken = input.Fire1Held;
+            input.TakeHeld();
         }
-        if (CapturesInput && input.WasKeyPressed(Key.Escape))
-        {
-            input.TakeKey(Key.Escape);
-            PressKey(Key.Escape);
-        }
+    }
+
+    /// <summary>The whole frame is an overlay's, as when the frame's key opened it.</summary>
+    internal void TakeFrame(InputState input)
+    {
+        heldTaken = input.Fire1Held;
+        input.TakeAll();
     }
 
     internal void Remove(ServiceOverlay overlay) => open.Remove(overlay);

@@ -33,40 +33,33 @@ public class ServiceScreenTests
     private LeaderboardOverlay Screen => Service.Leaderboard;
 
     [Fact]
-    public void Tab_opens_and_closes_the_screen_which_takes_only_its_own_keys_and_clicks()
+    public void Tab_or_the_pads_back_opens_and_closes_the_screen_which_takes_every_input_while_open()
     {
         var script = new InputScript()
             .Key(2, Key.Tab)              // opens
-            .Key(4, Key.Space)            // the game's key: it gets it, the screen stays
-            .Hold(6, 8, Middle)           // the click closes; the press stays the screen's until released
+            .Key(4, Key.Space)            // closes, and the game does not see it
+            .Key(6, Key.Tab)
+            .Hold(7, 9, Middle)           // the click closes; the press stays the screen's until released
             .Tap(11, Middle)              // closed: the game's tap
             .Key(13, Key.Tab)
             .Key(15, Key.Escape)          // closes
-            .Key(17, Key.Tab)
-            .Key(19, Key.Tab);            // closes
+            .Pad(17, PadButtons.Back)
+            .Pad(19, PadButtons.Back)     // closes
+            .Key(21, Key.Space);          // the game's again
         var runner = new HeadlessRunner(runtime, script);
         var open = new List<long>();
-        for (int f = 1; f <= 20; f++)
+        for (int f = 1; f <= 22; f++)
         {
             runner.Step();
             if (Screen.IsOpen) open.Add(f);
         }
 
-        Assert.Equal([2, 3, 4, 5, 13, 14, 17, 18], open);
-        Assert.Equal(20, probe.Seen.Count); // the game ran every frame
+        Assert.Equal([2, 3, 6, 13, 14, 17, 18], open);
+        Assert.Equal(22, probe.Seen.Count); // the game ran every frame
         Assert.DoesNotContain(probe.Seen, s => s.Tab || s.Escape);
-        Assert.Equal([4L], probe.Seen.Where(s => s.Space).Select(s => s.Frame));
+        Assert.Equal([21L], probe.Seen.Where(s => s.Space).Select(s => s.Frame));
         Assert.Equal([11L], probe.Seen.Where(s => s.PointerDown).Select(s => s.Frame));
         Assert.DoesNotContain(probe.Seen, s => s.Fire1); // the held press was the screen's, and a tap holds nothing
-    }
-
-    [Fact]
-    public void A_press_held_before_the_screen_opened_stays_the_games()
-    {
-        var runner = new HeadlessRunner(runtime, new InputScript().Hold(1, 6, Middle).Key(3, Key.Tab));
-        for (int f = 1; f <= 6; f++) runner.Step();
-        Assert.True(Screen.IsOpen);
-        Assert.All(probe.Seen, s => Assert.True(s.Fire1));
     }
 
     [Fact]

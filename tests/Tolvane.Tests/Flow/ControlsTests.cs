@@ -239,4 +239,105 @@ public class ControlsTests
         Assert.True(stadeMute);
         Assert.Equal(1, title.Runtime.Settings.GetInt("Sound"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_pad_alone_move_a_visible_focus_over_the_title_buttons_and_press_them(bool pad)
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        var sound = flow.Button("ButtonSound");
+        var credits = flow.Button("ButtonCredits");
+        Assert.False(sound.focused);
+
+        flow.Press(Key.Right, PadButtons.Right, pad);
+        flow.Frame();
+        Assert.True(sound.focused);
+        Assert.True(sound.SceneObject.FindChild("Focus")!.ActiveSelf);
+        flow.Press(Key.Enter, PadButtons.A, pad);
+        Assert.True(stadeMute);
+        Assert.Equal(StateGame.Start, stateGame); // the press was the button's, not the title's tap
+
+        flow.Press(Key.Down, PadButtons.Down, pad);
+        flow.Frame();
+        Assert.Equal((false, true), (sound.focused, credits.focused));
+        flow.Press(Key.Left, PadButtons.Left, pad);
+        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first
+        flow.Frame();
+        Assert.True(credits.focused);
+
+        flow.TapAt(0.5f, 0.95f); // the mouse hides the focus
+        flow.Frame();
+        Assert.False(credits.focused || sound.focused);
+        Assert.False(credits.SceneObject.FindChild("Focus")!.ActiveSelf);
+        flow.Press(Key.Enter, PadButtons.A, pad); // and the press is the title's tap again
+        Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Fact]
+    public void A_pad_alone_pauses_presses_a_focused_button_and_resumes()
+    {
+        var flow = Playing();
+        flow.Pad(PadButtons.Start);
+        Assert.Equal(StateGame.PauseIn, stateGame);
+        flow.RunUntil(() => stateGame == StateGame.Pause, 120);
+        flow.Seconds(0.25f);
+
+        flow.Pad(PadButtons.Down); // restart
+        flow.Pad(PadButtons.Down); // sound
+        flow.Frame();
+        Assert.True(flow.Button("ButtonSoundPaused").focused);
+        flow.Pad(PadButtons.A);
+        Assert.True(stadeMute);
+        Assert.Equal(StateGame.Pause, stateGame);
+
+        flow.Pad(PadButtons.B);
+        Assert.Equal(StateGame.PauseOut, stateGame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scores_screen_opened_during_a_run_pauses_it_and_closes_onto_the_pause_backdrop(bool pad)
+    {
+        var flow = Playing();
+        flow.Press(Key.Tab, PadButtons.Back, pad);
+        Assert.IsType<LeaderboardOverlay>(flow.Runtime.Services.Overlays.Top);
+        Assert.Equal(StateGame.PauseIn, stateGame);
+        flow.Seconds(1.5f);
+        Assert.Equal(StateGame.Pause, stateGame);
+
+        flow.Press(Key.Escape, PadButtons.B, pad); // closes the screen, and nothing more
+        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        flow.Frames(2);
+        Assert.Equal(StateGame.Pause, stateGame);
+        flow.Press(Key.Escape, PadButtons.Start, pad);
+        Assert.Equal(StateGame.PauseOut, stateGame);
+    }
+
+    [Fact]
+    public void Nothing_reaches_the_title_while_the_advert_is_up()
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        flow.Runtime.Services.Adverts.ShowInterstitial();
+        flow.Key(Key.Enter);
+        flow.Key(Key.Space);
+        flow.Key(Key.M);
+        flow.Key(Key.Right);
+        flow.Pad(PadButtons.A);
+        flow.TapAt(0.5f, 0.5f);
+        flow.Frame();
+        Assert.Equal((StateGame.Start, false), (stateGame, stadeMute));
+        Assert.False(flow.Button("ButtonSound").focused);
+        Assert.True(flow.Runtime.Services.Overlays.CapturesInput); // it may not close yet
+
+        flow.Seconds(AdvertOverlay.CloseDelay);
+        flow.Pad(PadButtons.A); // closes it once it may
+        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        Assert.Equal(StateGame.Start, stateGame);
+        flow.Pad(PadButtons.A);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+    }
 }

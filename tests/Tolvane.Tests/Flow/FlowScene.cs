@@ -166,6 +166,20 @@ internal sealed class FlowScene
         Runtime.Input.ReportKey(key, false);
     }
 
+    public void Pad(Platform.Input.PadButtons buttons)
+    {
+        Runtime.Input.ReportPad(buttons);
+        Frame();
+        Runtime.Input.ReportPad(Platform.Input.PadButtons.None);
+    }
+
+    /// <summary>A key or pad buttons pressed for one frame: what a keyboard or a pad player does.</summary>
+    public void Press(Platform.Input.Key key, Platform.Input.PadButtons buttons, bool pad)
+    {
+        if (pad) Pad(buttons);
+        else Key(key);
+    }
+
     public Vector2 ScreenPointOf(ScrButton button)
     {
         var icon = button.SceneObject.FindChild("Icon")!;

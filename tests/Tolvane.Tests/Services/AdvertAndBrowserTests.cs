@@ -18,7 +18,7 @@ public class AdvertAndBrowserTests
 
         overlays.Advance(AdvertOverlay.CloseDelay - 0.1f);
         overlays.Click();
-        overlays.PressKey(Key.Escape);
+        overlays.Back();
         Assert.True(adverts.Advert.IsOpen);
 
         overlays.Advance(0.2f);

@@ -110,9 +110,7 @@ public sealed class LocalSocialGamingServiceTests : IDisposable
         service.ShowLeaderboard();
         Assert.Same(service.Leaderboard, overlays.Top);
         Assert.Equal((1, "300 m"), (service.Leaderboard.Rows[0].Rank, service.Leaderboard.Rows[0].FormattedValue));
-        overlays.PressKey(Key.Space);
-        Assert.True(service.Leaderboard.IsOpen);
-        overlays.PressKey(Key.Escape);
+        overlays.Back();
         Assert.False(overlays.CapturesInput);
         service.ShowLeaderboard();
         overlays.Click();

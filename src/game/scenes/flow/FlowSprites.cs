@@ -17,11 +17,15 @@ public static class FlowSprites
     public const float BackdropWidth = 5f;
 
     private static readonly Vector2 button = new(0.28f, 0.28f);
+
+    /// <summary>The focus ring stands round a button, this much larger.</summary>
+    public const float FocusRingScale = 1.25f;
     private static readonly Vector2 backdrop = new(BackdropWidth, 2.2f);
 
     /// <summary>
     /// Round buttons: each has a normal ("_up") and a pressed ("_down") look; the sound switch has
     /// one look per state ("sound_on", "sound_off"). A disabled button is its normal look greyed.
+    /// The focus ring marks the button the keyboard or the pad is on.
     /// </summary>
     public static readonly SpriteCollection Buttons = new("Buttons",
     [
@@ -33,6 +37,7 @@ public static class FlowSprites
         new("back_up", button), new("back_down", button),
         new("leaderboard_up", button), new("leaderboard_down", button),
         new("sound_on", button), new("sound_off", button),
+        new("focus_ring", button * FocusRingScale),
     ]);
 
     /// <summary>
