@@ -37,6 +37,8 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private const float flyingPlaceX = 0.2f;
     private const float placeSmoothTime = 0.5f;
     private const float obstacleCost = 20f;
+    /// <summary>Volume scale of the eating sound.</summary>
+    public const float EatingVolume = 0.5f;
     private static readonly Vector3 duckBounce = new(0f, 1.5f, 0f);
 
     // Layers of the things the bird can touch; every other layer is ignored.
@@ -251,7 +253,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         ScrGlobal.ChangeEnergy = fish.Name == "FishGold" ? 0.7f : 0.5f;
         metersEatFish.Add(ScrGlobal.meters);
         AnalyticsFunctions.fishEaten += 1;
-        if (!ScrGlobal.stadeMute) soundManager?.PlayOneShot(ID_SFX.SeagullEating, 0.5f);
+        if (!ScrGlobal.stadeMute) soundManager?.PlayOneShot(ID_SFX.SeagullEating, EatingVolume);
         Runtime.Destroy(fish);
         if (head is null) return;
         head.Resume();

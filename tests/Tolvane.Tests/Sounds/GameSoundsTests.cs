@@ -5,10 +5,10 @@ namespace Tolvane.Tests.Sounds;
 
 public class GameSoundsTests
 {
-    private const int Headroom = 23198; // -3 dBFS, rounded up
+    private const int Ceiling = (int)(SoundBuffer.Ceiling * short.MaxValue);
     private const double SilenceFloor = 300; // RMS, about -40 dBFS
 
-    private sealed record Row(Func<AudioClip> Cached, Func<AudioClip> Fresh, double MinSeconds, double MaxSeconds, int MaxPeak = Headroom);
+    private sealed record Row(Func<AudioClip> Cached, Func<AudioClip> Fresh, double MinSeconds, double MaxSeconds);
 
     private static readonly Dictionary<string, Row> Rows = new()
     {
@@ -19,8 +19,7 @@ public class GameSoundsTests
         ["CutSceneFinish"] = new(() => GameSounds.CutSceneFinish, EffectSounds.CutSceneFinish, 0.7, 1.4),
         ["Fish"] = new(() => GameSounds.Fish, EffectSounds.Fish, 0.15, 0.5),
         ["SeagullEating"] = new(() => GameSounds.SeagullEating, EffectSounds.SeagullEating, 0.2, 0.6),
-        // Plays on every wing beat: short and well below the other effects.
-        ["SeagullFlying"] = new(() => GameSounds.SeagullFlying, EffectSounds.SeagullFlying, 0.1, 0.2, MaxPeak: 10362),
+        ["SeagullFlying"] = new(() => GameSounds.SeagullFlying, EffectSounds.SeagullFlying, 0.1, 0.2),
         ["SharkCollisionWater"] = new(() => GameSounds.SharkCollisionWater, EffectSounds.SharkCollisionWater, 0.4, 1.2),
         ["SharkEating"] = new(() => GameSounds.SharkEating, EffectSounds.SharkEating, 0.2, 0.7),
         ["SharkShow"] = new(() => GameSounds.SharkShow, EffectSounds.SharkShow, 0.4, 1.2),
@@ -45,7 +44,7 @@ public class GameSoundsTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.LengthSeconds, row.MinSeconds, row.MaxSeconds);
-        Assert.InRange(samples.Max(s => Math.Abs((int)s)), 1, row.MaxPeak);
+        Assert.InRange(samples.Max(s => Math.Abs((int)s)), 1, Ceiling - 1);
         Assert.True(Rms(samples) > SilenceFloor, $"{name} is nearly silent: RMS {Rms(samples):F0}");
         if (name != "GameplayTune")
         {
@@ -95,7 +94,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Wing_beat_is_dull_as_well_as_quiet()
+    public void Wing_beat_is_dull()
     {
         // Ratio of the RMS of the sample-to-sample change to the RMS: high for hissy, bright sounds.
         static double Brightness(short[] s) =>

@@ -19,23 +19,25 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData(3.0, 23197)]
-    [InlineData(12.0, 8231)]
-    public void Mix_is_limited_to_the_requested_peak(double decibels, int expectedPeak)
+    [InlineData(-20.0, 1f)]
+    [InlineData(-20.0, 0.25f)]
+    [InlineData(-6.0, 1f)]
+    public void Mix_is_set_by_loudness_at_its_play_volume_and_kept_under_the_ceiling(double loudness, float playVolume)
     {
         var buffer = new SoundBuffer(0.5);
         buffer.Tone(0, Wave.Square, Sweep.Constant(220), Envelope.Percussive(0.01, 0.2, 0.5), 40f);
         buffer.Noise(0.1, Sweep.Constant(8000), Envelope.Percussive(0.001, 0.05, 0.2), 90f, seed: 1);
 
-        short[] samples = buffer.ToClip("loud", decibels).Samples;
+        float[] samples = buffer.ToClip("loud", loudness, playVolume).Samples.Select(s => s / 32768f).ToArray();
 
-        Assert.Equal(expectedPeak, samples.Max(s => Math.Abs((int)s)), tolerance: 1);
+        Assert.Equal(loudness - 20 * Math.Log10(playVolume), Loudness.Momentary(samples, SoundBuffer.SampleRate), 0.3);
+        Assert.True(samples.Max(Math.Abs) < SoundBuffer.Ceiling);
     }
 
     [Fact]
     public void Silence_stays_silent()
     {
-        Assert.All(new SoundBuffer(0.1).ToClip("quiet", 3).Samples, s => Assert.Equal(0, s));
+        Assert.All(new SoundBuffer(0.1).ToClip("quiet", -20).Samples, s => Assert.Equal(0, s));
     }
 
     [Theory]

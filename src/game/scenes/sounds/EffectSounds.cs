@@ -1,3 +1,4 @@
+using Tolvane.Game.Player;
 using Tolvane.Platform.Audio;
 
 namespace Tolvane.Game.Scenes.Sounds;
@@ -5,25 +6,24 @@ namespace Tolvane.Game.Scenes.Sounds;
 /// <summary>Builds the game's sound effects; each call synthesizes a fresh clip.</summary>
 internal static class EffectSounds
 {
-    // Peaks in dB below full scale, set so that the game's busiest moments (a shark showing while
-    // a shoal is eaten, the tune underneath) stay under full scale when the voices add up:
-    // occasional effects at -8, the bonk that sounds on every fish and hit at -11, softer ones lower.
-    private const double Loud = 8;
-    private const double Frequent = 11;
-    private const double Soft = 10;
-    private const double Gentle = 14;
-
-    /// <summary>A friendly low two-tone horn (major third) with a little scoop into pitch.</summary>
+    /// <summary>
+    /// A friendly low two-tone horn (major third) with a little scoop into pitch; brassy
+    /// overtones carry it on speakers too small for its fundamentals.
+    /// </summary>
     public static AudioClip Boat()
     {
         var sound = new SoundBuffer(0.85);
         var envelope = new Envelope(0.06, 0.3, 0.8f, 0.66, 0.18);
         var wobble = new Vibrato(4.5, 0.003);
-        sound.Tone(0, Wave.Square, new Sweep(92, 98, 0.09), envelope, 0.6f, wobble, cutoff: 650);
-        sound.Tone(0, Wave.Square, new Sweep(116, 123.5, 0.09), envelope, 0.45f, wobble, cutoff: 750);
+        var low = new Sweep(92, 98, 0.09);
+        var high = new Sweep(116, 123.5, 0.09);
+        sound.Tone(0, Wave.Square, low, envelope, 0.4f, wobble, cutoff: 650);
+        sound.Tone(0, Wave.Square, high, envelope, 0.3f, wobble, cutoff: 750);
+        Overtones(sound, 0, low, envelope, wobble, 0.3f);
+        Overtones(sound, 0, high, envelope, wobble, 0.25f);
         sound.Tone(0, Wave.Sine, Sweep.Constant(196), envelope, 0.15f, wobble);
         sound.Noise(0, Sweep.Constant(500), envelope, 0.25f, seed: 11);
-        return sound.ToClip("Boat", Loud);
+        return sound.ToClip("Boat", MixLevels.Boat);
     }
 
     /// <summary>A struck bell: inharmonic partials that die away at different rates.</summary>
@@ -42,7 +42,7 @@ internal static class EffectSounds
             sound.Tone(0, Wave.Sine, Sweep.Constant(Strike * ratio), Envelope.Percussive(0.002, decay, Length), gain);
         }
         sound.Noise(0, Sweep.Constant(6000), Envelope.Percussive(0.0005, 0.004, 0.02), 0.5f, seed: 12);
-        return sound.ToClip("Buoy", Loud);
+        return sound.ToClip("Buoy", MixLevels.Buoy);
     }
 
     /// <summary>A soft, short click.</summary>
@@ -51,7 +51,7 @@ internal static class EffectSounds
         var sound = new SoundBuffer(0.06);
         sound.Tone(0, Wave.Sine, new Sweep(1500, 1000, 0.02), Envelope.Percussive(0.001, 0.01, 0.06), 1f);
         sound.Noise(0, Sweep.Constant(3000), Envelope.Percussive(0.0005, 0.003, 0.02), 0.4f, seed: 13);
-        return sound.ToClip("button", Soft);
+        return sound.ToClip("button", MixLevels.Button);
     }
 
     /// <summary>A jet powering up: a rising tone over noise that opens up.</summary>
@@ -64,7 +64,7 @@ internal static class EffectSounds
         var whine = new Vibrato(7, 0.01);
         sound.Tone(0, Wave.Square, new Sweep(110, 880, 1.1), engine, 0.3f, whine, cutoff: 2500);
         sound.Tone(0, Wave.Sine, new Sweep(220, 1760, 1.1), engine, 0.2f, whine);
-        return sound.ToClip("CutSceneIn", Loud);
+        return sound.ToClip("CutSceneIn", MixLevels.CutScene);
     }
 
     /// <summary>The jet powering down: a falling tone over noise that closes.</summary>
@@ -76,7 +76,7 @@ internal static class EffectSounds
         var whine = new Vibrato(6, 0.01);
         sound.Tone(0, Wave.Square, new Sweep(880, 90, 0.9), fall, 0.3f, whine, cutoff: 2000);
         sound.Tone(0, Wave.Sine, new Sweep(1760, 180, 0.9), fall, 0.15f, whine);
-        return sound.ToClip("CutSceneFinish", Loud);
+        return sound.ToClip("CutSceneFinish", MixLevels.CutScene);
     }
 
     /// <summary>A bright pop followed by three bubbles rising in pitch.</summary>
@@ -88,17 +88,20 @@ internal static class EffectSounds
         Bubble(sound, 0.06, 750, 0.7f);
         Bubble(sound, 0.12, 1000, 0.55f);
         sound.Tone(0.15, Wave.Sine, Sweep.Constant(2637), Envelope.Percussive(0.002, 0.04, 0.14), 0.15f);
-        return sound.ToClip("Fish", Loud);
+        return sound.ToClip("Fish", MixLevels.Fish);
     }
 
-    /// <summary>Two quick munches and a gulp.</summary>
+    /// <summary>
+    /// Two quick munches and a gulp. Each munch is a short held crunch with a voiced body rather
+    /// than a click, so the sound is full at a modest peak: it plays for every fish of a shoal.
+    /// </summary>
     public static AudioClip SeagullEating()
     {
         var sound = new SoundBuffer(0.36);
-        Munch(sound, 0.0, 1500, 1.4f, seed: 17);
-        Munch(sound, 0.09, 1300, 1.2f, seed: 18);
-        sound.Tone(0.2, Wave.Sine, new Sweep(180, 420, 0.08), Envelope.Percussive(0.01, 0.05, 0.15), 0.3f);
-        return sound.ToClip("SeagullEating", Loud);
+        Munch(sound, 0.0, 2200, 1f, seed: 17);
+        Munch(sound, 0.09, 1900, 0.85f, seed: 18);
+        sound.Tone(0.18, Wave.Sine, new Sweep(180, 420, 0.08), new Envelope(0.01, 0.05, 0.5f, 0.1, 0.06), 0.5f);
+        return sound.ToClip("SeagullEating", MixLevels.SeagullEating, ScrSeagull.EatingVolume);
     }
 
     /// <summary>
@@ -106,10 +109,10 @@ internal static class EffectSounds
     /// </summary>
     public static AudioClip SeagullFlying()
     {
-        var sound = new SoundBuffer(0.15);
-        sound.Noise(0, new Sweep(1400, 450, 0.15), new Envelope(0.035, 0.05, 0f, 0.11, 0.04), 1f, seed: 19);
+        var sound = new SoundBuffer(0.16);
+        sound.Noise(0, new Sweep(1400, 450, 0.15), new Envelope(0.05, 0.06, 0f, 0.12, 0.04), 1f, seed: 19);
         sound.Tone(0, Wave.Sine, new Sweep(140, 90, 0.1), Envelope.Percussive(0.01, 0.04, 0.12), 0.12f);
-        return sound.ToClip("SeagullFlying", Gentle);
+        return sound.ToClip("SeagullFlying", MixLevels.SeagullFlying);
     }
 
     /// <summary>A splash: a thump, a burst of spray that closes down, then scattered droplets.</summary>
@@ -118,19 +121,24 @@ internal static class EffectSounds
         var sound = new SoundBuffer(0.8);
         Splash(sound, 0, seed: 20);
         sound.Tone(0, Wave.Sine, new Sweep(120, 50, 0.15), Envelope.Percussive(0.003, 0.06, 0.25), 0.6f);
-        return sound.ToClip("SharkCollisionWater", Loud);
+        return sound.ToClip("SharkCollisionWater", MixLevels.SharkCollisionWater);
     }
 
-    /// <summary>A big chomp: a snap and jaw thump, a crunch, over a low growl.</summary>
+    /// <summary>A big chomp: a snap and jaw thump, a crunch, over a low growl with a rasp that small speakers keep.</summary>
     public static AudioClip SharkEating()
     {
         var sound = new SoundBuffer(0.45);
         sound.Noise(0, new Sweep(4000, 800, 0.08), Envelope.Percussive(0.001, 0.025, 0.12), 0.8f, seed: 21);
-        sound.Tone(0, Wave.Sine, new Sweep(200, 55, 0.12), Envelope.Percussive(0.002, 0.07, 0.3), 0.9f);
+        var jaw = new Sweep(200, 55, 0.12);
+        var thump = Envelope.Percussive(0.002, 0.07, 0.3);
+        sound.Tone(0, Wave.Sine, jaw, thump, 0.4f);
+        Overtones(sound, 0, jaw, thump, Vibrato.None, 0.3f);
         sound.Noise(0.16, Sweep.Constant(2000), Envelope.Percussive(0.002, 0.03, 0.12), 0.6f, seed: 22);
-        sound.Tone(0.16, Wave.Triangle, new Sweep(150, 60, 0.08), Envelope.Percussive(0.002, 0.04, 0.15), 0.4f);
-        sound.Tone(0, Wave.Square, Sweep.Constant(55), new Envelope(0.03, 0.2, 0.5f, 0.3, 0.15), 0.25f, cutoff: 300);
-        return sound.ToClip("SharkEating", Loud);
+        sound.Tone(0.16, Wave.Triangle, new Sweep(150, 60, 0.08), Envelope.Percussive(0.002, 0.04, 0.15), 0.25f);
+        var growl = new Envelope(0.03, 0.2, 0.5f, 0.3, 0.15);
+        sound.Tone(0, Wave.Square, Sweep.Constant(55), growl, 0.18f, cutoff: 300);
+        Overtones(sound, 0, Sweep.Constant(55), growl, new Vibrato(9, 0.02), 0.15f);
+        return sound.ToClip("SharkEating", MixLevels.SharkEating);
     }
 
     /// <summary>Two low notes a semitone apart: trouble is near.</summary>
@@ -139,7 +147,7 @@ internal static class EffectSounds
         var sound = new SoundBuffer(0.8);
         Menace(sound, 0, Pitch.Hz("E2"), 0.22);
         Menace(sound, 0.3, Pitch.Hz("F2"), 0.35);
-        return sound.ToClip("SharkShow", Loud);
+        return sound.ToClip("SharkShow", MixLevels.SharkShow);
     }
 
     /// <summary>A swoosh up out of the water, then spray falling back.</summary>
@@ -149,7 +157,7 @@ internal static class EffectSounds
         sound.Noise(0, new Sweep(300, 5000, 0.3), new Envelope(0.25, 0.05, 0f, 0.28, 0.04), 0.9f, seed: 23);
         sound.Tone(0, Wave.Sine, new Sweep(200, 700, 0.3), new Envelope(0.2, 0.1, 0.5f, 0.25, 0.08), 0.2f);
         sound.Noise(0.24, new Sweep(5000, 900, 0.3), Envelope.Percussive(0.005, 0.1, 0.38), 0.8f, seed: 24);
-        return sound.ToClip("SharkJump", Loud);
+        return sound.ToClip("SharkJump", MixLevels.SharkJump);
     }
 
     /// <summary>A rubbery squeak: a nasal, wobbling tone sliding up.</summary>
@@ -160,7 +168,7 @@ internal static class EffectSounds
         var wobble = new Vibrato(22, 0.03);
         sound.Tone(0, Wave.Square, new Sweep(850, 1250, 0.22), squeeze, 0.7f, wobble, cutoff: 3500);
         sound.Tone(0, Wave.Sine, new Sweep(1700, 2500, 0.22), squeeze, 0.15f, wobble);
-        return sound.ToClip("RubberDuck", Soft);
+        return sound.ToClip("RubberDuck", MixLevels.RubberDuck);
     }
 
     /// <summary>A cartoon bonk.</summary>
@@ -168,7 +176,7 @@ internal static class EffectSounds
     {
         var sound = new SoundBuffer(0.3);
         Bonk(sound, 0);
-        return sound.ToClip("Hit", Frequent);
+        return sound.ToClip("Hit", MixLevels.Hit);
     }
 
     /// <summary>A bonk followed by a sad tone sliding down an octave.</summary>
@@ -179,7 +187,19 @@ internal static class EffectSounds
         var sigh = new Envelope(0.03, 0.3, 0.6f, 0.55, 0.2);
         sound.Tone(0.12, Wave.Triangle, new Sweep(494, 247, 0.6), sigh, 0.5f, new Vibrato(6, 0.015), cutoff: 2000);
         sound.Tone(0.12, Wave.Sine, new Sweep(988, 494, 0.6), sigh, 0.1f, new Vibrato(6, 0.015));
-        return sound.ToClip("HitLose", Loud);
+        return sound.ToClip("HitLose", MixLevels.HitLose);
+    }
+
+    /// <summary>
+    /// Harmonics 3 to 10 of a low tone, falling off with height: small speakers lose the
+    /// fundamental, but these keep both the sound's weight and its pitch.
+    /// </summary>
+    private static void Overtones(SoundBuffer sound, double start, Sweep pitch, Envelope envelope, Vibrato vibrato, float gain)
+    {
+        for (int harmonic = 3; harmonic <= 10; harmonic++)
+        {
+            sound.Tone(start, Wave.Sine, pitch.Times(harmonic), envelope, gain * 3f / harmonic, vibrato);
+        }
     }
 
     private static void Bubble(SoundBuffer sound, double start, double hz, float gain) =>
@@ -187,8 +207,9 @@ internal static class EffectSounds
 
     private static void Munch(SoundBuffer sound, double start, double cutoff, float gain, uint seed)
     {
-        sound.Noise(start, Sweep.Constant(cutoff), Envelope.Percussive(0.005, 0.03, 0.08), gain, seed);
-        sound.Tone(start, Wave.Triangle, new Sweep(300, 150, 0.06), Envelope.Percussive(0.005, 0.03, 0.08), gain * 0.25f);
+        var bite = new Envelope(0.005, 0.02, 0.4f, 0.06, 0.02);
+        sound.Noise(start, Sweep.Constant(cutoff), bite, gain, seed);
+        sound.Tone(start, Wave.Triangle, new Sweep(320, 160, 0.06), bite, gain * 0.3f);
     }
 
     private static void Splash(SoundBuffer sound, double start, uint seed)
@@ -206,9 +227,10 @@ internal static class EffectSounds
     private static void Menace(SoundBuffer sound, double start, double hz, double hold)
     {
         var bow = new Envelope(0.015, 0.2, 0.6f, hold, 0.15);
-        sound.Tone(start, Wave.Square, Sweep.Constant(hz), bow, 0.7f, cutoff: 900);
-        sound.Tone(start, Wave.Triangle, Sweep.Constant(hz * 2), bow, 0.35f);
-        sound.Noise(start, Sweep.Constant(400), bow, 0.2f, seed: (uint)hz);
+        sound.Tone(start, Wave.Square, Sweep.Constant(hz), bow, 0.3f, cutoff: 900);
+        sound.Tone(start, Wave.Triangle, Sweep.Constant(hz * 2), bow, 0.25f);
+        Overtones(sound, start, Sweep.Constant(hz), bow, Vibrato.None, 0.55f);
+        sound.Noise(start, Sweep.Constant(800), bow, 0.2f, seed: (uint)hz);
     }
 
     private static void Bonk(SoundBuffer sound, double start)

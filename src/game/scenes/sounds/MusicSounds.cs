@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Platform.Audio;
 
 namespace Tolvane.Game.Scenes.Sounds;
@@ -42,7 +43,7 @@ internal static class MusicSounds
         Bass(sound, cadence, Pitch.Hz("C3"), 5 * JingleStep, 0.5f);
         Sparkle(sound, cadence, Pitch.Hz("C7"));
         Sparkle(sound, cadence + JingleStep, Pitch.Hz("G6"));
-        return sound.ToClip("StartJingle", 3);
+        return sound.ToClip("StartJingle", MixLevels.Jingle, ScrPlayerSound2.StartVolume);
     }
 
     /// <summary>
@@ -83,8 +84,7 @@ internal static class MusicSounds
         {
             sound.Noise(2 * i * swell, Sweep.Constant(550), Envelope.Swell(swell, swell), 0.6f, seed: 100 + (uint)i);
         }
-        // Quiet under the effects: it is always there.
-        return sound.ToClip("GameplayTune", 16);
+        return sound.ToClip("GameplayTune", MixLevels.Tune);
     }
 
     /// <summary>A soft flute: a sine with slow vibrato and a breathy chiff at the start of each note.</summary>

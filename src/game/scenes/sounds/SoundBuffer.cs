@@ -11,7 +11,10 @@ internal sealed class SoundBuffer
 {
     public const int SampleRate = 44100;
 
-    // Output above this fraction of the peak is bent down smoothly instead of being scaled hard.
+    /// <summary>No sample reaches this (-1 dBFS), however loud the sound is set.</summary>
+    public const float Ceiling = 0.891f;
+
+    // Output above this fraction of the ceiling is bent down smoothly instead of being cut hard.
     private const float LimiterKnee = 0.8f;
     private const double EdgeFadeSeconds = 0.002;
 
@@ -55,36 +58,49 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>
-    /// Limits and normalizes the mix so that its peak is exactly <paramref name="peakDecibels"/>
-    /// below full scale, and converts it to 16-bit. One-shot sounds get a tiny fade at both
-    /// ends so that they never start or stop with a click; loops are left intact.
+    /// Sets the level of the mix so that, played at <paramref name="playVolume"/>, it is heard at
+    /// <paramref name="loudness"/> (momentary loudness, LUFS), bends what would pass the ceiling
+    /// smoothly below it, and converts it to 16-bit. Levels go by loudness rather than peak, so a
+    /// spiky noise and a steady tone set alike sound alike. One-shot sounds get a tiny fade at
+    /// both ends so that they never start or stop with a click; loops are left intact.
     /// </summary>
-    public AudioClip ToClip(string name, double peakDecibels)
+    public AudioClip ToClip(string name, double loudness, float playVolume = 1f)
     {
         if (!IsLoop)
         {
             FadeEdges();
         }
-        float peak = 0f;
-        foreach (float sample in samples)
-        {
-            peak = MathF.Max(peak, MathF.Abs(sample));
-        }
         var pcm = new short[samples.Length];
-        if (peak > 0f)
+        double measured = Loudness.Momentary(samples, SampleRate);
+        if (!double.IsNegativeInfinity(measured))
         {
-            float target = (float)Math.Pow(10, -Math.Abs(peakDecibels) / 20) * short.MaxValue;
-            float scale = target / Limit(1f);
-            for (int i = 0; i < samples.Length; i++)
+            double target = loudness - 20 * Math.Log10(playVolume);
+            var limited = new float[samples.Length];
+            float gain = GainFrom(measured, target);
+            Limit(gain, limited);
+            // Bending the peaks takes a little off the loudness: make up for it once.
+            gain *= GainFrom(Loudness.Momentary(limited, SampleRate), target);
+            Limit(gain, limited);
+            for (int i = 0; i < pcm.Length; i++)
             {
-                float x = samples[i] / peak;
-                pcm[i] = (short)MathF.Round(MathF.CopySign(Limit(MathF.Abs(x)), x) * scale);
+                pcm[i] = (short)MathF.Round(limited[i] * short.MaxValue);
             }
         }
         return new AudioClip(name, pcm, SampleRate);
     }
 
-    private static float Limit(float magnitude) =>
+    private static float GainFrom(double measured, double target) => (float)Math.Pow(10, (target - measured) / 20);
+
+    private void Limit(float gain, float[] into)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i] * gain / Ceiling;
+            into[i] = MathF.CopySign(Bend(MathF.Abs(x)), x) * Ceiling;
+        }
+    }
+
+    private static float Bend(float magnitude) =>
         magnitude <= LimiterKnee
             ? magnitude
             : LimiterKnee + (1f - LimiterKnee) * MathF.Tanh((magnitude - LimiterKnee) / (1f - LimiterKnee));

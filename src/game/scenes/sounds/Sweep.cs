@@ -7,6 +7,9 @@ internal readonly record struct Sweep(double From, double To, double Duration)
 
     public bool IsConstant => From == To;
 
+    /// <summary>The same glide, every value scaled: a harmonic of a pitch sweep.</summary>
+    public Sweep Times(double factor) => new(From * factor, To * factor, Duration);
+
     public double At(double t)
     {
         if (IsConstant || t >= Duration)
