@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolvane.Game.Scenes.Sounds;
 
 /// <summary>
@@ -18,6 +20,7 @@ internal static class Loudness
     }
 
     /// <summary>Loudness of the loudest window, in dB; negative infinity for silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Momentary(ReadOnlySpan<float> samples, int sampleRate, Weighting weighting = Weighting.K)
     {
         Biquad[] filters = weighting == Weighting.K ? KWeighting(sampleRate) : AWeighting(sampleRate);
