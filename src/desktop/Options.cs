@@ -25,6 +25,8 @@ public sealed class Options
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
     public double? SoakHours { get; private set; }
+    public bool Stats { get; private set; }
+    public bool Json { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -51,6 +53,9 @@ public sealed class Options
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+          --stats                print the lifetime totals and the last ten runs of the data
+                                 folder, then exit (2 when it holds no records yet)
+          --json                 with --stats: print them as JSON
 
         Keys: Space or Up flap, Enter starts, Esc pauses and goes back, M switches the sound,
         Tab shows the scores and achievements,
@@ -90,9 +95,12 @@ public sealed class Options
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
+                case "--stats": o.Stats = true; break;
+                case "--json": o.Json = true; break;
                 default: throw new OptionsException($"unknown option '{arg}' (see --help)");
             }
         }
+        if (o.Json && !o.Stats) throw new OptionsException("--json goes with --stats");
         if (o.SoakHours is not null)
         {
             if (o.Frames is not null) throw new OptionsException("--soak and --frames do not go together: a soak runs for its hours");

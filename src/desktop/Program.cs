@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Stats) return StatsReport.Run(options, Console.Out, Console.Error);
         if (options.SoakHours is not null) return Soak.SoakRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }

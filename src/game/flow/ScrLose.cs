@@ -1,4 +1,5 @@
 using Tolvane.Game.Scenes;
+using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Sequences;
@@ -23,7 +24,12 @@ public sealed partial class ScrLose : Component, IGuiPass
     private IEnumerator<Wait> Begin()
     {
         var settings = Runtime.Settings;
-        if (ScrGlobal.meters > settings.GetInt("Meters")) settings.SetInt("Meters", WholeMeters(ScrGlobal.meters));
+        if (ScrGlobal.meters > settings.GetInt("Meters"))
+        {
+            settings.SetInt("Meters", WholeMeters(ScrGlobal.meters));
+            // The leaderboard follows the player's best as it is stored, not only at sign-in.
+            ScrGameCenter.ReportScore(WholeMeters(ScrGlobal.meters));
+        }
         ReportAchievements();
         yield return Wait.Seconds(1.5f);
         canTap = true;

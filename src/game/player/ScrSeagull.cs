@@ -253,6 +253,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         ScrGlobal.ChangeEnergy = fish.Name == "FishGold" ? 0.7f : 0.5f;
         metersEatFish.Add(ScrGlobal.meters);
         AnalyticsFunctions.fishEaten += 1;
+        RunTally.fish += 1;
         if (!ScrGlobal.stadeMute) soundManager?.PlayOneShot(ID_SFX.SeagullEating, EatingVolume);
         Runtime.Destroy(fish);
         if (head is null) return;
@@ -282,6 +283,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private void HitObstacle(SceneObject obstacle)
     {
         obstacle.Layer = 0;
+        RunTally.hits += 1;
         ScrGlobal.ChangeEnergy = -obstacleCost;
         ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 0.5f;
         ShowStar();

@@ -36,6 +36,7 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
     protected override void OnStart()
     {
         AnalyticsFunctions.timesTurboMode += 1;
+        RunTally.turboModes += 1;
         ScrGlobal.SetEnergy = 99f;
         id_CutSceneIn = ScrGlobal.ID_SFX.CutSceneIn;
         id_CutSceneFinish = ScrGlobal.ID_SFX.CutSceneFinish;

@@ -51,6 +51,7 @@ public static class SeagullStage
             star = StarTemplate.Create(stage.Runtime),
         });
         bird.AddComponent<ScrSeagullInitial>();
+        bird.AddComponent<ScrFlightRecorder>();
 
         var standing = SeagullSprites.Body.Sprites[SeagullSprites.Body.IndexOf("stand")];
         PierStage.Build(stage, pierPosition, standing.Size.Y);

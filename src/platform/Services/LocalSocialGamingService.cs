@@ -6,7 +6,7 @@ namespace Tolvane.Platform.Services;
 
 /// <summary>
 /// The desktop social-gaming service, kept on this machine: one local player, who can always sign
-/// in; achievements in percent; leaderboards of the best scores. Its screen, drawn over the game,
+/// in; achievements in percent; leaderboards of each player's best score. Its screen, drawn over the game,
 /// shows the leaderboard and the achievements of <see cref="AchievementCatalogue"/>, and a notice
 /// slides in when an achievement is completed.
 /// Everything is kept in "social.json" in the data folder (in memory without one), written
@@ -19,7 +19,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public const string FileName = "social.json";
     public const string PlayerId = "local";
 
-    /// <summary>Scores kept per leaderboard, best first.</summary>
+    /// <summary>Players kept per leaderboard, best first.</summary>
     public const int KeptScores = 10;
 
     private readonly ServiceAnswers answers;
@@ -29,7 +29,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     private readonly Func<string> language;
     private readonly string? path;
     private readonly List<AchievementRecord> achievements = new();
-    private readonly SortedDictionary<string, List<(long Value, DateTime Date)>> boards = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, List<BoardEntry>> boards = new(StringComparer.Ordinal);
     private string? lastBoard;
     private bool writeFailureReported;
 
@@ -67,9 +67,8 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public void ReportScore(long score, string leaderboardId, Action<bool> answer)
     {
         bool ok = IsSignedIn && !string.IsNullOrEmpty(leaderboardId) && score >= 0;
-        if (ok)
+        if (ok && AddScore(leaderboardId, PlayerId, score, now()))
         {
-            AddScore(leaderboardId, score);
             Save();
             RefreshScreen();
         }
@@ -82,7 +81,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         if (IsSignedIn && boards.TryGetValue(leaderboardId, out var board))
         {
             lastBoard = leaderboardId;
-            scores = board.Select(s => new ScoreRecord(PlayerId, Format(s.Value), s.Date)).ToArray();
+            scores = board.Select(s => new ScoreRecord(s.Player, Format(s.Value), s.Date)).ToArray();
         }
         answers.Post(() => answer(scores));
     }
@@ -139,7 +138,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         string? id = lastBoard ?? boards.Keys.FirstOrDefault();
         var rows = Array.Empty<LeaderboardRow>();
         if (id is not null && boards.TryGetValue(id, out var board))
-            rows = board.Select((s, i) => new LeaderboardRow(i + 1, PlayerName, Format(s.Value), s.Date)).ToArray();
+            rows = board.Select((s, i) => new LeaderboardRow(i + 1, s.Player == PlayerId ? PlayerName : s.Player, Format(s.Value), s.Date)).ToArray();
         Leaderboard.SetRows(rows);
 
         bool pt = Portuguese;
@@ -171,17 +170,26 @@ public sealed class LocalSocialGamingService : ISocialGamingService
 
     // ---- records ------------------------------------------------------------------------------
 
-    private void AddScore(string leaderboardId, long score)
+    /// <summary>
+    /// One entry per player, their best: a score at or below it changes nothing, and a distance of
+    /// 0 is no entry. Returns whether the board changed.
+    /// </summary>
+    private bool AddScore(string leaderboardId, string player, long score, DateTime date)
     {
         lastBoard = leaderboardId;
-        if (!boards.TryGetValue(leaderboardId, out var board)) boards[leaderboardId] = board = new List<(long, DateTime)>();
-        if (board.Exists(s => s.Value == score)) return;
-        board.Add((score, now()));
+        if (!boards.TryGetValue(leaderboardId, out var board)) boards[leaderboardId] = board = new List<BoardEntry>();
+        int i = board.FindIndex(s => s.Player == player);
+        if (score <= 0 || (i >= 0 && board[i].Value >= score)) return false;
+        if (i >= 0) board.RemoveAt(i);
+        board.Add(new BoardEntry(player, score, date));
         SortAndTrim(board);
+        return true;
     }
 
+    private readonly record struct BoardEntry(string Player, long Value, DateTime Date);
+
     /// <summary>Best first; of equal scores the earlier one ranks higher.</summary>
-    private static void SortAndTrim(List<(long Value, DateTime Date)> board)
+    private static void SortAndTrim(List<BoardEntry> board)
     {
         board.Sort(static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date));
         if (board.Count > KeptScores) board.RemoveRange(KeptScores, board.Count - KeptScores);
@@ -222,13 +230,16 @@ public sealed class LocalSocialGamingService : ISocialGamingService
                 if (!double.IsFinite(percent)) throw new FormatException("a percent is not a number");
                 SetProgress(a.GetProperty("id").GetString()!, Math.Clamp(percent, 0d, 100d), ReadDate(a));
             }
+            // Entries without a player are the local player's, from when every score was kept.
             foreach (var board in root.GetProperty("leaderboards").EnumerateObject())
             {
-                var scores = boards[board.Name] = new List<(long, DateTime)>();
                 foreach (var s in board.Value.EnumerateArray())
-                    scores.Add((s.GetProperty("value").GetInt64(), ReadDate(s)));
-                SortAndTrim(scores);
+                {
+                    string player = s.TryGetProperty("player", out var p) ? p.GetString() ?? throw new FormatException("a score without a player") : PlayerId;
+                    AddScore(board.Name, player, s.GetProperty("value").GetInt64(), ReadDate(s));
+                }
             }
+            lastBoard = null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException
                                       or InvalidOperationException or KeyNotFoundException or ArgumentException)
@@ -268,9 +279,10 @@ public sealed class LocalSocialGamingService : ISocialGamingService
                 foreach (var (id, scores) in boards)
                 {
                     w.WriteStartArray(id);
-                    foreach (var (value, date) in scores)
+                    foreach (var (player, value, date) in scores)
                     {
                         w.WriteStartObject();
+                        w.WriteString("player", player);
                         w.WriteNumber("value", value);
                         w.WriteString("date", date.ToString("o", CultureInfo.InvariantCulture));
                         w.WriteEndObject();

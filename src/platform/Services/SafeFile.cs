@@ -4,7 +4,7 @@ namespace Tolvane.Platform.Services;
 /// Crash-safe replacement of a small file: the new content goes to a temporary file, is flushed to
 /// disk and then renamed over the old file, so the file always holds the old or the new content.
 /// </summary>
-internal static class SafeFile
+public static class SafeFile
 {
     /// <exception cref="IOException">and <see cref="UnauthorizedAccessException"/> when the folder is not writable.</exception>
     public static void Replace(string path, Action<Stream> write)

@@ -91,10 +91,10 @@ public sealed class LocalSocialGamingServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_leaderboard_keeps_the_ten_best_scores_once_each_and_shows_them_over_the_game()
+    public void The_leaderboard_keeps_one_entry_per_player_their_best_and_shows_it_over_the_game()
     {
         var service = SignedIn(Create(), answers);
-        foreach (long score in new long[] { 50, 300, 120, 300, 0, 1, 2, 3, 4, 5, 6, 7, 8 })
+        foreach (long score in new long[] { 0, 50, 300, 120, 300, 8 })
         {
             clock = clock.AddMinutes(1);
             service.ReportScore(score, "board", _ => { });
@@ -103,18 +103,36 @@ public sealed class LocalSocialGamingServiceTests : IDisposable
         SignedIn(Create(), answers).LoadScores("board", s => scores = s);
         answers.Deliver();
 
-        Assert.Equal(new[] { "300 m", "120 m", "50 m", "8 m", "7 m", "6 m", "5 m", "4 m", "3 m", "2 m" },
-            scores.Select(s => s.FormattedValue));
-        Assert.Equal(LocalSocialGamingService.PlayerId, scores[0].UserIdentifier);
+        var best = Assert.Single(scores);
+        Assert.Equal((LocalSocialGamingService.PlayerId, "300 m", new DateTime(2024, 1, 2, 3, 7, 5)),
+            (best.UserIdentifier, best.FormattedValue, best.Date));
 
         service.ShowLeaderboard();
         Assert.Same(service.Leaderboard, overlays.Top);
-        Assert.Equal((1, "300 m"), (service.Leaderboard.Rows[0].Rank, service.Leaderboard.Rows[0].FormattedValue));
+        var row = Assert.Single(service.Leaderboard.Rows);
+        Assert.Equal((1, service.PlayerName, "300 m"), (row.Rank, row.PlayerName, row.FormattedValue));
         overlays.Back();
         Assert.False(overlays.CapturesInput);
         service.ShowLeaderboard();
         overlays.Click();
         Assert.False(service.Leaderboard.IsOpen);
+    }
+
+    [Fact]
+    public void A_file_that_kept_every_score_of_the_player_becomes_one_entry_with_their_best()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, LocalSocialGamingService.FileName), """
+            { "achievements": [], "leaderboards": { "board": [
+              { "value": 66, "date": "2024-01-01T00:00:00" },
+              { "value": 0, "date": "2024-01-01T00:00:00" },
+              { "player": "guest", "value": 90, "date": "2024-01-01T00:00:00" } ] } }
+            """);
+        var service = SignedIn(Create(), answers);
+        service.ShowLeaderboard();
+
+        Assert.Equal(new[] { (1, "guest", "90 m"), (2, service.PlayerName, "66 m") },
+            service.Leaderboard.Rows.Select(r => (r.Rank, r.PlayerName, r.FormattedValue)));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public static class ResultsTemplate
             Picture(root, "Panel", "results_panel", new Vector3(0f, 0f, 0.02f));
             var hint = Picture(root, "TapAgain", "tap_again", new Vector3(0f, -0.68f, 0f));
             root.AddComponent<ScrLose>();
+            root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
             {
                 distance = Number(root, "Distance", new Vector3(0.05f, 0.19f, 0f)),
