@@ -3,6 +3,7 @@ using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Records;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
 using Tolvane.Platform.Services;
@@ -42,6 +43,7 @@ public sealed class SoakRun
     private int fishBefore;
     private int collisionsBefore;
     private int startEvents;
+    private long runsRecordedBefore;
 
     public SoakRun(Options options, TextWriter output)
     {
@@ -82,6 +84,7 @@ public sealed class SoakRun
             runtime.Web.Client = collector;
             runtime.Services.Browser = new RecordingWebBrowser(); // a soak opens nothing outside
             expectedBest = runtime.Settings.GetInt(BestKey);
+            runsRecordedBefore = RunRecords.Of(runtime).Runs;
             ReadAchievements();
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
             var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
@@ -220,11 +223,22 @@ public sealed class SoakRun
         int stored = settings.GetInt(BestKey);
         if (stored != expectedBest || settings.HasKey(BestKey) != (expectedBest > 0))
             report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(BestKey) ? stored : "none")}, expected {expectedBest}");
+        CheckRecords(stored);
         ReadAchievements();
         report.StoredBest = stored;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run {report.Runs}: {Whole(runMeters)} m, best {stored} m, {achievements.Count} achievements"));
         output.Flush();
+    }
+
+    /// <summary>The records count every run, end with this one and keep the same best.</summary>
+    private void CheckRecords(int stored)
+    {
+        var records = RunRecords.Of(runtime);
+        long expectedRuns = runsRecordedBefore + report.Runs;
+        if (records.Runs != expectedRuns || records.History.Count == 0 || records.History[^1].Meters != Whole(runMeters) || records.Best != stored)
+            report.Fail($"run {report.Runs}: the records hold {records.Runs} runs, the last of {(records.History.Count == 0 ? 0 : records.History[^1].Meters)} m, " +
+                        $"best {records.Best} m; expected {expectedRuns} runs, the last of {Whole(runMeters)} m, best {stored} m");
     }
 
     /// <summary>Reads the stored achievement flags; one seen before and now gone is a failure.</summary>

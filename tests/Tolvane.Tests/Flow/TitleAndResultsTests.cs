@@ -87,6 +87,24 @@ public class TitleAndResultsTests
     }
 
     [Fact]
+    public void The_leaderboard_hears_of_each_new_best_as_it_is_stored_and_keeps_one_entry_for_the_player()
+    {
+        var flow = FlowScene.Load(fleetingObstacles: true);
+        Game.Services.ScrGameCenter.Authenticate();
+        flow.Frames(2);
+        var service = (LocalSocialGamingService)flow.Runtime.Services.SocialGaming;
+        foreach (float distance in new[] { 66.5f, 20f, 80.2f })
+        {
+            EndRun(distance, flow: flow);
+            flow.Seconds(1.6f);
+            flow.Key(Key.Enter);
+        }
+        service.ShowLeaderboard();
+        var row = Assert.Single(service.Leaderboard.Rows);
+        Assert.Equal((1, "80 m"), (row.Rank, row.FormattedValue));
+    }
+
+    [Fact]
     public void The_results_take_a_tap_after_a_moment_and_not_on_the_bottom_tenth()
     {
         var flow = EndRun(42f);

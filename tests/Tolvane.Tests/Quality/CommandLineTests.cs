@@ -21,6 +21,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--soak", "1", "--frames", "10" }, "--soak and --frames do not go together")]
     [InlineData(new[] { "--data" }, "option --data needs a value")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--json" }, "--json goes with --stats")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));

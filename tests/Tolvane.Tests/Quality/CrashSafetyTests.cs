@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
+using Tolvane.Game.Services.Records;
 using Tolvane.Platform.Diagnostics;
 using Tolvane.Platform.Services;
 using Tolvane.Platform.Settings;
@@ -10,8 +12,9 @@ namespace Tolvane.Tests.Quality;
 
 /// <summary>
 /// The real program, playing by itself, killed outright at seeded moments and started again on the
-/// same data folder, ten times: the files are always readable, and the best distance and the
-/// achievement flags are never below what the program had stored before the kill.
+/// same data folder, ten times: the files are always readable, and the best distance, the
+/// achievement flags and the lifetime records are never below what the program had stored before
+/// the kill.
 /// </summary>
 public sealed partial class CrashSafetyTests : IDisposable
 {
@@ -64,12 +67,13 @@ public sealed partial class CrashSafetyTests : IDisposable
         var random = new Random(1122);
         int best = 0;
         var flags = new HashSet<string>();
+        (long Runs, long Meters) totals = (0, 0);
         for (int kill = 0; kill < Kills; kill++)
         {
             var (reportedBest, reportedAchievements) = PlayAndKill(seed: kill + 1, runs: random.Next(0, 4));
             string when = $"after kill {kill + 1}";
 
-            foreach (string file in new[] { SettingsStore.FileName, LocalSocialGamingService.FileName })
+            foreach (string file in new[] { SettingsStore.FileName, LocalSocialGamingService.FileName, RunRecords.FileName })
             {
                 string path = Path.Combine(folder, file);
                 if (!File.Exists(path)) continue;
@@ -77,6 +81,8 @@ public sealed partial class CrashSafetyTests : IDisposable
                 Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
             }
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+            string ghost = Path.Combine(folder, BestFlight.FileName);
+            if (File.Exists(ghost)) new FlightPath().Read(File.ReadAllBytes(ghost)); // throws on a torn file
 
             var log = new DebugLog(null, toConsole: false);
             var store = new SettingsStore(folder, log);
@@ -86,9 +92,15 @@ public sealed partial class CrashSafetyTests : IDisposable
             var now = ScrGlobal.AchievementNames.Where(n => store.GetInt(n) == 1).ToHashSet();
             Assert.True(now.IsSupersetOf(flags), $"{when}: flags {string.Join(", ", flags.Except(now))} lost");
             Assert.True(now.Count >= reportedAchievements, $"{when}: {now.Count} flags stored, {reportedAchievements} reported");
+            var records = RunRecords.Read(folder);
+            (long Runs, long Meters) kept = (records?.Runs ?? 0, records?.Meters ?? 0);
+            Assert.True(kept.Runs >= totals.Runs && kept.Meters >= totals.Meters, $"{when}: records {kept}, {totals} before");
+            Assert.True(records is null || records.Best >= stored, $"{when}: records' best {records?.Best} m below the stored {stored} m");
             best = stored;
             flags = now;
+            totals = kept;
         }
         Assert.True(best > 0, "no run was ever stored");
+        Assert.True(totals.Runs > 0, "no run was ever recorded");
     }
 }
