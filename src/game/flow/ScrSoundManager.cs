@@ -36,6 +36,9 @@ public sealed class ScrSoundManager : Component
         if ((uint)i < (uint)sfx.Length) audioSource?.PlayOneShot(sfx[i], volume);
     }
 
+    /// <summary>Plays a clip of the scene's own once, as an effect: the sound switch silences it too.</summary>
+    public void PlayClip(AudioClip clip) => audioSource?.PlayOneShot(clip, 1f);
+
     /// <summary>Toggles the sound for the effects and the gameplay source, and stores the choice.</summary>
     public void ChangeStateMute()
     {

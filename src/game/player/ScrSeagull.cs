@@ -30,7 +30,8 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private const float flapImpulse = 0.3f;
     private const float flapSpeedLimit = 0.6f;
     private const float flapEnergyPerSecond = 10f;
-    private const float metersPerUnit = 4f;
+    /// <summary>Meters counted for every world unit the world scrolls past the bird.</summary>
+    public const float metersPerUnit = 4f;
     private const float upperHalf = 0.55f;
     private const int resultsSprite = 8;
     private const float turboPlaceX = 0.6f;

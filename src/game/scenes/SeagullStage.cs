@@ -17,6 +17,9 @@ public static class SeagullStage
     /// <summary>On the pier, at a fifth of the view's width.</summary>
     private static readonly Vector3 pierPosition = new(-0.9f, -0.35f, 0f);
 
+    /// <summary>Where the flying head sits on the body.</summary>
+    private static readonly Vector3 HeadPlace = new(0.083f, 0.046f, -0.01f);
+
     public static void Build(GameStage stage)
     {
         stage.Runtime.Physics.Gravity = new Vector3(0f, -Tuning.Gravity, 0f);
@@ -33,7 +36,7 @@ public static class SeagullStage
 
         // The pier poses draw their own head; take-off shows this one.
         var head = stage.Scene.Add("Head", bird);
-        head.LocalPosition = new Vector3(0.083f, 0.046f, -0.01f);
+        head.LocalPosition = HeadPlace;
         head.AddComponent(new AnimatedSprite { Library = SeagullSprites.HeadClips, DefaultClip = "Head" });
         head.SetActive(false);
 
@@ -57,7 +60,24 @@ public static class SeagullStage
         PierStage.Build(stage, pierPosition, standing.Size.Y);
 
         if (stage.Runtime.Find("Sea") is null) AddSeaLevel(stage);
+        AddGhost(stage);
     }
+
+    /// <summary>The ghost of the best flight: the flying bird, pale and see-through, just behind the seagull.</summary>
+    private static void AddGhost(GameStage stage)
+    {
+        var ghost = stage.Scene.Add("Ghost");
+        ghost.Position = new Vector3(pierPosition.X, 0f, GhostDepth);
+        var body = ghost.AddComponent(new AnimatedSprite { Library = SeagullSprites.BodyClips, DefaultClip = "Flying", Color = ghostTint });
+        var head = stage.Scene.Add("Head", ghost);
+        head.LocalPosition = HeadPlace;
+        var face = head.AddComponent(new Sprite { Color = ghostTint });
+        face.SetSprite(SeagullSprites.HeadSprites, SeagullSprites.HeadSprites.IndexOf("head"));
+        ghost.AddComponent(new ScrGhost { looks = [body, face] });
+    }
+
+    private const float GhostDepth = 0.2f;
+    private static readonly Platform.Mathematics.Color ghostTint = new(0.85f, 0.93f, 1f, 0.45f);
 
     /// <summary>A plain sea level to fall into, for as long as the world puts no sea of its own on stage.</summary>
     private static void AddSeaLevel(GameStage stage)

@@ -16,12 +16,14 @@ public static class WorldStage
             SeascapeSprites.Sky, SeascapeSprites.BackdropFar, SeascapeSprites.BackdropNear, SeascapeSprites.Sea,
             SeascapeSprites.Clouds, ActorSprites.BirdEnemy, ActorSprites.Boat, ActorSprites.Shark, ActorSprites.Buoy,
             ActorSprites.Fish, ActorSprites.CoinFish, ActorSprites.Duck, ActorSprites.Sailboat, ActorSprites.Volcano,
+            ActorSprites.FlagBuoy,
         ])
             stage.Runtime.Drawing.DeclareCollection(collection);
 
         BackdropBuilder.Build(stage);
         SeaBuilder.Build(stage);
         ObstacleTemplates.AddBestScoreBuoy(stage, new System.Numerics.Vector3(0.95f, Tuning.FloatLine, 0f));
+        SceneryTemplates.AddFlagBuoy(stage);
 
         stage.BirdEnemy = ObstacleTemplates.BirdEnemy;
         stage.Boat = ObstacleTemplates.Boat;

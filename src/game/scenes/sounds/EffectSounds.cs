@@ -202,6 +202,23 @@ internal static class EffectSounds
         }
     }
 
+    /// <summary>A bright arpeggio up to the octave, with a sparkle on the last note.</summary>
+    public static AudioClip Flourish()
+    {
+        var sound = new SoundBuffer(0.9);
+        string[] notes = ["C5", "E5", "G5", "C6"];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double at = i * 0.07;
+            double hz = Pitch.Hz(notes[i]);
+            var ring = Envelope.Percussive(0.004, i == notes.Length - 1 ? 0.5 : 0.18, 0.9 - at);
+            sound.Tone(at, Wave.Triangle, Sweep.Constant(hz), ring, 0.6f, new Vibrato(6, 0.004));
+            sound.Tone(at, Wave.Sine, Sweep.Constant(hz * 2), ring, 0.2f);
+        }
+        sound.Noise(0.21, Sweep.Constant(8000), Envelope.Percussive(0.002, 0.12, 0.4), 0.15f, seed: 26);
+        return sound.ToClip("Flourish", Loud);
+    }
+
     private static void Bubble(SoundBuffer sound, double start, double hz, float gain) =>
         sound.Tone(start, Wave.Sine, new Sweep(hz, hz * 2.7, 0.05), Envelope.Percussive(0.002, 0.03, 0.09), gain);
 

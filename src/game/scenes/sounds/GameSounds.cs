@@ -24,6 +24,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> rubberDuck = new(EffectSounds.RubberDuck);
     private static readonly Lazy<AudioClip> hit = new(EffectSounds.Hit);
     private static readonly Lazy<AudioClip> hitLose = new(EffectSounds.HitLose);
+    private static readonly Lazy<AudioClip> flourish = new(EffectSounds.Flourish);
     private static readonly Lazy<AudioClip> startJingle = new(MusicSounds.StartJingle);
     private static readonly Lazy<AudioClip> gameplayTune = new(MusicSounds.GameplayTune);
 
@@ -46,6 +47,9 @@ public static class GameSounds
 
     /// <summary>Sadder bonk of the seagull's collider, with a falling tone.</summary>
     public static AudioClip HitLose => hitLose.Value;
+
+    /// <summary>A bright rising arpeggio as the bird passes the flag buoy of its old best.</summary>
+    public static AudioClip Flourish => flourish.Value;
 
     /// <summary>Played once when a run starts.</summary>
     public static AudioClip StartJingle => startJingle.Value;

@@ -51,6 +51,12 @@ public static class ActorSprites
     /// <summary>Height of the number's middle above the buoy's waterline.</summary>
     public const float BuoyTextHeight = 0.07f;
 
+    /// <summary>The flag buoy at the old best: a buoy's float with a mast and pennant above it, its waterline where a buoy's is.</summary>
+    public static readonly SpriteCollection FlagBuoy = new("FlagBuoy",
+    [
+        new SpriteDefinition("flag_buoy", new Vector2(0.20f, 0.4422f), new Vector2(0.5f, 0.0825f / 0.4422f)),
+    ]);
+
     /// <summary>
     /// A plump blue fish ("swim_*") and a golden, shiny one ("gold_*"), wriggling in four frames,
     /// leaping through the air.

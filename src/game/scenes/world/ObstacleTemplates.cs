@@ -16,7 +16,7 @@ namespace Tolvane.Game.Scenes.World;
 public static class ObstacleTemplates
 {
     /// <summary>Obstacles and the things on the water are drawn just behind the seagull and in front of the far waves.</summary>
-    private const float WaterDepth = 0.5f;
+    public const float WaterDepth = 0.5f;
 
     /// <summary>Flies in at the seagull's height (its start moves it there).</summary>
     public static readonly ObjectTemplate BirdEnemy = new("BirdEnemy", o =>
@@ -76,11 +76,6 @@ public static class ObstacleTemplates
         look.SetSprite(sprite);
         Box(o, Tuning.BuoyVolume, 0.1f);
         Near(o, "NearBuoy", Tuning.BuoyNearVolume, 0.12f);
-        var number = Child(o, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f));
-        number.AddComponent(new TextMesh
-        {
-            CharacterSize = 0.05f,
-            Color = Color.FromRgb(0x2B2F45),
-        });
+        BuoyNumber(o);
     }
 }

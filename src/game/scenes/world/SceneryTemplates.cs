@@ -29,6 +29,25 @@ public static class SceneryTemplates
 
     public const float CloudDepth = 40f;
 
+    /// <summary>
+    /// The flag buoy of the old best, in the scene from the start on the water beside the buoys; it
+    /// keeps to the best distance itself. No collider and no contact layer: nothing meets it.
+    /// </summary>
+    public static void AddFlagBuoy(GameStage stage)
+    {
+        var o = stage.Scene.Add("FlagBuoy");
+        o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, ObstacleTemplates.WaterDepth);
+        o.AddComponent(new Sprite { Collection = ActorSprites.FlagBuoy }).SetSprite("flag_buoy");
+        WorldParts.BuoyNumber(o);
+        o.AddComponent(new ScrFlagBuoy
+        {
+            layer = 1,
+            factorAngle = Tuning.BuoyTilt,
+            velocity = Tuning.BuoyRockSpeed,
+            flourish = Sounds.GameSounds.Flourish,
+        });
+    }
+
     /// <summary>The director's scenery list.</summary>
     public static ObjectTemplate[] All() => [Sailboat, Volcano, SailboatBlue];
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Physics;
 
 namespace Tolvane.Game.Scenes.World;
@@ -26,6 +28,14 @@ internal static class WorldParts
         child.LocalPosition = localPosition;
         return child;
     }
+
+    /// <summary>The number on a buoy's white band.</summary>
+    public static TextMesh BuoyNumber(SceneObject buoy) =>
+        Child(buoy, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f)).AddComponent(new TextMesh
+        {
+            CharacterSize = 0.05f,
+            Color = Color.FromRgb(0x2B2F45),
+        });
 
     /// <summary>A box volume of the given world size (width, height), its centre raised by <paramref name="centreY"/>.</summary>
     public static BoxCollider Box(SceneObject o, Vector2 size, float centreY = 0f) =>

@@ -1,0 +1,49 @@
+using SkiaSharp;
+
+namespace Tolvane.Art.Painters;
+
+/// <summary>
+/// The flag buoy that stands at the old best distance: a blue buoy with a star on top, a mast and
+/// a golden pennant flying from it, and a white band for the number the scene writes on it.
+/// </summary>
+internal sealed class FlagBuoyPainter : TablePainter
+{
+    /// <summary>Height of the number's middle above the waterline, in world units, as the scene writes it.</summary>
+    private const float NumberAboveWater = 0.07f;
+
+    /// <summary>The mast and pennant stand above the buoy's own design box.</summary>
+    private const float MastHeight = 0.34f;
+
+    public override string CollectionName => "FlagBuoy";
+
+    internal override LookTable Looks { get; } = new()
+    {
+        ["flag_buoy"] = (c, f) =>
+        {
+            float s = f.Fit(c, BuoyArt.DesignWidth, BuoyArt.DesignHeight + MastHeight, 0f);
+            float line = Ink.Line / s;
+            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.02f, Palette.Wood.Line, line * 3.5f);
+            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.02f, Palette.Wood.Base, line * 2f);
+            Pennant(c, line);
+            c.Save();
+            c.Translate(0f, MastHeight);
+            BuoyArt.Draw(c, Palette.HullBlue, BuoyArt.Waterline - NumberAboveWater / s, star: true, line);
+            c.Restore();
+        },
+    };
+
+    /// <summary>A swallow-tailed pennant with a wave in it, and a white star.</summary>
+    private static void Pennant(SKCanvas c, float line)
+    {
+        using var flag = new SKPath();
+        flag.MoveTo(0.31f, 0.03f);
+        flag.CubicTo(0.42f, 0.0f, 0.5f, 0.08f, 0.6f, 0.04f);
+        flag.LineTo(0.52f, 0.12f);
+        flag.LineTo(0.6f, 0.2f);
+        flag.CubicTo(0.5f, 0.24f, 0.42f, 0.16f, 0.31f, 0.2f);
+        flag.Close();
+        Ink.Body(c, flag, Palette.Gold, line);
+        using var star = Shapes.Star(0.4f, 0.115f, 0.045f, 0.02f, 5);
+        Ink.Flat(c, star, SKColors.White);
+    }
+}

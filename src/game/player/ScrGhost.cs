@@ -1,0 +1,49 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Services.Records;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Game.Player;
+
+/// <summary>
+/// The ghost of the best flight: a translucent gull at the height the best run had at these same
+/// meters, behind the bird, from the take-off to where that run ended. It touches nothing. The
+/// setting "Ghost" (1 on, the default) switches it; with no best flight stored nothing is drawn.
+/// </summary>
+public sealed class ScrGhost : Component, ILateFrameUpdate
+{
+    public const string GhostKey = "Ghost";
+
+    /// <summary>What draws the ghost: its body and its head.</summary>
+    public Drawable[] looks = [];
+
+    private FlightPath? flight;
+    private SceneObject? seagull;
+
+    protected override void OnStart()
+    {
+        seagull = Runtime.Find("Seagull");
+        var best = BestFlight.Of(Runtime).Flight;
+        flight = Runtime.Settings.GetInt(GhostKey, 1) == 1 && !best.IsEmpty ? best : null;
+        Show(false);
+    }
+
+    public void OnLateFrameUpdate()
+    {
+        float height = 0f;
+        bool shown = flight is not null && seagull is not null && Flying(ScrGlobal.stateGame)
+                     && flight.TryHeightAt(ScrGlobal.meters, out height);
+        Show(shown);
+        if (shown) SceneObject.Position = seagull!.Position with { Y = height, Z = SceneObject.Position.Z };
+    }
+
+    /// <summary>From the take-off on, and held still through a pause or the turbo cut-scene; gone once the run is lost.</summary>
+    private static bool Flying(StateGame state) =>
+        state is StateGame.Play or StateGame.TurboModeIn or StateGame.PauseIn or StateGame.Pause or StateGame.PauseOut;
+
+    private void Show(bool shown)
+    {
+        foreach (var look in looks) look.Visible = shown;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
+using Tolvane.Platform.Audio;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Game.World;
+
+/// <summary>
+/// The old best in the sky: a flag buoy marked with the best distance stored when the scene began,
+/// standing where the seagull will be once it has flown that far, so it comes into view as the
+/// run nears it. Scenery, part of the scene from the start: nothing touches it, and with no best
+/// stored it removes itself. Passing it plays a flourish; once the run is lost it drifts off with
+/// the rest of the world.
+/// </summary>
+public sealed class ScrFlagBuoy : ScrBonusEnemyBase
+{
+    /// <summary>Settings key of the best distance, written by the results screen.</summary>
+    private const string BestKey = "Meters";
+
+    public TextMesh? textMesh;
+
+    /// <summary>Tilt amplitude in degrees.</summary>
+    public float factorAngle;
+
+    /// <summary>Bob angular speed in radians per second.</summary>
+    public float velocity;
+
+    public AudioClip? flourish;
+
+    private SceneObject? seagull;
+    private int best;
+    private bool passed;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        seagull = Runtime.Find("Seagull");
+        textMesh = SceneObject.GetComponentInHierarchy<TextMesh>();
+    }
+
+    protected override void OnStart()
+    {
+        best = Runtime.Settings.GetInt(BestKey);
+        if (best <= 0)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        textMesh?.SetText(best.ToString(CultureInfo.InvariantCulture));
+        Place();
+    }
+
+    public override void OnFrameUpdate()
+    {
+        Bobbing.Step(SceneObject, factorAngle, velocity, Time.GameTime);
+        if (ScrGlobal.stateGame == StateGame.Lose)
+        {
+            base.OnFrameUpdate();
+            return;
+        }
+        Place();
+        if (passed || ScrGlobal.stateGame != StateGame.Play || ScrGlobal.meters < best) return;
+        passed = true;
+        if (flourish is not null) soundManager?.PlayClip(flourish);
+    }
+
+    /// <summary>The meters still to fly, ahead of the bird.</summary>
+    private void Place()
+    {
+        if (seagull is null) return;
+        float x = seagull.Position.X + (best - ScrGlobal.meters) / ScrSeagull.metersPerUnit;
+        SceneObject.Position = SceneObject.Position with { X = x };
+    }
+}
