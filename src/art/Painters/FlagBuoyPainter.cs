@@ -22,8 +22,8 @@ internal sealed class FlagBuoyPainter : TablePainter
         {
             float s = f.Fit(c, BuoyArt.DesignWidth, BuoyArt.DesignHeight + MastHeight, 0f);
             float line = Ink.Line / s;
-            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.02f, Palette.Wood.Line, line * 3.5f);
-            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.02f, Palette.Wood.Base, line * 2f);
+            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.04f, Palette.Wood.Line, line * 3.5f);
+            Ink.Segment(c, 0.3f, MastHeight + 0.1f, 0.3f, 0.04f, Palette.Wood.Base, line * 2f);
             Pennant(c, line);
             c.Save();
             c.Translate(0f, MastHeight);
@@ -36,14 +36,14 @@ internal sealed class FlagBuoyPainter : TablePainter
     private static void Pennant(SKCanvas c, float line)
     {
         using var flag = new SKPath();
-        flag.MoveTo(0.31f, 0.03f);
-        flag.CubicTo(0.42f, 0.0f, 0.5f, 0.08f, 0.6f, 0.04f);
-        flag.LineTo(0.52f, 0.12f);
-        flag.LineTo(0.6f, 0.2f);
-        flag.CubicTo(0.5f, 0.24f, 0.42f, 0.16f, 0.31f, 0.2f);
+        flag.MoveTo(0.31f, 0.05f);
+        flag.CubicTo(0.41f, 0.03f, 0.48f, 0.1f, 0.56f, 0.06f);
+        flag.LineTo(0.49f, 0.13f);
+        flag.LineTo(0.56f, 0.2f);
+        flag.CubicTo(0.48f, 0.24f, 0.41f, 0.17f, 0.31f, 0.21f);
         flag.Close();
         Ink.Body(c, flag, Palette.Gold, line);
-        using var star = Shapes.Star(0.4f, 0.115f, 0.045f, 0.02f, 5);
+        using var star = Shapes.Star(0.39f, 0.13f, 0.04f, 0.018f, 5);
         Ink.Flat(c, star, SKColors.White);
     }
 }
