@@ -90,6 +90,7 @@ public class TitleAndResultsTests
     public void The_leaderboard_hears_of_each_new_best_as_it_is_stored_and_keeps_one_entry_for_the_player()
     {
         var flow = FlowScene.Load(fleetingObstacles: true);
+        flow.Runtime.Services.Adverts = new CountingAdverts();
         Game.Services.ScrGameCenter.Authenticate();
         flow.Frames(2);
         var service = (LocalSocialGamingService)flow.Runtime.Services.SocialGaming;
