@@ -216,7 +216,7 @@ internal static class EffectSounds
             sound.Tone(at, Wave.Sine, Sweep.Constant(hz * 2), ring, 0.2f);
         }
         sound.Noise(0.21, Sweep.Constant(8000), Envelope.Percussive(0.002, 0.12, 0.4), 0.15f, seed: 26);
-        return sound.ToClip("Flourish", Loud);
+        return sound.ToClip("Flourish", MixLevels.Flourish);
     }
 
     private static void Bubble(SoundBuffer sound, double start, double hz, float gain) =>

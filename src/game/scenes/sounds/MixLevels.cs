@@ -39,4 +39,7 @@ internal static class MixLevels
     public const double Hit = Effects - 4;
 
     public const double HitLose = Effects + 1;
+
+    /// <summary>Passing the old best: a reward like the others, at their middle level.</summary>
+    public const double Flourish = Effects;
 }
