@@ -1,0 +1,37 @@
+using System.Data.Common;
+
+namespace Tolvane.Collector.Storage;
+
+/// <summary>
+/// The database the hits live in. SQLite and PostgreSQL share one schema and the same statements;
+/// only opening a connection and the shape of the row identity differ.
+/// </summary>
+public abstract class HitDatabase
+{
+    /// <summary>The column definition of an auto-numbered 64-bit row identity.</summary>
+    public abstract string IdentityColumn { get; }
+
+    /// <summary>What the log may say about where the hits go: never a password.</summary>
+    public abstract string Description { get; }
+
+    protected abstract DbConnection CreateConnection();
+
+    /// <summary>Per-connection settings, run after each open.</summary>
+    protected virtual Task ConfigureAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
+    {
+        var connection = CreateConnection();
+        try
+        {
+            await connection.OpenAsync(cancel);
+            await ConfigureAsync(connection, cancel);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+}

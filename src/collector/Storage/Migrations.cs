@@ -1,0 +1,87 @@
+using System.Data.Common;
+
+namespace Tolvane.Collector.Storage;
+
+/// <summary>
+/// The schema, as numbered steps applied in order at start, each in its own transaction. A step,
+/// once released, never changes: a new need is a new step at the end.
+/// </summary>
+public static class Migrations
+{
+    private static readonly Func<HitDatabase, string[]>[] Steps =
+    [
+        db =>
+        [
+            $"""
+            CREATE TABLE hits (
+                id {db.IdentityColumn},
+                query_hash TEXT NOT NULL UNIQUE,
+                received_at BIGINT NOT NULL,
+                received_day TEXT NOT NULL,
+                hit_time BIGINT NOT NULL,
+                account TEXT NOT NULL,
+                host TEXT NOT NULL,
+                page TEXT NOT NULL,
+                screen TEXT NOT NULL,
+                language TEXT NOT NULL,
+                visitor TEXT NOT NULL,
+                session TEXT NOT NULL,
+                category TEXT,
+                action TEXT,
+                label TEXT,
+                value INTEGER
+            )
+            """,
+            "CREATE INDEX hits_event ON hits (category, action, hit_time)",
+            "CREATE INDEX hits_received ON hits (received_at)",
+            """
+            CREATE TABLE rejected_hits (
+                day TEXT NOT NULL,
+                status INTEGER NOT NULL,
+                count BIGINT NOT NULL,
+                PRIMARY KEY (day, status)
+            )
+            """,
+        ],
+    ];
+
+    public static int Latest => Steps.Length;
+
+    /// <summary>Brings the database up to the latest step; returns the number of steps applied.</summary>
+    public static async Task<int> ApplyAsync(HitDatabase db, CancellationToken cancel = default)
+    {
+        await using var connection = await db.OpenAsync(cancel);
+        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY)", cancel);
+        int current;
+        await using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
+            current = Convert.ToInt32(await read.ExecuteScalarAsync(cancel));
+        }
+        if (current > Steps.Length)
+            throw new InvalidOperationException($"the database has schema version {current}, newer than this collector's {Steps.Length}");
+
+        for (int version = current + 1; version <= Steps.Length; version++)
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            foreach (string sql in Steps[version - 1](db)) await ExecuteAsync(connection, transaction, sql, cancel);
+            await using (var mark = connection.CreateCommand())
+            {
+                mark.Transaction = transaction;
+                mark.CommandText = "INSERT INTO schema_version (version) VALUES (@version)";
+                mark.AddParameter("@version", version);
+                await mark.ExecuteNonQueryAsync(cancel);
+            }
+            await transaction.CommitAsync(cancel);
+        }
+        return Steps.Length - current;
+    }
+
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel)
+    {
+        await using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+}

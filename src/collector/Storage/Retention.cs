@@ -1,0 +1,48 @@
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Tolvane.Collector.Storage;
+
+/// <summary>Deletes hits (and counts of refused hits) received more than the retention's days ago: at start, then daily.</summary>
+public sealed class Retention(HitDatabase db, TimeProvider clock, int days, ILogger<Retention> log) : BackgroundService
+{
+    public static readonly TimeSpan Interval = TimeSpan.FromDays(1);
+
+    /// <summary>Deletes what has aged out now; returns the number of hits deleted.</summary>
+    public async Task<int> ApplyAsync(CancellationToken cancel = default)
+    {
+        var cutoff = clock.GetUtcNow().AddDays(-days);
+        await using var connection = await db.OpenAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await using var hits = connection.CreateCommand();
+        hits.Transaction = transaction;
+        hits.CommandText = "DELETE FROM hits WHERE received_at < @cutoff";
+        hits.AddParameter("@cutoff", cutoff.ToUnixTimeMilliseconds());
+        int deleted = await hits.ExecuteNonQueryAsync(cancel);
+        await using var counts = connection.CreateCommand();
+        counts.Transaction = transaction;
+        counts.CommandText = "DELETE FROM rejected_hits WHERE day < @cutoff";
+        counts.AddParameter("@cutoff", HitWriter.Day(cutoff));
+        await counts.ExecuteNonQueryAsync(cancel);
+        await transaction.CommitAsync(cancel);
+        return deleted;
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        using var timer = new PeriodicTimer(Interval, clock);
+        do
+        {
+            try
+            {
+                int deleted = await ApplyAsync(stoppingToken);
+                if (deleted > 0) log.LogInformation("retention: deleted {Count} hits older than {Days} days", deleted, days);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                log.LogError("retention: could not delete old hits ({Message}); trying again in a day", e.Message);
+            }
+        }
+        while (await timer.WaitForNextTickAsync(stoppingToken));
+    }
+}

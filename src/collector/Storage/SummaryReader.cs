@@ -1,0 +1,144 @@
+using System.Data.Common;
+using System.Globalization;
+using Tolvane.Collector.Dashboard;
+using Tolvane.Collector.Hits;
+
+namespace Tolvane.Collector.Storage;
+
+/// <summary>Reads the dashboard's numbers from the stored hits.</summary>
+public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
+{
+    /// <summary>Histograms have at most this many bars.</summary>
+    public const int MostBins = 20;
+
+    /// <summary>
+    /// What ended each run. The hits of one end-of-run batch share the player's account, host,
+    /// screen, language and the second they were sent in, but nothing orders them: the sea and
+    /// the shark end a run at once, so either one is the cause; otherwise it is the collision that
+    /// arrived last, and with no collision the run's energy ran out.
+    /// </summary>
+    private const string RunEndsSql = """
+        SELECT cause, COUNT(*) FROM (
+            SELECT COALESCE((
+                SELECT c.label FROM hits c
+                WHERE c.category = r.category AND c.action = @collision AND c.hit_time = r.hit_time
+                  AND c.account = r.account AND c.host = r.host AND c.screen = r.screen AND c.language = r.language
+                ORDER BY CASE WHEN c.label IN (@sea, @shark) THEN 0 ELSE 1 END, c.id DESC
+                LIMIT 1), @none) AS cause
+            FROM hits r
+            WHERE r.category = @category AND r.action = @action
+        ) ends
+        GROUP BY cause
+        """;
+
+    public async Task<Summary> ReadAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await db.OpenAsync(cancel);
+        var q = new Queries(connection, cancel);
+        var today = clock.GetUtcNow();
+        string since = HitWriter.Day(today.AddDays(1 - Summary.Days));
+
+        long hits = await q.ScalarAsync("SELECT COUNT(*) FROM hits");
+        var (runs, best, mean) = await q.RowAsync(
+            "SELECT COUNT(*), COALESCE(MAX(value), 0), COALESCE(AVG(value), 0) FROM hits WHERE category = @category AND action = @action",
+            r => (r.GetInt64(0), Convert.ToInt32(r.GetValue(1), CultureInfo.InvariantCulture), Convert.ToDouble(r.GetValue(2), CultureInfo.InvariantCulture)),
+            ("@category", GameEvents.Run), ("@action", GameEvents.Distance));
+        long starts = await q.ScalarAsync("SELECT COUNT(*) FROM hits WHERE category = @category AND action = @action",
+            ("@category", GameEvents.App), ("@action", GameEvents.Started));
+
+        var rejected = await q.ListAsync("SELECT status, SUM(count) FROM rejected_hits GROUP BY status",
+            r => (Status: Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture), Count: Convert.ToInt64(r.GetValue(1), CultureInfo.InvariantCulture)));
+        long Refused(int status) => rejected.Where(x => x.Status == status).Sum(x => x.Count);
+
+        return new Summary(
+            Hits: hits,
+            Runs: runs,
+            Best: best,
+            MeanDistance: mean,
+            Starts: starts,
+            Rejected: new Rejections(Refused(400), Refused(403), Refused(414)),
+            RunsPerDay: await PerDayAsync(q, GameEvents.Run, GameEvents.Distance, since, today),
+            StartsPerDay: await PerDayAsync(q, GameEvents.App, GameEvents.Started, since, today),
+            Distances: await HistogramAsync(q, GameEvents.Distance),
+            FishPerRun: await HistogramAsync(q, GameEvents.Fish),
+            TurboPerRun: await HistogramAsync(q, GameEvents.Turbo),
+            RunEnds: Ranked(await q.ListAsync(RunEndsSql, LabelCountOf,
+                ("@category", GameEvents.Run), ("@action", GameEvents.Distance), ("@collision", GameEvents.Collision),
+                ("@sea", GameEvents.Sea), ("@shark", GameEvents.Shark), ("@none", Summary.NoCollision))),
+            Collisions: await LabelsAsync(q, GameEvents.Collision),
+            Evaded: await LabelsAsync(q, GameEvents.Evasion));
+    }
+
+    private static async Task<IReadOnlyList<DayCount>> PerDayAsync(Queries q, string category, string action, string since, DateTimeOffset today)
+    {
+        var counts = (await q.ListAsync(
+                "SELECT received_day, COUNT(*) FROM hits WHERE category = @category AND action = @action AND received_day >= @since GROUP BY received_day",
+                r => (Day: r.GetString(0), Count: r.GetInt64(1)),
+                ("@category", category), ("@action", action), ("@since", since)))
+            .ToDictionary(x => x.Day, x => x.Count);
+        return Enumerable.Range(0, Summary.Days)
+            .Select(i => HitWriter.Day(today.AddDays(i + 1 - Summary.Days)))
+            .Select(day => new DayCount(day, counts.GetValueOrDefault(day)))
+            .ToList();
+    }
+
+    /// <summary>Runs by the value of one end-of-run event, in bars of a round width from 0 to the largest value.</summary>
+    private static async Task<IReadOnlyList<Bin>> HistogramAsync(Queries q, string action)
+    {
+        var (category, act) = (("@category", (object)GameEvents.Run), ("@action", (object)action));
+        long largest = await q.ScalarAsync("SELECT COALESCE(MAX(value), -1) FROM hits WHERE category = @category AND action = @action AND value >= 0", category, act);
+        if (largest < 0) return [];
+        int width = BinWidth((int)largest);
+        var counts = (await q.ListAsync(
+                "SELECT value / @width, COUNT(*) FROM hits WHERE category = @category AND action = @action AND value >= 0 GROUP BY 1",
+                r => (Bin: Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture), Count: r.GetInt64(1)),
+                category, act, ("@width", width)))
+            .ToDictionary(x => x.Bin, x => x.Count);
+        return Enumerable.Range(0, (int)(largest / width) + 1)
+            .Select(i => new Bin(i * width, (i + 1) * width, counts.GetValueOrDefault(i)))
+            .ToList();
+    }
+
+    /// <summary>The smallest round width that fits 0 to <paramref name="largest"/> in at most <see cref="MostBins"/> bars.</summary>
+    internal static int BinWidth(int largest) => (int)RoundNumber.AtLeast(largest / MostBins + 1);
+
+    private static async Task<IReadOnlyList<LabelCount>> LabelsAsync(Queries q, string action) =>
+        Ranked(await q.ListAsync("SELECT label, COUNT(*) FROM hits WHERE category = @category AND action = @action GROUP BY label",
+            LabelCountOf, ("@category", GameEvents.Run), ("@action", action)));
+
+    private static LabelCount LabelCountOf(DbDataReader r) => new(r.GetString(0), r.GetInt64(1));
+
+    /// <summary>Most first, ties by name; sorted here so that both databases give the same order.</summary>
+    private static IReadOnlyList<LabelCount> Ranked(List<LabelCount> counts) =>
+        counts.OrderByDescending(c => c.Count).ThenBy(c => c.Label, StringComparer.Ordinal).ToList();
+
+    /// <summary>Parameterized reads on one connection.</summary>
+    private sealed class Queries(DbConnection connection, CancellationToken cancel)
+    {
+        public async Task<long> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
+        {
+            await using var command = Command(sql, parameters);
+            return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
+        }
+
+        public async Task<T> RowAsync<T>(string sql, Func<DbDataReader, T> read, params (string Name, object Value)[] parameters) =>
+            (await ListAsync(sql, read, parameters)).Single();
+
+        public async Task<List<T>> ListAsync<T>(string sql, Func<DbDataReader, T> read, params (string Name, object Value)[] parameters)
+        {
+            await using var command = Command(sql, parameters);
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            var rows = new List<T>();
+            while (await reader.ReadAsync(cancel)) rows.Add(read(reader));
+            return rows;
+        }
+
+        private DbCommand Command(string sql, (string Name, object Value)[] parameters)
+        {
+            var command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters) command.AddParameter(name, value);
+            return command;
+        }
+    }
+}
