@@ -5,16 +5,17 @@ namespace Tolvane.Bench;
 /// <summary>
 /// A bounded load generator for the collector: sends each query once, from a fixed number of
 /// workers at a time, and records every answer's status (0 for no answer) and time. It stops when
-/// the list is done or the deadline passes, whichever comes first.
+/// the list is done or the deadline passes, whichever comes first. <paramref name="answered"/>, if
+/// given, hears the running count of answers.
 /// </summary>
-public sealed class HitBurst(HttpClient client, int workers)
+public sealed class HitBurst(HttpClient client, int workers, Action<int>? answered = null)
 {
     public async Task<BurstResult> SendAsync(IReadOnlyList<string> queries, TimeSpan deadline)
     {
         var status = new int[queries.Count];
         var milliseconds = new double[queries.Count];
         using var stop = new CancellationTokenSource(deadline);
-        int next = -1;
+        int next = -1, answers = 0;
         async Task Work()
         {
             for (int i = Interlocked.Increment(ref next); i < queries.Count && !stop.IsCancellationRequested; i = Interlocked.Increment(ref next))
@@ -25,6 +26,7 @@ public sealed class HitBurst(HttpClient client, int workers)
                     using var answer = await client.GetAsync("/__utm.gif?" + queries[i], stop.Token);
                     await answer.Content.ReadAsByteArrayAsync(stop.Token);
                     status[i] = (int)answer.StatusCode;
+                    answered?.Invoke(Interlocked.Increment(ref answers));
                 }
                 catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
                 {

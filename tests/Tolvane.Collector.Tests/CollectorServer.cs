@@ -31,12 +31,13 @@ internal sealed class CollectorServer : IAsyncDisposable
     public Retention Retention => app.Services.GetRequiredService<Retention>();
 
     /// <summary>Starts a collector on SQLite in a fresh temporary folder, or on the given PostgreSQL database.</summary>
-    public static async Task<CollectorServer> StartAsync(string? postgres = null, IReadOnlyList<string>? accounts = null, TimeProvider? clock = null)
+    public static async Task<CollectorServer> StartAsync(string? postgres = null, IReadOnlyList<string>? accounts = null, TimeProvider? clock = null,
+        int port = 0)
     {
         var folder = postgres is null ? Directory.CreateTempSubdirectory("tolvane-collector-") : null;
         var options = new CollectorOptions
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = $"http://127.0.0.1:{port}",
             DataFolder = folder?.FullName,
             Postgres = postgres,
             Accounts = accounts ?? [],

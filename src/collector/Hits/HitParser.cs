@@ -130,7 +130,6 @@ public static class HitParser
     /// <summary>Undoes "%xx" escapes (and "+" for a space where the value was escaped so); null for a broken escape or bytes that are not UTF-8.</summary>
     internal static string? Unescape(string value, bool plusIsSpace)
     {
-        if (value.IndexOf('%') < 0 && !(plusIsSpace && value.Contains('+'))) return value;
         var bytes = new List<byte>(value.Length);
         for (int i = 0; i < value.Length; i++)
         {

@@ -1,0 +1,108 @@
+using System.Net;
+using SkiaSharp;
+using Tolvane.Bench;
+using Tolvane.Collector.Dashboard;
+
+namespace Tolvane.Collector.Tests;
+
+public sealed class DashboardTests
+{
+    /// <summary>Set to a folder to keep the browser's screenshot of the dashboard there.</summary>
+    public const string ShotsVariable = "TOLVANE_DASHBOARD_SHOTS";
+
+    private static readonly DateTimeOffset Now = new(2026, 12, 25, 12, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public async Task Labels_from_hits_are_shown_as_text_never_as_markup()
+    {
+        await using var server = await CollectorServer.StartAsync();
+        Assert.Equal(HttpStatusCode.OK, await server.SendAsync(
+            SampleHits.Event("Partida", "Colisao", "%3Cscript%3Ealert(1)%3C/script%3E", 0, seed: 1)));
+
+        using var page = await server.Http.GetAsync("/");
+        string html = await page.Content.ReadAsStringAsync();
+        Assert.Contains("&lt;script&gt;alert(1)&lt;/script&gt;", html);
+        Assert.DoesNotContain("<script", html);
+        Assert.StartsWith("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
+    }
+
+    [SkippableFact]
+    public async Task A_real_browser_draws_every_chart()
+    {
+        string? chromium = TestMachine.FindProgram("chromium", "chromium-browser");
+        Skip.If(chromium is null, "no chromium on the PATH (Debian's chromium package)");
+
+        var clock = new ManualClock(Now);
+        await using var server = await CollectorServer.StartAsync(clock: clock);
+        await PlayDaysAsync(server, clock);
+
+        var profile = Directory.CreateTempSubdirectory("tolvane-chromium-");
+        string? keep = Environment.GetEnvironmentVariable(ShotsVariable);
+        string shot = Path.Combine(string.IsNullOrWhiteSpace(keep) ? profile.FullName : Directory.CreateDirectory(keep).FullName, "dashboard.png");
+        try
+        {
+            string[] args =
+            [
+                "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
+                "--disable-component-update", "--disable-sync", "--hide-scrollbars", $"--user-data-dir={Path.Combine(profile.FullName, "profile")}",
+                .. TestMachine.IsRoot ? ["--no-sandbox"] : Array.Empty<string>(),
+                "--window-size=1366,2000", $"--screenshot={shot}", server.Address.ToString(),
+            ];
+            var (code, output) = TestMachine.Run(chromium!, args, TimeSpan.FromSeconds(90));
+            Assert.True(code == 0 && File.Exists(shot), output);
+
+            using var bitmap = SKBitmap.Decode(shot);
+            foreach (var (chart, colour) in ChartColours)
+                Assert.True(PixelsOf(bitmap, colour) >= 400, $"the chart '{chart}' ({colour}) is not drawn in {shot}");
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
+    }
+
+    private static readonly (string Chart, string Colour)[] ChartColours =
+    [
+        ("runs per day", DashboardPage.Colours.RunsPerDay), ("starts per day", DashboardPage.Colours.StartsPerDay),
+        ("distances", DashboardPage.Colours.Distances), ("run ends", DashboardPage.Colours.RunEnds),
+        ("fish", DashboardPage.Colours.Fish), ("turbo", DashboardPage.Colours.Turbo),
+        ("evaded", DashboardPage.Colours.Evaded), ("collisions", DashboardPage.Colours.Collisions),
+    ];
+
+    /// <summary>Two weeks of play: a few sessions a day, each of a few runs, as the game would send them.</summary>
+    private static async Task PlayDaysAsync(CollectorServer server, ManualClock clock)
+    {
+        var random = new Random(19);
+        string[] obstacles = ["BirdEnemy", "Boat", "Buoy", "Shark", "Duck"];
+        int seed = 0;
+        for (int day = 13; day >= 0; day--)
+        {
+            clock.Now = Now.AddDays(-day);
+            long second = clock.Now.ToUnixTimeSeconds();
+            for (int session = random.Next(1, 4); session > 0; session--)
+            {
+                Assert.Equal(HttpStatusCode.OK, await server.SendAsync(SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: seed++, time: second)));
+                for (int run = random.Next(1, 5); run > 0; run--, second += 90)
+                {
+                    var hit = Enumerable.Range(0, random.Next(0, 4)).Select(_ => obstacles[random.Next(obstacles.Length)]).ToList();
+                    if (random.Next(4) == 0) hit.Add("Sea");
+                    var evaded = Enumerable.Range(0, random.Next(2, 9)).Select(_ => obstacles[random.Next(obstacles.Length)]);
+                    foreach (string q in SampleHits.Run(random.Next(0, 40), random.Next(50, 3000), random.Next(0, 3), hit, evaded, seed, second))
+                        Assert.Equal(HttpStatusCode.OK, await server.SendAsync(q));
+                    seed += 20;
+                }
+            }
+        }
+        clock.Now = Now;
+    }
+
+    /// <summary>Pixels within a small distance of the colour, so anti-aliased edges still count a little.</summary>
+    private static int PixelsOf(SKBitmap bitmap, string colour)
+    {
+        var want = SKColor.Parse(colour);
+        int count = 0;
+        foreach (var p in bitmap.Pixels)
+            if (Math.Abs(p.Red - want.Red) <= 6 && Math.Abs(p.Green - want.Green) <= 6 && Math.Abs(p.Blue - want.Blue) <= 6) count++;
+        return count;
+    }
+}

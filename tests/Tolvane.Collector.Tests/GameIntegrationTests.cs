@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Tolvane.Collector.Dashboard;
+using Tolvane.Collector.Hits;
+
+namespace Tolvane.Collector.Tests;
+
+/// <summary>The real game, headless with the autopilot, sending its real hits to the real collector.</summary>
+public sealed class GameIntegrationTests : IDisposable
+{
+    private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("tolvane-game-");
+
+    public void Dispose() => data.Delete(recursive: true);
+
+    /// <summary>Plays headless; returns the runs ended and the best distance the game itself reports.</summary>
+    private (int Runs, int Best) Play(string collector, long frames, int seed)
+    {
+        var (code, output) = TestMachine.Run("dotnet",
+            ["exec", Game, "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", data.FullName, "--analytics-host", collector],
+            TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, output);
+        var summary = Regex.Match(output, @"(\d+) runs ended, best (\d+) m");
+        Assert.True(summary.Success, output);
+        return (int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The hit addresses the game keeps for a later send.</summary>
+    private string[] Cached()
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "settings.json")));
+        return settings.RootElement.TryGetProperty("CachedEvents", out var cached) ? cached.EnumerateArray().Select(e => e.GetString()!).ToArray() : [];
+    }
+
+    /// <summary>Every stored hit is a start, one of a run's three counts, a collision or an evasion, each once.</summary>
+    private static void AssertWhole(Summary s, int starts, int runs)
+    {
+        Assert.Equal((starts, runs, new Rejections(0, 0, 0)), (s.Starts, s.Runs, s.Rejected));
+        Assert.Equal(starts + 3 * runs + s.Collisions.Sum(c => c.Count) + s.Evaded.Sum(e => e.Count), s.Hits);
+        foreach (var perRun in (IEnumerable<long>[])[s.RunEnds.Select(e => e.Count), s.Distances.Select(b => b.Count), s.FishPerRun.Select(b => b.Count), s.TurboPerRun.Select(b => b.Count)])
+            Assert.Equal(runs, perRun.Sum());
+    }
+
+    [Fact]
+    public async Task The_summary_shows_the_runs_and_best_distance_the_game_played()
+    {
+        await using var server = await CollectorServer.StartAsync();
+        var (runs, best) = Play(server.HostAndPort, frames: 40_000, seed: 7);
+
+        Assert.InRange(runs, 3, 100);
+        var s = await server.SummaryAsync();
+        Assert.Equal(best, s.Best);
+        AssertWhole(s, starts: 1, runs);
+        Assert.NotEmpty(s.Collisions);
+        Assert.Empty(Cached());
+    }
+
+    [Fact]
+    public async Task Hits_the_game_could_not_send_arrive_once_each_when_it_starts_again()
+    {
+        int port = TestMachine.FreePort(); // nothing listens there yet
+        var (runs, _) = Play($"127.0.0.1:{port}", frames: 20_000, seed: 7);
+        string[] cached = Cached();
+        Assert.NotEmpty(cached);
+
+        await using var server = await CollectorServer.StartAsync(port: port);
+        // Short sessions that end no run: the first sends the cache and its own start, the second only its start.
+        Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 8).Runs);
+        var stored = (await server.RowsAsync("SELECT query_hash FROM hits")).Select(r => (string)r[0]!).ToHashSet();
+        Assert.All(cached, url => Assert.Contains(HitEndpoint.QueryHash(new Uri(url).Query[1..]), stored));
+        AssertWhole(await server.SummaryAsync(), starts: 2, runs);
+
+        Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 9).Runs);
+        AssertWhole(await server.SummaryAsync(), starts: 3, runs);
+        Assert.Empty(Cached());
+    }
+}
