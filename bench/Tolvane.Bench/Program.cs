@@ -9,6 +9,7 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["frame"] = FrameBench.Run,
         ["startup"] = StartupBench.Run,
+        ["collector"] = CollectorBench.Run,
     };
 
     public static int Main(string[] args)

@@ -23,6 +23,7 @@ public static class CollectorApp
         builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestLineSize = MostRequestLine);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None); // a failed start is reported by the program, in one line
         logging?.Invoke(builder.Logging);
 
         HitDatabase db = options.Postgres is { } connection
