@@ -15,6 +15,10 @@ namespace Tolvane.Desktop.Audio;
 /// eaten at once) is one sound, not a louder one; and a clip plays at most a few voices at a
 /// time, further starts being dropped, so quick runs of the same sound cannot pile up past full
 /// scale.
+///
+/// The game scene is built anew for every run, tune and all: a loop whose source is destroyed
+/// waits one frame, still sounding, for the new scene's source to ask for the same clip, and
+/// then goes on where it was, following its new source (and so the sound switch) at once.
 /// </summary>
 public sealed class SoundEffectOutput : IAudioOutput, IDisposable
 {
@@ -54,10 +58,11 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         try
         {
             var voices = VoicesOf(request.Clip);
+            if (request.Loop && Adopt(request, voices)) return;
             if (!request.Loop && !Admit(request, voices)) return;
             var instance = voices.Take();
             instance.IsLooped = request.Loop;
-            var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame);
+            var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame, Kept);
             instance.Volume = voice.TargetVolume();
             instance.Play();
             playing.Add(voice);
@@ -78,8 +83,14 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
     {
         for (int i = playing.Count - 1; i >= 0; i--)
         {
-            if (playing[i].Source != source) continue;
-            playing[i].Instance.Stop();
+            var v = playing[i];
+            if (v.Source != source) continue;
+            if (!source.IsAlive && v.Instance.IsLooped)
+            {
+                playing[i] = v with { LeftAt = frame };
+                continue;
+            }
+            v.Instance.Stop();
             Release(i);
         }
     }
@@ -96,9 +107,27 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
                 Release(i);
                 continue;
             }
+            if (v.IsLeft)
+            {
+                // Kept at its level for the frame in which the new scene starts; then nobody wants it.
+                if (frame > v.LeftAt + 1)
+                {
+                    v.Instance.Stop();
+                    Release(i);
+                }
+                continue;
+            }
             float volume = v.TargetVolume();
             if (v.Instance.Volume != volume) v.Instance.Volume = volume;
         }
+    }
+
+    /// <summary>The instance looping for a source, if any; what the tests look at.</summary>
+    internal SoundEffectInstance? LoopOf(AudioSource source)
+    {
+        foreach (var v in playing)
+            if (v.Source == source && v.Instance.IsLooped) return v.Instance;
+        return null;
     }
 
     public void Dispose()
@@ -124,6 +153,19 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
             sounding++;
         }
         return sounding < MostVoicesPerClip;
+    }
+
+    /// <summary>Hands a loop left by a destroyed source to the source that now plays the same clip.</summary>
+    private bool Adopt(in PlayRequest request, ClipVoices voices)
+    {
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var v = playing[i];
+            if (!v.IsLeft || v.Voices != voices) continue;
+            playing[i] = v with { Source = request.Source, VolumeScale = request.VolumeScale, LeftAt = Kept };
+            return true;
+        }
+        return false;
     }
 
     private void StopAll()
@@ -154,8 +196,13 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         return voices;
     }
 
-    private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale, long Started)
+    private const long Kept = -1;
+
+    /// <param name="LeftAt">The frame its source was destroyed in, for a loop waiting for a new source; else <see cref="Kept"/>.</param>
+    private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale, long Started, long LeftAt)
     {
+        public bool IsLeft => LeftAt != Kept;
+
         public float TargetVolume() =>
             Source.IsAlive && !Source.Mute ? Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) : 0f;
     }

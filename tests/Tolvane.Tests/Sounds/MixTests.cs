@@ -43,7 +43,7 @@ public class MixTests
     /// <summary>
     /// The sounds as the desktop output voices them: one voice for a clip started again on the
     /// same source in the same frame, at most a few voices per clip, a set clip cut when its
-    /// source plays it again or stops.
+    /// source plays it again or stops, a loop going on with the next scene's source.
     /// </summary>
     private sealed class Heard : IAudioOutput
     {
@@ -57,7 +57,16 @@ public class MixTests
         {
             var r = request;
             long end = r.Loop ? long.MaxValue : Frame + (long)Math.Ceiling(r.Clip.LengthSeconds * 60);
-            if (!r.Loop)
+            if (r.Loop)
+            {
+                int left = voices.FindIndex(v => v.Request.Loop && v.Request.Clip == r.Clip && !v.Request.Source.IsAlive && v.End >= Frame - 1);
+                if (left >= 0)
+                {
+                    voices[left] = voices[left] with { End = long.MaxValue, Request = r };
+                    return;
+                }
+            }
+            else
             {
                 if (voices.Any(v => v.Start == Frame && v.Request.Clip == r.Clip && v.Request.Source == r.Source)) return;
                 if (voices.Count(v => v.Request.Clip == r.Clip && v.End > Frame) >= SoundEffectOutput.MostVoicesPerClip) return;
