@@ -62,7 +62,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
             if (!request.Loop && !Admit(request, voices)) return;
             var instance = voices.Take();
             instance.IsLooped = request.Loop;
-            var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame, Kept);
+            var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame, NotLeft);
             instance.Volume = voice.TargetVolume();
             instance.Play();
             playing.Add(voice);
@@ -109,7 +109,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
             }
             if (v.IsLeft)
             {
-                // Kept at its level for the frame in which the new scene starts; then nobody wants it.
+                // NotLeft at its level for the frame in which the new scene starts; then nobody wants it.
                 if (frame > v.LeftAt + 1)
                 {
                     v.Instance.Stop();
@@ -162,7 +162,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         {
             var v = playing[i];
             if (!v.IsLeft || v.Voices != voices) continue;
-            playing[i] = v with { Source = request.Source, VolumeScale = request.VolumeScale, LeftAt = Kept };
+            playing[i] = v with { Source = request.Source, VolumeScale = request.VolumeScale, LeftAt = NotLeft };
             return true;
         }
         return false;
@@ -196,12 +196,12 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         return voices;
     }
 
-    private const long Kept = -1;
+    private const long NotLeft = -1;
 
-    /// <param name="LeftAt">The frame its source was destroyed in, for a loop waiting for a new source; else <see cref="Kept"/>.</param>
+    /// <param name="LeftAt">The frame its source was destroyed in, for a loop waiting for a new source; else <see cref="NotLeft"/>.</param>
     private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale, long Started, long LeftAt)
     {
-        public bool IsLeft => LeftAt != Kept;
+        public bool IsLeft => LeftAt != NotLeft;
 
         public float TargetVolume() =>
             Source.IsAlive && !Source.Mute ? Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) : 0f;
