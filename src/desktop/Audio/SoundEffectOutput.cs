@@ -109,7 +109,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
             }
             if (v.IsLeft)
             {
-                // NotLeft at its level for the frame in which the new scene starts; then nobody wants it.
+                // Kept at its level for the frame in which the new scene starts; then nobody wants it.
                 if (frame > v.LeftAt + 1)
                 {
                     v.Instance.Stop();
