@@ -12,6 +12,17 @@ public abstract class CollectorContract
 
     private protected abstract Task<CollectorServer> StartAsync(IReadOnlyList<string>? accounts = null, TimeProvider? clock = null);
 
+    /// <summary>An empty database, no collector on it.</summary>
+    private protected abstract Task<HitDatabase> EmptyDatabaseAsync();
+
+    [SkippableFact]
+    public async Task Collectors_starting_together_on_one_database_migrate_it_once()
+    {
+        var db = await EmptyDatabaseAsync();
+        int[] applied = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => Migrations.ApplyAsync(db))));
+        Assert.Equal([0, 0, 0, Migrations.Latest], applied.Order());
+    }
+
     [SkippableFact]
     public async Task A_hit_is_answered_with_a_pixel_and_stored_with_its_parts()
     {
@@ -77,6 +88,8 @@ public abstract class CollectorContract
             SampleHits.Run(3, 812, 1, ["BirdEnemy", "Sea"], ["Boat"], seed: 100, time: second),
             SampleHits.Run(0, 45, 0, ["Shark"], [], seed: 200, time: second, screen: "1280x720"),
             SampleHits.Run(10, 2580, 2, ["Boat", "BirdEnemy"], ["Boat", "Buoy", "Boat"], seed: 300, time: second + 60),
+            // The clock ticked while the batch was built: its collision is a second later.
+            [.. SampleHits.Run(2, 1000, 0, [], [], seed: 600, time: second + 600), SampleHits.Event("Partida", "Colisao", "Duck", 0, seed: 610, time: second + 601)],
         };
         var hits = runs.SelectMany(r => r).Concat([SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 400), SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 401)]).ToList();
         foreach (string hit in hits) Assert.Equal(HttpStatusCode.OK, await server.SendAsync(hit));
@@ -86,20 +99,20 @@ public abstract class CollectorContract
         clock.Now = Christmas;
 
         var s = await server.SummaryAsync();
-        Assert.Equal((hits.Count + earlier.Count, 4, 2580, 934.25, 3), (s.Hits, s.Runs, s.Best, s.MeanDistance, s.Starts));
-        Assert.Equal([new(Summary.NoCollision, 1), new("BirdEnemy", 1), new("Sea", 1), new("Shark", 1)], s.RunEnds);
-        Assert.Equal([new("BirdEnemy", 2), new("Boat", 1), new("Sea", 1), new("Shark", 1)], s.Collisions);
+        Assert.Equal((hits.Count + earlier.Count, 5, 2580, 947.4, 3), (s.Hits, s.Runs, s.Best, s.MeanDistance, s.Starts));
+        Assert.Equal([new(Summary.NoCollision, 1), new("BirdEnemy", 1), new("Duck", 1), new("Sea", 1), new("Shark", 1)], s.RunEnds);
+        Assert.Equal([new("BirdEnemy", 2), new("Boat", 1), new("Duck", 1), new("Sea", 1), new("Shark", 1)], s.Collisions);
         Assert.Equal([new("Boat", 3), new("BirdEnemy", 1), new("Buoy", 1)], s.Evaded);
 
         Assert.Equal(13, s.Distances.Count); // bars of 200 m up to 2,580
-        Assert.Equal([(0, 1L), (200, 1L), (800, 1L), (2400, 1L)], s.Distances.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
-        Assert.Equal([(0, 1L), (1, 1L), (3, 1L), (10, 1L)], s.FishPerRun.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
-        Assert.Equal([2L, 1L, 1L], s.TurboPerRun.Select(b => b.Count));
+        Assert.Equal([(0, 1L), (200, 1L), (800, 1L), (1000, 1L), (2400, 1L)], s.Distances.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
+        Assert.Equal([(0, 1L), (1, 1L), (2, 1L), (3, 1L), (10, 1L)], s.FishPerRun.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
+        Assert.Equal([3L, 1L, 1L], s.TurboPerRun.Select(b => b.Count));
 
         Assert.Equal(Summary.Days, s.RunsPerDay.Count);
-        Assert.Equal(("2026-12-25", 3L), (s.RunsPerDay[^1].Day, s.RunsPerDay[^1].Count));
+        Assert.Equal(("2026-12-25", 4L), (s.RunsPerDay[^1].Day, s.RunsPerDay[^1].Count));
         Assert.Equal(("2026-12-23", 1L), (s.RunsPerDay[^3].Day, s.RunsPerDay[^3].Count));
-        Assert.Equal(4, s.RunsPerDay.Sum(d => d.Count));
+        Assert.Equal(5, s.RunsPerDay.Sum(d => d.Count));
         Assert.Equal([2L, 0L, 1L], new[] { s.StartsPerDay[^1], s.StartsPerDay[^2], s.StartsPerDay[^3] }.Select(d => d.Count));
     }
 
@@ -139,10 +152,21 @@ public abstract class CollectorContract
     }
 }
 
-public sealed class SqliteCollectorTests : CollectorContract
+public sealed class SqliteCollectorTests : CollectorContract, IDisposable
 {
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tolvane-collector-");
+
     private protected override Task<CollectorServer> StartAsync(IReadOnlyList<string>? accounts = null, TimeProvider? clock = null) =>
         CollectorServer.StartAsync(accounts: accounts, clock: clock);
+
+    private protected override Task<HitDatabase> EmptyDatabaseAsync() =>
+        Task.FromResult<HitDatabase>(new SqliteHitDatabase(Path.Combine(folder.FullName, SqliteHitDatabase.FileName)));
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
 }
 
 [Collection(PostgresCollection.Name)]
@@ -152,5 +176,11 @@ public sealed class PostgresCollectorTests(PostgresServer postgres) : CollectorC
     {
         Skip.If(postgres.SkipReason is not null, postgres.SkipReason);
         return await CollectorServer.StartAsync(await postgres.CreateDatabaseAsync(), accounts, clock);
+    }
+
+    private protected override async Task<HitDatabase> EmptyDatabaseAsync()
+    {
+        Skip.If(postgres.SkipReason is not null, postgres.SkipReason);
+        return new PostgresHitDatabase(await postgres.CreateDatabaseAsync());
     }
 }

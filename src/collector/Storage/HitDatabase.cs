@@ -11,6 +11,12 @@ public abstract class HitDatabase
     /// <summary>The column definition of an auto-numbered 64-bit row identity.</summary>
     public abstract string IdentityColumn { get; }
 
+    /// <summary>
+    /// A statement that makes other migrators wait until this transaction ends, or null where
+    /// opening a transaction already does.
+    /// </summary>
+    public virtual string? MigrationLock => null;
+
     /// <summary>What the log may say about where the hits go: never a password.</summary>
     public abstract string Description { get; }
 

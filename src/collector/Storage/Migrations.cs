@@ -3,8 +3,8 @@ using System.Data.Common;
 namespace Tolvane.Collector.Storage;
 
 /// <summary>
-/// The schema, as numbered steps applied in order at start, each in its own transaction. A step,
-/// once released, never changes: a new need is a new step at the end.
+/// The schema, as numbered steps applied in order at start. A step, once released, never changes:
+/// a new need is a new step at the end.
 /// </summary>
 public static class Migrations
 {
@@ -47,14 +47,20 @@ public static class Migrations
 
     public static int Latest => Steps.Length;
 
-    /// <summary>Brings the database up to the latest step; returns the number of steps applied.</summary>
+    /// <summary>
+    /// Brings the database up to the latest step, all in one transaction, so that collectors
+    /// starting together on one database migrate it once; returns the number of steps applied.
+    /// </summary>
     public static async Task<int> ApplyAsync(HitDatabase db, CancellationToken cancel = default)
     {
         await using var connection = await db.OpenAsync(cancel);
-        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY)", cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        if (db.MigrationLock is { } takeLock) await ExecuteAsync(connection, transaction, takeLock, cancel);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY)", cancel);
         int current;
         await using (var read = connection.CreateCommand())
         {
+            read.Transaction = transaction;
             read.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
             current = Convert.ToInt32(await read.ExecuteScalarAsync(cancel));
         }
@@ -63,17 +69,14 @@ public static class Migrations
 
         for (int version = current + 1; version <= Steps.Length; version++)
         {
-            await using var transaction = await connection.BeginTransactionAsync(cancel);
             foreach (string sql in Steps[version - 1](db)) await ExecuteAsync(connection, transaction, sql, cancel);
-            await using (var mark = connection.CreateCommand())
-            {
-                mark.Transaction = transaction;
-                mark.CommandText = "INSERT INTO schema_version (version) VALUES (@version)";
-                mark.AddParameter("@version", version);
-                await mark.ExecuteNonQueryAsync(cancel);
-            }
-            await transaction.CommitAsync(cancel);
+            await using var mark = connection.CreateCommand();
+            mark.Transaction = transaction;
+            mark.CommandText = "INSERT INTO schema_version (version) VALUES (@version)";
+            mark.AddParameter("@version", version);
+            await mark.ExecuteNonQueryAsync(cancel);
         }
+        await transaction.CommitAsync(cancel);
         return Steps.Length - current;
     }
 

@@ -13,7 +13,8 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
 
     /// <summary>
     /// What ended each run. The hits of one end-of-run batch share the player's account, host,
-    /// screen, language and the second they were sent in, but nothing orders them: the sea and
+    /// screen, language and the second they were built in (or the next, when the clock ticked
+    /// between two of them; runs last far longer than that), but nothing orders them: the sea and
     /// the shark end a run at once, so either one is the cause; otherwise it is the collision that
     /// arrived last, and with no collision the run's energy ran out.
     /// </summary>
@@ -21,7 +22,7 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
         SELECT cause, COUNT(*) FROM (
             SELECT COALESCE((
                 SELECT c.label FROM hits c
-                WHERE c.category = r.category AND c.action = @collision AND c.hit_time = r.hit_time
+                WHERE c.category = r.category AND c.action = @collision AND c.hit_time BETWEEN r.hit_time - 1 AND r.hit_time + 1
                   AND c.account = r.account AND c.host = r.host AND c.screen = r.screen AND c.language = r.language
                 ORDER BY CASE WHEN c.label IN (@sea, @shark) THEN 0 ELSE 1 END, c.id DESC
                 LIMIT 1), @none) AS cause
