@@ -85,6 +85,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         if (options.Fullscreen) ToggleFullscreen();
+        WindowIcon.Set(Window.Handle, runtime.Log);
         Window.ClientSizeChanged += OnClientSizeChanged;
         input.Attach(Window);
         ReportSize();
