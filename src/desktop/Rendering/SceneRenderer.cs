@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GuiDrawing guiDrawing;
     private readonly ServiceDrawing serviceDrawing;
     private readonly Texture2D white;
+    private readonly ViewMargins margins;
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
     private readonly List<Camera> cameras = new(4);
@@ -52,11 +53,15 @@ public sealed class SceneRenderer : IDisposable
         screenDrawing = new ScreenDrawing(sprites, textDrawing);
         guiDrawing = new GuiDrawing(device, textDrawing);
         serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white);
+        margins = new ViewMargins(device);
     }
 
     public void Draw()
     {
-        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
+        int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
+        var gameView = Window.GameView.In(windowWidth, windowHeight);
+        device.Viewport = new Viewport(gameView);
+        int width = gameView.Width, height = gameView.Height;
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
@@ -91,12 +96,14 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
         }
 
+        device.Viewport = new Viewport(0, 0, windowWidth, windowHeight);
+        margins.Draw(batch, gameView, windowWidth, windowHeight);
         var overlays = runtime.Services.Overlays;
         if (serviceDrawing.HasAnythingToDraw(overlays))
         {
             var pointer = runtime.Input.PointerPosition;
             BeginBatch();
-            serviceDrawing.Draw(batch, overlays, new Microsoft.Xna.Framework.Vector2(pointer.X, height - pointer.Y), width, height);
+            serviceDrawing.Draw(batch, overlays, new Microsoft.Xna.Framework.Vector2(gameView.X + pointer.X, gameView.Bottom - pointer.Y), windowWidth, windowHeight);
             batch.End();
         }
         textDrawing.EndFrame();
@@ -160,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
         batch.Dispose();
         guiDrawing.Dispose();
         white.Dispose();
+        margins.Dispose();
         sprites.Dispose();
         glyphs.Dispose();
     }

@@ -52,11 +52,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input = new InputReader(runtime.Input);
         overlayLog = new OverlayLog(runtime.Log);
         autopilot = GameBoot.CreateAutopilot(options, runtime);
-        windowedSize = new Point(options.Width, options.Height);
+        windowedSize = new Point(Math.Max(options.Width, GameView.MinimumWindow.X), Math.Max(options.Height, GameView.MinimumWindow.Y));
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -85,7 +85,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         if (options.Fullscreen) ToggleFullscreen();
-        WindowIcon.Set(Window.Handle, runtime.Log);
+        SdlWindow.SetIcon(Window.Handle, runtime.Log);
+        SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
         Window.ClientSizeChanged += OnClientSizeChanged;
         input.Attach(Window);
         ReportSize();
@@ -101,7 +102,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        input.Read(GraphicsDevice.PresentationParameters.BackBufferHeight);
+        var pp = GraphicsDevice.PresentationParameters;
+        input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen();
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         autopilot?.BeforeFrame();
@@ -254,6 +256,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void ReportSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        runtime.Cameras.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        var view = GameView.In(pp.BackBufferWidth, pp.BackBufferHeight);
+        runtime.Cameras.Screen.Resize(view.Width, view.Height);
     }
 }

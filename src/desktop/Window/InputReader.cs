@@ -50,7 +50,7 @@ public sealed class InputReader
     public void Attach(GameWindow window) => window.KeyDown += OnKeyDown;
 
     /// <summary>Reads the devices; the window only hears them while it has the focus.</summary>
-    public void Read(int screenHeight)
+    public void Read(Rectangle view)
     {
         previousKeys = keys;
         keys = Keyboard.GetState();
@@ -68,7 +68,7 @@ public sealed class InputReader
         {
             var t = touch[i];
             if (t.State == TouchLocationState.Invalid) continue;
-            touches.Add(new Touch(t.Id, ToModel(t.Position.X, t.Position.Y, screenHeight),
+            touches.Add(new Touch(t.Id, ToModel(t.Position.X, t.Position.Y, view),
                 t.State == TouchLocationState.Pressed, t.State == TouchLocationState.Released));
         }
         input.ReportTouches(touches);
@@ -81,7 +81,7 @@ public sealed class InputReader
             touchHeld = true;
             break;
         }
-        if (!touchHeld) input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, screenHeight));
+        if (!touchHeld) input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
         input.ReportPointerButton(touchHeld || mouse.LeftButton == ButtonState.Pressed);
 
         var padHeld = PadHeld(pad);
@@ -134,5 +134,7 @@ public sealed class InputReader
         return held;
     }
 
-    private static NumericsVector2 ToModel(float x, float y, int screenHeight) => new(x, screenHeight - y);
+
+    /// <summary>Window pixels (top-left origin) to the game's view (bottom-left origin).</summary>
+    private static NumericsVector2 ToModel(float x, float y, Rectangle view) => new(x - view.X, view.Bottom - y);
 }

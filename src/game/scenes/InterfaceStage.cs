@@ -83,6 +83,8 @@ public static class InterfaceStage
         ring.SetActive(false);
         return root.AddComponent(new ScrButton
         {
+            // Sized by the screen's height, so a wide screen does not push them over its edge.
+            adjustX = false,
             key = key,
             styleInfo = [ImageStyle(up, down, ScreenTexture.Neutral, screenDisabled)],
         });

@@ -5,10 +5,11 @@ using Tolvane.Platform.Diagnostics;
 namespace Tolvane.Desktop.Window;
 
 /// <summary>
-/// Sets the painted gull's head as the window's icon, through the SDL library under MonoGame's
-/// desktop window. The window manager scales it down for its task bar and title bar.
+/// What MonoGame's desktop window does not offer, set through the SDL library beneath it: the
+/// painted gull's head as the window's icon (the window manager scales it for its bars) and a
+/// smallest size for the window. Where the library is not found, the window goes without both.
 /// </summary>
-internal static class WindowIcon
+internal static class SdlWindow
 {
     /// <summary>Big enough to scale down well to every size a desktop shows.</summary>
     private const int Size = 128;
@@ -23,12 +24,26 @@ internal static class WindowIcon
     private delegate nint CreateSurface(nint pixels, int width, int height, int depth, int pitch, uint format);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void SetIcon(nint window, nint surface);
+    private delegate void SetWindowIcon(nint window, nint surface);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(nint surface);
 
-    public static void Set(nint window, DebugLog log)
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetMinimum(nint window, int width, int height);
+
+    public static void SetMinimumSize(nint window, Microsoft.Xna.Framework.Point size, DebugLog log)
+    {
+        if (window == 0) return;
+        if (!TryLoadSdl(out nint sdl) || Function<SetMinimum>(sdl, "SDL_SetWindowMinimumSize") is not { } set)
+        {
+            log.Write("window: no smallest size set: the window's SDL library was not found");
+            return;
+        }
+        set(window, size.X, size.Y);
+    }
+
+    public static void SetIcon(nint window, DebugLog log)
     {
         if (window == 0) return;
         if (!TryLoadSdl(out nint sdl))
@@ -37,7 +52,7 @@ internal static class WindowIcon
             return;
         }
         var create = Function<CreateSurface>(sdl, "SDL_CreateRGBSurfaceWithFormatFrom");
-        var set = Function<SetIcon>(sdl, "SDL_SetWindowIcon");
+        var set = Function<SetWindowIcon>(sdl, "SDL_SetWindowIcon");
         var free = Function<FreeSurface>(sdl, "SDL_FreeSurface");
         if (create is null || set is null || free is null)
         {
