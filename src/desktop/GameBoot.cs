@@ -16,7 +16,8 @@ public static class GameBoot
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
         });
-        runtime.Services.SystemLanguage = options.Language ?? SystemLanguage();
+        // --lang for this run, else the language chosen in the settings panel, else the system's.
+        runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);

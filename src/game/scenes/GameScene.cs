@@ -19,5 +19,6 @@ public static class GameScene
         Player.GaugeStage.Build(stage);
         InterfaceStage.Build(stage);
         FlowStage.Build(stage);
+        HintStage.Build(stage);
     }
 }

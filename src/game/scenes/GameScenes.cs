@@ -13,6 +13,7 @@ public static class GameScenes
     {
         Flow.ScrGlobal.Bind(runtime);
         runtime.Services.Overlays.Texts = Interface.GameTexts.ForService;
+        Flow.GameSettings.Check(runtime.Settings, runtime.Log);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.Load(startWithGame ? GameIndex : SplashIndex);

@@ -13,68 +13,13 @@ namespace Tolvane.Tests.Flow;
 /// <summary>The whole game, headless from the splash on, played by a script of taps that wait for what the screen shows.</summary>
 public class WholeFlowTests
 {
-    private sealed class Player
-    {
-        private readonly HeadlessRunner runner;
-
-        public Player(Runtime runtime) => runner = new HeadlessRunner(runtime, frameTime: 1f / 60f);
-
-        public Runtime Runtime => runner.Runtime;
-
-        public void WaitFor(Func<bool> shown, float limitSeconds, string what)
-        {
-            for (int n = (int)(limitSeconds * 60f); n > 0; n--)
-            {
-                if (shown()) return;
-                runner.Step();
-            }
-            throw new Xunit.Sdk.XunitException($"{what} did not come within {limitSeconds} s (state {stateGame})");
-        }
-
-        public void Wait(float seconds)
-        {
-            for (int n = (int)(seconds * 60f); n > 0; n--) runner.Step();
-        }
-
-        public void Tap(Vector2 screenPoint)
-        {
-            Runtime.Input.ReportPointerPosition(screenPoint);
-            Runtime.Input.ReportPointerButton(true);
-            Runtime.Input.ReportPointerButton(false);
-            runner.Step();
-        }
-
-        public void Tap(string buttonName)
-        {
-            var button = Runtime.Find(buttonName)!.GetComponent<ScrButton>()!;
-            WaitFor(() => button.IsShow, 2f, buttonName);
-            runner.Step(); // its collider comes on in its first frame shown
-            var icon = button.SceneObject.FindChild("Icon")!;
-            if (button.gui3D)
-            {
-                var p = button.myCamera!.WorldToScreenPoint(icon.Position);
-                Tap(new Vector2(p.X, p.Y));
-                return;
-            }
-            var rect = icon.GetComponent<ScreenTexture>()!.PixelRect;
-            Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        }
-
-        public void Flap(float seconds)
-        {
-            Runtime.Input.ReportFire1(true);
-            Wait(seconds);
-            Runtime.Input.ReportFire1(false);
-        }
-    }
-
     [Fact]
     public void From_the_splash_through_credits_a_paused_run_and_the_results_to_the_title_of_a_new_run()
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
         GameScenes.Register(runtime);
         ScrLose.playCounts = 0; // as at the start of a process
-        var player = new Player(runtime);
+        var player = new GamePlayer(runtime);
         var screen = runtime.Cameras.Screen;
         var titleTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.6f);
         var resultsTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);

@@ -58,6 +58,13 @@ public static class FlowSprites
         new("title_logo", new Vector2(1.5f, 0.5f)), new("tap_to_play", new Vector2(1.1f, 0.2f)),
     ]);
 
+    /// <summary>The first-run hint: a panel for its words and the mouse, the Space bar and a gamepad's A as small icons.</summary>
+    public static readonly SpriteCollection Hint = new("Hint",
+    [
+        new("hint_panel", new Vector2(0.9f, 0.3f)), new("hint_mouse", new Vector2(0.075f, 0.1f)),
+        new("hint_space", new Vector2(0.2f, 0.075f)), new("hint_pad_a", new Vector2(0.085f, 0.085f)),
+    ]);
+
     /// <summary>
     /// The results: a panel with two rows, this run's distance (a seagull icon) and the best one
     /// (a trophy icon), whose numbers are texts drawn over it; and the invitation to tap again.

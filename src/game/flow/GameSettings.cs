@@ -1,0 +1,66 @@
+using Tolvane.Platform.Diagnostics;
+using Tolvane.Platform.Settings;
+
+namespace Tolvane.Game.Flow;
+
+/// <summary>An integer the player sets, stored under its own key: from Min to Max in steps of Step.</summary>
+public sealed record IntSetting(string Key, int Min, int Max, int Step, int Default)
+{
+    public bool Allows(int value) => value >= Min && value <= Max && (value - Min) % Step == 0;
+
+    /// <summary>The stored value when it is one this setting allows, else the default.</summary>
+    public int Read(SettingsStore store)
+    {
+        int value = store.GetInt(Key, int.MinValue);
+        return Allows(value) ? value : Default;
+    }
+
+    /// <summary>The next allowed value up (or down), held at the ends.</summary>
+    public int Stepped(int value, int direction) => Math.Clamp(value + Math.Sign(direction) * Step, Min, Max);
+}
+
+/// <summary>
+/// The settings of the settings panel, each under its own key in the settings store and applied
+/// at once by whoever uses it. A stored value of the wrong type or out of range counts as the
+/// default; <see cref="Check"/> reports each such value once, at start-up.
+/// </summary>
+public static class GameSettings
+{
+    public static readonly IntSetting MusicVolume = new("MusicVolume", 0, 100, 10, 100);
+    public static readonly IntSetting EffectsVolume = new("EffectsVolume", 0, 100, 10, 100);
+
+    /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
+    public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
+
+    /// <summary>1: the ghost of the best flight flies along.</summary>
+    public static readonly IntSetting Ghost = new("Ghost", 0, 1, 1, 1);
+
+    /// <summary>1: the player has once flown far enough, and the first-run hint no longer shows.</summary>
+    public static readonly IntSetting HintDone = new("HintDone", 0, 1, 1, 0);
+
+    /// <summary>The interface language the player chose, "pt" or "en"; absent, the system's.</summary>
+    public const string LanguageKey = "InterfaceLanguage";
+
+    public static readonly string[] Languages = ["pt", "en"];
+
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, Fullscreen, Ghost, HintDone];
+
+    /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
+    public static string? ChosenLanguage(SettingsStore store)
+    {
+        string language = store.GetString(LanguageKey);
+        return Array.IndexOf(Languages, language) >= 0 ? language : null;
+    }
+
+    /// <summary>One log line for each stored value that the game cannot use and replaces with its default.</summary>
+    public static void Check(SettingsStore store, DebugLog log)
+    {
+        foreach (var s in Integers)
+        {
+            if (!store.HasKey(s.Key) || s.Allows(store.GetInt(s.Key, int.MinValue))) continue;
+            log.Write($"settings: \"{s.Key}\" holds no value from {s.Min} to {s.Max} in steps of {s.Step}; using {s.Default}");
+        }
+        if (store.HasKey(LanguageKey) && ChosenLanguage(store) is null)
+            log.Write($"settings: \"{LanguageKey}\" holds no language the game speaks (pt, en); using the system's");
+    }
+}
