@@ -85,8 +85,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         if (options.Fullscreen) ToggleFullscreen();
-        SdlWindow.SetIcon(Window.Handle, runtime.Log);
-        SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
         Window.ClientSizeChanged += OnClientSizeChanged;
         input.Attach(Window);
         ReportSize();
@@ -102,6 +100,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // Once the window is up: painting the icon must not hold back the window's first showing.
+        if (frames == 0)
+        {
+            SdlWindow.SetIcon(Window.Handle, runtime.Log);
+            SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
+        }
         var pp = GraphicsDevice.PresentationParameters;
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen();
