@@ -42,8 +42,14 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         {
             // Opening the device happens on the first sound effect: make one now, so a missing
             // device shows here and not in the middle of play.
-            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            // Where there is none, the native libraries' own complaints are kept off the console.
+            using var probe = QuietNativeErrors.Run(() => new SoundEffect(new byte[64], 22050, AudioChannels.Mono));
             return new SoundEffectOutput(log);
+        }
+        catch (NoAudioHardwareException)
+        {
+            log.Write(SilentLogLine);
+            return null;
         }
         catch (Exception e)
         {

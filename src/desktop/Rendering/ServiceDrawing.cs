@@ -9,9 +9,9 @@ using Rect = Tolvane.Platform.Mathematics.Rect;
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the services show over the game, after the GUI: their open screens in the order
-/// they opened (the leaderboard and achievements screen, the house advert), then the sliding
-/// notice. Sizes are in design pixels of a 960 × 640 window, scaled to fit the real one. All the
+/// Draws what the services show over the game, after the GUI: the open overlays in the order
+/// they opened (the leaderboard and achievements screen, the house advert, a question such as
+/// the quit panel), each with its buttons, then the sliding notice. Sizes are in design pixels of a 960 × 640 window, scaled to fit the real one. All the
 /// texts come ready from the services, so steady frames allocate nothing.
 /// </summary>
 public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white)
@@ -47,6 +47,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             {
                 case LeaderboardOverlay board: DrawBoard(batch, board, pointer, width, height, u); break;
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
+                case QuestionOverlay question: DrawQuestion(batch, question, width, height, u); break;
             }
             DrawButtons(batch, open[i], pointer, width, height, u);
         }
@@ -102,6 +103,13 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         var footer = At(ScreenWidth / 2f, ScreenHeight - Pad - 6f);
         if (hovered is not null) text.DrawCaption(batch, hovered.Description, TextAnchor.MiddleCenter, footer, 17f * u, (ScreenWidth - 2f * Pad) * u, Ink);
         else text.DrawCaption(batch, board.CloseHint, TextAnchor.MiddleCenter, footer, 15f * u, (ScreenWidth - 2f * Pad) * u, Faint);
+    }
+
+    private void DrawQuestion(SpriteBatch batch, QuestionOverlay question, int width, int height, float u)
+    {
+        var p = OverlayLayout.ToScreen(QuestionOverlay.Panel, width, height);
+        panels.DrawPanel(batch, p, 1, 22f * u);
+        text.DrawCaption(batch, question.Question, TextAnchor.MiddleCenter, new Vector2(p.X + p.Width / 2f, p.Y + 62f * u), 34f * u, p.Width * 0.9f, Ink);
     }
 
     /// <summary>The buttons any overlay may have: a panel each, darker under the pointer, framed in gold while focused.</summary>

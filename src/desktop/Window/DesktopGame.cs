@@ -113,6 +113,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot?.BeforeFrame();
 
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Quitting from inside the game takes the same way out as closing the window.
+        if (runtime.Services.QuitRequested) Exit();
         LogStateChange();
         overlayLog.Update(runtime.Services.Overlays);
         audio?.Update();

@@ -27,6 +27,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
     private const int SecondSlideCamera = 3;
 
     private Action? changeStateGame;
+    private QuitPanel? quitPanel;
 
     public void OnGuiPass()
     {
@@ -68,6 +69,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         }
         // Not even tested while signed out.
         if (ScrGameCenter.IsUserAuthenticated && buttonGameCenter.WasClicked()) ScrGameCenter.ShowLeaderboardUI();
+        if (Runtime.Input.WasBackPressed) Runtime.Services.Overlays.Show(quitPanel ??= new QuitPanel(Runtime.Services.RequestQuit));
     }
 
     private void ShowPlayControls()

@@ -8,9 +8,10 @@ namespace Tolvane.Game.Flow;
 
 /// <summary>
 /// The splash: fades its picture in and out, records the interface language and loads the game
-/// scene. It runs once per process, so it also signs the player in to the gaming service.
+/// scene. A click, a key or a pad button skips the fades. It runs once per process, so it also
+/// signs the player in to the gaming service.
 /// </summary>
-public sealed class ScrSplash : Component
+public sealed class ScrSplash : Component, IFrameUpdate
 {
     public enum Fade { In = 0, Out = 1 }
 
@@ -40,6 +41,18 @@ public sealed class ScrSplash : Component
         yield return Wait.For(StartSequence("FadePicture", FadePicture(fadeTime, Fade.In)));
         yield return Wait.Seconds(fadeTimeStop);
         yield return Wait.For(StartSequence("FadePicture", FadePicture(fadeTime * 0.25f, Fade.Out)));
+        LoadGame();
+    }
+
+    public void OnFrameUpdate()
+    {
+        if (Runtime.Input.WasAnythingPressed) LoadGame();
+    }
+
+    /// <summary>Stores the language and loads the game scene, once, whether the fades ended or were skipped.</summary>
+    private void LoadGame()
+    {
+        if (finish) return;
         Runtime.Settings.SetString("language", ScrGlobal.language);
         finish = true;
         Runtime.Scenes.Load(GameScenes.GameIndex);

@@ -15,4 +15,5 @@ public enum TextId
     SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
     ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
     MoreGamesSoon,
+    QuitQuestion, QuitYes, QuitNo,
 }

@@ -7,7 +7,7 @@ namespace Tolvane.Game.Player;
 
 /// <summary>
 /// On each trigger volume of the seagull: hands every contact during play up to the seagull, then
-/// plays the body's bonk, the sad one when that contact emptied the energy.
+/// plays the body's bonk, the sad one when that contact emptied the energy; silent while muted.
 /// </summary>
 public sealed class ScrCheckCollision : Component, ITriggerEntry
 {
@@ -35,6 +35,8 @@ public sealed class ScrCheckCollision : Component, ITriggerEntry
     public void PlaySound(AudioClip? clip)
     {
         if (audioSource is null) return;
+        // The sound switch silences the bonks as well as the effects.
+        audioSource.Mute = ScrGlobal.stadeMute;
         audioSource.Clip = clip;
         audioSource.Play();
     }

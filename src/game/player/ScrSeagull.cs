@@ -352,7 +352,8 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
 
     private void Flap(Camera camera)
     {
-        if (camera.ScreenToViewportPoint(PointerPosition()).Y >= ceiling) return;
+        // The top tenth is the pause button's: a press there is no flap. Keys and the pad flap anywhere.
+        if (!Runtime.Input.Fire1HeldByKeys && camera.ScreenToViewportPoint(PointerPosition()).Y >= ceiling) return;
         // Each step adds lift only while the bird climbs slower than the limit, so a held button climbs steadily.
         if (body.Velocity.Y < flapSpeedLimit)
         {

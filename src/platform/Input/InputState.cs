@@ -43,6 +43,9 @@ public sealed class InputState
     /// <summary>The virtual button "Fire1" is held (pointer, touch, Space, Up or a gamepad button).</summary>
     public bool Fire1Held { get; private set; }
 
+    /// <summary>"Fire1" is held by a key or the pad, which count wherever the pointer is.</summary>
+    public bool Fire1HeldByKeys { get; private set; }
+
     /// <summary>The primary pointer button went down in this frame.</summary>
     public bool PointerDown { get; private set; }
 
@@ -72,6 +75,20 @@ public sealed class InputState
     public bool WasPadPressed(PadButtons any) => (padPressed & any) != 0;
 
     // What the keyboard and the pad mean on every screen, defined once.
+
+    /// <summary>A click, a touch, a key or a pad button went down in this frame; the window's own F11 and F12 do not count.</summary>
+    public bool WasAnythingPressed
+    {
+        get
+        {
+            if (PointerDown || padPressed != PadButtons.None) return true;
+            for (int i = 0; i < KeyCount; i++)
+                if (keysPressed[i] && (Key)i is not (Key.F11 or Key.F12)) return true;
+            foreach (var t in Touches)
+                if (t.Began) return true;
+            return false;
+        }
+    }
 
     /// <summary>The tap and the press of a focused button: Space, Enter or the pad's A.</summary>
     public bool WasConfirmPressed => WasKeyPressed(Key.Enter) || WasKeyPressed(Key.Space) || WasPadPressed(PadButtons.A);
@@ -133,6 +150,7 @@ public sealed class InputState
         PointerHeld = pointerHeldRaw || (PointerDown && !PointerUp);
         pointerPressesRaw = 0;
         pointerReleasesRaw = 0;
+        Fire1HeldByKeys = fire1Raw;
         Fire1Held = fire1Raw || PointerHeld || touches.Count > 0;
         for (int i = 0; i < KeyCount; i++)
         {
@@ -171,5 +189,6 @@ public sealed class InputState
         PointerUp = false;
         PointerHeld = false;
         Fire1Held = false;
+        Fire1HeldByKeys = false;
     }
 }

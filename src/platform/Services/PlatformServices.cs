@@ -36,6 +36,11 @@ public sealed class PlatformServices
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 
+    /// <summary>The player asked to quit from inside the game; the backend then closes as closing its window does.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Hands out the answers that arrived since the last frame and advances the service screens.</summary>
     internal void DeliverAnswers(float frameTime)
     {

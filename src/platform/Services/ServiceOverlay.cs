@@ -69,9 +69,9 @@ public abstract class ServiceOverlay
         owner = overlays;
         IsOpen = true;
         pressedButton = -1;
+        OnOpened();
         if (Buttons.Count > 0) Focus.Show(DefaultButton);
         else Focus.Hide();
-        OnOpened();
     }
 
     /// <summary>This frame's input, all of it the overlay's.</summary>

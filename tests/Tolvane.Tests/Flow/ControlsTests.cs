@@ -340,4 +340,33 @@ public class ControlsTests
         flow.Pad(PadButtons.A);
         Assert.Equal(StateGame.PlayIn, stateGame);
     }
+
+    [Theory]
+    [InlineData(false, "en", "Quit Tolvane?", "Yes", "No")]
+    [InlineData(true, "pt", "Sair do Tolvane?", "Sim", "Não")]
+    public void Back_on_the_title_asks_before_quitting_and_no_keeps_the_game(bool pad, string language, string question, string yes, string no)
+    {
+        var flow = FlowScene.Load(r => r.Services.SystemLanguage = language);
+        flow.Frames(3);
+        var overlays = flow.Runtime.Services.Overlays;
+
+        flow.Press(Key.Escape, PadButtons.B, pad);
+        var panel = Assert.IsType<QuitPanel>(overlays.Top);
+        Assert.Equal((question, yes, no), (panel.Question, panel.Buttons[0].Caption, panel.Buttons[1].Caption));
+        Assert.Equal(1, panel.Focus.Index); // on No
+        flow.Press(Key.Enter, PadButtons.A, pad);
+        Assert.False(overlays.CapturesInput);
+        Assert.Equal(StateGame.Start, stateGame); // the confirm was the panel's, not the title's tap
+        Assert.False(flow.Runtime.Services.QuitRequested);
+
+        flow.Press(Key.Escape, PadButtons.B, pad);
+        flow.Press(Key.Escape, PadButtons.B, pad); // Esc or B closes it too
+        Assert.False(overlays.CapturesInput);
+        Assert.False(flow.Runtime.Services.QuitRequested);
+
+        flow.Press(Key.Escape, PadButtons.B, pad);
+        flow.Press(Key.Left, PadButtons.Left, pad);
+        flow.Press(Key.Enter, PadButtons.A, pad);
+        Assert.True(flow.Runtime.Services.QuitRequested);
+    }
 }

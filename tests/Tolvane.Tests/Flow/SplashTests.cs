@@ -3,6 +3,8 @@ using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
+using Tolvane.Tests.Core;
 
 namespace Tolvane.Tests.Flow;
 
@@ -70,5 +72,27 @@ public class SplashTests
         Assert.True(ScrGameCenter.IsUserAuthenticated);
         Assert.Contains("Authentication successful", runtime.Log.Recent);
         Assert.Contains("Reported score successfully", runtime.Log.Recent);
+    }
+
+    public static TheoryData<string, Action<InputState>?, bool> Presses => new()
+    {
+        { "a click", i => { i.ReportPointerButton(true); i.ReportPointerButton(false); }, true },
+        { "a key", i => i.ReportKey(Key.Space, true), true },
+        { "a pad button", i => i.ReportPad(PadButtons.Start), true },
+        { "the screenshot key", i => i.ReportKey(Key.F12, true), false },
+        { "nothing", null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_click_a_key_or_a_pad_button_skips_the_splash(string _, Action<InputState>? press, bool skips)
+    {
+        var runtime = Splash("pt");
+        runtime.Frames(30, Dt); // into the fade-in
+        press?.Invoke(runtime.Input);
+        runtime.RunFrame(Dt);
+        Assert.Equal(skips ? GameScenes.GameIndex : GameScenes.SplashIndex, runtime.Scenes.CurrentIndex);
+        Assert.Equal(skips ? "pt" : "", runtime.Settings.GetString("language"));
+        Assert.Equal(skips, ScrSplash.finish);
     }
 }

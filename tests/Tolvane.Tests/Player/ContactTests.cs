@@ -248,6 +248,17 @@ public class ContactTests
         Assert.True(rig.Runtime.Audio.PlayCount > before);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sound_switch_silences_the_bonks_too(bool muted)
+    {
+        stadeMute = muted;
+        Touch(10, "Boat(Clone)");
+        var bonk = Assert.Single(rig.Runtime.Audio.Recent, r => r.Clip == GameSounds.Hit);
+        Assert.Equal(muted, bonk.Source.Mute);
+    }
+
     [Fact]
     public void Other_volumes_and_volumes_without_their_switch_stay_silent()
     {

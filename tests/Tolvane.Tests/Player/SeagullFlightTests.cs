@@ -6,6 +6,7 @@ using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
 using Tolvane.Platform.Physics;
 using Tolvane.Tests.Core;
 using LastCollision = Tolvane.Game.Flow.ScrGlobal.LastCollision;
@@ -92,6 +93,32 @@ public class SeagullFlightTests
         Assert.Equal(AfterStep(vy + (lifted ? 0.3f : 0f)), seagull.Body().Velocity.Y, 5);
         Assert.Equal(energyAfter, ScrGlobal.GetEnergy, 5);
         Assert.Equal(lifted ? LastCollision.None : LastCollision.Sea, ScrGlobal.lastCollision);
+    }
+
+    [Theory]
+    [InlineData("mouse", 0.95f, false)]
+    [InlineData("touch", 0.95f, false)]
+    [InlineData("keys", 0.95f, true)]
+    [InlineData("keys", 1.5f, true)] // the pointer outside the window
+    [InlineData("keys", -0.5f, true)]
+    [InlineData("pad", 0.95f, true)]
+    public void The_top_tenth_stops_only_a_flap_of_the_pointer(string source, float pointerY, bool lifted)
+    {
+        var (runtime, seagull) = Flying();
+        var input = runtime.Input;
+        var at = FlightScene.ScreenPoint(0.5f, pointerY);
+        input.ReportPointerPosition(at);
+        switch (source)
+        {
+            case "mouse": input.ReportPointerButton(true); break;
+            case "touch": input.ReportTouches([new Touch(1, at, true, false)]); break;
+            case "pad": input.ReportPad(PadButtons.A); input.ReportFire1(true); break;
+            default: input.ReportKey(Key.Space, true); input.ReportFire1(true); break;
+        }
+
+        runtime.Frames(1, Step);
+
+        Assert.Equal(AfterStep(lifted ? 0.3f : 0f), seagull.Body().Velocity.Y, 5);
     }
 
     [Fact]

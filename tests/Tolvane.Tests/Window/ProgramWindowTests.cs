@@ -20,6 +20,9 @@ public sealed class ProgramWindowTests : IDisposable
     private const string WaveDevice = "[general]\ndrivers = wave\n[wave]\nfile = {0}\n";
     private const string NoDevice = "[general]\ndrivers = none-such\n";
 
+    /// <summary>The sound system's own library, asked for a card there is not, complains on the console.</summary>
+    private const string NoSoundCard = "[general]\ndrivers = alsa\n[alsa]\ndevice = tolvane-no-such-card\n";
+
     [SkippableTheory]
     [InlineData(960, 640)]
     [InlineData(1280, 720)]
@@ -53,16 +56,20 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.True(WavePeak(wave) > 0.01f, "the audio device heard nothing");
     }
 
-    [SkippableFact]
-    public void Without_an_audio_device_the_game_runs_silent_after_one_log_line()
+    [SkippableTheory]
+    [InlineData(NoDevice)]
+    [InlineData(NoSoundCard)]
+    public void Without_an_audio_device_the_game_runs_silent_after_one_line_and_no_other_noise(string audio)
     {
         SkipWithoutDisplay();
         string shot = Path.Combine(folder, "silent.png");
-        var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", "60", "--screenshot", shot, "--data", folder);
+        var (exit, errors) = RunProgram(AudioSettings(audio), "--frames", "60", "--screenshot", shot, "--data", folder);
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
         Assert.True(File.Exists(shot));
         var lines = File.ReadAllLines(Path.Combine(folder, "tolvane.log"));
         Assert.Single(lines, line => line.Contains(Desktop.Audio.SoundEffectOutput.SilentLogLine));
+        Assert.DoesNotContain("ALSA lib", errors);
+        Assert.StartsWith(Desktop.Audio.SoundEffectOutput.SilentLogLine, errors); // ours is the first word
     }
 
     private static void SkipWithoutDisplay() =>

@@ -153,6 +153,18 @@ public static class LocalizedText
             <text lang="pt">Mais jogos estão a caminho</text>
             <text lang="en">More games are on their way</text>
           </string>
+          <string id="QuitQuestion">
+            <text lang="pt">Sair do Tolvane?</text>
+            <text lang="en">Quit Tolvane?</text>
+          </string>
+          <string id="QuitYes">
+            <text lang="pt">Sim</text>
+            <text lang="en">Yes</text>
+          </string>
+          <string id="QuitNo">
+            <text lang="pt">Não</text>
+            <text lang="en">No</text>
+          </string>
         </localizableStrings>
         """;
 }

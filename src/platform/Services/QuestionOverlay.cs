@@ -1,0 +1,26 @@
+namespace Tolvane.Platform.Services;
+
+/// <summary>A small panel that asks one question and offers its answers as buttons, side by side.</summary>
+public abstract class QuestionOverlay : ServiceOverlay
+{
+    /// <summary>The panel round the question and its answers, in design pixels round the screen's centre.</summary>
+    public static readonly Mathematics.Rect Panel = new(-230f, -110f, 460f, 220f);
+
+    private const float AnswerWidth = 150f, AnswerHeight = 60f, AnswerGap = 30f, AnswerTop = 10f;
+
+    private OverlayButton[] answers = [];
+
+    public string Question { get; private set; } = "";
+
+    public override IReadOnlyList<OverlayButton> Buttons => answers;
+
+    /// <summary>Sets the texts, in the language of the moment the panel opens.</summary>
+    protected void Ask(string question, params string[] answerCaptions)
+    {
+        Question = question;
+        float left = -(answerCaptions.Length * AnswerWidth + (answerCaptions.Length - 1) * AnswerGap) / 2f;
+        answers = new OverlayButton[answerCaptions.Length];
+        for (int i = 0; i < answers.Length; i++)
+            answers[i] = new OverlayButton(answerCaptions[i], new Mathematics.Rect(left + i * (AnswerWidth + AnswerGap), AnswerTop, AnswerWidth, AnswerHeight));
+    }
+}
