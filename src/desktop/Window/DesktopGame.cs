@@ -115,8 +115,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         // Quitting from inside the game takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
-        LogStateChange();
+        // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
+        LogStateChange();
         audio?.Update();
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);

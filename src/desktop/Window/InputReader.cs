@@ -28,6 +28,7 @@ public sealed class InputReader
     private readonly InputState input;
     private readonly List<Touch> touches = new(4);
     private readonly bool[] pressedSinceRead = new bool[256];
+    private readonly bool[] downByEvents = new bool[256];
     private readonly bool[] pressedThisRead = new bool[256];
     private KeyboardState keys;
     private KeyboardState previousKeys;
@@ -47,7 +48,11 @@ public sealed class InputReader
     public InputReader(InputState input) => this.input = input;
 
     /// <summary>Listens to the window's key events.</summary>
-    public void Attach(GameWindow window) => window.KeyDown += OnKeyDown;
+    public void Attach(GameWindow window)
+    {
+        window.KeyDown += OnKeyDown;
+        window.KeyUp += OnKeyUp;
+    }
 
     /// <summary>Reads the devices; the window only hears them while it has the focus.</summary>
     public void Read(Rectangle view)
@@ -93,10 +98,17 @@ public sealed class InputReader
         enterSwallowed = swallowEnter && keys.IsKeyDown(Keys.Enter);
         foreach (var (device, named) in NamedKeys)
         {
+            bool down = keys.IsKeyDown(device);
+            // A key-up missed while the window was in the background must not hold the key down.
+            downByEvents[(int)device] &= down;
             if (device == Keys.Enter && swallowEnter) continue;
-            // Down and up again since the last read: the model still sees the press.
-            if (pressedThisRead[(int)device]) input.ReportKey(named, true);
-            input.ReportKey(named, keys.IsKeyDown(device));
+            // Pressed since the last read, even if let go or pressed twice since: the model sees a press.
+            if (pressedThisRead[(int)device])
+            {
+                input.ReportKey(named, false);
+                input.ReportKey(named, true);
+            }
+            input.ReportKey(named, down);
         }
     }
 
@@ -109,15 +121,23 @@ public sealed class InputReader
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        // Held keys repeat their key-down event: only a key that was up counts as pressed.
+        // Held keys repeat their key-down event: only a key that was up counts as pressed. Up is
+        // told by the key-up event, so a second quick press before the next read still counts.
         int k = (int)e.Key;
-        if (k is < 0 or >= 256 || keys.IsKeyDown(e.Key)) return;
+        if (k is < 0 or >= 256 || downByEvents[k]) return;
+        downByEvents[k] = true;
         pressedSinceRead[k] = true;
         if (e.Key == Keys.Enter)
         {
             var now = Keyboard.GetState();
             altEnterSinceRead |= now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
         }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        int k = (int)e.Key;
+        if (k is >= 0 and < 256) downByEvents[k] = false;
     }
 
     private static PadButtons PadHeld(GamePadState pad)

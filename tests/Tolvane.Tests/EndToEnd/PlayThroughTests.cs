@@ -70,6 +70,30 @@ public sealed class PlayThroughTests : IDisposable
             Assert.True(countdown.Share(0.44f, 0.3f, 0.56f, 0.5f, Picture.Ink) > 0.05f, "no countdown number");
         game.WaitFor("state Play", seconds: 10);
 
+        // Space flaps wherever the pointer is: parked on the top edge, the held key keeps the bird up.
+        game.Move(0.5f, 0.01f);
+        game.KeyDown("space");
+        int holding = game.Mark;
+        float before;
+        using (var start = game.Shot()) before = EnergyBar(start);
+        for (int i = 0; i < 6; i++) game.Shot().Dispose();
+        float after;
+        using (var held = game.Shot()) after = EnergyBar(held);
+        game.KeyUp("space");
+        Assert.False(game.SaidSince(holding, "state Lose"), "the bird fell with Space held and the pointer at the top");
+        Assert.True(after < before, $"Space held with the pointer at the top did not flap ({before:P1} → {after:P1})");
+
+        // Tab opens the scores over the run, which pauses first; closing it leaves the pause backdrop.
+        game.Key("Tab");
+        game.WaitFor("overlay scores shown");
+        game.WaitFor("state PauseIn");
+        game.Key("Tab");
+        game.WaitFor("overlay scores closed");
+        game.WaitFor("state Pause");
+        game.Key("Escape");
+        game.WaitFor("state PauseOut");
+        game.WaitFor("state Play", seconds: 10);
+
         // Let go, and the bird falls into the sea.
         string end = game.WaitFor("state Lose: ", seconds: 30);
         Assert.Matches(@"^state Lose: \d+ m$", end);
@@ -82,13 +106,42 @@ public sealed class PlayThroughTests : IDisposable
             Assert.True(results.Share(0.35f, 0.73f, 0.65f, 0.79f, Picture.Green) > 0.3f, "no invitation to tap again");
         }
 
+        // The first new run of a process comes after an advert, which takes every key while it is up.
         game.Tap(0.5f, 0.5f);
+        game.WaitFor("overlay advert shown");
+        int advert = game.Mark;
         game.WaitFor("scene Game");
         game.WaitFor("state Start");
-        // The first new run of a process comes after an advert; clicks below the title's tap area close it.
+        game.Key("Return", "space", "Up", "m");
+        game.Shot().Dispose();
+        Assert.False(game.SaidSince(advert, "state PlayIn"), "a key started a run behind the advert");
+        // Clicks below the title's tap area close it once it may close.
         using var next = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.DaySky) > 0.5f, seconds: 8,
             between: () => game.Tap(0.6f, 0.95f));
+        Assert.True(game.SaidSince(advert, "overlay advert closed"), "the advert did not say it closed");
         AssertPlayView(next, "next title");
+    }
+
+    [SkippableFact]
+    public void A_click_skips_the_splash_and_Esc_then_Yes_on_the_title_quits()
+    {
+        string? reason = WindowedGame.WhyNot();
+        Skip.If(reason is not null, reason);
+        using var game = new WindowedGame(folder, Width, Height, "--lang", "pt");
+
+        game.WaitFor("scene Splash");
+        game.Press(0.5f, 0.5f);
+        // The fades alone take over four seconds.
+        game.WaitFor("scene Game", seconds: 2.5);
+        game.Release();
+        game.WaitFor("state Start");
+        Assert.Equal("pt", System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))
+            .RootElement.GetProperty("language").GetString());
+
+        game.Key("Escape");
+        game.WaitFor("overlay quit shown");
+        game.Tap(0.406f, 0.5625f); // Yes, left of No in the middle of the screen
+        Assert.Equal(0, game.WaitForExit());
     }
 
     private static void AssertPlayView(Picture picture, string screen)

@@ -22,6 +22,7 @@ internal sealed class WindowedGame : IDisposable
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
     private readonly Queue<string> recent = new();
+    private readonly List<string> seen = new();
     private readonly string window;
     private readonly string? keepShots = Environment.GetEnvironmentVariable(KeepShotsVariable);
     private int shots;
@@ -59,7 +60,7 @@ internal sealed class WindowedGame : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
 
-        window = Run("search", "--sync", "--name", "^Tolvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        window = Run("search", "--sync", "--onlyvisible", "--name", "^Tolvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         // Without a window manager nothing gives the window the focus, and keys go to the focus.
         Run("windowfocus", window);
     }
@@ -74,10 +75,35 @@ internal sealed class WindowedGame : IDisposable
             if (left <= TimeSpan.Zero || !lines.TryTake(out var line, left))
                 throw new TimeoutException($"no \"{start}\" from the program within {seconds} s; it said last:\n{string.Join("\n", recent)}");
             recent.Enqueue(line);
+            seen.Add(line);
             if (recent.Count > 30) recent.Dequeue();
             if (line.StartsWith(start, StringComparison.Ordinal)) return line;
         }
     }
+
+    /// <summary>How many lines the test has read so far: a mark for <see cref="SaidSince"/>.</summary>
+    public int Mark => seen.Count;
+
+    /// <summary>Whether a line read since the mark starts with the text.</summary>
+    public bool SaidSince(int mark, string start) => seen.Skip(mark).Any(l => l.StartsWith(start, StringComparison.Ordinal));
+
+    /// <summary>Waits for the program to end by itself, and returns its exit code.</summary>
+    public int WaitForExit(double seconds = 20)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"the program did not end within {seconds} s");
+        return process.ExitCode;
+    }
+
+    /// <summary>Keys pressed and let go, by their X names ("Return", "space", "Escape").</summary>
+    public void Key(params string[] keys) => Run(["key", "--window", window, .. keys]);
+
+    public void KeyDown(string key) => Run("keydown", "--window", window, key);
+
+    public void KeyUp(string key) => Run("keyup", "--window", window, key);
+
+    /// <summary>Moves the pointer to a place given as fractions of the window from its top-left, pressing nothing.</summary>
+    public void Move(float x, float y) =>
+        Run("mousemove", "--window", window, ((int)(x * Width)).ToString(), ((int)(y * Height)).ToString());
 
     /// <summary>Presses the primary button at a place given as fractions of the window from its top-left.</summary>
     public void Press(float x, float y) =>
