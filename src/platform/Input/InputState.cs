@@ -84,8 +84,9 @@ public sealed class InputState
             if (PointerDown || padPressed != PadButtons.None) return true;
             for (int i = 0; i < KeyCount; i++)
                 if (keysPressed[i] && (Key)i is not (Key.F11 or Key.F12)) return true;
-            foreach (var t in Touches)
-                if (t.Began) return true;
+            var current = Touches;
+            for (int i = 0; i < current.Count; i++)
+                if (current[i].Began) return true;
             return false;
         }
     }

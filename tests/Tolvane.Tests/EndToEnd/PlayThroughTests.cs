@@ -123,7 +123,7 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_click_skips_the_splash_and_Esc_then_Yes_on_the_title_quits()
+    public void A_click_skips_the_splash_Alt_Enter_starts_nothing_and_Esc_then_Yes_on_the_title_quits()
     {
         string? reason = WindowedGame.WhyNot();
         Skip.If(reason is not null, reason);
@@ -137,6 +137,14 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("state Start");
         Assert.Equal("pt", System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))
             .RootElement.GetProperty("language").GetString());
+
+        // Alt+Enter only switches fullscreen, there and back: the title never sees an Enter.
+        int title = game.Mark;
+        game.Key("alt+Return");
+        game.Shot().Dispose();
+        game.Key("alt+Return");
+        game.Shot().Dispose();
+        Assert.False(game.SaidSince(title, "state PlayIn"), "Alt+Enter started a run");
 
         game.Key("Escape");
         game.WaitFor("overlay quit shown");
