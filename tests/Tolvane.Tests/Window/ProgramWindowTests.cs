@@ -56,6 +56,17 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.True(WavePeak(wave) > 0.01f, "the audio device heard nothing");
     }
 
+    [SkippableFact]
+    public void Muted_the_game_makes_no_sound_at_all_through_a_run_with_its_hits()
+    {
+        SkipWithoutDisplay();
+        string wave = Path.Combine(folder, "muted.wav");
+        var (exit, errors) = RunProgram(AudioSettings(string.Format(WaveDevice, wave)),
+            "--mute", "--autoplay", "--seed", "3", "--frames", "600", "--data", folder);
+        Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        Assert.Equal(0f, WavePeak(wave));
+    }
+
     [SkippableTheory]
     [InlineData(NoDevice)]
     [InlineData(NoSoundCard)]
