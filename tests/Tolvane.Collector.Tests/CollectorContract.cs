@@ -88,8 +88,9 @@ public abstract class CollectorContract
             SampleHits.Run(3, 812, 1, ["BirdEnemy", "Sea"], ["Boat"], seed: 100, time: second),
             SampleHits.Run(0, 45, 0, ["Shark"], [], seed: 200, time: second, screen: "1280x720"),
             SampleHits.Run(10, 2580, 2, ["Boat", "BirdEnemy"], ["Boat", "Buoy", "Boat"], seed: 300, time: second + 60),
-            // The clock ticked while the batch was built: its collision is a second later.
-            [.. SampleHits.Run(2, 1000, 0, [], [], seed: 600, time: second + 600), SampleHits.Event("Partida", "Colisao", "Duck", 0, seed: 610, time: second + 601)],
+            // Two players alike ending runs in the same second: the shark takes one, the duck the other.
+            SampleHits.Run(2, 1000, 0, ["Duck"], [], seed: 600, time: second + 600),
+            SampleHits.Run(5, 63, 0, ["Shark"], [], seed: 700, time: second + 600),
         };
         var hits = runs.SelectMany(r => r).Concat([SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 400), SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 401)]).ToList();
         foreach (string hit in hits) Assert.Equal(HttpStatusCode.OK, await server.SendAsync(hit));
@@ -99,20 +100,20 @@ public abstract class CollectorContract
         clock.Now = Christmas;
 
         var s = await server.SummaryAsync();
-        Assert.Equal((hits.Count + earlier.Count, 5, 2580, 947.4, 3), (s.Hits, s.Runs, s.Best, s.MeanDistance, s.Starts));
-        Assert.Equal([new(Summary.NoCollision, 1), new("BirdEnemy", 1), new("Duck", 1), new("Sea", 1), new("Shark", 1)], s.RunEnds);
-        Assert.Equal([new("BirdEnemy", 2), new("Boat", 1), new("Duck", 1), new("Sea", 1), new("Shark", 1)], s.Collisions);
+        Assert.Equal((hits.Count + earlier.Count, 6, 2580, 800.0, 3), (s.Hits, s.Runs, s.Best, s.MeanDistance, s.Starts));
+        Assert.Equal([new("Shark", 2), new(Summary.NoCollision, 1), new("BirdEnemy", 1), new("Duck", 1), new("Sea", 1)], s.RunEnds);
+        Assert.Equal([new("BirdEnemy", 2), new("Shark", 2), new("Boat", 1), new("Duck", 1), new("Sea", 1)], s.Collisions);
         Assert.Equal([new("Boat", 3), new("BirdEnemy", 1), new("Buoy", 1)], s.Evaded);
 
         Assert.Equal(13, s.Distances.Count); // bars of 200 m up to 2,580
-        Assert.Equal([(0, 1L), (200, 1L), (800, 1L), (1000, 1L), (2400, 1L)], s.Distances.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
-        Assert.Equal([(0, 1L), (1, 1L), (2, 1L), (3, 1L), (10, 1L)], s.FishPerRun.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
-        Assert.Equal([3L, 1L, 1L], s.TurboPerRun.Select(b => b.Count));
+        Assert.Equal([(0, 2L), (200, 1L), (800, 1L), (1000, 1L), (2400, 1L)], s.Distances.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
+        Assert.Equal([(0, 1L), (1, 1L), (2, 1L), (3, 1L), (5, 1L), (10, 1L)], s.FishPerRun.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
+        Assert.Equal([4L, 1L, 1L], s.TurboPerRun.Select(b => b.Count));
 
         Assert.Equal(Summary.Days, s.RunsPerDay.Count);
-        Assert.Equal(("2026-12-25", 4L), (s.RunsPerDay[^1].Day, s.RunsPerDay[^1].Count));
+        Assert.Equal(("2026-12-25", 5L), (s.RunsPerDay[^1].Day, s.RunsPerDay[^1].Count));
         Assert.Equal(("2026-12-23", 1L), (s.RunsPerDay[^3].Day, s.RunsPerDay[^3].Count));
-        Assert.Equal(5, s.RunsPerDay.Sum(d => d.Count));
+        Assert.Equal(6, s.RunsPerDay.Sum(d => d.Count));
         Assert.Equal([2L, 0L, 1L], new[] { s.StartsPerDay[^1], s.StartsPerDay[^2], s.StartsPerDay[^3] }.Select(d => d.Count));
     }
 

@@ -43,17 +43,43 @@ public sealed class GameIntegrationTests : IDisposable
             Assert.Equal(runs, perRun.Sum());
     }
 
+    /// <summary>The game's own record of its runs: the obstacles it hit, and each run's meters, fish, turbo modes and end.</summary>
+    private (int Runs, int Hits, List<(int Meters, int Fish, int Turbo, string End)> History) Records()
+    {
+        using var records = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "records.json")));
+        var root = records.RootElement;
+        var history = root.GetProperty("history").EnumerateArray()
+            .Select(r => (r.GetProperty("meters").GetInt32(), r.GetProperty("fish").GetInt32(), r.GetProperty("turboModes").GetInt32(), r.GetProperty("end").GetString()!))
+            .ToList();
+        return (root.GetProperty("runs").GetInt32(), root.GetProperty("hits").GetInt32(), history);
+    }
+
+    /// <summary>The histogram the values make in the given bars.</summary>
+    private static long[] Binned(IReadOnlyList<Bin> bins, IEnumerable<int> values) =>
+        bins.Select(b => (long)values.Count(v => v >= b.From && v < b.To)).ToArray();
+
     [Fact]
-    public async Task The_summary_shows_the_runs_and_best_distance_the_game_played()
+    public async Task The_summary_shows_the_runs_the_game_played_with_their_distances_and_collisions()
     {
         await using var server = await CollectorServer.StartAsync();
-        var (runs, best) = Play(server.HostAndPort, frames: 40_000, seed: 7);
+        var (runs, best) = Play(server.HostAndPort, frames: 40_000, seed: 2); // one of its runs ends in the shark
+        var records = Records();
 
-        Assert.InRange(runs, 3, 100);
+        Assert.InRange(runs, 3, 99); // the game's history keeps the last hundred
         var s = await server.SummaryAsync();
-        Assert.Equal(best, s.Best);
+        Assert.Equal((runs, runs, best), (records.Runs, (int)s.Runs, s.Best));
         AssertWhole(s, starts: 1, runs);
-        Assert.NotEmpty(s.Collisions);
+        Assert.Equal(Binned(s.Distances, records.History.Select(r => r.Meters)), s.Distances.Select(b => b.Count));
+        Assert.Equal(Binned(s.FishPerRun, records.History.Select(r => r.Fish)), s.FishPerRun.Select(b => b.Count));
+        Assert.Equal(Binned(s.TurboPerRun, records.History.Select(r => r.Turbo)), s.TurboPerRun.Select(b => b.Count));
+
+        // The game counts the obstacles it hits in play; the shark, the duck and the sea it reports apart.
+        string[] notObstacles = [GameEvents.Sea, GameEvents.Shark, "Duck"];
+        Assert.Equal(records.Hits, s.Collisions.Where(c => !notObstacles.Contains(c.Label)).Sum(c => c.Count));
+        long Ended(string cause) => s.RunEnds.Where(e => e.Label == cause).Sum(e => e.Count);
+        Assert.Equal(records.History.Count(r => r.End == "shark"), Ended(GameEvents.Shark));
+        // The sea in turbo mode ends a run without a collision hit, so the hits may show fewer.
+        Assert.InRange(Ended(GameEvents.Sea), 0, records.History.Count(r => r.End == "sea"));
         Assert.Empty(Cached());
     }
 
@@ -61,7 +87,7 @@ public sealed class GameIntegrationTests : IDisposable
     public async Task Hits_the_game_could_not_send_arrive_once_each_when_it_starts_again()
     {
         int port = TestMachine.FreePort(); // nothing listens there yet
-        var (runs, _) = Play($"127.0.0.1:{port}", frames: 20_000, seed: 7);
+        Play($"127.0.0.1:{port}", frames: 20_000, seed: 7);
         string[] cached = Cached();
         Assert.NotEmpty(cached);
 
@@ -70,10 +96,11 @@ public sealed class GameIntegrationTests : IDisposable
         Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 8).Runs);
         var stored = (await server.RowsAsync("SELECT query_hash FROM hits")).Select(r => (string)r[0]!).ToHashSet();
         Assert.All(cached, url => Assert.Contains(HitEndpoint.QueryHash(new Uri(url).Query[1..]), stored));
-        AssertWhole(await server.SummaryAsync(), starts: 2, runs);
+        Assert.Equal(cached.Length + 1, stored.Count);
 
         Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 9).Runs);
-        AssertWhole(await server.SummaryAsync(), starts: 3, runs);
+        var s = await server.SummaryAsync();
+        Assert.Equal((cached.Length + 2L, new Rejections(0, 0, 0)), (s.Hits, s.Rejected));
         Assert.Empty(Cached());
     }
 }

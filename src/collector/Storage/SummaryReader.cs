@@ -12,23 +12,33 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
     public const int MostBins = 20;
 
     /// <summary>
-    /// What ended each run. The hits of one end-of-run batch share the player's account, host,
-    /// screen, language and the second they were built in (or the next, when the clock ticked
-    /// between two of them; runs last far longer than that), but nothing orders them: the sea and
-    /// the shark end a run at once, so either one is the cause; otherwise it is the collision that
-    /// arrived last, and with no collision the run's energy ran out.
+    /// What ended the runs. A collision with the sea or the shark ends a run at once, so each one
+    /// is a run it ended. For the other runs the cause is read from their batch: the hits of one
+    /// end-of-run batch share the player's account, host, screen, language and the second they
+    /// were sent in, but nothing orders them, so it is the collision that arrived last, and with
+    /// none the run's energy ran out. Runs that share all of that (players alike ending runs in the
+    /// same second) share a batch here: its sea and shark collisions take as many of its runs, the
+    /// rest take its last other collision.
     /// </summary>
     private const string RunEndsSql = """
-        SELECT cause, COUNT(*) FROM (
-            SELECT COALESCE((
-                SELECT c.label FROM hits c
-                WHERE c.category = r.category AND c.action = @collision AND c.hit_time BETWEEN r.hit_time - 1 AND r.hit_time + 1
-                  AND c.account = r.account AND c.host = r.host AND c.screen = r.screen AND c.language = r.language
-                ORDER BY CASE WHEN c.label IN (@sea, @shark) THEN 0 ELSE 1 END, c.id DESC
-                LIMIT 1), @none) AS cause
-            FROM hits r
-            WHERE r.category = @category AND r.action = @action
-        ) ends
+        SELECT label, COUNT(*) FROM hits
+        WHERE category = @category AND action = @collision AND label IN (@sea, @shark)
+        GROUP BY label
+        UNION ALL
+        SELECT cause, SUM(remaining) FROM (
+            SELECT
+                r.runs - (SELECT COUNT(*) FROM hits c WHERE c.category = r.category AND c.action = @collision
+                          AND c.account = r.account AND c.host = r.host AND c.screen = r.screen
+                          AND c.language = r.language AND c.hit_time = r.hit_time AND c.label IN (@sea, @shark)) AS remaining,
+                COALESCE((SELECT c.label FROM hits c WHERE c.category = r.category AND c.action = @collision
+                          AND c.account = r.account AND c.host = r.host AND c.screen = r.screen
+                          AND c.language = r.language AND c.hit_time = r.hit_time AND c.label NOT IN (@sea, @shark)
+                          ORDER BY c.id DESC LIMIT 1), @none) AS cause
+            FROM (SELECT category, account, host, screen, language, hit_time, COUNT(*) AS runs FROM hits
+                  WHERE category = @category AND action = @action
+                  GROUP BY category, account, host, screen, language, hit_time) r
+        ) batches
+        WHERE remaining > 0
         GROUP BY cause
         """;
 
@@ -63,7 +73,7 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
             Distances: await HistogramAsync(q, GameEvents.Distance),
             FishPerRun: await HistogramAsync(q, GameEvents.Fish),
             TurboPerRun: await HistogramAsync(q, GameEvents.Turbo),
-            RunEnds: Ranked(await q.ListAsync(RunEndsSql, LabelCountOf,
+            RunEnds: Ranked(await q.ListAsync(RunEndsSql, r => new LabelCount(r.GetString(0), Convert.ToInt64(r.GetValue(1), CultureInfo.InvariantCulture)),
                 ("@category", GameEvents.Run), ("@action", GameEvents.Distance), ("@collision", GameEvents.Collision),
                 ("@sea", GameEvents.Sea), ("@shark", GameEvents.Shark), ("@none", Summary.NoCollision))),
             Collisions: await LabelsAsync(q, GameEvents.Collision),
