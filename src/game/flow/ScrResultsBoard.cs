@@ -14,6 +14,9 @@ public sealed class ScrResultsBoard : Component, IFrameUpdate
     public TextMesh? best;
     public SceneObject? tapHint;
 
+    /// <summary>Shown when the run went beyond the best stored before it.</summary>
+    public SceneObject? newBest;
+
     private ScrLose? results;
 
     protected override void OnStart()
@@ -24,6 +27,7 @@ public sealed class ScrResultsBoard : Component, IFrameUpdate
         distance?.SetText(Meters(run));
         best?.SetText(Meters(Math.Max(run, stored)));
         tapHint?.SetActive(false);
+        newBest?.SetActive(RunTally.IsNewBest(run));
     }
 
     public void OnFrameUpdate() => tapHint?.SetActive(results is { canTap: true });

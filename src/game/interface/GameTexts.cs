@@ -33,6 +33,8 @@ public static class GameTexts
         ServiceText.AchievementUnlocked => TextId.AchievementUnlocked,
         ServiceText.AdvertHeadline => TextId.AdvertHeadline,
         ServiceText.AdvertBody => TextId.AdvertBody,
+        ServiceText.BoardRecords => TextId.BoardRecords,
+        ServiceText.BoardClose => TextId.BoardClose,
         _ => TextId.AdvertCloseHint,
     });
 }

@@ -16,4 +16,7 @@ public enum TextId
     ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
     MoreGamesSoon,
     QuitQuestion, QuitYes, QuitNo,
+    NewBest,
+    RecordsTitle, RecordsRuns, RecordsMeters, RecordsFish, RecordsTurboModes, RecordsHits, RecordsAirTime, RecordsBest,
+    RecordsChart, RecordsEmpty, RecordsBack, BoardRecords, BoardClose,
 }

@@ -70,12 +70,12 @@ public class TitleAndResultsTests
     }
 
     [Theory]
-    [InlineData(null, 0f, null, "0 m", "0 m")]
-    [InlineData(null, 57.9f, 57, "57 m", "57 m")]
-    [InlineData(123, 123.9f, 123, "123 m", "123 m")]
-    [InlineData(123, 124.2f, 124, "124 m", "124 m")]
-    [InlineData(500, 20f, 500, "20 m", "500 m")]
-    public void The_best_distance_is_kept_in_whole_meters(int? stored, float distance, int? kept, string shownRun, string shownBest)
+    [InlineData(null, 0f, null, "0 m", "0 m", false)]
+    [InlineData(null, 57.9f, 57, "57 m", "57 m", true)]
+    [InlineData(123, 123.9f, 123, "123 m", "123 m", false)]
+    [InlineData(123, 124.2f, 124, "124 m", "124 m", true)]
+    [InlineData(500, 20f, 500, "20 m", "500 m", false)]
+    public void The_best_distance_is_kept_in_whole_meters_and_a_new_one_is_hailed(int? stored, float distance, int? kept, string shownRun, string shownBest, bool newBest)
     {
         var flow = EndRun(distance, stored);
         var settings = flow.Runtime.Settings;
@@ -84,6 +84,8 @@ public class TitleAndResultsTests
         var results = flow.Runtime.Find("Lose(Clone)")!;
         Assert.Equal(shownRun, results.FindChild("Distance")!.GetComponent<Platform.Drawing.TextMesh>()!.CommittedText);
         Assert.Equal(shownBest, results.FindChild("Best")!.GetComponent<Platform.Drawing.TextMesh>()!.CommittedText);
+        var hail = results.FindChild("NewBest")!;
+        Assert.Equal((newBest, "New best!"), (hail.ActiveSelf, hail.GetComponent<Platform.Drawing.TextMesh>()!.CommittedText));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -28,6 +29,7 @@ public static class ResultsTemplate
                 distance = Number(root, "Distance", new Vector3(0.05f, 0.19f, 0f)),
                 best = Number(root, "Best", new Vector3(0.05f, -0.19f, 0f)),
                 tapHint = hint,
+                newBest = NewBest(root),
             });
         });
     }
@@ -38,6 +40,16 @@ public static class ResultsTemplate
         o.AddComponent<Sprite>().SetSprite(FlowSprites.Results, FlowSprites.Results.IndexOf(sprite));
         return o;
     }
+
+    /// <summary>"New best!" in gold, over the panel's top edge.</summary>
+    private static SceneObject NewBest(SceneObject root)
+    {
+        var o = Child(root, "NewBest", new Vector3(0f, 0.5f, -0.01f));
+        o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }).SetText(GameTexts.Get(TextId.NewBest));
+        return o;
+    }
+
+    private static readonly Color newBestGold = Color.FromRgb(0xFFC61E);
 
     /// <summary>A number to the right of its row's icon.</summary>
     private static TextMesh Number(SceneObject root, string name, Vector3 at) =>

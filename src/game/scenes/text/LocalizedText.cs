@@ -165,6 +165,62 @@ public static class LocalizedText
             <text lang="pt">Não</text>
             <text lang="en">No</text>
           </string>
+          <string id="NewBest">
+            <text lang="pt">Novo recorde!</text>
+            <text lang="en">New best!</text>
+          </string>
+          <string id="RecordsTitle">
+            <text lang="pt">Recordes</text>
+            <text lang="en">Records</text>
+          </string>
+          <string id="RecordsRuns">
+            <text lang="pt">Partidas</text>
+            <text lang="en">Runs</text>
+          </string>
+          <string id="RecordsMeters">
+            <text lang="pt">Metros voados</text>
+            <text lang="en">Meters flown</text>
+          </string>
+          <string id="RecordsFish">
+            <text lang="pt">Peixes comidos</text>
+            <text lang="en">Fish eaten</text>
+          </string>
+          <string id="RecordsTurboModes">
+            <text lang="pt">Modos turbo</text>
+            <text lang="en">Turbo modes</text>
+          </string>
+          <string id="RecordsHits">
+            <text lang="pt">Batidas sofridas</text>
+            <text lang="en">Hits taken</text>
+          </string>
+          <string id="RecordsAirTime">
+            <text lang="pt">Tempo no ar</text>
+            <text lang="en">Time in the air</text>
+          </string>
+          <string id="RecordsBest">
+            <text lang="pt">Melhor distância</text>
+            <text lang="en">Best distance</text>
+          </string>
+          <string id="RecordsChart">
+            <text lang="pt">Últimas 50 partidas</text>
+            <text lang="en">Last 50 runs</text>
+          </string>
+          <string id="RecordsEmpty">
+            <text lang="pt">Nenhuma partida ainda: voe uma primeiro.</text>
+            <text lang="en">No runs yet: fly one first.</text>
+          </string>
+          <string id="RecordsBack">
+            <text lang="pt">Voltar</text>
+            <text lang="en">Back</text>
+          </string>
+          <string id="BoardRecords">
+            <text lang="pt">Recordes</text>
+            <text lang="en">Records</text>
+          </string>
+          <string id="BoardClose">
+            <text lang="pt">Fechar</text>
+            <text lang="en">Close</text>
+          </string>
         </localizableStrings>
         """;
 }
