@@ -110,6 +110,18 @@ internal static class ButtonArt
         White(c, star, line);
     }
 
+    /// <summary>A bar chart of runs, the tallest crowned with a star.</summary>
+    public static void Records(SKCanvas c, float line)
+    {
+        foreach (var (x, top) in new[] { (-0.6f, 0.2f), (-0.2f, -0.15f), (0.2f, 0.05f), (0.6f, -0.4f) })
+        {
+            using var bar = Shapes.RoundRect(new SKRect(x - 0.15f, top, x + 0.15f, 0.75f), 0.06f);
+            White(c, bar, line);
+        }
+        using var star = Shapes.Star(0.6f, -0.68f, 0.2f, 0.09f, 5);
+        White(c, star, line);
+    }
+
     public static void Sound(SKCanvas c, float line, bool on)
     {
         using var speaker = Shapes.Polygon(0.06f, new SKPoint(-0.7f, -0.25f), new SKPoint(-0.38f, -0.25f), new SKPoint(0.02f, -0.65f),

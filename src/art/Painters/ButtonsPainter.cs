@@ -25,6 +25,7 @@ internal sealed class ButtonsPainter : TablePainter
         Pair(looks, "credits", Palette.ButtonBlue, ButtonArt.Credits);
         Pair(looks, "back", Palette.ButtonRed, ButtonArt.Back);
         Pair(looks, "leaderboard", Palette.Gold, ButtonArt.Leaderboard);
+        Pair(looks, "records", Palette.ButtonOrange, ButtonArt.Records);
         return looks;
     }
 

@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
         quadDrawing = new QuadDrawing(sprites, white);
         screenDrawing = new ScreenDrawing(sprites, textDrawing);
         guiDrawing = new GuiDrawing(device, textDrawing);
-        serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white);
+        serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white, new RecordsDrawing(textDrawing, guiDrawing, sprites));
         margins = new ViewMargins(device);
     }
 

@@ -14,7 +14,7 @@ namespace Tolvane.Desktop.Rendering;
 /// the quit panel), each with its buttons, then the sliding notice. Sizes are in design pixels of a 960 × 640 window, scaled to fit the real one. All the
 /// texts come ready from the services, so steady frames allocate nothing.
 /// </summary>
-public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white)
+public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white, RecordsDrawing records)
 {
     private const float ScreenWidth = 900f, ScreenHeight = 600f, Pad = 24f;
     private const float BoardWidth = 240f, AreaLeft = Pad + BoardWidth + 40f;
@@ -48,6 +48,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
                 case LeaderboardOverlay board: DrawBoard(batch, board, pointer, width, height, u); break;
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
                 case QuestionOverlay question: DrawQuestion(batch, question, width, height, u); break;
+                case Game.Interface.RecordsOverlay screen: records.Draw(batch, screen, width, height, u); break;
             }
             DrawButtons(batch, open[i], pointer, width, height, u);
         }

@@ -66,7 +66,9 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             buttonCredits.Hide(EaseType.Linear, HideTime);
             buttonGameCenter.Hide(EaseType.Linear, HideTime);
             buttonSound.Hide(EaseType.Linear, HideTime);
+            buttonRecords.Hide(EaseType.Linear, HideTime);
         }
+        if (buttonRecords.WasClicked()) Runtime.Services.Overlays.Show(RecordsOverlay.Of(Runtime));
         // Not even tested while signed out.
         if (ScrGameCenter.IsUserAuthenticated && buttonGameCenter.WasClicked()) ScrGameCenter.ShowLeaderboardUI();
         if (Runtime.Input.WasBackPressed) Runtime.Services.Overlays.Show(quitPanel ??= new QuitPanel(Runtime.Services.RequestQuit));
@@ -78,6 +80,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         buttonCredits.Hide(EaseType.Linear, HideTime);
         buttonGameCenter.Hide(EaseType.Linear, HideTime);
         buttonSound.Hide(EaseType.Linear, HideTime);
+        buttonRecords.Hide(EaseType.Linear, HideTime);
     }
 
     private void PauseRun()
@@ -130,6 +133,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         SlideCameras(2f * boundsCredits.Extents.X, finish: true);
         buttonCredits.Show(EaseType.Linear, ShowTime, true);
         buttonSound.Show(EaseType.Linear, ShowTime, true);
+        buttonRecords.Show(EaseType.Linear, ShowTime, true);
         buttonBackCredits.Hide(EaseType.Linear, HideTime);
     }
 

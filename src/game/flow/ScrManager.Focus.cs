@@ -15,7 +15,7 @@ public sealed partial class ScrManager
     private ScrButton[]? pauseButtons;
     private StateGame focusState;
 
-    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter];
+    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords];
 
     private ScrButton[] PauseButtons => pauseButtons ??= [buttonRestart, buttonSoundPaused, buttonMoreGames, buttonPlay];
 

@@ -29,6 +29,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     public ScrButton buttonRestart = null!;
     public ScrButton buttonGameCenter = null!;
     public ScrButton buttonMoreGames = null!;
+    public ScrButton buttonRecords = null!;
     public TextMesh countdown = null!;
 
     // The actor table: obstacles and buoys only; a slot whose actor is gone counts as free.

@@ -9,7 +9,8 @@ namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// The director, wired to the controls of the interface stage, the world's templates and the
-/// results screen; the title's tap layer; and the delivery of the services' answers.
+/// results screen; the title's tap layer; the delivery of the services' answers; and the way from
+/// the scores screen to the records.
 /// </summary>
 public static class FlowStage
 {
@@ -29,6 +30,7 @@ public static class FlowStage
             buttonRestart = Button(stage, "ButtonRestart"),
             buttonGameCenter = Button(stage, "ButtonGameCenter"),
             buttonMoreGames = Button(stage, "ButtonMoreGames"),
+            buttonRecords = Button(stage, "ButtonRecords"),
             countdown = stage.Runtime.Find("Countdown")!.GetComponent<TextMesh>()!,
             buoy = stage.Buoy,
             birdEnemy = stage.BirdEnemy,
@@ -40,6 +42,9 @@ public static class FlowStage
             dividerMetersBuoy = Tuning.DividerMetersBuoy,
             lose = ResultsTemplate.Create(stage.Runtime),
         });
+
+        // The scores screen leads to the records screen, as the title's records button does.
+        if (stage.Runtime.Services.SocialGaming is LocalSocialGamingService local) local.Leaderboard.Records = RecordsOverlay.Of(stage.Runtime);
     }
 
     private static ScrButton Button(GameStage stage, string name) =>

@@ -11,7 +11,7 @@ using Tolvane.Platform.Physics;
 namespace Tolvane.Game.Scenes;
 
 /// <summary>
-/// The director's controls. On screen: the title's sound, credits and leaderboard buttons along
+/// The director's controls. On screen: the title's sound, credits, leaderboard and records buttons along
 /// the bottom edge (below the title's tap area) and the pause button in the top-right corner.
 /// Beside the play view, one backdrop width to the left: the pause and credits backdrops, sharing
 /// one place, with their buttons; the director slides the cameras there. And the countdown.
@@ -47,10 +47,12 @@ public static class InterfaceStage
         var drawing = stage.Runtime.Drawing;
         drawing.DeclareCollection(FlowSprites.Buttons);
         drawing.DeclareCollection(FlowSprites.Backdrops);
+        drawing.DeclareCollection(FlowSprites.Records);
 
         ScreenButton(stage, "ButtonSound", new Vector2(0.06f, 0.1f), "sound_on", "sound_off", Key.M);
         ScreenButton(stage, "ButtonCredits", new Vector2(0.16f, 0.1f), "credits_up", "credits_down", null);
         ScreenButton(stage, "ButtonGameCenter", new Vector2(0.26f, 0.1f), "leaderboard_up", "leaderboard_down", null);
+        ScreenButton(stage, "ButtonRecords", new Vector2(0.36f, 0.1f), "records_up", "records_down", null);
         var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
         pause.showStart = false;
         pause.pad = PadButtons.Start;

@@ -16,6 +16,15 @@ public sealed class LeaderboardOverlay : ServiceOverlay
 {
     public override string Name => "scores";
 
+    /// <summary>A screen of the game's own that this one leads to (the player's records): with one, the screen has a button for it and one to close.</summary>
+    public ServiceOverlay? Records { get; set; }
+
+    public override IReadOnlyList<OverlayButton> Buttons => Records is null ? Array.Empty<OverlayButton>() : buttons;
+
+    private static readonly Mathematics.Rect recordsPlace = new(-426f, 150f, 240f, 44f);
+    private static readonly Mathematics.Rect closePlace = new(-426f, 206f, 240f, 44f);
+    private OverlayButton[] buttons = [];
+
     private LeaderboardRow[] rows = Array.Empty<LeaderboardRow>();
     private AchievementRow[] achievementRows = Array.Empty<AchievementRow>();
 
@@ -35,6 +44,15 @@ public sealed class LeaderboardOverlay : ServiceOverlay
 
     /// <summary>In catalogue order.</summary>
     public IReadOnlyList<AchievementRow> Achievements => achievementRows;
+
+    protected override void OnOpened() =>
+        buttons = [new OverlayButton(Text(ServiceText.BoardRecords), recordsPlace), new OverlayButton(Text(ServiceText.BoardClose), closePlace)];
+
+    protected override void OnButton(int index)
+    {
+        if (index == 0 && Records is not null) ShowOver(Records);
+        else Close();
+    }
 
     protected override void OnInput(InputState input)
     {

@@ -54,6 +54,9 @@ public abstract class ServiceOverlay
         if (CanClose) Close();
     }
 
+    /// <summary>Opens another overlay over this one; closing it comes back here.</summary>
+    protected void ShowOver(ServiceOverlay other) => owner?.Show(other);
+
     /// <summary>A button was pressed, by the pointer or through the focus.</summary>
     protected virtual void OnButton(int index) { }
 

@@ -36,6 +36,7 @@ public static class FlowSprites
         new("credits_up", button), new("credits_down", button),
         new("back_up", button), new("back_down", button),
         new("leaderboard_up", button), new("leaderboard_down", button),
+        new("records_up", button), new("records_down", button),
         new("sound_on", button), new("sound_off", button),
         new("focus_ring", button * FocusRingScale),
     ]);
@@ -47,6 +48,16 @@ public static class FlowSprites
     public static readonly SpriteCollection Backdrops = new("Backdrops",
     [
         new("pause_backdrop", backdrop), new("credits_backdrop", backdrop), new("backdrop_fill", backdrop),
+    ]);
+
+    /// <summary>
+    /// The records screen's chart, drawn over the game and stretched to each run's distance: a
+    /// run's bar, the best run's golden bar, and the dashed line at the best distance.
+    /// </summary>
+    public static readonly SpriteCollection Records = new("Records",
+    [
+        new("records_bar", new Vector2(0.1f, 0.6f)), new("records_bar_best", new Vector2(0.1f, 0.6f)),
+        new("records_line", new Vector2(1.6f, 0.04f)),
     ]);
 
     /// <summary>The start-up picture: the game's name over a sunrise at sea.</summary>
