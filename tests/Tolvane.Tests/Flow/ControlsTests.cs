@@ -263,7 +263,10 @@ public class ControlsTests
         flow.Frame();
         Assert.Equal((false, true), (sound.focused, credits.focused));
         flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first
+        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the records button
+        flow.Frame();
+        Assert.True(flow.Button("ButtonRecords").focused);
+        flow.Press(Key.Left, PadButtons.Left, pad);
         flow.Frame();
         Assert.True(credits.focused);
 
