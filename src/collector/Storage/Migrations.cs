@@ -43,6 +43,8 @@ public static class Migrations
             )
             """,
         ],
+        // The dashboard counts collisions and evasions by label.
+        _ => ["CREATE INDEX hits_label ON hits (category, action, label)"],
     ];
 
     public static int Latest => Steps.Length;

@@ -25,21 +25,20 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
         WHERE category = @category AND action = @collision AND label IN (@sea, @shark)
         GROUP BY label
         UNION ALL
-        SELECT cause, SUM(remaining) FROM (
-            SELECT
-                r.runs - (SELECT COUNT(*) FROM hits c WHERE c.category = r.category AND c.action = @collision
-                          AND c.account = r.account AND c.host = r.host AND c.screen = r.screen
-                          AND c.language = r.language AND c.hit_time = r.hit_time AND c.label IN (@sea, @shark)) AS remaining,
-                COALESCE((SELECT c.label FROM hits c WHERE c.category = r.category AND c.action = @collision
-                          AND c.account = r.account AND c.host = r.host AND c.screen = r.screen
-                          AND c.language = r.language AND c.hit_time = r.hit_time AND c.label NOT IN (@sea, @shark)
-                          ORDER BY c.id DESC LIMIT 1), @none) AS cause
-            FROM (SELECT category, account, host, screen, language, hit_time, COUNT(*) AS runs FROM hits
-                  WHERE category = @category AND action = @action
-                  GROUP BY category, account, host, screen, language, hit_time) r
-        ) batches
-        WHERE remaining > 0
-        GROUP BY cause
+        SELECT COALESCE(last.label, @none), SUM(r.runs - COALESCE(c.fatal, 0)) FROM
+            (SELECT hit_time, account, host, screen, language, COUNT(*) AS runs FROM hits
+             WHERE category = @category AND action = @action
+             GROUP BY hit_time, account, host, screen, language) r
+        LEFT JOIN
+            (SELECT hit_time, account, host, screen, language,
+                    SUM(CASE WHEN label IN (@sea, @shark) THEN 1 ELSE 0 END) AS fatal,
+                    MAX(CASE WHEN label IN (@sea, @shark) THEN NULL ELSE id END) AS last_id
+             FROM hits WHERE category = @category AND action = @collision
+             GROUP BY hit_time, account, host, screen, language) c
+            ON c.hit_time = r.hit_time AND c.account = r.account AND c.host = r.host AND c.screen = r.screen AND c.language = r.language
+        LEFT JOIN hits last ON last.id = c.last_id
+        WHERE r.runs - COALESCE(c.fatal, 0) > 0
+        GROUP BY 1
         """;
 
     public async Task<Summary> ReadAsync(CancellationToken cancel = default)
