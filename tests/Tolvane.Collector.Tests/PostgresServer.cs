@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Npgsql;
 
 namespace Tolvane.Collector.Tests;
@@ -5,8 +6,8 @@ namespace Tolvane.Collector.Tests;
 /// <summary>
 /// A throw-away PostgreSQL server from Debian's binaries, in a temporary folder, on a loopback
 /// port, with no durability (this is a test). initdb refuses to run as root, so as root the server
-/// runs as the "postgres" user the package creates. Where it cannot start, <see cref="SkipReason"/>
-/// says why.
+/// runs as the "postgres" user the package creates. It goes when the tests end, also when they
+/// are killed. Where it cannot start, <see cref="SkipReason"/> says why.
 /// </summary>
 public sealed class PostgresServer : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class PostgresServer : IDisposable
     private readonly string? bin;
     private readonly string? folder;
     private readonly bool asPostgresUser = TestMachine.IsRoot;
+    private readonly Process? warden;
     private int databases;
 
     public string? SkipReason { get; }
@@ -53,7 +55,23 @@ public sealed class PostgresServer : IDisposable
         var start = Tool("pg_ctl", "-D", data, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "30", "-o",
             $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c synchronous_commit=off -c full_page_writes=off", "start");
         if (start.Code != 0)
+        {
             SkipReason = "the PostgreSQL server did not start: " + start.Output + ServerLog();
+            return;
+        }
+        warden = StartWarden(data);
+    }
+
+    /// <summary>
+    /// A shell that waits on a pipe from this process and then stops the server and removes its
+    /// folder: at <see cref="Dispose"/>, or when this process dies without one, as the pipe closes.
+    /// </summary>
+    private Process StartWarden(string data)
+    {
+        string[] command = ["sh", "-c", "read _; \"$0\" -D \"$1\" -m immediate -w stop >/dev/null; rm -rf \"$2\"", Path.Combine(bin!, "pg_ctl"), data, folder!];
+        var info = new ProcessStartInfo(asPostgresUser ? "runuser" : command[0]) { RedirectStandardInput = true };
+        foreach (string a in asPostgresUser ? ["-u", "postgres", "--", .. command] : command[1..]) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
     }
 
     /// <summary>A new, empty database; each test takes one, so tests never see each other's hits.</summary>
@@ -72,9 +90,13 @@ public sealed class PostgresServer : IDisposable
 
     public void Dispose()
     {
-        if (folder is null) return;
-        if (SkipReason is null) Tool("pg_ctl", "-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop");
-        Directory.Delete(folder, recursive: true);
+        if (warden is not null)
+        {
+            warden.StandardInput.Close();
+            warden.WaitForExit(Limit);
+            warden.Dispose();
+        }
+        if (folder is not null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     private (int Code, string Output) Tool(string name, params string[] args)
