@@ -26,9 +26,10 @@ public sealed partial class ScrLose : Component, IGuiPass
         var settings = Runtime.Settings;
         if (ScrGlobal.meters > settings.GetInt("Meters"))
         {
-            settings.SetInt("Meters", WholeMeters(ScrGlobal.meters));
+            int best = WholeMeters(ScrGlobal.meters);
+            settings.SetInt("Meters", best);
             // The leaderboard follows the player's best as it is stored, not only at sign-in.
-            ScrGameCenter.ReportScore(WholeMeters(ScrGlobal.meters));
+            ScrGameCenter.ReportScore(best);
         }
         ReportAchievements();
         yield return Wait.Seconds(1.5f);
