@@ -25,15 +25,16 @@ public sealed class ScrGhost : Component, ILateFrameUpdate
     {
         seagull = Runtime.Find("Seagull");
         var best = BestFlight.Of(Runtime).Flight;
-        flight = Runtime.Settings.GetInt(GhostKey, 1) == 1 && !best.IsEmpty ? best : null;
+        flight = best.IsEmpty ? null : best;
         Show(false);
     }
 
     public void OnLateFrameUpdate()
     {
         float height = 0f;
+        // The setting is read each frame, so switching it in a pause takes effect at once.
         bool shown = flight is not null && seagull is not null && Flying(ScrGlobal.stateGame)
-                     && flight.TryHeightAt(ScrGlobal.meters, out height);
+                     && Runtime.Settings.GetInt(GhostKey, 1) == 1 && flight.TryHeightAt(ScrGlobal.meters, out height);
         Show(shown);
         if (shown) SceneObject.Position = seagull!.Position with { Y = height, Z = SceneObject.Position.Z };
     }

@@ -210,11 +210,21 @@ public sealed class GhostAndFlagTests : IDisposable
     }
 
     [Fact]
-    public void The_setting_Ghost_0_keeps_the_ghost_away()
+    public void The_setting_Ghost_0_keeps_the_ghost_away_from_the_moment_it_is_set()
     {
         var game = new Game(process.Folder);
         game.Run(30f, () => { });
         var off = new Game(process.Folder, r => r.Settings.SetInt(ScrGhost.GhostKey, 0));
         off.Run(20f, () => Assert.False(off.GhostShown));
+
+        var switched = new Game(process.Folder, r => r.Settings.SetInt(ScrGhost.GhostKey, 1));
+        bool seen = false;
+        switched.Run(20f, () =>
+        {
+            if (meters < 10f) seen |= switched.GhostShown;
+            else if (switched.Runtime.Settings.GetInt(ScrGhost.GhostKey, 1) == 1) switched.Runtime.Settings.SetInt(ScrGhost.GhostKey, 0);
+            else Assert.False(switched.GhostShown);
+        });
+        Assert.True(seen);
     }
 }
