@@ -12,8 +12,10 @@ internal sealed class CollectorProcess : IDisposable
 
     public CollectorProcess(string folder, int port)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["exec", Program, "--data", folder, "--urls", $"http://127.0.0.1:{port}"]) info.ArgumentList.Add(a);
+        // Under a time limit, so that a test process killed before it kills this one leaves no server behind for long.
+        var info = new ProcessStartInfo("timeout") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["--signal=KILL", "180", "dotnet", "exec", Program, "--data", folder, "--urls", $"http://127.0.0.1:{port}"])
+            info.ArgumentList.Add(a);
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Heard(e.Data);
         process.ErrorDataReceived += (_, e) => Heard(e.Data);
