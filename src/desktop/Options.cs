@@ -27,6 +27,7 @@ public sealed class Options
     public double? SoakHours { get; private set; }
     public bool Stats { get; private set; }
     public bool Json { get; private set; }
+    public string? FrameLog { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -47,6 +48,8 @@ public sealed class Options
           --headless             run without a window (for tests and soak runs)
           --frames N             run N frames, then quit
           --autoplay             let the autopilot play (in the window or headless)
+          --frame-log FILE       write one CSV line per drawn frame (updates, their time, the
+                                 time to draw and present, the game state) to FILE
           --soak HOURS           play HOURS of game time headless with the autopilot, run after
                                  run, as fast as possible, checking that play stays sound; prints
                                  a summary, exits with 1 on a failure (implies --headless --autoplay)
@@ -94,6 +97,7 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--frame-log": o.FrameLog = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
                 case "--stats": o.Stats = true; break;
                 case "--json": o.Json = true; break;

@@ -61,6 +61,18 @@ public readonly struct CameraView
         return new Vector2(width * 0.5f + rx * pixelsPerUnit, height * 0.5f - ry * pixelsPerUnit);
     }
 
+    /// <summary>
+    /// Whether anything within <paramref name="reach"/> world units of a world point can fall in
+    /// the window; what cannot is not drawn.
+    /// </summary>
+    public bool MayShow(Vector3 world, float reach)
+    {
+        if (float.IsPositiveInfinity(reach)) return true;
+        var p = Project(world, out float ppu);
+        float r = reach * ppu;
+        return p.X + r >= 0f && p.X - r <= width && p.Y + r >= 0f && p.Y - r <= height;
+    }
+
     /// <summary>A world turn about z (degrees, counter-clockwise) as a window-space turn (radians, clockwise, y down).</summary>
     public float ScreenRotation(float worldDegrees) => -(worldDegrees - RotationDegrees) * MathF.PI / 180f;
 }

@@ -8,8 +8,9 @@ public readonly record struct DrawItem(Drawable Drawable, float Z, int Order);
 
 /// <summary>
 /// What one camera draws, back to front: the visible drawables on active objects whose layer is
-/// in the culling mask and whose z lies within the clip range, sorted by decreasing world z (a
-/// larger z is farther). Equal z keeps the order in which the drawables were created.
+/// in the culling mask, whose z lies within the clip range and that can reach into the window,
+/// sorted by decreasing world z (a larger z is farther). Equal z keeps the order in which the
+/// drawables were created.
 /// </summary>
 public sealed class DrawList
 {
@@ -31,7 +32,7 @@ public sealed class DrawList
             var o = d.SceneObject;
             if ((uint)o.Layer > 31 || (mask & (1 << o.Layer)) == 0) continue;
             float z = o.Position.Z;
-            if (!view.InDepthRange(z) || !o.ActiveInHierarchy) continue;
+            if (!view.InDepthRange(z) || !o.ActiveInHierarchy || !view.MayShow(o.Position, Reach(d))) continue;
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new DrawItem(d, z, i);
         }
@@ -48,6 +49,20 @@ public sealed class DrawList
             QuadRenderer => true,
             // Screen drawables ignore cameras: they are drawn over all of them.
             _ => false,
+        };
+    }
+
+    /// <summary>How far from its object's position a drawable can paint, in world units; texts are not measured here.</summary>
+    private static float Reach(Drawable d)
+    {
+        var scale = d.SceneObject.LossyScale;
+        float grow = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        return d switch
+        {
+            // A sprite reaches at most its frame's diagonal from its pivot; a quad is one unit square about its centre.
+            Sprite s => s.Definition!.Size.Length() * grow,
+            QuadRenderer => 0.7072f * grow,
+            _ => float.PositiveInfinity,
         };
     }
 

@@ -31,6 +31,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly OverlayLog overlayLog;
     private readonly Game.Flow.Autopilot? autopilot;
     private readonly PainterRegistry painters;
+    private readonly FramePacer pacer = new(FrameLength);
+    private readonly PictureSignature picture = new();
+    private readonly FrameLog? frameLog;
     private SceneRenderer? renderer;
     private SoundEffectOutput? audio;
     private Point windowedSize;
@@ -64,10 +67,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tolvane";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = FrameLength;
-        // No sleeping while unfocused: under a virtual display nothing ever gives the window focus.
+        // The pacer keeps the 60 Hz and sleeps between ticks. MonoGame's own sleep while inactive
+        // stays off: under a virtual display without a window manager nothing ever gives the
+        // window focus, so the focus events below, not IsActive, say where the window is.
+        IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
+        frameLog = OpenFrameLog(options.FrameLog, runtime);
         Activated += (_, _) => SetBackground(false);
         Deactivated += (_, _) => SetBackground(true);
         // Quitting always counts as a pause, even from the background: what failed since must be stored.
@@ -100,6 +105,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        int due = pacer.WaitForUpdates();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate();
+        frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
+        var size = GraphicsDevice.PresentationParameters;
+        bool mustDraw = quitAfterDraw || screenshotRequested;
+        if (!mustDraw && !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground,
+                picture.Of(runtime, size.BackBufferWidth, size.BackBufferHeight)))
+            SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    /// <summary>One game update: input, the frame, sound.</summary>
+    private void RunUpdate()
+    {
         // Once the window is up: painting the icon must not hold back the window's first showing.
         if (frames == 0)
         {
@@ -112,7 +132,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         autopilot?.BeforeFrame();
 
-        runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        runtime.RunFrame((float)FrameLength.TotalSeconds);
         // Quitting from inside the game takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         // An overlay opens before the frame's game code runs: it is told first.
@@ -122,11 +142,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         if (frames >= last) quitAfterDraw = true;
-        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        frameLog?.DrawStarted();
         runtime.BeginDraw();
         try
         {
@@ -153,6 +173,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        frameLog?.Presented(frames, Game.Flow.ScrGlobal.stateGame);
         if (!reportFirstFrame) return;
         reportFirstFrame = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -164,7 +185,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.Audio.Output = null;
         audio?.Dispose();
         renderer?.Dispose();
+        frameLog?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>The frame log asked for on the command line; a file that cannot be written is said so, and play goes on without it.</summary>
+    private static FrameLog? OpenFrameLog(string? path, Runtime runtime)
+    {
+        if (path is null) return null;
+        try
+        {
+            return new FrameLog(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"tolvane: cannot write the frame log {path}: {e.Message}");
+            runtime.Log.Write($"frame log not written to {path}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

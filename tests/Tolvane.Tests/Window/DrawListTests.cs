@@ -72,6 +72,7 @@ public class DrawListTests
         Put("other layer", 0f, layer: 5);
         Put("beyond far clip", 2000f);
         Put("behind camera", -20f);
+        Put("off the view", 0f).SceneObject.Position = new Vector3(1.8f, 0f, 0f); // the view reaches 1.5 each side, the frame 0.28
         var off = runtime.CreateObject("Off");
         off.SetActive(false);
         Put("under inactive parent", 0f, parent: off);
@@ -83,6 +84,8 @@ public class DrawListTests
 
         camera.CullingMask = ~(1 << 5);
         Assert.Equal(["shown", "Quad"], Drawn());
+        runtime.Find("off the view")!.Position = new Vector3(1.6f, 0f, 0f); // its frame still reaches in
+        Assert.Equal(["shown", "off the view", "Quad"], Drawn());
 
         camera.CullingMask = 1 << 5;
         Assert.Equal(["other layer"], Drawn());

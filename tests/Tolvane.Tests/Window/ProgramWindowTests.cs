@@ -29,11 +29,12 @@ public sealed class ProgramWindowTests : IDisposable
     public void The_window_shows_sky_sea_and_bird(int width, int height)
     {
         SkipWithoutDisplay();
-        string shot = Path.Combine(folder, "shot.png");
+        string shot = Path.Combine(folder, "shot.png"), frameLog = Path.Combine(folder, "frames.csv");
         // No sound needed here: no device, so the machine's own audio neither helps nor hinders.
         var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", Frames.ToString(), "--screenshot", shot, "--data", folder,
-            "--width", width.ToString(), "--height", height.ToString(), "--seed", "7", "--mute");
+            "--width", width.ToString(), "--height", height.ToString(), "--seed", "7", "--mute", "--frame-log", frameLog);
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        AssertFrameLog(frameLog);
 
         using var image = SKBitmap.Decode(shot);
         Assert.NotNull(image);
@@ -81,6 +82,19 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Single(lines, line => line.Contains(Desktop.Audio.SoundEffectOutput.SilentLogLine));
         Assert.DoesNotContain("ALSA lib", errors);
         Assert.StartsWith(Desktop.Audio.SoundEffectOutput.SilentLogLine, errors); // ours is the first word
+    }
+
+    /// <summary>One line per drawn frame, from the splash to the title, the last one the frame asked for.</summary>
+    private static void AssertFrameLog(string path)
+    {
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(Desktop.Window.FrameLog.Header, lines[0]);
+        var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
+        Assert.True(rows.Count > Frames / 2, $"only {rows.Count} drawn frames logged");
+        Assert.All(rows, r => Assert.Equal(5, r.Length));
+        Assert.All(rows, r => Assert.InRange(int.Parse(r[1]), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick));
+        Assert.Equal(Frames.ToString(), rows[^1][0]);
+        Assert.Contains(rows, r => r[4] == "Start");
     }
 
     private static void SkipWithoutDisplay() =>

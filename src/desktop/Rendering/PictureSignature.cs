@@ -1,0 +1,74 @@
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// A hash of what the renderer would draw: the drawables each camera shows (picked as for
+/// drawing, so what moves off the view does not count), the screen drawables, the GUI, the
+/// pointer and the window size. While it stays the same, so does the picture, and a paused game
+/// need not draw it again. Open service screens and notices count as always changing.
+/// </summary>
+public sealed class PictureSignature
+{
+    private readonly DrawList drawList = new();
+    private readonly ScreenList screenList = new();
+
+    public int Of(Runtime runtime, int width, int height)
+    {
+        var h = new HashCode();
+        h.Add(width);
+        h.Add(height);
+        var overlays = runtime.Services.Overlays;
+        if (overlays.Open.Count > 0 || overlays.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
+        h.Add(runtime.Input.PointerPosition);
+        h.Add(runtime.Input.PointerHeld);
+
+        var cameras = runtime.Cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            h.Add(i);
+            h.Add(c.SceneObject.Position);
+            h.Add(c.SceneObject.EulerAngles.Z);
+            h.Add(c.OrthographicSize);
+            h.Add(c.Depth);
+            h.Add(c.ClearColor);
+            var view = new CameraView(c, width, height);
+            drawList.Collect(runtime.Drawing.Drawables, c, view);
+            foreach (var item in drawList.Items) Add(ref h, item.Drawable);
+        }
+        screenList.Collect(runtime.Drawing.Drawables);
+        foreach (var item in screenList.Items) Add(ref h, item.Drawable);
+
+        var gui = runtime.Gui.DrawCommands;
+        for (int i = 0; i < gui.Count; i++) h.Add(gui[i]);
+        return h.ToHashCode();
+    }
+
+    private static void Add(ref HashCode h, Drawable d)
+    {
+        var o = d.SceneObject;
+        h.Add(d);
+        h.Add(d.Color);
+        h.Add(o.Position);
+        h.Add(o.EulerAngles);
+        h.Add(o.LossyScale);
+        switch (d)
+        {
+            case Sprite s:
+                h.Add(s.Collection);
+                h.Add(s.SpriteId);
+                h.Add(s.FlipX);
+                break;
+            case TextMesh t: h.Add(t.CommittedText); break;
+            case ScreenText t: h.Add(t.Text); break;
+            case ScreenTexture t: h.Add(t.Texture); break;
+            case QuadRenderer q:
+                h.Add(q.SharedMaterial?.MainTexture);
+                h.Add(q.SharedMaterial?.Color);
+                break;
+        }
+    }
+}
