@@ -22,9 +22,10 @@ public static class FrameBench
 
     private sealed class Tally
     {
-        public long Ticks, Bytes, SteadyBytes, PilotTicks, PilotBytes;
-        public int SteadyFrames, RunEnds;
+        public long Ticks, Bytes, SteadyBytes, QuietBytes, PilotTicks, PilotBytes;
+        public int SteadyFrames, QuietFrames, RunEnds;
         public readonly double[] Micros = new double[Frames];
+        public readonly List<double> PlayMicros = new(Frames);
     }
 
     public static void Run()
@@ -51,6 +52,7 @@ public static class FrameBench
             t.PilotBytes += GC.GetAllocatedBytesForCurrentThread() - pilotBytes;
 
             bool inPlay = ScrGlobal.stateGame == StateGame.Play;
+            var newest = Newest(runtime);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             runtime.RunFrame(FrameTime);
@@ -64,17 +66,27 @@ public static class FrameBench
             {
                 t.SteadyFrames++;
                 t.SteadyBytes += bytes;
+                t.PlayMicros.Add(t.Micros[i]);
+                if (Newest(runtime) == newest)
+                {
+                    t.QuietFrames++;
+                    t.QuietBytes += bytes;
+                }
             }
             if (ScrGlobal.stateGame == StateGame.Lose && lastState != StateGame.Lose) t.RunEnds++;
             lastState = ScrGlobal.stateGame;
         }
         Print(t, runtime);
         ReportAllocators(runtime, autopilot);
+        Summarize(t);
     }
 
     /// <summary>Still in play after the frame, and the frame loaded no scene.</summary>
     private static bool IsSteady(Runtime runtime) =>
         ScrGlobal.stateGame == StateGame.Play && runtime.Time.TimeSinceSceneLoad > 0f;
+
+    /// <summary>The scene object created last: spawned objects go to the end of the list, so a new one there means a spawn.</summary>
+    private static SceneObject? Newest(Runtime runtime) => runtime.Objects.Count > 0 ? runtime.Objects[^1] : null;
 
     private static void Print(Tally t, Runtime runtime)
     {
@@ -89,29 +101,43 @@ public static class FrameBench
         Console.WriteLine($"  {(t.SteadyFrames == 0 ? 0 : t.SteadyBytes / (double)t.SteadyFrames):0} bytes allocated per frame of steady play");
         Console.WriteLine($"  the autopilot apart: {pilot:0.0} µs and {t.PilotBytes / (double)Frames:0} bytes per frame");
         Console.WriteLine($"  {runtime.Objects.Count} scene objects at the end, {runtime.Sequences.RunningCount} timed sequences running");
+        Console.WriteLine($"  steady play between spawns: {t.QuietFrames} frames");
     }
 
-    /// <summary>The types steady play allocates, from the runtime's sampled allocation events over a longer stretch.</summary>
+    /// <summary>The summary line, after all the details.</summary>
+    private static void Summarize(Tally t)
+    {
+        t.PlayMicros.Sort();
+        double quiet = t.QuietFrames == 0 ? 0 : t.QuietBytes / (double)t.QuietFrames;
+        Console.WriteLine($"frame: play median {Percentile(t.PlayMicros, 0.5):0.0} µs, p99 {Percentile(t.PlayMicros, 0.99):0.0} µs; between spawns {quiet:0} B per frame");
+    }
+
+    private static double Percentile(List<double> sorted, double share) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
+
+    /// <summary>The types allocated between spawns in steady play, from the runtime's sampled allocation events over a longer stretch.</summary>
     private static void ReportAllocators(Runtime runtime, Autopilot autopilot)
     {
         using var sampler = new AllocationSampler();
-        long steadyBytes = 0;
+        long quietBytes = 0;
         for (int i = 0; i < SampledFrames; i++)
         {
             autopilot.BeforeFrame();
             bool inPlay = ScrGlobal.stateGame == StateGame.Play;
+            var newest = Newest(runtime);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (inPlay) sampler.Begin();
             runtime.RunFrame(FrameTime);
-            if (inPlay && IsSteady(runtime))
+            if (inPlay && IsSteady(runtime) && Newest(runtime) == newest)
             {
+                // Read before the sampler notes the stretch, which allocates.
+                quietBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 sampler.End();
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
             else sampler.Discard();
         }
         var top = sampler.TopTypes(10);
-        Console.WriteLine($"  steady play over {SampledFrames} more frames allocated {steadyBytes / 1024.0:0} KB; by type, sampled every ~100 KB:");
+        Console.WriteLine($"  steady play between spawns, over {SampledFrames} more frames, allocated {quietBytes / 1024.0:0} KB; by type, sampled every ~100 KB:");
         if (top.Count == 0) Console.WriteLine("    nothing sampled");
         foreach (var (type, kilobytes) in top) Console.WriteLine($"    {kilobytes,8:0} KB  {AllocationSampler.Describe(type)}");
     }

@@ -10,9 +10,9 @@ namespace Tolvane.Game.Flow;
 // its name. The director asks for them in each frame update while their state holds; since the
 // first instance to act stops all the others, a sequence that already waits would only add
 // instances that never act, so one is started only when none of its name is running. That gives
-// the same actions in the same frames without a new routine per frame. "IEBuoy" is different:
-// each instance checks once and only a placed buoy stops the others, so it is started in every
-// frame, from a pool of reusable checks.
+// the same actions in the same frames. "IEBuoy" is different: each instance checks once and only
+// a placed buoy stops the others, so it is started in every frame. All but the countdown only
+// wait and then act, so they start as delayed calls, which allocate nothing once warm.
 public sealed partial class ScrManager
 {
     private float timeBonus;
@@ -24,30 +24,40 @@ public sealed partial class ScrManager
     private int marco = 1;
     private int random;
     private int count = 3;
-    private readonly Stack<BuoyCheck> buoyChecks = new();
+    private readonly Action ieBuoy, ieBonus, ieEnemy, ieElements, ieCloud;
+
+    public ScrManager()
+    {
+        // Made once: a method group passed to each start would make a new delegate every frame.
+        ieBuoy = CheckMark;
+        ieBonus = IEBonus;
+        ieEnemy = IEEnemy;
+        ieElements = IEElements;
+        ieCloud = IECloud;
+    }
 
     private void StartSpawnSequences()
     {
         var state = ScrGlobal.stateGame;
         if (state == StateGame.Play)
         {
-            StartSequence("IEBuoy", NextBuoyCheck());
-            if (Idle("IEBonus")) StartSequence("IEBonus", IEBonus());
-            if (Idle("IEEnemy")) StartSequence("IEEnemy", IEEnemy());
-            if (Idle("IEElements")) StartSequence("IEElements", IEElements());
+            StartSequence("IEBuoy", timeBuoy, ieBuoy);
+            if (Idle("IEBonus")) StartSequence("IEBonus", timeBonus, ieBonus);
+            if (Idle("IEEnemy")) StartSequence("IEEnemy", timeEnemy, ieEnemy);
+            if (Idle("IEElements")) StartSequence("IEElements", timeElements, ieElements);
         }
         else if (state == StateGame.PauseOut && Idle("IECountdown"))
         {
             StartSequence("IECountdown", IECountdown());
         }
-        if (!ScrGlobal.isPaused() && Idle("IECloud")) StartSequence("IECloud", IECloud());
+        if (!ScrGlobal.isPaused() && Idle("IECloud")) StartSequence("IECloud", timeCloud, ieCloud);
     }
 
     private bool Idle(string name) => CountSequences(name) == 0;
 
-    private IEnumerator<Wait> IEBonus()
+    /// <summary>"IEBonus" once <c>timeBonus</c> has passed.</summary>
+    private void IEBonus()
     {
-        yield return Wait.Seconds(timeBonus);
         if (!ScrGlobal.isPaused())
         {
             Runtime.Spawn(ScrGlobal.isHighTide ? Bonus[1] : Bonus[Random.Range(0, Bonus.Length)]);
@@ -56,9 +66,9 @@ public sealed partial class ScrManager
         StopSequences("IEBonus");
     }
 
-    private IEnumerator<Wait> IEEnemy()
+    /// <summary>"IEEnemy" once <c>timeEnemy</c> has passed.</summary>
+    private void IEEnemy()
     {
-        yield return Wait.Seconds(timeEnemy);
         ObjectTemplate template;
         if (ScrGlobal.isHighTide || ScrGlobal.isTurboMode) template = birdEnemy;
         else
@@ -72,7 +82,7 @@ public sealed partial class ScrManager
         StopSequences("IEEnemy");
     }
 
-    /// <summary>One check of the next distance mark, due 12 meters before it.</summary>
+    /// <summary>"IEBuoy" once <c>timeBuoy</c> has passed: one check of the next distance mark, due 12 meters before it.</summary>
     private void CheckMark()
     {
         int mark = dividerMetersBuoy * marco;
@@ -91,17 +101,17 @@ public sealed partial class ScrManager
         marco++;
     }
 
-    private IEnumerator<Wait> IEElements()
+    /// <summary>"IEElements" once <c>timeElements</c> has passed.</summary>
+    private void IEElements()
     {
-        yield return Wait.Seconds(timeElements);
         Runtime.Spawn(ElementsBackground[Random.Range(0, ElementsBackground.Length)]);
         timeElements = Random.Range(10f, 15f);
         StopSequences("IEElements");
     }
 
-    private IEnumerator<Wait> IECloud()
+    /// <summary>"IECloud" once <c>timeCloud</c> has passed.</summary>
+    private void IECloud()
     {
-        yield return Wait.Seconds(timeCloud);
         Runtime.Spawn(Cloud);
         // Frame time over this frame's scroll is 1 / speed: clouds come every 5 / speed seconds, at most 5.
         float scroll = ScrGlobal.GetSpeed();
@@ -123,52 +133,5 @@ public sealed partial class ScrManager
         }
         countdown.Text = count.ToString(CultureInfo.InvariantCulture);
         countdown.Commit();
-    }
-
-    private BuoyCheck NextBuoyCheck()
-    {
-        var check = buoyChecks.Count > 0 ? buoyChecks.Pop() : new BuoyCheck();
-        check.Arm(this);
-        return check;
-    }
-
-    /// <summary>"IEBuoy" as a reusable routine: wait the buoy wait read at its start, then check the mark once.</summary>
-    private sealed class BuoyCheck : IEnumerator<Wait>
-    {
-        private ScrManager? owner;
-        private int step;
-
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public void Arm(ScrManager director)
-        {
-            owner = director;
-            step = 0;
-        }
-
-        public bool MoveNext()
-        {
-            var director = owner;
-            if (director is null) return false;
-            if (step++ == 0)
-            {
-                Current = Wait.Seconds(director.timeBuoy);
-                return true;
-            }
-            director.CheckMark();
-            return false;
-        }
-
-        /// <summary>Called once when the instance ends or is stopped: back to the pool.</summary>
-        public void Dispose()
-        {
-            if (owner is null) return;
-            owner.buoyChecks.Push(this);
-            owner = null;
-        }
-
-        public void Reset() => throw new NotSupportedException();
     }
 }

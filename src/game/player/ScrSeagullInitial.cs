@@ -24,6 +24,14 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
     private AnimatedSprite? sprite;
     private Rigidbody? body;
     private SceneObject? head;
+    private readonly Action changeAnimationInPier, adjustPosition;
+
+    public ScrSeagullInitial()
+    {
+        // Made once: both are started in every frame.
+        changeAnimationInPier = ChangeAnimationInPier;
+        adjustPosition = AdjustPosition;
+    }
 
     protected override void OnStart()
     {
@@ -36,8 +44,9 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
     public void OnFrameUpdate()
     {
         if (sprite is null) return;
-        // One idle check per frame; whichever instance acts stops the others.
-        StartSequence("IEChangeAnimationInPier", IEChangeAnimationInPier());
+        // One idle check per frame; whichever instance acts stops the others. The checks that
+        // find a clip still playing set the pace, so each stays an instance of its own.
+        StartSequence("IEChangeAnimationInPier", timeChangeAnimation, changeAnimationInPier);
 
         if (ScrGlobal.stateGame == ScrGlobal.StateGame.PlayIn)
         {
@@ -51,7 +60,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         }
 
         if (ScrGlobal.stateGame == ScrGlobal.StateGame.Play)
-            StartSequence("AdjustmentPostion", AdjustmentPostion());
+            StartSequence("AdjustmentPostion", timeWait, adjustPosition);
     }
 
     private void TakeOff()
@@ -67,11 +76,11 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         ScrGlobal.stateGame = ScrGlobal.StateGame.Play;
     }
 
-    private IEnumerator<Wait> IEChangeAnimationInPier()
+    /// <summary>"IEChangeAnimationInPier" once <c>timeChangeAnimation</c> has passed.</summary>
+    private void ChangeAnimationInPier()
     {
-        yield return Wait.Seconds(timeChangeAnimation);
         // Wait for the current idle clip to finish; the instance started a frame later looks again.
-        if (sprite!.IsPlaying) yield break;
+        if (sprite!.IsPlaying) return;
 
         timeChangeAnimation = Random.Range(5, 15);
         switch (sprite.CurrentClip?.Name)
@@ -102,17 +111,17 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         StopSequences("IEChangeAnimationInPier");
     }
 
-    private IEnumerator<Wait> AdjustmentPostion()
+    /// <summary>"AdjustmentPostion" once <c>timeWait</c> has passed: one placement step.</summary>
+    private void AdjustPosition()
     {
-        yield return Wait.Seconds(timeWait);
-        if (ScrGlobal.isPaused()) yield break;
+        if (ScrGlobal.isPaused()) return;
 
         // From now on physics moves the bird only vertically.
         if (body is not null)
             body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
 
         var camera = Runtime.Cameras.Main;
-        if (camera is null) yield break;
+        if (camera is null) return;
         if (camera.WorldToViewportPoint(SceneObject.Position).X > flyingPlaceX)
             SceneObject.Translate(new Vector3(-pullBackSpeed * Time.FrameTime, 0f, 0f));
         else

@@ -10,19 +10,17 @@ public sealed class ScrStar : Component, IFrameUpdate
     private const float timeDestroy = 2.0f;
 
     private AnimatedSprite? sprite;
+    private readonly Action destroyStar;
+
+    public ScrStar() => destroyStar = () => Runtime.Destroy(SceneObject);
 
     protected override void OnStart() => sprite = GetComponent<AnimatedSprite>();
 
     public void OnFrameUpdate()
     {
         if (sprite is not null && !sprite.IsPlaying) sprite.Play("RotatingStar");
-        // One more timer every frame; the first to run out removes the star.
-        StartSequence("DestroyStar", DestroyAfterDelay());
-    }
-
-    private IEnumerator<Wait> DestroyAfterDelay()
-    {
-        yield return Wait.Seconds(timeDestroy);
-        Runtime.Destroy(SceneObject);
+        // A timer is asked for every frame and the first to run out removes the star; the later
+        // ones would run out later still, so one is started only while none waits.
+        if (CountSequences("DestroyStar") == 0) StartSequence("DestroyStar", timeDestroy, destroyStar);
     }
 }

@@ -69,6 +69,9 @@ public abstract class Component
         if (Destroying) return;
         Destroying = true;
         StopAllSequences();
+        if (sequences is null) return;
+        Runtime.Sequences.ReturnList(sequences);
+        sequences = null;
     }
 
     internal void FinishDestroy()
@@ -87,6 +90,17 @@ public abstract class Component
     {
         if (Destroying) return default;
         return Runtime.Sequences.Start(this, name, routine);
+    }
+
+    /// <summary>
+    /// Starts a timed sequence that waits <paramref name="seconds"/> (read now) and then calls
+    /// <paramref name="then"/>: the same as a routine that does just that, without a new routine
+    /// per start. Pass a delegate made once, not a method group, or each start makes one.
+    /// </summary>
+    public SequenceHandle StartSequence(string name, float seconds, Action then)
+    {
+        if (Destroying) return default;
+        return Runtime.Sequences.StartDelayed(this, name, seconds, then);
     }
 
     /// <summary>Stops every running instance of that name on this component, the caller's own included.</summary>
@@ -120,7 +134,7 @@ public abstract class Component
         return n;
     }
 
-    internal void AddSequence(Sequence s) => (sequences ??= new List<Sequence>(4)).Add(s);
+    internal void AddSequence(Sequence s) => (sequences ??= Runtime.Sequences.RentList()).Add(s);
 
     internal void RemoveSequence(Sequence s)
     {

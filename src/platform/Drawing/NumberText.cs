@@ -5,21 +5,25 @@ namespace Tolvane.Platform.Drawing;
 /// <summary>
 /// Texts of whole numbers with a fixed suffix ("123m"), made once per value and kept: counters
 /// that change every frame show values that recur run after run, so steady play stops allocating.
-/// Only the first <see cref="CachedValues"/> values are kept, so a very long run cannot grow the
+/// The kept texts come in blocks made as the values are first reached, up to
+/// <see cref="CachedValues"/>, so a long run costs only the values it shows and cannot grow the
 /// cache without bound; larger values get a fresh text each time.
 /// </summary>
 public sealed class NumberText
 {
-    public const int CachedValues = 2048;
+    public const int CachedValues = 1 << 16;
+    private const int BlockSize = 1024;
     private readonly string suffix;
-    private readonly string?[] texts = new string?[CachedValues];
+    private readonly string?[]?[] blocks = new string?[CachedValues / BlockSize][];
 
     public NumberText(string suffix) => this.suffix = suffix;
 
-    public string Of(int value) =>
-        value is >= 0 and < CachedValues
-            ? texts[value] ??= Format(value)
-            : Format(value);
+    public string Of(int value)
+    {
+        if (value is < 0 or >= CachedValues) return Format(value);
+        var block = blocks[value / BlockSize] ??= new string?[BlockSize];
+        return block[value % BlockSize] ??= Format(value);
+    }
 
     private string Format(int value) => value.ToString(CultureInfo.InvariantCulture) + suffix;
 }

@@ -12,6 +12,10 @@ public sealed class SequenceScheduler
     private readonly Clock clock;
     private readonly List<Sequence> active = new(64);
     private readonly Stack<Sequence> pool = new(64);
+    private readonly Stack<DelayedCall> delayedCalls = new(64);
+    // Each component's list of its own sequences, handed on when it is destroyed: the director
+    // and the pier idle of every new run then start with lists already grown.
+    private readonly Stack<List<Sequence>> lists = new();
     private bool hasStopped;
 
     internal SequenceScheduler(Clock clock) => this.clock = clock;
@@ -39,6 +43,22 @@ public sealed class SequenceScheduler
         var handle = new SequenceHandle(s);
         Advance(s);
         return handle;
+    }
+
+    /// <summary>Starts a sequence that waits <paramref name="seconds"/> and then calls <paramref name="then"/>, from a reused routine.</summary>
+    internal SequenceHandle StartDelayed(Component owner, string name, float seconds, Action then)
+    {
+        var call = delayedCalls.Count > 0 ? delayedCalls.Pop() : new DelayedCall(delayedCalls);
+        call.Arm(seconds, then);
+        return Start(owner, name, call);
+    }
+
+    internal List<Sequence> RentList() => lists.Count > 0 ? lists.Pop() : new List<Sequence>(4);
+
+    internal void ReturnList(List<Sequence> list)
+    {
+        list.Clear();
+        lists.Push(list);
     }
 
     internal void Stop(Sequence s)

@@ -21,6 +21,41 @@ public class SequenceTests
         }
     }
 
+    /// <summary>
+    /// Starts one check per frame that acts only on every third frame of its wait's end and then
+    /// stops them all, so the checks that end without acting set the pace: once as routines, once
+    /// as delayed calls.
+    /// </summary>
+    private sealed class Checker : Component, IFrameUpdate
+    {
+        public bool Delayed;
+        public readonly List<long> ActionFrames = new();
+        private readonly Action check;
+        private float wait = 0.2f;
+
+        public Checker() => check = Check;
+
+        public void OnFrameUpdate()
+        {
+            if (Delayed) StartSequence("Check", wait, check);
+            else StartSequence("Check", CheckRoutine());
+        }
+
+        private IEnumerator<Wait> CheckRoutine()
+        {
+            yield return Wait.Seconds(wait);
+            Check();
+        }
+
+        private void Check()
+        {
+            if (Time.FrameCount % 3 != 0) return;
+            ActionFrames.Add(Time.FrameCount);
+            wait = wait < 0.3f ? 0.45f : 0.2f;
+            StopSequences("Check");
+        }
+    }
+
     private sealed class Host : Component
     {
         public readonly List<string> Log = new();
@@ -94,6 +129,23 @@ public class SequenceTests
         int waitFrames = (int)Math.Ceiling(wait * 60 - 1e-4);
         Assert.Equal(new long[] { Math.Max(waitFrames, 1) + 1 }, gaps);
         Assert.True(pacer.CountSequences("Tick") <= 1 + waitFrames);
+    }
+
+    [Fact]
+    public void A_delayed_call_acts_in_the_same_frames_as_a_routine_that_waits_and_calls()
+    {
+        long[] Actions(bool delayed)
+        {
+            Checker checker = null!;
+            var runtime = TestScenes.Load(s => checker = s.Add("C").AddComponent<Checker>());
+            checker.Delayed = delayed;
+            var random = new Random(3);
+            for (int i = 0; i < 900; i++) runtime.RunFrame(0.008f + 0.02f * (float)random.NextDouble());
+            return checker.ActionFrames.ToArray();
+        }
+        var routines = Actions(delayed: false);
+        Assert.True(routines.Length > 20);
+        Assert.Equal(routines, Actions(delayed: true));
     }
 
     [Fact]

@@ -17,11 +17,16 @@ public static class AnalyticsFunctions
     public static readonly List<string> collisionList = new();
     public static readonly List<string> evasionList = new();
 
+    /// <summary>Template names by instance name: the same few names come all run long, so each is stripped once.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> templateNames = new(StringComparer.Ordinal);
+
     /// <summary>Records an object the seagull hit, by its template name.</summary>
-    public static void Collided(string name) => collisionList.Add(name.Replace(CloneSuffix, ""));
+    public static void Collided(string name) => collisionList.Add(TemplateName(name));
 
     /// <summary>Records an actor that left the screen untouched, by its template name.</summary>
-    public static void Evaded(string name) => evasionList.Add(name.Replace(CloneSuffix, ""));
+    public static void Evaded(string name) => evasionList.Add(TemplateName(name));
+
+    private static string TemplateName(string name) => templateNames.GetOrAdd(name, static n => n.Replace(CloneSuffix, ""));
 
     /// <summary>Sends the end-of-run batch, one hit per event, and starts the next run's tally.</summary>
     public static void SendEventsAtEndGame()
