@@ -14,11 +14,14 @@ public sealed class PictureSignature
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
 
-    public int Of(Runtime runtime, int width, int height)
+    public int Of(Runtime runtime, int windowWidth, int windowHeight)
     {
         var h = new HashCode();
-        h.Add(width);
-        h.Add(height);
+        h.Add(windowWidth);
+        h.Add(windowHeight);
+        // The cameras draw into the game's view inside the window, as the renderer sets it.
+        var gameView = Window.GameView.In(windowWidth, windowHeight);
+        int width = gameView.Width, height = gameView.Height;
         var overlays = runtime.Services.Overlays;
         if (overlays.Open.Count > 0 || overlays.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
         h.Add(runtime.Input.PointerPosition);
