@@ -13,7 +13,9 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float
 /// Each step integrates the bodies, then finds the overlapping pairs of colliders (enabled, on
 /// active objects, at least one of the two a trigger) wherever they are, whether a body or code
 /// moved them. A pair that overlaps now but did not at the previous step is an entry; it is
-/// reported to each trigger of the pair with the other collider. Colliders of one body (or of one
+/// reported to each trigger of the pair with the other collider, in the order of the colliders'
+/// registration. Only pairs whose extents overlap along x are tested (sort and sweep), so a
+/// step costs about as much as there are colliders, not as there are pairs. Colliders of one body (or of one
 /// object without a body) are parts of one thing and never touch each other. Boxes are axis-aligned:
 /// an object's rotation turns a box's centre about the object but not the box itself.
 /// </summary>
@@ -23,6 +25,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new(64);
     private readonly List<Volume> volumes = new(64);
     private readonly List<(Collider Trigger, Collider Other)> entries = new(16);
+    private float[] sweepStarts = new float[64];
+    private int[] sweepOrder = new int[64];
+    private readonly List<int> reaching = new(64);
+    private readonly List<(int First, int Second)> begun = new(16);
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private int nextColliderId;
@@ -131,21 +137,63 @@ public sealed class PhysicsWorld
 
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
-        for (int i = 0; i < volumes.Count; i++)
+        begun.Clear();
+        Sweep();
+        // Back into registration order, the order in which testing every pair would find them.
+        begun.Sort();
+        foreach (var (first, second) in begun)
         {
-            var a = volumes[i];
-            for (int j = i + 1; j < volumes.Count; j++)
-            {
-                var b = volumes[j];
-                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
-                if (ReferenceEquals(a.Owner, b.Owner) || !Overlap(a, b)) continue;
-                long key = PairKey(a.Collider.PhysicsId, b.Collider.PhysicsId);
-                touching.Add(key);
-                if (touchingBefore.Contains(key)) continue;
-                if (a.Collider.IsTrigger) entries.Add((a.Collider, b.Collider));
-                if (b.Collider.IsTrigger) entries.Add((b.Collider, a.Collider));
-            }
+            var a = volumes[first].Collider;
+            var b = volumes[second].Collider;
+            if (a.IsTrigger) entries.Add((a, b));
+            if (b.IsTrigger) entries.Add((b, a));
         }
+    }
+
+    /// <summary>
+    /// Visits the volumes by the left end of their extents, keeping those that still reach the
+    /// current one; each of them is tested against it. Whatever ends before a volume begins ends
+    /// before every later one too.
+    /// </summary>
+    private void Sweep()
+    {
+        int n = volumes.Count;
+        if (sweepStarts.Length < n)
+        {
+            sweepStarts = new float[Math.Max(n, sweepStarts.Length * 2)];
+            sweepOrder = new int[sweepStarts.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            sweepStarts[i] = volumes[i].Bounds.Min.X;
+            sweepOrder[i] = i;
+        }
+        Array.Sort(sweepStarts, sweepOrder, 0, n);
+        reaching.Clear();
+        for (int k = 0; k < n; k++)
+        {
+            int current = sweepOrder[k];
+            float start = volumes[current].Bounds.Min.X;
+            for (int r = reaching.Count - 1; r >= 0; r--)
+            {
+                if (volumes[reaching[r]].Bounds.Max.X >= start) continue;
+                reaching[r] = reaching[^1];
+                reaching.RemoveAt(reaching.Count - 1);
+            }
+            foreach (int other in reaching) Test(Math.Min(current, other), Math.Max(current, other));
+            reaching.Add(current);
+        }
+    }
+
+    private void Test(int first, int second)
+    {
+        var a = volumes[first];
+        var b = volumes[second];
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return;
+        if (ReferenceEquals(a.Owner, b.Owner) || !Overlap(a, b)) return;
+        long key = PairKey(a.Collider.PhysicsId, b.Collider.PhysicsId);
+        touching.Add(key);
+        if (!touchingBefore.Contains(key)) begun.Add((first, second));
     }
 
     private static long PairKey(int x, int y) => x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;

@@ -282,4 +282,77 @@ public class PhysicsWorldTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(log.Entered.Count > entries);
     }
+
+    /// <summary>Every trigger entry of a step, in the order delivered, as "trigger>other".</summary>
+    private sealed class SharedLog : Component, ITriggerEntry
+    {
+        public List<string> Lines = null!;
+
+        public void OnTriggerEntry(Collider other) => Lines.Add($"{SceneObject.Name}>{other.SceneObject.Name}");
+    }
+
+    [Fact]
+    public void A_moving_crowd_enters_as_testing_every_pair_against_every_other_would_find_it()
+    {
+        var random = new Random(11);
+        var delivered = new List<string>();
+        var colliders = new List<Collider>();
+        var runtime = World(s =>
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                var at = new Vector3((float)random.NextDouble() * 12f, (float)random.NextDouble() * 3f, 0f);
+                Collider c;
+                if (i % 3 == 0)
+                {
+                    var o = s.Add($"S{i}");
+                    o.Position = at;
+                    var sphere = o.AddComponent<SphereCollider>();
+                    sphere.Radius = 0.1f + 0.3f * (float)random.NextDouble();
+                    sphere.IsTrigger = i % 2 == 0;
+                    c = sphere;
+                }
+                else c = Box(s, $"B{i}", at, trigger: i % 4 != 1, size: 0.2f + 0.6f * (float)random.NextDouble());
+                c.SceneObject.AddComponent<SharedLog>().Lines = delivered;
+                colliders.Add(c);
+            }
+        });
+        var touching = new HashSet<(int, int)>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            foreach (var c in colliders)
+                c.SceneObject.Position += new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, 0f) * 0.2f;
+            // The oracle: every pair against every other, in registration order.
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (int i = 0; i < colliders.Count; i++)
+                for (int j = i + 1; j < colliders.Count; j++)
+                {
+                    Collider a = colliders[i], b = colliders[j];
+                    if ((!a.IsTrigger && !b.IsTrigger) || !Overlaps(a, b)) continue;
+                    now.Add((i, j));
+                    if (touching.Contains((i, j))) continue;
+                    if (a.IsTrigger) expected.Add($"{a.SceneObject.Name}>{b.SceneObject.Name}");
+                    if (b.IsTrigger) expected.Add($"{b.SceneObject.Name}>{a.SceneObject.Name}");
+                }
+            touching = now;
+            delivered.Clear();
+            runtime.Frames(1, Step);
+            Assert.Equal(expected, delivered);
+        }
+        Assert.True(touching.Count > 10);
+    }
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        if (a is SphereCollider sa && b is SphereCollider sb)
+            return Vector3.Distance(sa.WorldBounds.Center, sb.WorldBounds.Center) <= sa.WorldRadius + sb.WorldRadius;
+        if (a is SphereCollider || b is SphereCollider)
+        {
+            var (sphere, box) = a is SphereCollider s ? (s, b) : ((SphereCollider)b, a);
+            var nearest = Vector3.Clamp(sphere.WorldBounds.Center, box.WorldBounds.Min, box.WorldBounds.Max);
+            return Vector3.Distance(nearest, sphere.WorldBounds.Center) <= sphere.WorldRadius;
+        }
+        return a.WorldBounds.Intersects(b.WorldBounds);
+    }
 }
