@@ -9,6 +9,7 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["frame"] = FrameBench.Run,
         ["startup"] = StartupBench.Run,
+        ["scale"] = ScaleBench.Run,
         ["collector"] = CollectorBench.Run,
     };
 
