@@ -59,11 +59,19 @@ public sealed class DrawList
         float grow = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         return d switch
         {
-            // A sprite reaches at most its frame's diagonal from its pivot; a quad is one unit square about its centre.
-            Sprite s => s.Definition!.Size.Length() * grow,
+            // A sprite reaches as far as its frame's farthest corner from its pivot, which may lie
+            // outside the frame; a quad is one unit square about its centre.
+            Sprite s => FarthestCorner(s.Definition!) * grow,
             QuadRenderer => 0.7072f * grow,
             _ => float.PositiveInfinity,
         };
+    }
+
+    private static float FarthestCorner(SpriteDefinition d)
+    {
+        float x = MathF.Max(MathF.Abs(d.Pivot.X), MathF.Abs(1f - d.Pivot.X)) * d.Size.X;
+        float y = MathF.Max(MathF.Abs(d.Pivot.Y), MathF.Abs(1f - d.Pivot.Y)) * d.Size.Y;
+        return MathF.Sqrt(x * x + y * y);
     }
 
     private static int FartherFirst(DrawItem a, DrawItem b)

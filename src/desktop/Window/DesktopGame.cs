@@ -107,7 +107,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         int due = pacer.WaitForUpdates();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate();
+        // MonoGame runs one update before the window shows, of no length; the game has always seen it so.
+        float frameTime = gameTime.TotalGameTime == TimeSpan.Zero ? 0f : (float)FrameLength.TotalSeconds;
+        for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate(frameTime);
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
         var size = GraphicsDevice.PresentationParameters;
         bool mustDraw = quitAfterDraw || screenshotRequested;
@@ -118,7 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>One game update: input, the frame, sound.</summary>
-    private void RunUpdate()
+    private void RunUpdate(float frameTime)
     {
         // Once the window is up: painting the icon must not hold back the window's first showing.
         if (frames == 0)
@@ -132,7 +134,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         autopilot?.BeforeFrame();
 
-        runtime.RunFrame((float)FrameLength.TotalSeconds);
+        runtime.RunFrame(frameTime);
         // Quitting from inside the game takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         // An overlay opens before the frame's game code runs: it is told first.

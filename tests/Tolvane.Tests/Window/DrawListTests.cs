@@ -86,6 +86,12 @@ public class DrawListTests
         Assert.Equal(["shown", "Quad"], Drawn());
         runtime.Find("off the view")!.Position = new Vector3(1.6f, 0f, 0f); // its frame still reaches in
         Assert.Equal(["shown", "off the view", "Quad"], Drawn());
+        // A frame pinned by a point beyond its right end reaches far to the left of it.
+        var band = new SpriteCollection("Band", [new SpriteDefinition("band", new Vector2(2f, 0.2f), new Vector2(1.5f, 0.5f))]);
+        var waves = runtime.CreateObject("waves");
+        waves.Position = new Vector3(4f, 0f, 0f);
+        waves.AddComponent<Sprite>().SetSprite(band, 0);
+        Assert.Equal(["shown", "off the view", "Quad", "waves"], Drawn());
 
         camera.CullingMask = 1 << 5;
         Assert.Equal(["other layer"], Drawn());
