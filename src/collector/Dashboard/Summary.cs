@@ -30,6 +30,6 @@ public sealed record Rejections(long Malformed, long Forbidden, long TooLong);
 public sealed record DayCount(string Day, long Count);
 
 /// <summary>Runs whose value lies in [From, To).</summary>
-public sealed record Bin(int From, int To, long Count);
+public sealed record Bin(long From, long To, long Count);
 
 public sealed record LabelCount(string Label, long Count);

@@ -95,17 +95,17 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
     /// <summary>Runs by the value of one end-of-run event, in bars of a round width from 0 to the largest value.</summary>
     private static async Task<IReadOnlyList<Bin>> HistogramAsync(Queries q, string action)
     {
-        var (category, act) = (("@category", (object)GameEvents.Run), ("@action", (object)action));
-        long largest = await q.ScalarAsync("SELECT COALESCE(MAX(value), -1) FROM hits WHERE category = @category AND action = @action AND value >= 0", category, act);
+        (string, object)[] events = [("@category", GameEvents.Run), ("@action", action)];
+        long largest = await q.ScalarAsync("SELECT COALESCE(MAX(value), -1) FROM hits WHERE category = @category AND action = @action AND value >= 0", events);
         if (largest < 0) return [];
         int width = BinWidth((int)largest);
         var counts = (await q.ListAsync(
                 "SELECT value / @width, COUNT(*) FROM hits WHERE category = @category AND action = @action AND value >= 0 GROUP BY 1",
-                r => (Bin: Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture), Count: r.GetInt64(1)),
-                category, act, ("@width", width)))
+                r => (Bin: Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), Count: r.GetInt64(1)),
+                [.. events, ("@width", width)]))
             .ToDictionary(x => x.Bin, x => x.Count);
         return Enumerable.Range(0, (int)(largest / width) + 1)
-            .Select(i => new Bin(i * width, (i + 1) * width, counts.GetValueOrDefault(i)))
+            .Select(i => new Bin((long)i * width, (i + 1L) * width, counts.GetValueOrDefault(i)))
             .ToList();
     }
 
