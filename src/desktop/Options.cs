@@ -82,7 +82,7 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseLong(arg, Value(), 0, long.MaxValue); break;
                 case "--seed": o.Seed = (int)ParseLong(arg, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
-                case "--data": o.DataFolder = Value(); break;
+                case "--data": o.DataFolder = ParseFolder(arg, Value()); break;
                 case "--width": o.Width = (int)ParseLong(arg, Value(), 320, 7680); break;
                 case "--height": o.Height = (int)ParseLong(arg, Value(), 240, 4320); break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -123,6 +123,10 @@ public sealed class Options
             throw new OptionsException($"{option} must be more than 0 and at most 1000 hours, not {text}");
         return v;
     }
+
+    /// <summary>An empty folder name is a slip (an unset shell variable, say), never a wish for the default folder.</summary>
+    private static string ParseFolder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new OptionsException($"{option} needs a folder name, not an empty text") : text;
 
     private static long ParseLong(string option, string text, long min, long max)
     {

@@ -31,6 +31,7 @@ public static class Program
     private static int RunWindow(Options options)
     {
         var runtime = GameBoot.CreateRuntime(options);
+        using var signals = new QuitSignals(runtime);
         try
         {
             using var game = new DesktopGame(options, runtime);
@@ -47,13 +48,12 @@ public static class Program
     private static int RunHeadless(Options options)
     {
         var runtime = GameBoot.CreateRuntime(options);
+        using var signals = new QuitSignals(runtime);
         var runner = new HeadlessRunner(runtime);
         var autopilot = GameBoot.CreateAutopilot(options, runtime);
         if (autopilot is not null) runner.BeforeFrame = _ => autopilot.BeforeFrame();
-        long frames = options.Frames ?? 600;
-        runner.Run(frames);
-        // Quitting counts as leaving the foreground: what must survive the process is stored now.
-        runtime.RaiseApplicationPause(true);
+        long frames = runner.Run(options.Frames ?? 600);
+        runtime.Quit();
         Console.WriteLine(
             $"tolvane: {frames} frames, {runtime.Time.GameTime:0.0} s of game time, scene '{runtime.Scenes.CurrentName}', " +
             $"{runtime.Objects.Count} objects, seed {options.Seed}" +

@@ -75,11 +75,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameLog = OpenFrameLog(options.FrameLog, runtime);
         Activated += (_, _) => SetBackground(false);
         Deactivated += (_, _) => SetBackground(true);
-        // Quitting always counts as a pause, even from the background: what failed since must be stored.
+        // Every way out (the window closed, the end of --frames, a quit asked for) passes here.
         Exiting += (_, _) =>
         {
             inBackground = true;
-            runtime.RaiseApplicationPause(true);
+            runtime.Quit();
         };
     }
 
@@ -305,5 +305,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         var view = GameView.In(pp.BackBufferWidth, pp.BackBufferHeight);
         runtime.Cameras.Screen.Resize(view.Width, view.Height);
+        var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+        runtime.Cameras.Screen.SetResolution(display.Width, display.Height);
     }
 }

@@ -31,6 +31,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Echo log lines to standard error.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>How long quitting waits for web requests still on their way.</summary>
+    public TimeSpan QuitPatience { get; init; } = TimeSpan.FromSeconds(1);
 }
 
 /// <summary>
@@ -52,6 +55,7 @@ public sealed class Runtime
     private readonly List<Component> destroyedComponents = new(8);
     private int buildDepth;
     private double physicsDebt;
+    private volatile bool quitRequested;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -145,6 +149,30 @@ public sealed class Runtime
 
     /// <summary>Loads the first requested scene at once, without running a frame (program start).</summary>
     public void ApplyPendingSceneLoad() => ApplySceneLoad();
+
+    /// <summary>Asks the backend to quit once the current frame is over; safe from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Someone asked to quit; the backend ends play and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Set from the start of <see cref="Quit"/>: the application pause raised then is the last.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>
+    /// The one way out, called by the backend on the main thread when play ends, however it ends:
+    /// waits up to <see cref="RuntimeOptions.QuitPatience"/> for the web requests still on their
+    /// way and applies what they answered, then raises the application pause, so that whatever
+    /// must outlive the process is stored. Later calls do nothing.
+    /// </summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Web.WaitForAll(options.QuitPatience);
+        Web.DeliverCompletions();
+        RaiseApplicationPause(true);
+    }
 
     /// <summary>Raises the application-pause event: true when the application leaves the foreground.</summary>
     public void RaiseApplicationPause(bool paused)

@@ -21,10 +21,13 @@ public sealed class HeadlessRunner
     /// <summary>Called before each frame, after the script; an autopilot can steer from here.</summary>
     public Action<Runtime>? BeforeFrame { get; set; }
 
-    public void Run(long frames)
+    /// <summary>Runs that many frames, fewer when a quit is asked for; returns how many ran.</summary>
+    public long Run(long frames)
     {
         Runtime.ApplyPendingSceneLoad();
-        for (long i = 0; i < frames; i++) Step();
+        long i = 0;
+        for (; i < frames && !Runtime.QuitRequested; i++) Step();
+        return i;
     }
 
     public void Step()

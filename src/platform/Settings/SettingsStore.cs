@@ -59,7 +59,9 @@ public sealed class SettingsStore
 
     public void SetStringArray(string key, IEnumerable<string> value)
     {
-        values[key] = value.ToArray();
+        string[] array = value.ToArray();
+        if (values.TryGetValue(key, out var old) && old is string[] a && a.AsSpan().SequenceEqual(array)) return;
+        values[key] = array;
         Save();
     }
 

@@ -19,9 +19,13 @@ public sealed class WebRequest : IWaitCondition
 
     public bool Succeeded => IsDone && Error is null;
 
-    internal void Complete(string? error)
+    /// <summary>The server gave no answer within the service's timeout.</summary>
+    public bool TimedOut { get; private set; }
+
+    internal void Complete(string? error, bool timedOut)
     {
         Error = string.IsNullOrEmpty(error) ? null : error;
+        TimedOut = timedOut;
         IsDone = true;
     }
 }

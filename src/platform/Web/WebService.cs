@@ -10,7 +10,7 @@ namespace Tolvane.Platform.Web;
 /// </summary>
 public sealed class WebService
 {
-    private readonly ConcurrentQueue<(WebRequest Request, string? Error)> completions = new();
+    private readonly ConcurrentQueue<(WebRequest Request, string? Error, bool TimedOut)> completions = new();
     private int inFlight;
 
     public WebService(IWebClient client) => Client = client;
@@ -32,9 +32,16 @@ public sealed class WebService
         if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             new Flight(this, request, Timeout).Start(Client, uri);
         else
-            completions.Enqueue((request, "not an http address"));
+            completions.Enqueue((request, "not an http address", false));
         return request;
     }
+
+    /// <summary>
+    /// Blocks until every request started so far has finished in the background, or the patience
+    /// is spent; true when all have. Their completions are applied by the next
+    /// <see cref="DeliverCompletions"/>. Main thread only.
+    /// </summary>
+    public bool WaitForAll(TimeSpan patience) => SpinWait.SpinUntil(() => completions.Count >= inFlight, patience);
 
     /// <summary>Applies the completions that arrived since the last call; main thread only.</summary>
     public void DeliverCompletions()
@@ -42,7 +49,7 @@ public sealed class WebService
         while (completions.TryDequeue(out var done))
         {
             inFlight--;
-            done.Request.Complete(done.Error);
+            done.Request.Complete(done.Error, done.TimedOut);
         }
     }
 
@@ -70,11 +77,12 @@ public sealed class WebService
         private void Finish(Task<string?> task)
         {
             string? error;
+            bool timedOut = !task.IsCompletedSuccessfully && cancel.IsCancellationRequested;
             if (task.IsCompletedSuccessfully) error = task.Result;
-            else if (cancel.IsCancellationRequested) error = $"timed out after {timeout.TotalSeconds:0.###} s";
+            else if (timedOut) error = $"timed out after {timeout.TotalSeconds:0.###} s";
             else error = task.IsCanceled ? "cancelled" : Describe(task.Exception!.InnerException!);
             cancel.Dispose();
-            service.completions.Enqueue((request, error));
+            service.completions.Enqueue((request, error, timedOut));
         }
     }
 

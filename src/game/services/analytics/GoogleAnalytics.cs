@@ -7,11 +7,16 @@ namespace Tolvane.Game.Services.Analytics;
 /// The analytics front: holds the settings, sends single events through the hit builder and keeps
 /// the cache of hits that could not be sent. One front per process: the first to start sends the
 /// start event and re-sends the stored cache, and lives across scene loads; the cache is stored
-/// whenever the application leaves the foreground (quitting included).
+/// whenever the application leaves the foreground. Quitting is the last such pause: the hits
+/// still unanswered then join the cache first, so none is lost. The cache keeps the newest
+/// <see cref="MaxCachedEvents"/> hits, each once.
 /// </summary>
 public sealed class GoogleAnalytics : Component, IApplicationPause
 {
     public const string CacheKey = "CachedEvents";
+
+    /// <summary>Hits kept at most; a collector out of reach for long loses the oldest, not the newest.</summary>
+    public const int MaxCachedEvents = 5000;
     private const string DefaultGameName = "InGameTolvane";
     private const string DefaultSite = "tolvane";
 
@@ -26,6 +31,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     public static List<string> cachedEvents = new();
 
     private static Runtime? runtime;
+    private static bool cacheFullLogged;
 
     /// <summary>This front did the start work, so its idea of the cache is the current one.</summary>
     private bool awake;
@@ -96,23 +102,54 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     /// </summary>
     private IEnumerator<Wait> SendCachedEvents()
     {
-        cachedEvents = new List<string>(Runtime.Settings.GetStringArray(CacheKey));
+        cachedEvents = Restored(Runtime.Settings.GetStringArray(CacheKey));
         // With sending off every send fails at once and would put its entry back beside the
         // original; keep the cache as it is instead.
         if (cachedEvents.Count == 0 || !eventSendingEnabled) yield break;
         cacheSendingError = false;
-        while (cachedEvents.Count > 0)
+        // A send fails a frame later at the earliest, so every entry leaves the list now.
+        var toSend = cachedEvents;
+        cachedEvents = new List<string>();
+        foreach (string url in toSend)
+            StartSequence(GoogleAnalyticsHelper.SendSequenceName, GoogleAnalyticsHelper.SendEventAndCheckInternet(url));
+    }
+
+    /// <summary>
+    /// The stored cache, each hit once and at most the newest <see cref="MaxCachedEvents"/>: a
+    /// file edited by hand or grown by an older version may hold any number.
+    /// </summary>
+    private List<string> Restored(string[] stored)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var kept = new List<string>(Math.Min(stored.Length, MaxCachedEvents));
+        for (int i = stored.Length - 1; i >= 0 && kept.Count < MaxCachedEvents; i--)
+            if (seen.Add(stored[i])) kept.Add(stored[i]);
+        kept.Reverse();
+        if (kept.Count < stored.Length)
+            Runtime.Log.Write($"GoogleAnalytics: the stored cache held {stored.Length} hits; kept the newest {kept.Count}, each once");
+        return kept;
+    }
+
+    /// <summary>Adds a hit that could not be sent; a full cache drops its oldest first, with one log line.</summary>
+    internal static void CacheEvent(string url)
+    {
+        if (cachedEvents.Count >= MaxCachedEvents)
         {
-            StartSequence(GoogleAnalyticsHelper.SendSequenceName, GoogleAnalyticsHelper.SendEventAndCheckInternet(cachedEvents[0]));
             cachedEvents.RemoveAt(0);
+            if (!cacheFullLogged)
+                BoundRuntime.Log.Write($"GoogleAnalytics: the cache of unsent hits is full ({MaxCachedEvents}); the oldest are dropped to make room");
+            cacheFullLogged = true;
         }
+        cachedEvents.Add(url);
     }
 
     public void OnApplicationPause(bool paused)
     {
         // A front that has not started (or stays idle) has not read the stored cache: storing
         // its list would wipe the hits kept from earlier sessions.
-        if (paused && awake) ClearOldAndSaveNewCache();
+        if (!paused || !awake) return;
+        if (Runtime.IsQuitting) GoogleAnalyticsHelper.SettleHitsInFlight();
+        ClearOldAndSaveNewCache();
     }
 
     /// <summary>Stores the cache in memory as the new stored cache.</summary>
@@ -133,6 +170,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
         cacheSendingError = false;
         cachedEvents = new List<string>();
         runtime = null;
+        cacheFullLogged = false;
         GoogleAnalyticsHelper.ResetStatics();
         AnalyticsFunctions.ResetAll();
         AnalyticsSettings.CommandLine = new(null, null, null);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Sequences;
+using Tolvane.Platform.Web;
 
 namespace Tolvane.Game.Services.Analytics;
 
@@ -9,7 +10,8 @@ namespace Tolvane.Game.Services.Analytics;
 /// Turns one event (or page view) into a tracking-pixel hit: a GET of "/__utm.gif" on the
 /// collector with "utm…" query pairs and a synthetic cookie, with fresh random numbers and the
 /// current time in every hit, so no visitor identity is kept. A hit that cannot be delivered
-/// goes, as its complete address, to the front's cache and is sent again unchanged later.
+/// goes, as its complete address, to the front's cache and is sent again unchanged later; so
+/// does a hit still unanswered when the application quits.
 /// </summary>
 public sealed class GoogleAnalyticsHelper : Component
 {
@@ -25,8 +27,14 @@ public sealed class GoogleAnalyticsHelper : Component
     /// <summary>Host (and port) of the collector; hits go nowhere else.</summary>
     internal static string? collectorHost;
 
+    /// <summary>Hits sent and not yet settled, oldest first.</summary>
+    private static readonly List<WebRequest> inFlight = new();
+
     /// <summary>A failed send has been logged; the next is logged only after one gets through.</summary>
     private static bool failureLogged;
+
+    /// <summary>The same for a collector that does not answer at all.</summary>
+    private static bool timeoutLogged;
 
     /// <summary>The local clock; tests set a fixed one.</summary>
     internal static Func<DateTime> localNow = LocalClock;
@@ -55,7 +63,7 @@ public sealed class GoogleAnalyticsHelper : Component
         long t = GetEpochTime();
         string cookie = CookieText(r1, r2, t);
         if (page.Length == 0) page = Runtime.Scenes.CurrentName;
-        var screen = Runtime.Cameras.Screen;
+        var screen = Runtime.Cameras.Screen; // the display's resolution, not the window's size
         string n = r2.ToString(CultureInfo.InvariantCulture);
 
         requestParams.Clear();
@@ -63,7 +71,7 @@ public sealed class GoogleAnalyticsHelper : Component
         requestParams.Add("utmn", n);
         requestParams.Add("utmhn", Escape(domain));
         requestParams.Add("utmcs", "ISO-8859-1");
-        requestParams.Add("utmsr", string.Create(CultureInfo.InvariantCulture, $"{screen.Width}x{screen.Height}"));
+        requestParams.Add("utmsr", string.Create(CultureInfo.InvariantCulture, $"{screen.ResolutionWidth}x{screen.ResolutionHeight}"));
         requestParams.Add("utmsc", "24-bit");
         requestParams.Add("utmul", "nl");
         requestParams.Add("utmje", "0");
@@ -117,13 +125,17 @@ public sealed class GoogleAnalyticsHelper : Component
             if (IsCollectorAddress(url))
             {
                 var request = GoogleAnalytics.BoundRuntime.Web.Get(url);
+                inFlight.Add(request);
                 yield return Wait.Until(request);
+                // Settled by the quit already, which kept it or let it go.
+                if (!inFlight.Remove(request)) yield break;
                 if (request.Succeeded)
                 {
                     failureLogged = false;
+                    timeoutLogged = false;
                     yield break;
                 }
-                LogFailure(request.Error!);
+                LogFailure(request);
             }
             else
             {
@@ -132,16 +144,47 @@ public sealed class GoogleAnalyticsHelper : Component
                 yield return Wait.NextFrame;
             }
         }
-        if (GoogleAnalytics.canSaveCache) GoogleAnalytics.cachedEvents.Add(url);
+        Failed(url);
+    }
+
+    /// <summary>
+    /// At quit, once the hits in flight have had their chance to finish: every hit not answered
+    /// with success goes to the cache, once, and what is answered later changes nothing.
+    /// </summary>
+    internal static void SettleHitsInFlight()
+    {
+        int unanswered = 0;
+        foreach (var request in inFlight)
+        {
+            if (request.Succeeded) continue;
+            if (request.IsDone) LogFailure(request);
+            else unanswered++;
+            Failed(request.Url);
+        }
+        inFlight.Clear();
+        if (unanswered > 0)
+            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: {unanswered} hits were still unanswered at quit; they are kept and sent again at the next start");
+    }
+
+    private static void Failed(string url)
+    {
+        if (GoogleAnalytics.canSaveCache) GoogleAnalytics.CacheEvent(url);
         GoogleAnalytics.cacheSendingError = true;
     }
 
-    /// <summary>One line for a collector that fails, not one per hit.</summary>
-    private static void LogFailure(string error)
+    /// <summary>One line for a collector that fails, and one for a collector that does not answer, not one per hit.</summary>
+    private static void LogFailure(WebRequest request)
     {
+        if (request.TimedOut)
+        {
+            if (timeoutLogged) return;
+            timeoutLogged = true;
+            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: the collector did not answer a hit ({request.Error}); it is kept and sent again at the next start; more are not logged until a hit gets through");
+            return;
+        }
         if (failureLogged) return;
         failureLogged = true;
-        GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: a hit could not be sent ({error}); more failures are not logged until a hit gets through");
+        GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: a hit could not be sent ({request.Error}); more failures are not logged until a hit gets through");
     }
 
     internal static string CookieText(int r1, int r2, long t) => string.Create(CultureInfo.InvariantCulture,
@@ -178,7 +221,9 @@ public sealed class GoogleAnalyticsHelper : Component
         requestParams.Clear();
         collectorHost = null;
         localNow = LocalClock;
+        inFlight.Clear();
         failureLogged = false;
+        timeoutLogged = false;
     }
 
     private static DateTime LocalClock() => DateTime.Now;
