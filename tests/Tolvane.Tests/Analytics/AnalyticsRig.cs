@@ -30,7 +30,8 @@ internal sealed class AnalyticsRig : IDisposable
     {
         GoogleAnalytics.ResetForTests();
         GoogleAnalyticsHelper.localNow = static () => Now;
-        Runtime = new Runtime(new RuntimeOptions { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false });
+        // Quitting does not wait: a test answers what it wants answered before it quits.
+        Runtime = new Runtime(new RuntimeOptions { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
         Runtime.Web.Client = client;
         beforeScene?.Invoke(Runtime);
         Runtime.Scenes.Register("Splash", s => Front = GoogleAnalytics.CreateFront(s.Runtime, settings ?? Settings()));

@@ -110,6 +110,96 @@ public class CacheTests : IDisposable
     }
 
     [Fact]
+    public void At_quit_every_hit_not_answered_with_success_is_stored_once_and_sent_again_at_the_next_start()
+    {
+        var web = new FakeWebClient();
+        var runtime = rig.StartProcess(web);
+        runtime.RunFrame(Pump.Dt); // the start event
+        AnalyticsFunctions.SendEventsAtEndGame(); // fish, distance, turbo
+        web.Answer(null); // the start event: answered, not yet seen by the game
+        web.Answer("HTTP 500 Internal Server Error"); // fish: failed, not yet seen
+        runtime.RaiseApplicationPause(true); // losing the focus stores the cache, not what is on its way
+        Assert.Empty(Stored());
+
+        runtime.Quit(); // distance and turbo: no answer at all
+        string[] kept = web.Requested.Skip(1).ToArray();
+        Assert.Equal(kept, Stored());
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: 2 hits were still unanswered at quit"));
+
+        // Answers arriving after the quit change nothing, nor does a second quit.
+        while (web.PendingCount > 0) web.Answer("connection reset");
+        runtime.UntilWebIsIdle();
+        runtime.Quit();
+        Assert.Equal(kept, GoogleAnalytics.cachedEvents);
+        Assert.Equal(kept, Stored());
+
+        var next = new FakeWebClient { Responder = _ => null };
+        rig.StartProcess(next).UntilWebIsIdle();
+        Assert.Equal(kept, next.Requested.Take(kept.Length));
+        Assert.Equal(kept.Length + 1, next.Requested.Count); // and its own start event
+        rig.Runtime.Quit();
+        Assert.Empty(Stored());
+    }
+
+    [Fact]
+    public void A_collector_that_does_not_answer_times_out_into_the_cache_with_one_log_line()
+    {
+        var web = new FakeWebClient(); // never answers
+        var runtime = rig.StartProcess(web);
+        runtime.Web.Timeout = TimeSpan.Zero;
+        runtime.RunFrame(Pump.Dt);
+        AnalyticsFunctions.SendEventsAtEndGame();
+        runtime.UntilWebIsIdle();
+
+        Assert.Equal(web.Requested, GoogleAnalytics.cachedEvents);
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the collector did not answer a hit (timed out after 0 s)"));
+        Assert.DoesNotContain(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: a hit could not be sent"));
+    }
+
+    [Theory]
+    [InlineData(3, 0, 3, 0)]
+    [InlineData(5000, 0, 5000, 0)]
+    [InlineData(5003, 0, 5000, 3)]
+    [InlineData(20000, 0, 5000, 15000)] // a file grown by hand or by an older version
+    [InlineData(10, 4, 10, 4)] // hits 0 to 3 stored twice, the second time last
+    [InlineData(5000, 100, 5000, 100)]
+    public void The_stored_cache_is_sent_again_each_hit_once_and_at_most_the_newest_5000(int distinct, int twice, int sent, int first)
+    {
+        string[] stored = Enumerable.Range(0, distinct).Concat(Enumerable.Range(0, twice)).Select(HitUrl).ToArray();
+        var web = new FakeWebClient { Responder = _ => null };
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored));
+        runtime.UntilWebIsIdle();
+
+        var resent = web.Requested.SkipLast(1).ToList(); // and the start event
+        Assert.Equal(sent, resent.Count);
+        Assert.Equal(sent, resent.Distinct().Count());
+        Assert.Equal((HitUrl(first), stored[^1]), (resent[0], resent[^1])); // oldest first, as stored
+        bool trimmed = distinct + twice > sent;
+        Assert.Equal(trimmed, runtime.Log.Recent.Any(l => l.StartsWith($"GoogleAnalytics: the stored cache held {distinct + twice} hits; kept the newest {sent}, each once")));
+    }
+
+    [Fact]
+    public void A_full_cache_drops_its_oldest_hits_with_one_log_line()
+    {
+        string[] stored = Enumerable.Range(0, GoogleAnalytics.MaxCachedEvents).Select(HitUrl).ToArray();
+        var web = new FakeWebClient();
+        var runtime = rig.StartProcess(web, beforeScene: r =>
+        {
+            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored);
+            GoogleAnalytics.eventSendingEnabled = false; // every hit goes to the cache
+        });
+        runtime.RunFrame(Pump.Dt);
+        AnalyticsFunctions.SendEventsAtEndGame();
+
+        var cache = GoogleAnalytics.cachedEvents;
+        Assert.Equal(GoogleAnalytics.MaxCachedEvents, cache.Count);
+        Assert.Equal(stored.Skip(4), cache.Take(cache.Count - 4)); // the four oldest gave way
+        Assert.Equal(new[] { "5(Aplicativo*Iniciado)", "5(Partida*Peixes*Qtd)(0)", "5(Partida*Distancia*Metros)(0)", "5(Partida*Turbo*Qtd)(0)" },
+            cache.TakeLast(4).Select(u => new Hit(u).Event));
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the cache of unsent hits is full (5000)"));
+    }
+
+    [Fact]
     public void Hits_in_flight_when_the_scene_reloads_still_complete()
     {
         var web = new FakeWebClient();

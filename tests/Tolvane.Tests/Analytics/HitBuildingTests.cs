@@ -55,6 +55,22 @@ public class HitBuildingTests : IDisposable
         Assert.Equal(utme is not null, hit.Pairs.ContainsKey("utmt"));
     }
 
+    [Theory]
+    [InlineData(null, "960x640")] // no display: the design size
+    [InlineData(2560, "2560x1440")]
+    public void The_screen_resolution_sent_is_the_displays_whatever_the_windows_size(int? displayWidth, string utmsr)
+    {
+        var runtime = rig.StartProcess(web);
+        var screen = runtime.Cameras.Screen;
+        if (displayWidth is int width) screen.SetResolution(width, 1440);
+        screen.Resize(1280, 720);
+        runtime.RunFrame(Pump.Dt);
+        screen.Resize(800, 600);
+        GoogleAnalytics.logEvent("Partida", "Turbo", "Qtd", 1);
+
+        Assert.Equal(new[] { utmsr, utmsr }, Hits().Select(h => h["utmsr"]));
+    }
+
     [Fact]
     public void Hits_in_the_same_second_share_the_time_but_not_the_random_numbers()
     {

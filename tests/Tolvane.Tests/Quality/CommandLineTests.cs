@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--soak", "8h" }, "--soak takes a number of hours, not '8h'")]
     [InlineData(new[] { "--soak", "1", "--frames", "10" }, "--soak and --frames do not go together")]
     [InlineData(new[] { "--data" }, "option --data needs a value")]
+    [InlineData(new[] { "--data", "" }, "--data needs a folder name, not an empty text")]
+    [InlineData(new[] { "--data", " " }, "--data needs a folder name, not an empty text")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--json" }, "--json goes with --stats")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
@@ -40,6 +42,15 @@ public sealed class CommandLineTests
         }
         Assert.Equal($"tolvane: {e.Message}", errors.ToString().Trim());
     }
+
+    [Theory]
+    [InlineData(null, "/home/p/.local/share")]
+    [InlineData("", "/home/p/.local/share")]
+    [InlineData("data", "/home/p/.local/share")] // relative: invalid, ignored
+    [InlineData("./data", "/home/p/.local/share")]
+    [InlineData("/srv/data", "/srv/data")]
+    public void Only_an_absolute_XDG_DATA_HOME_is_taken(string? xdg, string expected) =>
+        Assert.Equal(expected, DataFolder.XdgDataHome("/home/p", xdg));
 
     [Theory]
     [InlineData("8", 8.0)]

@@ -7,18 +7,20 @@ namespace Tolvane.Tests.Web;
 
 /// <summary>
 /// A tiny HTTP server of the test's own on 127.0.0.1 and a port the system picks. It records the
-/// request target (path and query) of every request and answers as <see cref="Mode"/> says, one
-/// request per connection. Raw sockets, so that "close the connection" really sends no answer.
+/// request target (path and query) of every request and answers as <see cref="Mode"/> (or, when
+/// set, <see cref="Choose"/>) says, one request per connection. Raw sockets, so that "close the
+/// connection" really sends no answer and "reset" really resets.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    public enum Answer { Ok, ServerError, CloseConnection, Hold }
+    public enum Answer { Ok, ServerError, CloseConnection, Hold, Reset, Slow }
 
     // A 1 × 1 transparent GIF, what a tracking-pixel collector answers.
     private static readonly byte[] Gif = Convert.FromBase64String("R0lGODlhAQABAIAAAAAAAP///yH5BAEAAAAALAAAAAABAAEAAAIBRAA7");
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentQueue<string> received = new();
+    private readonly ConcurrentQueue<(string Target, bool ClientWaited)> accepted = new();
     private readonly ConcurrentBag<TcpClient> connections = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task loop;
@@ -35,6 +37,18 @@ internal sealed class LoopbackServer : IDisposable
     public string Host => $"127.0.0.1:{Port}";
 
     public volatile Answer Mode = Answer.Ok;
+
+    /// <summary>When set, picks the answer of each request (called from the serving threads).</summary>
+    public volatile Func<Answer>? Choose;
+
+    /// <summary>How long a slow answer takes.</summary>
+    public TimeSpan SlowAnswer { get; set; } = TimeSpan.FromMilliseconds(400);
+
+    /// <summary>
+    /// Every request taken (answered Ok or Slow), in order, and whether its client was still
+    /// waiting for the answer: a client that gave up (timed out or quit) may well send it again.
+    /// </summary>
+    public IReadOnlyList<(string Target, bool ClientWaited)> Accepted => accepted.ToArray();
 
     /// <summary>Path and query of every request, in order of arrival.</summary>
     public IReadOnlyList<string> Received => received.ToArray();
@@ -75,10 +89,17 @@ internal sealed class LoopbackServer : IDisposable
             string? target = await ReadRequestTargetAsync(stream);
             if (target is null) return;
             received.Enqueue(target);
-            switch (Mode)
+            switch (Choose?.Invoke() ?? Mode)
             {
                 case Answer.Ok:
-                    await WriteAsync(stream, "200 OK", "image/gif", Gif);
+                    await TakeAsync(connection, target);
+                    break;
+                case Answer.Slow:
+                    await Task.Delay(SlowAnswer, stop.Token);
+                    await TakeAsync(connection, target);
+                    break;
+                case Answer.Reset:
+                    connection.Client.LingerState = new LingerOption(true, 0);
                     break;
                 case Answer.ServerError:
                     await WriteAsync(stream, "500 Internal Server Error", "text/plain", Array.Empty<byte>());
@@ -92,6 +113,14 @@ internal sealed class LoopbackServer : IDisposable
         {
             connection.Close();
         }
+    }
+
+    private async Task TakeAsync(TcpClient connection, string target)
+    {
+        // A client that has closed its side is no longer waiting: readable with nothing to read.
+        var socket = connection.Client;
+        accepted.Enqueue((target, !(socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0)));
+        await WriteAsync(connection.GetStream(), "200 OK", "image/gif", Gif);
     }
 
     /// <summary>Reads the request head and returns the target of its request line.</summary>
