@@ -22,6 +22,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly ConcurrentQueue<string> received = new();
     private readonly ConcurrentQueue<(string Target, bool ClientWaited)> accepted = new();
     private readonly ConcurrentBag<TcpClient> connections = new();
+    private readonly SemaphoreSlim arrivals = new(0);
     private readonly CancellationTokenSource stop = new();
     private readonly Task loop;
 
@@ -52,6 +53,18 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <summary>Path and query of every request, in order of arrival.</summary>
     public IReadOnlyList<string> Received => received.ToArray();
+
+    /// <summary>Waits while requests arrive until the condition on them holds; false when the patience runs out first.</summary>
+    public bool WaitUntil(Func<IReadOnlyList<string>, bool> condition, TimeSpan patience)
+    {
+        var deadline = DateTime.UtcNow + patience;
+        while (!condition(Received))
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !arrivals.Wait(left)) return condition(Received);
+        }
+        return true;
+    }
 
     /// <summary>A port on 127.0.0.1 with nothing listening (connections are refused).</summary>
     public static int FreePort()
@@ -89,6 +102,7 @@ internal sealed class LoopbackServer : IDisposable
             string? target = await ReadRequestTargetAsync(stream);
             if (target is null) return;
             received.Enqueue(target);
+            arrivals.Release();
             switch (Choose?.Invoke() ?? Mode)
             {
                 case Answer.Ok:
@@ -154,5 +168,6 @@ internal sealed class LoopbackServer : IDisposable
         foreach (var c in connections) c.Close();
         loop.Wait(TimeSpan.FromSeconds(10));
         stop.Dispose();
+        arrivals.Dispose();
     }
 }
