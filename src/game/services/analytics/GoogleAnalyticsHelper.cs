@@ -163,7 +163,7 @@ public sealed class GoogleAnalyticsHelper : Component
         }
         inFlight.Clear();
         if (unanswered > 0)
-            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: {unanswered} hits were still unanswered at quit; they are kept and sent again at the next start");
+            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: {unanswered} {(unanswered == 1 ? "hit was" : "hits were")} still unanswered at quit; kept to be sent again at the next start");
     }
 
     private static void Failed(string url)
@@ -179,7 +179,7 @@ public sealed class GoogleAnalyticsHelper : Component
         {
             if (timeoutLogged) return;
             timeoutLogged = true;
-            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: the collector did not answer a hit ({request.Error}); it is kept and sent again at the next start; more are not logged until a hit gets through");
+            GoogleAnalytics.BoundRuntime.Log.Write($"GoogleAnalytics: the collector did not answer a hit ({request.Error}); kept to be sent again; more are not logged until a hit gets through");
             return;
         }
         if (failureLogged) return;
