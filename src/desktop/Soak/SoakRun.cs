@@ -100,7 +100,7 @@ public sealed class SoakRun
                 report.Frames++;
                 Observe();
             }
-            runtime.RaiseApplicationPause(true);
+            runtime.Quit();
             Finish();
         }
         catch (Exception e)

@@ -25,7 +25,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    [GeneratedRegex(@"^tolvane: \d+ frames, .*, (\d+) runs ended")]
+    [GeneratedRegex(@"^tolvane: \d+ frames, ")]
     private static partial Regex Summary();
 
     private const string Distance = "5(Partida*Distancia*Metros)";
@@ -35,24 +35,21 @@ public sealed partial class ProcessesInARowTests : IDisposable
 
     /// <summary>
     /// Plays one process to its end. A seed that ends a run within 6,000 frames is quit by a signal
-    /// once the collector has seen that run's distance hit, so the rest of its batch is on its way.
-    /// Returns the runs it ended.
+    /// once the collector has seen that run's distance hit, so the rest of its batch is on its way:
+    /// the batch after the earlier ones, whose hits may come again, re-sent.
     /// </summary>
-    private int Play(int seed, Quit quit, long frames = 6000)
+    private void Play(int seed, Quit quit, long frames = 6000, int batchesBefore = 0)
     {
-        int distanceHits = Count(collector.Received, Distance);
         using var process = Start(seed, quit == Quit.LastFrame ? frames : 100_000);
         if (quit != Quit.LastFrame)
         {
-            Assert.True(collector.WaitUntil(r => Count(r, Distance) > distanceHits, Patience), $"seed {seed} ended no run");
+            Assert.True(collector.WaitUntil(r => Count(r.Distinct(), Distance) > batchesBefore, Patience), $"seed {seed} ended no run");
             Signal(process, quit == Quit.Sigterm ? "TERM" : "INT");
         }
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, $"seed {seed}, {quit}: exit code {process.ExitCode}\n{output}");
-        var summary = Summary().Match(output.Trim().Split('\n')[^1]);
-        Assert.True(summary.Success, output);
-        return int.Parse(summary.Groups[1].Value);
+        Assert.Matches(Summary(), output.Trim().Split('\n')[^1]);
     }
 
     private Process Start(int seed, long frames)
@@ -96,15 +93,17 @@ public sealed partial class ProcessesInARowTests : IDisposable
         {
             lock (faults) return faults.Next(10) is int k && k < kinds.Length ? kinds[k] : Answer.Ok;
         };
-        int runs = Play(1, Quit.LastFrame) + Play(4, Quit.Sigterm) + Play(27, Quit.Sigint);
+        Play(1, Quit.LastFrame); // ends one run
+        Play(4, Quit.Sigterm, batchesBefore: 1);
+        Play(27, Quit.Sigint, batchesBefore: 2);
         collector.Choose = null;
-        runs += Play(2, Quit.LastFrame, frames: 300);
+        Play(2, Quit.LastFrame, frames: 300);
 
         var hits = collector.Received.Distinct().ToList();
         var taken = collector.Accepted.Where(a => a.ClientWaited).GroupBy(a => a.Target).ToDictionary(g => g.Key, g => g.Count());
+        // Every process's start event and all three batches reached the collector, whole.
         Assert.Equal(4, Count(hits, "5(Aplicativo*Iniciado)"));
-        Assert.Equal(runs, Count(hits, Distance));
-        Assert.True(runs >= 3, $"{runs} runs ended");
+        Assert.Equal(new[] { 3, 3, 3 }, new[] { "5(Partida*Peixes*Qtd)", Distance, "5(Partida*Turbo*Qtd)" }.Select(e => Count(hits, e)));
         var lost = hits.Where(h => !taken.ContainsKey(h)).ToList();
         var takenTwice = taken.Where(t => t.Value > 1).Select(t => t.Key).ToList(); // by a client that waited for it
         Assert.Empty(lost);
