@@ -16,9 +16,9 @@ public sealed class QuitSignals : IDisposable
     {
         void Handle(PosixSignalContext context)
         {
-            if (runtime.QuitRequested) return; // the default action: terminate
+            if (runtime.Services.QuitRequested) return; // the default action: terminate
             context.Cancel = true;
-            runtime.RequestQuit();
+            runtime.Services.RequestQuit();
         }
         registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle), PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle)];
     }

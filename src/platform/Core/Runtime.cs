@@ -55,7 +55,6 @@ public sealed class Runtime
     private readonly List<Component> destroyedComponents = new(8);
     private int buildDepth;
     private double physicsDebt;
-    private volatile bool quitRequested;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -149,12 +148,6 @@ public sealed class Runtime
 
     /// <summary>Loads the first requested scene at once, without running a frame (program start).</summary>
     public void ApplyPendingSceneLoad() => ApplySceneLoad();
-
-    /// <summary>Asks the backend to quit once the current frame is over; safe from any thread.</summary>
-    public void RequestQuit() => quitRequested = true;
-
-    /// <summary>Someone asked to quit; the backend ends play and calls <see cref="Quit"/>.</summary>
-    public bool QuitRequested => quitRequested;
 
     /// <summary>Set from the start of <see cref="Quit"/>: the application pause raised then is the last.</summary>
     public bool IsQuitting { get; private set; }

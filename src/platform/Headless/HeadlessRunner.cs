@@ -26,7 +26,7 @@ public sealed class HeadlessRunner
     {
         Runtime.ApplyPendingSceneLoad();
         long i = 0;
-        for (; i < frames && !Runtime.QuitRequested; i++) Step();
+        for (; i < frames && !Runtime.Services.QuitRequested; i++) Step();
         return i;
     }
 

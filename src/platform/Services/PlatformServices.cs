@@ -36,10 +36,13 @@ public sealed class PlatformServices
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 
-    /// <summary>The player asked to quit from inside the game; the backend then closes as closing its window does.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>The player asked to quit from inside the game; the backend then closes as closing its window does.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Safe from any thread: a termination signal asks the same way.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Hands out the answers that arrived since the last frame and advances the service screens.</summary>
     internal void DeliverAnswers(float frameTime)
