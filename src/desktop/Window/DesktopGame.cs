@@ -110,6 +110,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // MonoGame runs one update before the window shows, of no length; the game has always seen it so.
         float frameTime = gameTime.TotalGameTime == TimeSpan.Zero ? 0f : (float)FrameLength.TotalSeconds;
         for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate(frameTime);
+        // Quitting from inside the game, or on a signal between frames, takes the same way out as closing the window.
+        if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
         var size = GraphicsDevice.PresentationParameters;
         bool mustDraw = quitAfterDraw || screenshotRequested;
@@ -135,8 +137,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot?.BeforeFrame();
 
         runtime.RunFrame(frameTime);
-        // Quitting from inside the game takes the same way out as closing the window.
-        if (runtime.Services.QuitRequested) Exit();
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
         LogStateChange();
