@@ -26,6 +26,7 @@ internal sealed class ButtonsPainter : TablePainter
         Pair(looks, "back", Palette.ButtonRed, ButtonArt.Back);
         Pair(looks, "leaderboard", Palette.Gold, ButtonArt.Leaderboard);
         Pair(looks, "records", Palette.ButtonOrange, ButtonArt.Records);
+        Pair(looks, "settings", Palette.ButtonBlue, ButtonArt.Settings);
         return looks;
     }
 

@@ -50,6 +50,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
                 case QuestionOverlay question: DrawQuestion(batch, question, width, height, u); break;
                 case Game.Interface.RecordsOverlay screen: records.Draw(batch, screen, width, height, u); break;
             }
+            DrawPlateAndLabels(batch, open[i], width, height, u);
             DrawButtons(batch, open[i], pointer, width, height, u);
         }
         if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
@@ -114,6 +115,32 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     }
 
     /// <summary>The buttons any overlay may have: a panel each, darker under the pointer, framed in gold while focused.</summary>
+    /// <summary>A panel of the game's own (settings, more games): its plate, then its lines of text.</summary>
+    private void DrawPlateAndLabels(SpriteBatch batch, ServiceOverlay overlay, int width, int height, float u)
+    {
+        if (overlay.Plate is { } plate) panels.DrawPanel(batch, OverlayLayout.ToScreen(plate, width, height), 1, 22f * u);
+        var labels = overlay.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var r = OverlayLayout.ToScreen(l.Place, width, height);
+            text.DrawCaption(batch, l.Text, l.Anchor, AnchorPoint(r, l.Anchor), l.Size * u, r.Width, l.Heading ? Gold : Ink);
+        }
+    }
+
+    private static Vector2 AnchorPoint(Rect r, TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => new(r.X, r.Y),
+        TextAnchor.UpperCenter => new(r.X + r.Width / 2f, r.Y),
+        TextAnchor.UpperRight => new(r.XMax, r.Y),
+        TextAnchor.MiddleCenter => new(r.X + r.Width / 2f, r.Y + r.Height / 2f),
+        TextAnchor.MiddleRight => new(r.XMax, r.Y + r.Height / 2f),
+        TextAnchor.LowerLeft => new(r.X, r.YMax),
+        TextAnchor.LowerCenter => new(r.X + r.Width / 2f, r.YMax),
+        TextAnchor.LowerRight => new(r.XMax, r.YMax),
+        _ => new(r.X, r.Y + r.Height / 2f),
+    };
+
     private void DrawButtons(SpriteBatch batch, ServiceOverlay overlay, Vector2 pointer, int width, int height, float u)
     {
         var buttons = overlay.Buttons;

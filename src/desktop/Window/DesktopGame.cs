@@ -38,6 +38,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SoundEffectOutput? audio;
     private Point windowedSize;
     private bool changingSize;
+    private int storedFullscreen;
     private bool inBackground;
     private long frames;
     private bool quitAfterDraw;
@@ -89,7 +90,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (options.Fullscreen) ToggleFullscreen();
+        storedFullscreen = Game.Flow.GameSettings.Fullscreen.Read(runtime.Settings);
+        if (options.Fullscreen || storedFullscreen == 1) ToggleFullscreen();
         Window.ClientSizeChanged += OnClientSizeChanged;
         input.Attach(Window);
         ReportSize();
@@ -132,11 +134,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var pp = GraphicsDevice.PresentationParameters;
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
-        if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen();
+        if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         autopilot?.BeforeFrame();
 
         runtime.RunFrame(frameTime);
+        FollowFullscreenSetting();
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
         LogStateChange();
@@ -252,8 +255,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.RaiseApplicationPause(background);
     }
 
-    private void ToggleFullscreen()
+    /// <summary>The settings panel's fullscreen row, applied once it changes; --fullscreen alone is not stored.</summary>
+    private void FollowFullscreenSetting()
     {
+        int stored = Game.Flow.GameSettings.Fullscreen.Read(runtime.Settings);
+        if (stored == storedFullscreen) return;
+        storedFullscreen = stored;
+        if ((stored == 1) != graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <param name="store">F11 and Alt+Enter keep the choice, as the settings panel's row does.</param>
+    private void ToggleFullscreen(bool store = false)
+    {
+        if (store)
+        {
+            storedFullscreen = graphics.IsFullScreen ? 0 : 1;
+            runtime.Settings.SetInt(Game.Flow.GameSettings.Fullscreen.Key, storedFullscreen);
+        }
         changingSize = true;
         try
         {

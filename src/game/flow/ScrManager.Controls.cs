@@ -15,9 +15,6 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
 {
     public const string MoreGamesUrlKey = "moreGamesUrl";
 
-    /// <summary>Where the more-games button leads unless the settings name another http(s) address.</summary>
-    public const string DefaultMoreGamesUrl = "https://tolvane.example/games";
-
     private const float ShowTime = 0.2f;
     private const float HideTime = 0.2f;
     private const float QuickHideTime = 0.1f;
@@ -67,8 +64,10 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             buttonGameCenter.Hide(EaseType.Linear, HideTime);
             buttonSound.Hide(EaseType.Linear, HideTime);
             buttonRecords.Hide(EaseType.Linear, HideTime);
+            ShowSettingsButton(false);
         }
         if (buttonRecords.WasClicked()) Runtime.Services.Overlays.Show(RecordsOverlay.Of(Runtime));
+        if (buttonSettings.WasClicked()) OpenSettings();
         // Not even tested while signed out.
         if (ScrGameCenter.IsUserAuthenticated && buttonGameCenter.WasClicked()) ScrGameCenter.ShowLeaderboardUI();
         if (Runtime.Input.WasBackPressed) Runtime.Services.Overlays.Show(quitPanel ??= new QuitPanel(Runtime.Services.RequestQuit));
@@ -81,6 +80,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         buttonGameCenter.Hide(EaseType.Linear, HideTime);
         buttonSound.Hide(EaseType.Linear, HideTime);
         buttonRecords.Hide(EaseType.Linear, HideTime);
+        ShowSettingsButton(false);
     }
 
     private void PauseRun()
@@ -94,6 +94,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         MoveX(buttonMoreGames, xp - ext);
         MoveX(buttonSoundPaused, xp - ext);
         MoveX(buttonPlay, xp);
+        MoveX(buttonSettingsPaused, xp + ext);
         SlideCameras(-2f * ext, finish: true);
         buttonPause.Hide(EaseType.Linear, HideTime);
         ScrGlobal.Pause();
@@ -110,6 +111,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             buttonRestart.Hide(EaseType.Linear, QuickHideTime);
             buttonPlay.Hide(EaseType.Linear, QuickHideTime);
             buttonMoreGames.Hide(EaseType.Linear, QuickHideTime);
+            buttonSettingsPaused.Hide(EaseType.Linear, QuickHideTime);
             buttonPause.Show(EaseType.Linear, ShowTime, true);
         }
         if (buttonSoundPaused.WasClicked())
@@ -123,7 +125,8 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             ScrGlobal.stateGame = StateGame.Start;
             Runtime.Scenes.Load(GameScenes.GameIndex);
         }
-        if (buttonMoreGames.WasClicked()) Runtime.Services.Browser.Open(MoreGamesUrl);
+        if (buttonMoreGames.WasClicked()) OpenMoreGames();
+        if (buttonSettingsPaused.WasClicked()) OpenSettings();
     }
 
     private void CreditsControls()
@@ -134,17 +137,8 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         buttonCredits.Show(EaseType.Linear, ShowTime, true);
         buttonSound.Show(EaseType.Linear, ShowTime, true);
         buttonRecords.Show(EaseType.Linear, ShowTime, true);
+        ShowSettingsButton(true);
         buttonBackCredits.Hide(EaseType.Linear, HideTime);
-    }
-
-    /// <summary>The setting when it holds a usable address, else the default.</summary>
-    private string MoreGamesUrl
-    {
-        get
-        {
-            string url = Runtime.Settings.GetString(MoreGamesUrlKey);
-            return Platform.Services.WebAddress.TryParse(url, out _) ? url : DefaultMoreGamesUrl;
-        }
     }
 
     /// <summary>Moves the main camera, and the camera at index 3 with it, along x over one second.</summary>

@@ -15,9 +15,9 @@ public sealed partial class ScrManager
     private ScrButton[]? pauseButtons;
     private StateGame focusState;
 
-    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords];
+    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings];
 
-    private ScrButton[] PauseButtons => pauseButtons ??= [buttonRestart, buttonSoundPaused, buttonMoreGames, buttonPlay];
+    private ScrButton[] PauseButtons => pauseButtons ??= [buttonRestart, buttonSoundPaused, buttonMoreGames, buttonPlay, buttonSettingsPaused];
 
     /// <summary>
     /// Moves the focus over the shown, enabled buttons of the screen in view. A press through a

@@ -135,6 +135,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
                 buttonRestart.Show(EaseType.Linear, ShowTime, true);
                 buttonSoundPaused.Show(EaseType.Linear, ShowTime, true);
                 buttonMoreGames.Show(EaseType.Linear, ShowTime, true);
+                buttonSettingsPaused.Show(EaseType.Linear, ShowTime, true);
                 break;
             case StateGame.PauseOut:
                 // Still PauseOut: the seagull takes back its velocity and gravity.

@@ -12,14 +12,20 @@ public static class GameTexts
 {
     private static TextDocument? document;
     private static readonly Dictionary<(TextId, string), string> answers = new();
+    private static readonly Dictionary<(ScrGlobal.ID_XML, string), string> labels = new();
 
-    public static string Get(TextId id)
+    public static string Get(TextId id) => Answer(answers, id);
+
+    /// <summary>One of the interface labels, for screens built in code rather than labelled at start.</summary>
+    public static string Get(ScrGlobal.ID_XML id) => Answer(labels, id);
+
+    private static string Answer<T>(Dictionary<(T, string), string> known, T id) where T : struct, Enum
     {
         string language = ScrGlobal.language;
-        if (answers.TryGetValue((id, language), out var known)) return known;
+        if (known.TryGetValue((id, language), out var text)) return text;
         document ??= new TextDocument(LocalizedText.Document, what => ScrGlobal.Runtime.Log.Write("GameTexts: " + what));
-        string text = document.Lookup(id.ToString(), language);
-        answers[(id, language)] = text;
+        text = document.Lookup(id.ToString(), language);
+        known[(id, language)] = text;
         return text;
     }
 

@@ -31,6 +31,8 @@ public static class FlowStage
             buttonGameCenter = Button(stage, "ButtonGameCenter"),
             buttonMoreGames = Button(stage, "ButtonMoreGames"),
             buttonRecords = Button(stage, "ButtonRecords"),
+            buttonSettings = Button(stage, "ButtonSettings"),
+            buttonSettingsPaused = Button(stage, "ButtonSettingsPaused"),
             countdown = stage.Runtime.Find("Countdown")!.GetComponent<TextMesh>()!,
             buoy = stage.Buoy,
             birdEnemy = stage.BirdEnemy,

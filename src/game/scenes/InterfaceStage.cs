@@ -53,6 +53,8 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonCredits", new Vector2(0.16f, 0.1f), "credits_up", "credits_down", null);
         ScreenButton(stage, "ButtonGameCenter", new Vector2(0.26f, 0.1f), "leaderboard_up", "leaderboard_down", null);
         ScreenButton(stage, "ButtonRecords", new Vector2(0.36f, 0.1f), "records_up", "records_down", null);
+        // Beside the records button, the last of the row along the bottom edge.
+        ScreenButton(stage, "ButtonSettings", new Vector2(0.46f, 0.1f), "settings_up", "settings_down", null);
         var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
         pause.showStart = false;
         pause.pad = PadButtons.Start;
@@ -67,6 +69,8 @@ public static class InterfaceStage
         WorldButton(stage, "ButtonRestart", new Vector3(left, 0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "restart", null);
         WorldButton(stage, "ButtonSoundPaused", new Vector3(left, 0f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "sound", Key.M);
         WorldButton(stage, "ButtonMoreGames", new Vector3(left, -0.5f, WorldButtonZ), WorldButtonSize, LeftColumnIcon, "moregames", null);
+        // The fifth, on the right edge opposite the sound switch, leaves the other four in place.
+        WorldButton(stage, "ButtonSettingsPaused", new Vector3(left + FlowSprites.BackdropWidth, 0f, WorldButtonZ), WorldButtonSize, -LeftColumnIcon, "settings", null);
         WorldButton(stage, "ButtonBackCredits", new Vector3(centre, -0.72f, WorldButtonZ), WorldButtonSize, 0f, "back", Key.Escape).pad = PadButtons.B;
 
         Countdown(stage);

@@ -1,5 +1,6 @@
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Platform.Services;
 
@@ -28,6 +29,12 @@ public abstract class ServiceOverlay
 
     /// <summary>The overlay's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
     public virtual IReadOnlyList<OverlayButton> Buttons => Array.Empty<OverlayButton>();
+
+    /// <summary>The panel the overlay's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
+    public virtual Rect? Plate => null;
+
+    /// <summary>Lines of text drawn on the overlay; none by default.</summary>
+    public virtual IReadOnlyList<OverlayLabel> Labels => Array.Empty<OverlayLabel>();
 
     /// <summary>The keyboard and pad focus over <see cref="Buttons"/>.</summary>
     public FocusNavigation Focus { get; } = new();

@@ -131,18 +131,33 @@ public class ControlsTests
     }
 
     [Theory]
-    [InlineData(null, ScrManager.DefaultMoreGamesUrl)]
+    [InlineData(null, null)]
     [InlineData("https://games.example/tolvane", "https://games.example/tolvane")]
-    [InlineData("file:///etc/passwd", ScrManager.DefaultMoreGamesUrl)]
-    [InlineData("not an address", ScrManager.DefaultMoreGamesUrl)]
-    public void More_games_opens_the_setting_or_the_default_and_stays_paused(string? setting, string opened)
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("not an address", null)]
+    public void More_games_opens_the_configured_page_or_else_a_panel_and_stays_paused(string? setting, string? opened)
     {
         var flow = Playing(r => { if (setting is not null) r.Settings.SetString(ScrManager.MoreGamesUrlKey, setting); });
         Pause(flow);
 
         flow.Tap(flow.Button("ButtonMoreGames"));
 
-        Assert.Equal([new Uri(opened).AbsoluteUri], flow.Browser.Opened);
+        var overlays = flow.Runtime.Services.Overlays;
+        if (opened is null)
+        {
+            Assert.Empty(flow.Browser.Opened);
+            var panel = Assert.IsType<MoreGamesPanel>(overlays.Top);
+            Assert.Equal("More games are on their way", panel.Labels.Single().Text);
+            flow.Tap(flow.Button("ButtonPlay")); // the panel takes the click: the game stays paused
+            Assert.Equal(StateGame.Pause, stateGame);
+            panel.Back();
+            Assert.False(overlays.CapturesInput);
+        }
+        else
+        {
+            Assert.Equal([new Uri(opened).AbsoluteUri], flow.Browser.Opened);
+            Assert.False(overlays.CapturesInput);
+        }
         Assert.Equal(StateGame.Pause, stateGame);
     }
 
@@ -263,7 +278,10 @@ public class ControlsTests
         flow.Frame();
         Assert.Equal((false, true), (sound.focused, credits.focused));
         flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the records button
+        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the settings
+        flow.Frame();
+        Assert.True(flow.Button("ButtonSettings").focused);
+        flow.Press(Key.Left, PadButtons.Left, pad);
         flow.Frame();
         Assert.True(flow.Button("ButtonRecords").focused);
         flow.Press(Key.Left, PadButtons.Left, pad);

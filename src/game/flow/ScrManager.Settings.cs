@@ -1,0 +1,34 @@
+using Tolvane.Game.Interface;
+using Tolvane.Platform.Services;
+using Tolvane.Platform.Tweens;
+
+namespace Tolvane.Game.Flow;
+
+// The panels the director opens over the title and the paused game: the settings, from a button
+// beside the title's sound and credits buttons and from a fifth button on the pause backdrop; and,
+// while no store page is configured, the word that more games are coming. Both are overlays, so
+// they take all input while open and the game beneath waits.
+public sealed partial class ScrManager
+{
+    public ScrButton buttonSettings = null!;
+    public ScrButton buttonSettingsPaused = null!;
+
+    private SettingsPanel? settingsPanel;
+    private MoreGamesPanel? moreGamesPanel;
+
+    private void OpenSettings() => Runtime.Services.Overlays.Show(settingsPanel ??= new SettingsPanel(Runtime));
+
+    /// <summary>The store page when the settings name a usable one; otherwise a panel, never a browser on a dead address.</summary>
+    private void OpenMoreGames()
+    {
+        string url = Runtime.Settings.GetString(MoreGamesUrlKey);
+        if (WebAddress.TryParse(url, out _)) Runtime.Services.Browser.Open(url);
+        else Runtime.Services.Overlays.Show(moreGamesPanel ??= new MoreGamesPanel());
+    }
+
+    private void ShowSettingsButton(bool shown)
+    {
+        if (shown) buttonSettings.Show(EaseType.Linear, ShowTime, true);
+        else buttonSettings.Hide(EaseType.Linear, HideTime);
+    }
+}

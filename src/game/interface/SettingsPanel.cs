@@ -1,0 +1,122 @@
+using System.Globalization;
+using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Services;
+
+namespace Tolvane.Game.Interface;
+
+/// <summary>
+/// The settings, over the title or the paused game: the music and effects volumes, fullscreen,
+/// the language, the first-run hint, the ghost, and a card of the controls. Every change is stored
+/// under its own key at once, and whoever uses a setting reads it from there (the sound levels
+/// each frame, the window its fullscreen, the texts their language); labels filled once at a
+/// scene's start take a new language from the next title.
+/// </summary>
+public sealed class SettingsPanel : ServiceOverlay
+{
+    private const float Left = -290f, RowTop = -214f, RowHeight = 52f, ControlLeft = 40f, ControlWidth = 240f;
+    private const float StepWidth = 56f, ButtonHeight = 44f;
+
+    private enum Press { MusicDown, MusicUp, EffectsDown, EffectsUp, Fullscreen, Language, Hint, Ghost, Back }
+
+    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
+    private readonly Runtime runtime;
+    private readonly List<OverlayButton> buttons = new(9);
+    private readonly List<OverlayLabel> labels = new(12);
+
+    public SettingsPanel(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Refresh(); // laid out before it opens, so the focus finds its buttons
+    }
+
+    public override string Name => "settings";
+
+    public override Rect? Plate => new Rect(-310f, -290f, 620f, 580f);
+
+    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+
+    public override IReadOnlyList<OverlayLabel> Labels => labels;
+
+    protected override void OnOpened() => Refresh();
+
+    protected override void OnButton(int index)
+    {
+        var store = runtime.Settings;
+        switch ((Press)index)
+        {
+            case Press.MusicDown: Step(GameSettings.MusicVolume, -1); break;
+            case Press.MusicUp: Step(GameSettings.MusicVolume, 1); break;
+            case Press.EffectsDown: Step(GameSettings.EffectsVolume, -1); break;
+            case Press.EffectsUp: Step(GameSettings.EffectsVolume, 1); break;
+            case Press.Fullscreen: Toggle(GameSettings.Fullscreen); break;
+            case Press.Ghost: Toggle(GameSettings.Ghost); break;
+            case Press.Hint: Toggle(GameSettings.HintDone); break;
+            case Press.Language:
+                string next = ScrGlobal.language == "pt" ? "en" : "pt";
+                store.SetString(GameSettings.LanguageKey, next);
+                runtime.Services.SystemLanguage = next;
+                break;
+            case Press.Back:
+                Close();
+                return;
+        }
+        Refresh();
+    }
+
+    private void Step(IntSetting setting, int direction) =>
+        runtime.Settings.SetInt(setting.Key, setting.Stepped(setting.Read(runtime.Settings), direction));
+
+    private void Toggle(IntSetting setting) => runtime.Settings.SetInt(setting.Key, 1 - setting.Read(runtime.Settings));
+
+    /// <summary>Lays the panel out again in the current language with the stored values.</summary>
+    private void Refresh()
+    {
+        var store = runtime.Settings;
+        string on = GameTexts.Get(TextId.SettingsOn), off = GameTexts.Get(TextId.SettingsOff);
+        string Switch(bool value) => value ? on : off;
+        buttons.Clear();
+        labels.Clear();
+        labels.Add(new OverlayLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -275f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+
+        VolumeRow(0, TextId.SettingsMusicVolume, GameSettings.MusicVolume.Read(store));
+        VolumeRow(1, TextId.SettingsEffectsVolume, GameSettings.EffectsVolume.Read(store));
+        SwitchRow(2, TextId.SettingsFullscreen, Switch(GameSettings.Fullscreen.Read(store) == 1));
+        SwitchRow(3, TextId.SettingsLanguage, GameTexts.Get(ScrGlobal.language == "pt" ? TextId.LanguagePortuguese : TextId.LanguageEnglish));
+        SwitchRow(4, TextId.SettingsHint, Switch(GameSettings.HintDone.Read(store) == 0));
+        SwitchRow(5, TextId.SettingsGhost, Switch(GameSettings.Ghost.Read(store) == 1));
+
+        float cardTop = RowTop + 6f * RowHeight + 8f;
+        labels.Add(new OverlayLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(Left, cardTop, 580f, 28f), 20f, Heading: true));
+        TextId[] card = [TextId.ControlsMouse, TextId.ControlsKeys, TextId.ControlsPad];
+        for (int i = 0; i < card.Length; i++)
+            labels.Add(new OverlayLabel(GameTexts.Get(card[i]), new Rect(Left, cardTop + 30f + i * 25f, 580f, 24f), 16f));
+
+        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 228f, 180f, 48f)));
+    }
+
+    private static float RowY(int row) => RowTop + row * RowHeight;
+
+    private void RowLabel(int row, TextId label) =>
+        labels.Add(new OverlayLabel(GameTexts.Get(label), new Rect(Left, RowY(row), ControlLeft - Left - 12f, ButtonHeight), 22f));
+
+    /// <summary>A level: − and + buttons either side of its value.</summary>
+    private void VolumeRow(int row, TextId label, int value)
+    {
+        RowLabel(row, label);
+        float y = RowY(row);
+        buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
+        buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
+        labels.Add(new OverlayLabel(Percents[value], new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+    }
+
+    /// <summary>A choice between two: one button showing the current one; a press takes the other.</summary>
+    private void SwitchRow(int row, TextId label, string value)
+    {
+        RowLabel(row, label);
+        buttons.Add(new OverlayButton(value, new Rect(ControlLeft, RowY(row), ControlWidth, ButtonHeight)));
+    }
+}
