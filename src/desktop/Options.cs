@@ -40,7 +40,8 @@ public sealed class Options
           --height N             window height in pixels (default 640)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it)
           --mute                 start with sound off
-          --lang pt|en           interface language (default: the system's)
+          --lang pt|en           interface language (default: the one chosen in the settings,
+                                 else the system's)
           --seed N               seed of the game's random draws (same seed, same run)
           --data DIR             folder for settings, saves and the log
                                  (default: $TOLVANE_DATA, else the platform's data folder)

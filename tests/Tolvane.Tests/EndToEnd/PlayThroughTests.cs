@@ -152,6 +152,54 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [SkippableFact]
+    public void A_new_players_hint_shows_until_the_first_flap_and_a_setting_made_in_the_panel_lasts_across_a_restart()
+    {
+        string? reason = WindowedGame.WhyNot();
+        Skip.If(reason is not null, reason);
+        using (var game = new WindowedGame(folder, Width, Height, "--lang", "en"))
+        {
+            game.WaitFor("state Start");
+            game.WaitFor("scene Game");
+            using (var title = game.ShotUntil(p => p.Share(0.5f, 0.72f, 0.74f, 0.84f, HintPanel) > 0.3f, seconds: 3))
+                Assert.True(title.Share(0.5f, 0.72f, 0.74f, 0.84f, HintPanel) > 0.3f, "no hint under the tap banner");
+
+            // The cog at the end of the title's row of buttons; Enter turns the music down a step.
+            game.Tap(0.46f, 0.9f);
+            game.WaitFor("overlay settings shown");
+            int panel = game.Mark;
+            foreach (var key in (string[])["Return", "Escape"]) // the focus opens on music −
+            {
+                game.Key(key);
+                game.Shot().Dispose(); // one key a frame
+            }
+            Assert.True(game.SaidSince(panel, "overlay settings closed"), "Esc did not close the settings");
+
+            game.Tap(0.5f, 0.3f);
+            game.WaitFor("state PlayIn");
+            game.WaitFor("state Play");
+            using (var flight = game.Shot())
+                Assert.True(flight.Share(0.2f, 0.2f, 0.6f, 0.85f, HintPanel) > 0.05f, "no hint beside the bird before its first flap");
+            game.Press(0.5f, 0.5f);
+            game.Shot().Dispose();
+            using (var flapping = game.Shot())
+                Assert.True(flapping.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, "the hint stayed after the first flap");
+            game.Release();
+            game.WaitFor("state Lose: ", seconds: 30);
+        }
+
+        using (var again = new WindowedGame(folder, Width, Height, "--lang", "en"))
+        {
+            again.WaitFor("state Start");
+            Assert.Equal(90, System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))
+                .RootElement.GetProperty("MusicVolume").GetInt32());
+            Assert.False(again.SaidSince(0, "settings: \"MusicVolume\""), "the stored volume was not taken back");
+        }
+    }
+
+    /// <summary>The first-run hint's dark, see-through panel.</summary>
+    private static bool HintPanel(SkiaSharp.SKColor c) => c.Red < 80 && c.Green < 110 && c.Blue < 140 && c.Blue > c.Red + 20;
+
     private static void AssertPlayView(Picture picture, string screen)
     {
         Assert.True(picture.Colours() >= 64, $"{screen}: a flat picture of {picture.Colours()} colours");

@@ -147,7 +147,7 @@ public class ControlsTests
         {
             Assert.Empty(flow.Browser.Opened);
             var panel = Assert.IsType<MoreGamesPanel>(overlays.Top);
-            Assert.Equal("More games are on their way", panel.Labels.Single().Text);
+            Assert.Equal("More games are on their way", panel.Question);
             flow.Tap(flow.Button("ButtonPlay")); // the panel takes the click: the game stays paused
             Assert.Equal(StateGame.Pause, stateGame);
             panel.Back();
