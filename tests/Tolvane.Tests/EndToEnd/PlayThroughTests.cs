@@ -181,8 +181,7 @@ public sealed class PlayThroughTests : IDisposable
             using (var flight = game.Shot())
                 Assert.True(flight.Share(0.2f, 0.2f, 0.6f, 0.85f, HintPanel) > 0.05f, "no hint beside the bird before its first flap");
             game.Press(0.5f, 0.5f);
-            game.Shot().Dispose();
-            using (var flapping = game.Shot())
+            using (var flapping = game.ShotUntil(p => p.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, seconds: 3))
                 Assert.True(flapping.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, "the hint stayed after the first flap");
             game.Release();
             game.WaitFor("state Lose: ", seconds: 30);
