@@ -13,8 +13,6 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrGhost : Component, ILateFrameUpdate
 {
-    public const string GhostKey = "Ghost";
-
     /// <summary>What draws the ghost: its body and its head.</summary>
     public Drawable[] looks = [];
 
@@ -34,7 +32,7 @@ public sealed class ScrGhost : Component, ILateFrameUpdate
         float height = 0f;
         // The setting is read each frame, so switching it in a pause takes effect at once.
         bool shown = flight is not null && seagull is not null && Flying(ScrGlobal.stateGame)
-                     && Runtime.Settings.GetInt(GhostKey, 1) == 1 && flight.TryHeightAt(ScrGlobal.meters, out height);
+                     && GameSettings.Ghost.Read(Runtime.Settings) == 1 && flight.TryHeightAt(ScrGlobal.meters, out height);
         Show(shown);
         if (shown) SceneObject.Position = seagull!.Position with { Y = height, Z = SceneObject.Position.Z };
     }

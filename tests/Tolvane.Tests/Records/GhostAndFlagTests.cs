@@ -214,15 +214,15 @@ public sealed class GhostAndFlagTests : IDisposable
     {
         var game = new Game(process.Folder);
         game.Run(30f, () => { });
-        var off = new Game(process.Folder, r => r.Settings.SetInt(ScrGhost.GhostKey, 0));
+        var off = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 0));
         off.Run(20f, () => Assert.False(off.GhostShown));
 
-        var switched = new Game(process.Folder, r => r.Settings.SetInt(ScrGhost.GhostKey, 1));
+        var switched = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 1));
         bool seen = false;
         switched.Run(20f, () =>
         {
             if (meters < 10f) seen |= switched.GhostShown;
-            else if (switched.Runtime.Settings.GetInt(ScrGhost.GhostKey, 1) == 1) switched.Runtime.Settings.SetInt(ScrGhost.GhostKey, 0);
+            else if (GameSettings.Ghost.Read(switched.Runtime.Settings) == 1) switched.Runtime.Settings.SetInt(GameSettings.Ghost.Key, 0);
             else Assert.False(switched.GhostShown);
         });
         Assert.True(seen);
