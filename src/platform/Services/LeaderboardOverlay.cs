@@ -10,7 +10,9 @@ public sealed record AchievementRow(string Title, string Description, double Per
 
 /// <summary>
 /// The screen of the local social-gaming service: the best scores and the achievements with their
-/// progress, in the player's language. It closes on a click, Enter, Esc, Tab or the pad's A, B or Back.
+/// progress, in the player's language. With a records screen to lead to, it has a button for it
+/// and one to close; without, a click, Enter or the pad's A closes it. Esc, Tab and the pad's B or
+/// Back always do.
 /// </summary>
 public sealed class LeaderboardOverlay : ServiceOverlay
 {

@@ -82,8 +82,8 @@ public static class LocalizedText
             <text lang="en">Achievements</text>
           </string>
           <string id="BoardCloseHint">
-            <text lang="pt">Setas para escolher; Tab, Esc ou clique para fechar</text>
-            <text lang="en">Arrows to choose; Tab, Esc or click to close</text>
+            <text lang="pt">Setas para escolher; Tab ou Esc para fechar</text>
+            <text lang="en">Arrows to choose; Tab or Esc to close</text>
           </string>
           <string id="AchievementUnlocked">
             <text lang="pt">Conquista desbloqueada</text>
