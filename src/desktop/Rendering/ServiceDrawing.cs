@@ -18,11 +18,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
 {
     private const float ScreenWidth = 900f, ScreenHeight = 600f, Pad = 24f;
     private const float BoardWidth = 240f, AreaLeft = Pad + BoardWidth + 40f;
-    private const float BoardRowHeight = 36f, GridTop = 66f, GridRowHeight = 21f, GridGap = 20f;
+    private const float BoardRowHeight = 36f, GridTop = 66f, GridRowHeight = 19f, GridGap = 20f;
     private const int GridColumns = 2;
     private const float BarWidth = 32f, PercentWidth = 46f;
     private const float NoticeWidth = 440f, NoticeHeight = 66f, NoticeMargin = 14f;
     private const float FocusFrame = 3f;
+    private const float TitleSize = 15f;
 
     private static readonly ModelColor Shade = new(0.02f, 0.06f, 0.12f, 0.6f);
     private static readonly ModelColor Ink = ModelColor.White;
@@ -79,21 +80,22 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         text.DrawCaption(batch, board.AchievementsSummary, TextAnchor.UpperRight, At(ScreenWidth - Pad, Pad), 20f * u, 120f * u, Ink);
 
         float cellWidth = (areaWidth - GridGap * (GridColumns - 1)) / GridColumns;
+        float titleWidth = (cellWidth - BarWidth - PercentWidth - 12f) * u;
         int perColumn = (board.Achievements.Count + GridColumns - 1) / GridColumns;
-        AchievementRow? hovered = null;
+        int focused = board.FocusedAchievement;
+        AchievementRow? shown = focused >= 0 && focused < board.Achievements.Count ? board.Achievements[focused] : null;
         for (int i = 0; i < board.Achievements.Count; i++)
         {
             var a = board.Achievements[i];
             float x = AreaLeft + i / perColumn * (cellWidth + GridGap), y = GridTop + i % perColumn * GridRowHeight;
             var cell = new Rect(p.X + x * u, p.Y + y * u, cellWidth * u, GridRowHeight * u);
-            if (cell.Contains(pointer.X, pointer.Y))
-            {
-                hovered = a;
-                Fill(batch, cell, Track);
-            }
+            if (focused < 0 && cell.Contains(pointer.X, pointer.Y)) shown = a; // a visible focus wins over the pointer
+            if (i == focused) Frame(batch, cell, 1.5f * u, Gold);
+            if (ReferenceEquals(a, shown) || i == focused) Fill(batch, cell, Track);
             float middle = y + GridRowHeight / 2f;
-            text.DrawCaption(batch, a.Title, TextAnchor.MiddleLeft, At(x + 4f, middle), 15f * u, (cellWidth - BarWidth - PercentWidth - 12f) * u,
-                a.Completed ? Ink : Faint);
+            // Long titles are cut with an ellipsis rather than squeezed: the line below shows them whole.
+            text.DrawCaption(batch, text.Ellipsized(a.Title, TitleSize * u, titleWidth), TextAnchor.MiddleLeft, At(x + 4f, middle),
+                TitleSize * u, titleWidth, a.Completed ? Ink : Faint);
             float barX = x + cellWidth - PercentWidth - BarWidth;
             Fill(batch, new Rect(p.X + barX * u, p.Y + (middle - 3f) * u, BarWidth * u, 6f * u), Track);
             float share = (float)Math.Clamp(a.Percent / 100d, 0d, 1d);
@@ -102,9 +104,16 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
                 a.Completed ? Gold : Faint);
         }
 
-        var footer = At(ScreenWidth / 2f, ScreenHeight - Pad - 6f);
-        if (hovered is not null) text.DrawCaption(batch, hovered.Description, TextAnchor.MiddleCenter, footer, 17f * u, (ScreenWidth - 2f * Pad) * u, Ink);
-        else text.DrawCaption(batch, board.CloseHint, TextAnchor.MiddleCenter, footer, 15f * u, (ScreenWidth - 2f * Pad) * u, Faint);
+        // The achievement under the focus or the pointer: its whole title, and its description on a line of its own.
+        float below = GridTop + perColumn * GridRowHeight;
+        float lineWidth = (ScreenWidth - AreaLeft - Pad) * u;
+        if (shown is not null)
+        {
+            text.DrawCaption(batch, shown.Title, TextAnchor.UpperLeft, At(AreaLeft, below + 6f), 16f * u, lineWidth, Gold);
+            text.DrawCaption(batch, shown.Description, TextAnchor.UpperLeft, At(AreaLeft, below + 26f), 17f * u, lineWidth, Ink);
+        }
+        text.DrawCaption(batch, board.CloseHint, TextAnchor.MiddleCenter, At(ScreenWidth / 2f, ScreenHeight - Pad + 4f), 14f * u,
+            (ScreenWidth - 2f * Pad) * u, Faint);
     }
 
     private void DrawQuestion(SpriteBatch batch, QuestionOverlay question, int width, int height, float u)

@@ -18,6 +18,8 @@ public sealed class TextDrawing(GlyphTextures glyphs)
     private const int MaxCaptions = 256;
     private readonly Dictionary<Drawable, TextLayout> layouts = new();
     private readonly Dictionary<(string, GlyphAtlas, TextAnchor), TextLayout> captions = new();
+    private readonly Dictionary<(string, GlyphAtlas, int), string> ellipsized = new();
+    private readonly TextLayout measure = new();
     private readonly List<Drawable> dead = new();
     private int framesSinceSweep;
 
@@ -63,6 +65,41 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         float width = layout.Width * linePixels / atlas.LineHeight;
         if (width > maxWidth && width > 0f) linePixels *= maxWidth / width;
         DrawLayout(batch, layout, null, color, at, linePixels, 1f, 0f);
+    }
+
+    /// <summary>
+    /// The text as it fits one line of <paramref name="maxWidth"/> pixels at this size: whole, or cut
+    /// short with an ellipsis. Worked out once for each text and width.
+    /// </summary>
+    public string Ellipsized(string text, float linePixels, float maxWidth)
+    {
+        var atlas = glyphs.Library.ForLineHeight(linePixels);
+        var key = (text, atlas, (int)maxWidth);
+        if (ellipsized.TryGetValue(key, out var fitted)) return fitted;
+        fitted = text;
+        if (WidthOf(text, atlas, linePixels) > maxWidth)
+        {
+            // The longest start that fits with the ellipsis after it.
+            int fits = 0, tooLong = text.Length;
+            while (tooLong - fits > 1)
+            {
+                int mid = (fits + tooLong) / 2;
+                if (WidthOf(Cut(text, mid), atlas, linePixels) <= maxWidth) fits = mid;
+                else tooLong = mid;
+            }
+            fitted = Cut(text, fits);
+        }
+        if (ellipsized.Count >= MaxCaptions) ellipsized.Clear();
+        ellipsized.Add(key, fitted);
+        return fitted;
+    }
+
+    private static string Cut(string text, int length) => text[..length].TrimEnd() + "…";
+
+    private float WidthOf(string text, GlyphAtlas atlas, float linePixels)
+    {
+        measure.Build(text, atlas, false, TextAnchor.UpperLeft);
+        return measure.Width * linePixels / atlas.LineHeight;
     }
 
     /// <summary>Forgets the layouts of destroyed drawables, now and then.</summary>

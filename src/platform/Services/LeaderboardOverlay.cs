@@ -50,8 +50,15 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     protected override void OnOpened() =>
         buttons = [new OverlayButton(Text(ServiceText.BoardRecords), recordsPlace), new OverlayButton(Text(ServiceText.BoardClose), closePlace)];
 
+    /// <summary>The focus goes on from the buttons down the achievements, whose descriptions it shows.</summary>
+    protected override int FocusCount => Buttons.Count == 0 ? 0 : Buttons.Count + achievementRows.Length;
+
+    /// <summary>The achievement the keyboard or pad focus rests on, or −1.</summary>
+    public int FocusedAchievement => Focus.Index >= Buttons.Count ? Focus.Index - Buttons.Count : -1;
+
     protected override void OnButton(int index)
     {
+        if (index >= Buttons.Count) return; // an achievement: nothing to press
         if (index == 0 && Records is not null) ShowOver(Records);
         else Close();
     }

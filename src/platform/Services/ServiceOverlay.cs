@@ -39,6 +39,9 @@ public abstract class ServiceOverlay
     /// <summary>The keyboard and pad focus over <see cref="Buttons"/>.</summary>
     public FocusNavigation Focus { get; } = new();
 
+    /// <summary>What the focus moves over: the buttons, then (for a screen with a list) its entries.</summary>
+    protected virtual int FocusCount => Buttons.Count;
+
     /// <summary>The button the focus rests on when the overlay opens.</summary>
     protected virtual int DefaultButton => 0;
 
@@ -80,7 +83,7 @@ public abstract class ServiceOverlay
         IsOpen = true;
         pressedButton = -1;
         OnOpened();
-        if (Buttons.Count > 0) Focus.Show(DefaultButton);
+        if (FocusCount > 0) Focus.Show(DefaultButton);
         else Focus.Hide();
     }
 
@@ -88,13 +91,13 @@ public abstract class ServiceOverlay
     internal void HandleInput(InputState input, Screen screen)
     {
         var buttons = Buttons;
-        if (buttons.Count == 0)
+        if (FocusCount == 0)
         {
             if (input.PointerDown || input.WasConfirmPressed) Click();
         }
         else
         {
-            int focused = Focus.Update(input, buttons.Count);
+            int focused = Focus.Update(input, FocusCount);
             if (focused >= 0) OnButton(focused);
             else PointerOnButtons(input, screen, buttons);
         }

@@ -88,4 +88,36 @@ public class ServiceScreenTests
         Service.ToggleScreen();
         Assert.False(runtime.Services.Overlays.CapturesInput);
     }
+
+    [Fact]
+    public void Keys_walk_the_focus_from_the_buttons_down_the_achievements_and_a_confirm_there_keeps_the_screen()
+    {
+        Screen.Records = new LeaderboardOverlay(); // any screen beyond: the board then has its two buttons
+        Service.SignIn(_ => { });
+        runtime.RunFrame(1f / 60f);
+        Service.ToggleScreen();
+        runtime.RunFrame(1f / 60f);
+        void Press(Key key)
+        {
+            runtime.Input.ReportKey(key, true);
+            runtime.RunFrame(1f / 60f);
+            runtime.Input.ReportKey(key, false);
+            runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(-1, Screen.FocusedAchievement); // on the first button
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Equal(0, Screen.FocusedAchievement);
+        Press(Key.Right);
+        Assert.Equal(1, Screen.FocusedAchievement);
+        Press(Key.Enter);
+        Assert.True(Screen.IsOpen);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up); // back past the first achievement onto the close button, and up to the first button
+        Assert.Equal((-1, 0), (Screen.FocusedAchievement, Screen.Focus.Index));
+        Press(Key.Up); // round to the last achievement
+        Assert.Equal(AchievementCatalogue.Entries.Count - 1, Screen.FocusedAchievement);
+    }
 }

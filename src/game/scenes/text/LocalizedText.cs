@@ -74,16 +74,16 @@ public static class LocalizedText
             <text lang="en">Best distances</text>
           </string>
           <string id="BoardEmpty">
-            <text lang="pt">Nenhuma distância ainda: voe uma partida.</text>
-            <text lang="en">No distances yet: fly a run first.</text>
+            <text lang="pt">Nenhuma distância ainda:&#10;voe uma partida.</text>
+            <text lang="en">No distances yet:&#10;fly a run first.</text>
           </string>
           <string id="BoardAchievements">
             <text lang="pt">Conquistas</text>
             <text lang="en">Achievements</text>
           </string>
           <string id="BoardCloseHint">
-            <text lang="pt">Setas para escolher; Tab ou Esc para fechar</text>
-            <text lang="en">Arrows to choose; Tab or Esc to close</text>
+            <text lang="pt">Setas ou direcional para percorrer; Tab ou Esc para fechar</text>
+            <text lang="en">Arrows or d-pad to browse; Tab or Esc to close</text>
           </string>
           <string id="AchievementUnlocked">
             <text lang="pt">Conquista desbloqueada</text>
