@@ -65,9 +65,11 @@ internal sealed class HintPainter : TablePainter
         float radius = MathF.Min(r.Width, r.Height) / 2f - line;
         using var disk = Shapes.Circle(r.MidX, r.MidY, radius);
         Ink.Body(c, disk, Palette.ButtonGreen, line);
-        using var letter = Lettering.Word("A", radius * 1.1f, 0f);
-        var b = letter.TightBounds;
-        letter.Offset(r.MidX - b.MidX, r.MidY - b.MidY);
-        Ink.Flat(c, letter, SKColors.White);
+        // The letter drawn as strokes, with its bar: the title's lettering leaves the A open.
+        float h = radius * 1.05f, top = r.MidY - h / 2f, bottom = r.MidY + h / 2f, half = h * 0.42f;
+        float stroke = radius * 0.22f;
+        Ink.Segment(c, r.MidX - half, bottom, r.MidX, top, SKColors.White, stroke);
+        Ink.Segment(c, r.MidX, top, r.MidX + half, bottom, SKColors.White, stroke);
+        Ink.Segment(c, r.MidX - half * 0.5f, r.MidY + h * 0.12f, r.MidX + half * 0.5f, r.MidY + h * 0.12f, SKColors.White, stroke * 0.85f);
     }
 }
