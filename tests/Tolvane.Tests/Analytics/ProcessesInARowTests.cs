@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tolvane.Game.Services.Analytics;
@@ -44,7 +45,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
         if (quit != Quit.LastFrame)
         {
             Assert.True(collector.WaitUntil(r => Count(r.Distinct(), Distance) > batchesBefore, Patience), $"seed {seed} ended no run");
-            Signal(process, quit == Quit.Sigterm ? "TERM" : "INT");
+            Signal(process, quit == Quit.Sigterm ? Sigterm : Sigint);
         }
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -68,11 +69,13 @@ public sealed partial class ProcessesInARowTests : IDisposable
         return process;
     }
 
-    private static void Signal(Process process, string signal)
-    {
-        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString()])!;
-        kill.WaitForExit();
-    }
+    private const int Sigint = 2, Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private static void Signal(Process process, int signal) =>
+        Assert.True(SendSignal(process.Id, signal) == 0, $"signal {signal} not sent: error {Marshal.GetLastPInvokeError()}");
 
     private string[] StoredCache()
     {
@@ -131,7 +134,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
                 if (e.Data?.Contains("still unanswered at quit") == true) unanswered.TrySetResult();
             };
             Assert.True(collector.WaitUntil(r => r.Count > before, Patience), "no hit arrived");
-            Signal(process, "TERM");
+            Signal(process, Sigterm);
             Assert.True(unanswered.Task.Wait(Patience), "the quit did not report its unanswered hits");
             process.Kill();
             process.WaitForExit();
