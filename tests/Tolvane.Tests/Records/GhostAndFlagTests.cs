@@ -185,6 +185,8 @@ public sealed class GhostAndFlagTests : IDisposable
     {
         string file = Path.Combine(process.Folder, BestFlight.FileName);
         var game = new Game(process.Folder);
+        Assert.Equal(0, game.Ghost.Layer); // nothing meets it
+        Assert.Null(game.Ghost.GetComponentInHierarchy<Collider>());
         game.Run(60f, () => { });
         var best = BestFlight.Of(game.Runtime).Flight;
         Assert.InRange(best.EndMeters, 60f, 62f);
