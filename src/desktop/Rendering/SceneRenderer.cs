@@ -60,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
         var gameView = Window.GameView.In(windowWidth, windowHeight);
-        device.Viewport = new Viewport(gameView);
+        margins.Begin(gameView, windowWidth, windowHeight);
         int width = gameView.Width, height = gameView.Height;
         var main = SortCameras();
         FollowPixelScale(main, height);
@@ -96,8 +96,7 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
         }
 
-        device.Viewport = new Viewport(0, 0, windowWidth, windowHeight);
-        margins.Draw(batch, gameView, windowWidth, windowHeight);
+        margins.End(batch, gameView, windowWidth, windowHeight);
         var overlays = runtime.Services.Overlays;
         if (serviceDrawing.HasAnythingToDraw(overlays))
         {
