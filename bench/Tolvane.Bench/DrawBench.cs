@@ -2,20 +2,25 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Tolvane.Art.Pipeline;
 using Tolvane.Desktop.Rendering;
+using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Bench;
 
 /// <summary>
-/// A drawn frame of the game scene against an empty MonoGame frame (clear and present), in one
-/// window on the same machine, without vsync. Needs a display (run it under xvfb-run where
-/// there is none); the ratio is what counts, the machines are noisy.
+/// A drawn frame of play against an empty MonoGame frame (clear and present) of the same size, in
+/// one window, without vsync: the two kinds come in alternating blocks, the autopilot playing all
+/// along so actors are on screen, and each frame is timed from the start of its drawing to the end
+/// of its present. Needs a display (run it under xvfb-run where there is none); the ratios are
+/// what count, the machines are noisy.
 /// </summary>
 public static class DrawBench
 {
-    private const int WarmupFrames = 120;
-    private const int Frames = 600;
+    private const int Width = 960, Height = 640;
+    private const int WarmupFrames = 600;
+    private const int BlockFrames = 60;
+    private const int BlocksEach = 10;
 
     public static void Run()
     {
@@ -26,85 +31,89 @@ public static class DrawBench
         }
         using var game = new BenchGame();
         game.Run();
-        var r = game.Result;
-        Console.WriteLine($"draw: {Frames} frames each at 960 × 640, {r.Drawables} drawables in the scene");
-        Console.WriteLine($"  empty frame (clear, present):        {r.Empty * 1000:0.000} ms");
-        Console.WriteLine($"  drawn frame (draw, present):         {r.Drawn * 1000:0.000} ms   ratio {r.Drawn / r.Empty:0.00}");
-        Console.WriteLine($"  played frame (logic, draw, present): {r.Played * 1000:0.000} ms   ratio {r.Played / r.Empty:0.00}");
-        Console.WriteLine($"  {r.BytesPerPlayedFrame:0} bytes allocated per played frame");
+        var empty = game.Empty.Order().ToList();
+        var drawn = game.Drawn.Order().ToList();
+        double Median(List<double> v) => v[v.Count / 2];
+        double P99(List<double> v) => v[Math.Min(v.Count - 1, v.Count * 99 / 100)];
+        int n = drawn.Count;
+        Console.WriteLine($"draw: {n} frames each at {Width} × {Height} in blocks of {BlockFrames}, the autopilot playing; {game.Drawables} drawables in the scene at the end");
+        Console.WriteLine($"  empty frame (clear, present):  median {Median(empty) * 1000:0.000} ms   p99 {P99(empty) * 1000:0.000} ms");
+        Console.WriteLine($"  drawn frame (draw, present):   median {Median(drawn) * 1000:0.000} ms   p99 {P99(drawn) * 1000:0.000} ms");
+        Console.WriteLine($"  {game.BytesPerDrawnFrame:0} bytes allocated per drawn frame on the drawing thread");
+        Console.WriteLine($"draw: drawn/empty median {Median(drawn) / Median(empty):0.00}, p99 {P99(drawn) / P99(empty):0.00} ({n} frames each, {Width}×{Height})");
     }
 
-    private readonly record struct Outcome(double Empty, double Drawn, double Played, double BytesPerPlayedFrame, int Drawables);
-
-    /// <summary>Runs the three kinds of frame one after the other, timing from one present to the next.</summary>
+    /// <summary>Plays the game scene with the autopilot and draws each frame either fully or as an empty frame, in blocks.</summary>
     private sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
-        private enum Phase { Empty, Drawn, Played, Done }
-
-        private readonly GraphicsDeviceManager graphics;
-        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep });
-        private readonly Stopwatch watch = new();
-        private readonly double[] seconds = new double[3];
+        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
+        private readonly Autopilot autopilot;
         private SceneRenderer? renderer;
-        private Phase phase;
         private int frame;
-        private long allocatedAtStart;
-        private double bytesPerFrame;
+        private long started, allocatedBefore, drawnBytes;
+        private bool emptyFrame;
 
         public BenchGame()
         {
-            graphics = new GraphicsDeviceManager(this)
+            _ = new GraphicsDeviceManager(this)
             {
-                PreferredBackBufferWidth = 960,
-                PreferredBackBufferHeight = 640,
+                PreferredBackBufferWidth = Width,
+                PreferredBackBufferHeight = Height,
                 SynchronizeWithVerticalRetrace = false,
             };
             IsFixedTimeStep = false;
             InactiveSleepTime = TimeSpan.Zero;
             GameScenes.Register(runtime, startWithGame: true);
+            autopilot = new Autopilot(runtime, 1);
         }
 
-        public Outcome Result => new(seconds[0], seconds[1], seconds[2], bytesPerFrame, runtime.Drawing.Drawables.Count);
+        public List<double> Empty { get; } = new(BlockFrames * BlocksEach);
+        public List<double> Drawn { get; } = new(BlockFrames * BlocksEach);
+        public double BytesPerDrawnFrame => Drawn.Count == 0 ? 0 : drawnBytes / (double)Drawn.Count;
+        public int Drawables => runtime.Drawing.Drawables.Count;
 
         protected override void LoadContent()
         {
-            runtime.Cameras.Screen.Resize(960, 640);
+            runtime.Cameras.Screen.Resize(Width, Height);
             runtime.ApplyPendingSceneLoad();
             renderer = new SceneRenderer(GraphicsDevice, runtime, PainterRegistry.Discover());
         }
 
         protected override void Update(GameTime gameTime)
         {
-            if (phase == Phase.Played) runtime.RunFrame(1f / 60f);
+            autopilot.BeforeFrame();
+            runtime.RunFrame(1f / 60f);
         }
 
         protected override void Draw(GameTime gameTime)
         {
-            if (phase == Phase.Empty) GraphicsDevice.Clear(Color.CornflowerBlue);
+            int measured = frame - WarmupFrames;
+            emptyFrame = measured >= 0 && measured / BlockFrames % 2 == 0;
+            allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            started = Stopwatch.GetTimestamp();
+            if (emptyFrame) GraphicsDevice.Clear(Color.CornflowerBlue);
             else
             {
                 runtime.BeginDraw();
                 renderer!.Draw();
                 runtime.EndDraw();
             }
-            Count();
         }
 
-        private void Count()
+        /// <summary>The frame is presented here.</summary>
+        protected override void EndDraw()
         {
-            frame++;
-            if (frame == WarmupFrames)
+            base.EndDraw();
+            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            int measured = frame++ - WarmupFrames;
+            if (measured < 0) return;
+            if (emptyFrame) Empty.Add(seconds);
+            else
             {
-                watch.Restart();
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                Drawn.Add(seconds);
+                drawnBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             }
-            if (frame < WarmupFrames + Frames) return;
-            // The frame ends with its present, which comes after this call: count one frame late instead.
-            seconds[(int)phase] = watch.Elapsed.TotalSeconds / Frames;
-            if (phase == Phase.Played) bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Frames;
-            phase++;
-            frame = 0;
-            if (phase == Phase.Done) Exit();
+            if (measured + 1 >= 2 * BlockFrames * BlocksEach) Exit();
         }
 
         protected override void UnloadContent() => renderer?.Dispose();

@@ -10,7 +10,8 @@ namespace Tolvane.Art.Glyphs;
 /// </summary>
 public sealed class GlyphAtlas
 {
-    public const int PageSize = 1024;
+    /// <summary>The largest page side; smaller line heights get smaller pages, which are quicker to make and upload.</summary>
+    public const int MaxPageSize = 1024;
     private const int Padding = 2;
 
     /// <summary>Outline thickness on each side of a glyph, as a share of the line height.</summary>
@@ -28,6 +29,8 @@ public sealed class GlyphAtlas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(lineHeight);
         this.face = face;
         LineHeight = lineHeight;
+        // Room for about eighty glyphs of the line height a page.
+        PageSize = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(lineHeight * 8)), 256, MaxPageSize);
         if (face.Typeface is { } typeface)
         {
             // Size the font so that its line spacing is the atlas's line height.
@@ -49,6 +52,9 @@ public sealed class GlyphAtlas
             capHeight = lineHeight * 0.6f;
         }
     }
+
+    /// <summary>The side of this atlas's square pages, in pixels.</summary>
+    public int PageSize { get; }
 
     /// <summary>Pixels from one baseline to the next.</summary>
     public int LineHeight { get; }
@@ -88,7 +94,7 @@ public sealed class GlyphAtlas
         int w = (int)MathF.Ceiling(b.Right + grow) - left, h = (int)MathF.Ceiling(b.Bottom + grow) - top;
         var (page, x, y) = Place(w, h);
 
-        using (var canvas = pages[page].OpenCanvas())
+        using (var canvas = pages[page].OpenCanvas(y, y + h))
         {
             var c = canvas.Canvas;
             c.ClipRect(SKRect.Create(x, y, w, h));

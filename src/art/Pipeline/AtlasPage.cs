@@ -27,10 +27,32 @@ public sealed class AtlasPage
     /// <summary>Goes up whenever the pixels change, so a backend knows to upload the page again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>A canvas that paints straight into <see cref="Pixels"/>; dispose it to finish.</summary>
-    public PageCanvas OpenCanvas() => new(this);
+    /// <summary>The rows changed since the backend last took them (bottom exclusive; empty when none).</summary>
+    public (int Top, int Bottom) ChangedRows { get; private set; }
 
-    internal void MarkChanged() => Version++;
+    /// <summary>A canvas that paints straight into <see cref="Pixels"/>; dispose it to finish.</summary>
+    public PageCanvas OpenCanvas() => new(this, 0, Height);
+
+    /// <summary>A canvas for painting only within the given rows, so only they count as changed.</summary>
+    public PageCanvas OpenCanvas(int top, int bottom) => new(this, top, bottom);
+
+    /// <summary>The changed rows, which then count as uploaded.</summary>
+    public (int Top, int Bottom) TakeChangedRows()
+    {
+        var rows = ChangedRows;
+        ChangedRows = default;
+        return rows;
+    }
+
+    internal void MarkChanged(int top, int bottom)
+    {
+        top = Math.Max(0, top);
+        bottom = Math.Min(Height, bottom);
+        if (bottom <= top) return;
+        var (t, b) = ChangedRows;
+        ChangedRows = b <= t ? (top, bottom) : (Math.Min(t, top), Math.Max(b, bottom));
+        Version++;
+    }
 
     /// <summary>
     /// Copies the outermost pixels of a rectangle outwards by <paramref name="width"/> pixels, so
@@ -52,7 +74,7 @@ public sealed class AtlasPage
                 if (x + w - 1 + i < Width) CopyPixel(row, x + w - 1, x + w - 1 + i);
             }
         }
-        Version++;
+        MarkChanged(firstRow, lastRow + 1);
     }
 
     private void CopyRow(int fromRow, int toRow, int x, int w) =>

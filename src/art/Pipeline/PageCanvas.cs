@@ -7,12 +7,15 @@ namespace Tolvane.Art.Pipeline;
 public sealed class PageCanvas : IDisposable
 {
     private readonly AtlasPage page;
+    private readonly int top, bottom;
     private GCHandle pin;
     private readonly SKSurface surface;
 
-    internal PageCanvas(AtlasPage page)
+    internal PageCanvas(AtlasPage page, int top, int bottom)
     {
         this.page = page;
+        this.top = top;
+        this.bottom = bottom;
         pin = GCHandle.Alloc(page.Pixels, GCHandleType.Pinned);
         var info = new SKImageInfo(page.Width, page.Height, AtlasPage.ColorType, AtlasPage.AlphaType);
         var created = SKSurface.Create(info, pin.AddrOfPinnedObject(), info.RowBytes);
@@ -31,6 +34,6 @@ public sealed class PageCanvas : IDisposable
         surface.Canvas.Flush();
         surface.Dispose();
         pin.Free();
-        page.MarkChanged();
+        page.MarkChanged(top, bottom);
     }
 }

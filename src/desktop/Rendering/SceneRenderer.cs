@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
     private readonly List<Camera> cameras = new(4);
+    private Func<IEnumerable<SpriteCollection>>? toPaintAhead;
     private float pendingScale;
     private int pendingFrames;
 
@@ -56,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
         margins = new ViewMargins(device);
     }
 
+    /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
+    public void PaintAhead(Func<IEnumerable<SpriteCollection>> collections) => toPaintAhead = collections;
+
     public void Draw()
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
@@ -65,6 +69,11 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
+        if (toPaintAhead is { } collections)
+        {
+            toPaintAhead = null;
+            sprites.PaintAhead(collections);
+        }
 
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         foreach (var camera in cameras)

@@ -100,6 +100,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new SceneRenderer(GraphicsDevice, runtime, painters);
+        renderer.PaintAhead(Game.Scenes.SpriteCatalogue.All);
+        SplashPreparation.Start();
         audio = SoundEffectOutput.TryCreate(runtime.Log);
         runtime.Audio.Output = audio;
         runtime.ApplyPendingSceneLoad();

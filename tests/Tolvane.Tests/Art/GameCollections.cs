@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -19,15 +18,7 @@ public static class GameCollections
             if (c is not null && !found.Contains(c)) found.Add(c);
         }
 
-        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var type in typeof(GameScenes).Assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var f in type.GetFields(statics))
-                if (f.FieldType == typeof(SpriteCollection)) Add((SpriteCollection?)f.GetValue(null));
-            foreach (var p in type.GetProperties(statics))
-                if (p.PropertyType == typeof(SpriteCollection) && p.GetIndexParameters().Length == 0) Add((SpriteCollection?)p.GetValue(null));
-        }
+        foreach (var c in SpriteCatalogue.All()) Add(c);
 
         for (int scene = 0; scene < 2; scene++)
         {

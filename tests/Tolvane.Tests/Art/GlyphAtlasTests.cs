@@ -69,6 +69,22 @@ public class GlyphAtlasTests
             }
     }
 
+    [Theory]
+    [InlineData(12, 256)]
+    [InlineData(48, 512)]
+    [InlineData(256, GlyphAtlas.MaxPageSize)]
+    public void Pages_grow_with_the_line_height_and_a_new_glyph_changes_only_its_rows(int lineHeight, int pageSize)
+    {
+        var atlas = new GlyphAtlas(GlyphFace.StrokeOnly(), lineHeight);
+        var g = atlas.Get('A', outline: false);
+        var page = atlas.Pages[g.Page];
+        Assert.Equal((pageSize, pageSize), (page.Width, page.Height));
+        page.TakeChangedRows();
+        var next = atlas.Get('B', outline: false);
+        Assert.Equal((next.Y, next.Y + next.Height), page.TakeChangedRows());
+        Assert.Equal(default, page.TakeChangedRows());
+    }
+
     [Fact]
     public void A_glyph_is_rasterized_once_and_a_full_page_opens_another()
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tolvane.Platform.Audio;
 
 namespace Tolvane.Game.Scenes.Sounds;
@@ -56,6 +57,17 @@ public static class GameSounds
 
     /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
     public static AudioClip GameplayTune => gameplayTune.Value;
+
+    /// <summary>
+    /// Synthesizes every clip not made yet; the window calls it on a worker thread while the
+    /// splash shows, so the first load of the game scene finds them ready. Any clip still being
+    /// made when the game asks for it is waited for, never made twice.
+    /// </summary>
+    public static void SynthesizeAll()
+    {
+        foreach (var field in typeof(GameSounds).GetFields(BindingFlags.NonPublic | BindingFlags.Static))
+            if (field.GetValue(null) is Lazy<AudioClip> clip) _ = clip.Value;
+    }
 
     /// <summary>
     /// The sound manager's effect list: element k is the clip of the effect with value k
