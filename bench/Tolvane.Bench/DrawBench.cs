@@ -39,7 +39,7 @@ public static class DrawBench
         Console.WriteLine($"draw: {n} frames each at {Width} × {Height} in blocks of {BlockFrames}, the autopilot playing; {game.Drawables} drawables in the scene at the end");
         Console.WriteLine($"  empty frame (clear, present):  median {Median(empty) * 1000:0.000} ms   p99 {P99(empty) * 1000:0.000} ms");
         Console.WriteLine($"  drawn frame (draw, present):   median {Median(drawn) * 1000:0.000} ms   p99 {P99(drawn) * 1000:0.000} ms");
-        Console.WriteLine($"  {game.BytesPerDrawnFrame:0} bytes allocated per drawn frame on the drawing thread");
+        Console.WriteLine($"  {game.BytesPerDrawnFrame:0} bytes allocated per drawn frame on the drawing thread, in {game.AllocatingFrames} of the {n} frames");
         Console.WriteLine($"draw: drawn/empty median {Median(drawn) / Median(empty):0.00}, p99 {P99(drawn) / P99(empty):0.00} ({n} frames each, {Width}×{Height})");
     }
 
@@ -69,6 +69,8 @@ public static class DrawBench
 
         public List<double> Empty { get; } = new(BlockFrames * BlocksEach);
         public List<double> Drawn { get; } = new(BlockFrames * BlocksEach);
+        /// <summary>Drawn frames that allocated at all: a text first shown at a new size lays itself out once.</summary>
+        public int AllocatingFrames { get; private set; }
         public double BytesPerDrawnFrame => Drawn.Count == 0 ? 0 : drawnBytes / (double)Drawn.Count;
         public int Drawables => runtime.Drawing.Drawables.Count;
 
@@ -111,7 +113,9 @@ public static class DrawBench
             else
             {
                 Drawn.Add(seconds);
-                drawnBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                drawnBytes += bytes;
+                if (bytes > 0) AllocatingFrames++;
             }
             if (measured + 1 >= 2 * BlockFrames * BlocksEach) Exit();
         }

@@ -157,13 +157,18 @@ public sealed class SpriteTextures : IDisposable
     private void PaintAll()
     {
         if (toPaint.Count == 0) return;
-        if (PixelsPerUnit <= 0f) throw new InvalidOperationException("Set a pixel scale before painting.");
-        var atlases = new SpriteAtlas[toPaint.Count];
-        if (atlases.Length == 1) atlases[0] = Take(toPaint[0]);
-        else Parallel.For(0, atlases.Length, i => atlases[i] = Take(toPaint[i]));
+        var atlases = toPaint.Count == 1 ? [Take(toPaint[0])] : TakeSideBySide();
         for (int i = 0; i < atlases.Length; i++) Upload(toPaint[i], atlases[i]);
         toPaint.Clear();
         while (problems.TryDequeue(out var line)) log(line);
+    }
+
+    // A method of its own: the lambda's captures would otherwise be allocated on every call, painting or not.
+    private SpriteAtlas[] TakeSideBySide()
+    {
+        var atlases = new SpriteAtlas[toPaint.Count];
+        Parallel.For(0, atlases.Length, i => atlases[i] = Take(toPaint[i]));
+        return atlases;
     }
 
     /// <summary>
