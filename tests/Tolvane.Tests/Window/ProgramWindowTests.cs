@@ -26,6 +26,8 @@ public sealed class ProgramWindowTests : IDisposable
     [SkippableTheory]
     [InlineData(960, 640)]
     [InlineData(1280, 720)]
+    [InlineData(700, 700)]   // narrower than 4:3: more sky above, more sea below
+    [InlineData(1900, 600)]  // wider than 21:9: sky and sea on both sides
     public void The_window_shows_sky_sea_and_bird(int width, int height)
     {
         SkipWithoutDisplay();
