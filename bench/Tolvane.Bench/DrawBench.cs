@@ -36,7 +36,7 @@ public static class DrawBench
         double Median(List<double> v) => v[v.Count / 2];
         double P99(List<double> v) => v[Math.Min(v.Count - 1, v.Count * 99 / 100)];
         int n = drawn.Count;
-        Console.WriteLine($"draw: {n} frames each at {Width} × {Height} in blocks of {BlockFrames}, the autopilot playing; {game.Drawables} drawables in the scene at the end");
+        Console.WriteLine($"draw bench: {n} frames each at {Width} × {Height} in blocks of {BlockFrames}, the autopilot playing; {game.Drawables} drawables in the scene at the end");
         Console.WriteLine($"  empty frame (clear, present):  median {Median(empty) * 1000:0.000} ms   p99 {P99(empty) * 1000:0.000} ms");
         Console.WriteLine($"  drawn frame (draw, present):   median {Median(drawn) * 1000:0.000} ms   p99 {P99(drawn) * 1000:0.000} ms");
         Console.WriteLine($"  {game.BytesPerDrawnFrame:0} bytes allocated per drawn frame on the drawing thread, in {game.AllocatingFrames} of the {n} frames");

@@ -94,7 +94,7 @@ public static class FrameBench
         Array.Sort(micros);
         double mean = t.Ticks * 1_000_000.0 / Stopwatch.Frequency / Frames;
         double pilot = t.PilotTicks * 1_000_000.0 / Stopwatch.Frequency / Frames;
-        Console.WriteLine($"frame: game logic, headless, full game scene, autopilot; {Frames} frames ({t.RunEnds} run ends, {t.SteadyFrames} frames of steady play)");
+        Console.WriteLine($"frame bench: game logic, headless, full game scene, autopilot; {Frames} frames ({t.RunEnds} run ends, {t.SteadyFrames} frames of steady play)");
         Console.WriteLine($"  mean {mean:0.0} µs per frame   ratio to a 60 Hz frame {mean / FrameBudgetMicroseconds:0.0000}");
         Console.WriteLine($"  median {micros[Frames / 2]:0.0} µs   99th percentile {micros[Frames * 99 / 100]:0.0} µs   worst {micros[^1]:0.0} µs");
         Console.WriteLine($"  {t.Bytes / (double)Frames:0} bytes allocated per frame over all frames (scene loads included)");

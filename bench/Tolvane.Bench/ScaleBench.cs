@@ -26,7 +26,7 @@ public static class ScaleBench
         var results = new List<(int Actors, double Micros, bool StayedInPlay)>();
         Measure(ExtraActors[^1]); // compiles the code fully before anything is timed
         foreach (int n in ExtraActors) results.Add(Measure(n));
-        Console.WriteLine($"scale: game logic per frame, headless, autopilot in steady play, mean of {Frames} frames");
+        Console.WriteLine($"scale bench: game logic per frame, headless, autopilot in steady play, mean of {Frames} frames");
         foreach (var (n, micros, stayed) in results)
             Console.WriteLine($"  {n,5} extra actors: {micros,9:0.0} µs   ratio to a quarter of a 60 Hz frame {micros / 4167:0.000}{(stayed ? "" : "   (the run ended meanwhile)")}");
         foreach (var (n, micros, _) in results)
@@ -47,10 +47,12 @@ public static class ScaleBench
             if (ScrGlobal.stateGame == StateGame.Play) inPlay++;
         }
         var director = runtime.FindFirst<ScrManager>() ?? throw new InvalidOperationException("no director in play");
+        var actors = new List<SceneObject>(extra);
+        for (int i = 0; i < extra; i++) actors.Add(runtime.Spawn(director.birdEnemy));
+        runtime.RunFrame(FrameTime); // their starts put them at the seagull's height
         var random = new Random(2);
-        for (int i = 0; i < extra; i++)
+        foreach (var actor in actors)
         {
-            var actor = runtime.Spawn(director.birdEnemy);
             // Spread to the right, so they stay alive through the timed frames, and above the view.
             actor.Position = new Vector3(1f + (float)random.NextDouble() * Spacing * extra, 3f + (float)random.NextDouble() * 2f, actor.Position.Z);
         }

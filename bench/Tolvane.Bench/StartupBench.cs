@@ -44,7 +44,7 @@ public static class StartupBench
                 Console.WriteLine($"  start {i + 1}: first frame {ms:0} ms; first {EarlyFrames} frames worst {early.Max() / 1000:0.0} ms ({Worst(log)}), steady median {Median(steady) / 1000:0.00} ms");
             }
             double bareMs = Median(bare), windowMs = Median(window);
-            Console.WriteLine($"startup: process start to the first frame on screen, median of {Starts} starts at 960 × 640");
+            Console.WriteLine($"startup bench: process start to the first frame on screen, median of {Starts} starts at 960 × 640");
             Console.WriteLine($"  hello-world program of the same runtime: {bareMs:0} ms");
             Console.WriteLine($"  first frame on screen:                   {windowMs:0} ms   ratio to the bare start {windowMs / bareMs:0.0}");
             Console.WriteLine($"startup: first frame {windowMs:0} ms median; bare start {bareMs:0} ms; first {EarlyFrames} frames worst {Median(worst):0.0}× steady median");

@@ -45,6 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool screenshotRequested;
     private Game.Flow.ScrGlobal.StateGame? loggedState;
     private object? loggedScene = new();
+    private bool preparing;
     private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
     /// <param name="painters">The sprite painters; by default every painter of the art assembly.</param>
@@ -100,8 +101,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new SceneRenderer(GraphicsDevice, runtime, painters);
-        renderer.PaintAhead(Game.Scenes.SpriteCatalogue.All);
-        SplashPreparation.Start();
         audio = SoundEffectOutput.TryCreate(runtime.Log);
         runtime.Audio.Output = audio;
         runtime.ApplyPendingSceneLoad();
@@ -181,6 +180,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         frameLog?.Presented(frames, Game.Flow.ScrGlobal.stateGame);
+        if (!preparing)
+        {
+            // Once the first frame is up, so the work ahead does not hold it back.
+            preparing = true;
+            renderer!.PaintAhead(Game.Scenes.SpriteCatalogue.All);
+            SplashPreparation.Start();
+        }
         if (!reportFirstFrame) return;
         reportFirstFrame = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
