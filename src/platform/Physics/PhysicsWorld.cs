@@ -27,6 +27,8 @@ public sealed class PhysicsWorld
     private readonly List<(Collider Trigger, Collider Other)> entries = new(16);
     private float[] sweepStarts = new float[64];
     private int[] sweepOrder = new int[64];
+    private Collider[] sortedFor = new Collider[64];
+    private int sortedCount;
     private readonly List<int> reaching = new(64);
     private readonly List<(int First, int Second)> begun = new(16);
     private HashSet<long> touching = new();
@@ -158,22 +160,12 @@ public sealed class PhysicsWorld
     private void Sweep()
     {
         int n = volumes.Count;
-        if (sweepStarts.Length < n)
-        {
-            sweepStarts = new float[Math.Max(n, sweepStarts.Length * 2)];
-            sweepOrder = new int[sweepStarts.Length];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            sweepStarts[i] = volumes[i].Bounds.Min.X;
-            sweepOrder[i] = i;
-        }
-        Array.Sort(sweepStarts, sweepOrder, 0, n);
+        SortByStart(n);
         reaching.Clear();
         for (int k = 0; k < n; k++)
         {
             int current = sweepOrder[k];
-            float start = volumes[current].Bounds.Min.X;
+            float start = sweepStarts[k];
             for (int r = reaching.Count - 1; r >= 0; r--)
             {
                 if (volumes[reaching[r]].Bounds.Max.X >= start) continue;
@@ -182,6 +174,55 @@ public sealed class PhysicsWorld
             }
             foreach (int other in reaching) Test(Math.Min(current, other), Math.Max(current, other));
             reaching.Add(current);
+        }
+    }
+
+    /// <summary>
+    /// Puts the volumes in order of the left end of their extents (a volume without one, NaN,
+    /// last). Between steps the same volumes barely move, so the last step's order is sorted
+    /// again by insertion, which then costs about one pass; a changed set is sorted afresh.
+    /// </summary>
+    private void SortByStart(int n)
+    {
+        if (sweepStarts.Length < n)
+        {
+            int size = Math.Max(n, sweepStarts.Length * 2);
+            sweepStarts = new float[size];
+            sweepOrder = new int[size];
+            sortedFor = new Collider[size];
+            sortedCount = 0;
+        }
+        bool same = n == sortedCount;
+        for (int i = 0; i < n && same; i++) same = ReferenceEquals(sortedFor[i], volumes[i].Collider);
+        if (!same)
+            for (int i = 0; i < n; i++) sweepOrder[i] = i;
+        for (int k = 0; k < n; k++)
+        {
+            float start = volumes[sweepOrder[k]].Bounds.Min.X;
+            sweepStarts[k] = float.IsNaN(start) ? float.PositiveInfinity : start;
+        }
+        if (same) InsertionSort(n);
+        else Array.Sort(sweepStarts, sweepOrder, 0, n);
+        for (int i = 0; i < n; i++) sortedFor[i] = volumes[i].Collider;
+        Array.Clear(sortedFor, n, sortedCount > n ? sortedCount - n : 0);
+        sortedCount = n;
+    }
+
+    private void InsertionSort(int n)
+    {
+        for (int k = 1; k < n; k++)
+        {
+            float start = sweepStarts[k];
+            int volume = sweepOrder[k];
+            int at = k;
+            while (at > 0 && sweepStarts[at - 1] > start)
+            {
+                sweepStarts[at] = sweepStarts[at - 1];
+                sweepOrder[at] = sweepOrder[at - 1];
+                at--;
+            }
+            sweepStarts[at] = start;
+            sweepOrder[at] = volume;
         }
     }
 

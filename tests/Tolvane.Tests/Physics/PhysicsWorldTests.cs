@@ -322,6 +322,8 @@ public class PhysicsWorldTests
         {
             foreach (var c in colliders)
                 c.SceneObject.Position += new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, 0f) * 0.2f;
+            // Now and then one drops out of the crowd or comes back.
+            if (frame % 7 == 0) colliders[random.Next(colliders.Count)].Enabled ^= true;
             // The oracle: every pair against every other, in registration order.
             var expected = new List<string>();
             var now = new HashSet<(int, int)>();
@@ -329,7 +331,7 @@ public class PhysicsWorldTests
                 for (int j = i + 1; j < colliders.Count; j++)
                 {
                     Collider a = colliders[i], b = colliders[j];
-                    if ((!a.IsTrigger && !b.IsTrigger) || !Overlaps(a, b)) continue;
+                    if (!a.Enabled || !b.Enabled || (!a.IsTrigger && !b.IsTrigger) || !Overlaps(a, b)) continue;
                     now.Add((i, j));
                     if (touching.Contains((i, j))) continue;
                     if (a.IsTrigger) expected.Add($"{a.SceneObject.Name}>{b.SceneObject.Name}");
