@@ -20,6 +20,7 @@ public static class SplashPreparation
         {
             Compile(typeof(GameSounds).Assembly);
             Compile(typeof(Platform.Core.Runtime).Assembly);
+            RasterizeSomeText();
         }, "code");
     }
 
@@ -27,6 +28,20 @@ public static class SplashPreparation
     private static void Run(Action work, string what) =>
         Task.Run(work).ContinueWith(t => Console.Error.WriteLine($"tolvane: preparing the {what} ahead failed: {t.Exception?.GetBaseException().Message}"),
             TaskContinuationOptions.OnlyOnFaulted);
+
+    /// <summary>
+    /// Rasterizes a line of text in an atlas of its own, thrown away after: the font and the
+    /// rasterizer's code are then warm when the game's first texts are drawn.
+    /// </summary>
+    private static void RasterizeSomeText()
+    {
+        var atlas = new Art.Glyphs.GlyphAtlas(Art.Glyphs.GlyphFace.SystemSansBold(), 32);
+        foreach (char c in "Tolvane 0123456789m")
+        {
+            atlas.Get(c, outline: false);
+            atlas.Get(c, outline: true);
+        }
+    }
 
     /// <summary>Compiles every plain method of the assembly, so its first call does not wait for the compiler.</summary>
     private static void Compile(Assembly assembly)
