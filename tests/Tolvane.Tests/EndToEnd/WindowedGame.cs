@@ -60,10 +60,26 @@ internal sealed class WindowedGame : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
 
-        window = Run("search", "--sync", "--onlyvisible", "--name", "^Tolvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        window = VisibleWindow();
         // Without a window manager nothing gives the window the focus, and keys go to the focus.
-        Run("windowfocus", window);
+        // The window may be unmapped for a moment while it takes its icon and smallest size; focusing
+        // it then fails, so wait for it to be visible again and retry.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Run("windowfocus", window);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 10)
+            {
+                window = VisibleWindow();
+            }
+        }
     }
+
+    private static string VisibleWindow() =>
+        Run("search", "--sync", "--onlyvisible", "--name", "^Tolvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     /// <summary>Waits for the program to log a line that starts with the text, and returns it.</summary>
     public string WaitFor(string start, double seconds = 20)
