@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
@@ -134,7 +135,9 @@ public sealed class Autopilot
         {
             case StateGame.Start when now - stateSince > TitlePatience:
             case StateGame.Lose when now - stateSince > ResultsPatience:
-                Tap();
+                // The state reads Start while the splash shows too: there the hand keeps its
+                // rhythm but taps nothing, as a tap would cut the splash short.
+                if (runtime.Scenes.CurrentIndex == GameScenes.GameIndex) Tap();
                 stateSince = now; // one tap, then wait again if nothing happened
                 break;
             case StateGame.Play:

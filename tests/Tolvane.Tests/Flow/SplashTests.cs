@@ -48,6 +48,19 @@ public class SplashTests
         Assert.True(ScrSplash.finish);
     }
 
+    [Fact]
+    public void The_autopilot_taps_nothing_on_the_splash_so_it_runs_its_whole_length()
+    {
+        var runtime = Splash();
+        var pilot = new Autopilot(runtime, seed: 1);
+        while (runtime.Scenes.CurrentIndex == GameScenes.SplashIndex && runtime.Time.GameTime < 10f)
+        {
+            pilot.BeforeFrame();
+            runtime.RunFrame(Dt);
+        }
+        Assert.InRange(runtime.Time.GameTime, 4f, 4f + 5 * Dt);
+    }
+
     [Theory]
     [InlineData("pt", "pt")]
     [InlineData("pt-BR", "pt")]
