@@ -104,9 +104,12 @@ public sealed partial class ProcessesInARowTests : IDisposable
 
         var hits = collector.Received.Distinct().ToList();
         var taken = collector.Accepted.Where(a => a.ClientWaited).GroupBy(a => a.Target).ToDictionary(g => g.Key, g => g.Count());
-        // Every process's start event and all three batches reached the collector, whole.
+        // Every process's start event and every batch reached the collector, whole. A process quit
+        // by a signal may end another run before the signal lands, so there are at least three.
         Assert.Equal(4, Count(hits, "5(Aplicativo*Iniciado)"));
-        Assert.Equal(new[] { 3, 3, 3 }, new[] { "5(Partida*Peixes*Qtd)", Distance, "5(Partida*Turbo*Qtd)" }.Select(e => Count(hits, e)));
+        int[] batches = new[] { "5(Partida*Peixes*Qtd)", Distance, "5(Partida*Turbo*Qtd)" }.Select(e => Count(hits, e)).ToArray();
+        Assert.InRange(batches[0], 3, int.MaxValue);
+        Assert.All(batches, b => Assert.Equal(batches[0], b));
         var lost = hits.Where(h => !taken.ContainsKey(h)).ToList();
         var takenTwice = taken.Where(t => t.Value > 1).Select(t => t.Key).ToList(); // by a client that waited for it
         Assert.Empty(lost);
