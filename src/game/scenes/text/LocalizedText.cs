@@ -66,8 +66,8 @@ public static class LocalizedText
             <text lang="en">The sea goes on forever. How far can your gull fly?</text>
           </string>
           <string id="AdvertCloseHint">
-            <text lang="pt">Clique ou aperte Esc para fechar</text>
-            <text lang="en">Click or press Esc to close</text>
+            <text lang="pt">Clique, ou aperte Esc ou B no controle, para fechar</text>
+            <text lang="en">Click, or press Esc or the pad's B, to close</text>
           </string>
           <string id="BoardTitle">
             <text lang="pt">Melhores distâncias</text>
@@ -82,8 +82,8 @@ public static class LocalizedText
             <text lang="en">Achievements</text>
           </string>
           <string id="BoardCloseHint">
-            <text lang="pt">Setas ou direcional para percorrer; Tab ou Esc para fechar</text>
-            <text lang="en">Arrows or d-pad to browse; Tab or Esc to close</text>
+            <text lang="pt">Setas ou direcional para percorrer; Tab, Esc ou B para fechar</text>
+            <text lang="en">Arrows or d-pad to browse; Tab, Esc or B to close</text>
           </string>
           <string id="AchievementUnlocked">
             <text lang="pt">Conquista desbloqueada</text>
