@@ -3,10 +3,14 @@ namespace Tolvane.Platform.Diagnostics;
 /// <summary>
 /// The debug log: one line per message, to standard error and to "tolvane.log" in the data
 /// folder. The most recent lines are kept in memory so tests and the game can read them back.
+/// A file grown past <see cref="RotateAboveBytes"/> is moved to "tolvane.log.1" (replacing the
+/// older one) when the log first opens it, so a player's folder stays small.
 /// </summary>
 public sealed class DebugLog
 {
     public const string FileName = "tolvane.log";
+    public const string OldFileName = FileName + ".1";
+    public const long RotateAboveBytes = 1024 * 1024;
     private const int KeptLines = 512;
     private readonly Queue<string> recent = new(KeptLines);
     private readonly bool toConsole;
@@ -46,14 +50,39 @@ public sealed class DebugLog
             if (file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                string? rotationFailure = RotateIfLarge(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                if (rotationFailure is not null)
+                {
+                    file.WriteLine(Stamped(rotationFailure));
+                    if (toConsole) Console.Error.WriteLine(rotationFailure);
+                }
             }
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            file.WriteLine(Stamped(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fileFailed = true;
             if (toConsole) Console.Error.WriteLine($"log file {path} is not writable: {e.Message}");
+        }
+    }
+
+    private static string Stamped(string line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+
+    /// <summary>Moves a large log aside; returns what went wrong, or null. A log that cannot be
+    /// moved (a read-only folder, a file held open) is simply appended to.</summary>
+    private static string? RotateIfLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length <= RotateAboveBytes) return null;
+            File.Move(path, Path.Combine(info.DirectoryName!, OldFileName), overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"log file {path} could not be moved to {OldFileName}: {e.Message}";
         }
     }
 }

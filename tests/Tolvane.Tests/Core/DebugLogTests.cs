@@ -1,0 +1,56 @@
+using Tolvane.Platform.Diagnostics;
+
+namespace Tolvane.Tests.Core;
+
+public sealed class DebugLogTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tolvane-log-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string LogPath => Path.Combine(folder, DebugLog.FileName);
+    private string OldPath => Path.Combine(folder, DebugLog.OldFileName);
+
+    private void WriteOldLog(long bytes) => File.WriteAllText(LogPath, new string('x', (int)bytes - 1) + "\n");
+
+    [Theory]
+    [InlineData(DebugLog.RotateAboveBytes + 1, true)]
+    [InlineData(DebugLog.RotateAboveBytes, false)]
+    public void A_log_over_the_limit_moves_aside_before_the_first_line_replacing_the_older_one(long size, bool rotated)
+    {
+        WriteOldLog(size);
+        File.WriteAllText(OldPath, "the run before last");
+
+        new DebugLog(folder, toConsole: false).Write("started");
+
+        string[] lines = File.ReadAllLines(LogPath);
+        if (rotated)
+        {
+            Assert.Equal(size, new FileInfo(OldPath).Length);
+            Assert.EndsWith(" started", Assert.Single(lines));
+        }
+        else
+        {
+            Assert.Equal("the run before last", File.ReadAllText(OldPath));
+            Assert.Equal(size - 1, lines[0].Length);
+            Assert.EndsWith(" started", lines[1]);
+        }
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_moved_is_appended_to_with_one_line_saying_why()
+    {
+        WriteOldLog(DebugLog.RotateAboveBytes + 1);
+        Directory.CreateDirectory(Path.Combine(OldPath, "in the way"));   // a move cannot replace it
+
+        var log = new DebugLog(folder, toConsole: false);
+        log.Write("started");
+        log.Write("still logging");
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Equal(4, lines.Length);
+        Assert.Contains($"could not be moved to {DebugLog.OldFileName}", lines[1]);
+        Assert.EndsWith(" started", lines[2]);
+        Assert.EndsWith(" still logging", lines[3]);
+    }
+}
