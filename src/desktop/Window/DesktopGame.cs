@@ -15,7 +15,7 @@ namespace Tolvane.Desktop.Window;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    /// <summary>1/60 s, from ticks: a TimeSpan made from a double rounds to whole milliseconds.</summary>
+    /// <summary>The wall-clock grid updates keep, 1/60 s in ticks; each update advances the game by <see cref="Clock.FrameLength"/>.</summary>
     public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(166667);
 
     /// <summary>Frames run before a screenshot asked for without --frames.</summary>
@@ -110,9 +110,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         int due = pacer.WaitForUpdates();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        // MonoGame runs one update before the window shows, of no length; the game has always seen it so.
-        float frameTime = gameTime.TotalGameTime == TimeSpan.Zero ? 0f : (float)FrameLength.TotalSeconds;
-        for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate(frameTime);
+        // Every update is of the same length as headless, whatever the clock did: the draw rate never changes what the game computes.
+        for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate();
         // Quitting from inside the game, or on a signal between frames, takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
@@ -125,7 +124,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>One game update: input, the frame, sound.</summary>
-    private void RunUpdate(float frameTime)
+    private void RunUpdate()
     {
         // Once the window is up: painting the icon must not hold back the window's first showing.
         if (frames == 0)
@@ -139,7 +138,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         autopilot?.BeforeFrame();
 
-        runtime.RunFrame(frameTime);
+        runtime.RunFrame(Clock.FrameLength);
         FollowFullscreenSetting();
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);

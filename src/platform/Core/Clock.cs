@@ -6,6 +6,12 @@ namespace Tolvane.Platform.Core;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>
+    /// What one game update advances the game by, in the window and headless alike: the same float
+    /// in both, so the same seed and the same input per update give the same run to the last bit.
+    /// </summary>
+    public const float FrameLength = 1f / 60f;
+
     private double gameTime;
     private double sceneLoadTime;
     private float frameTime;

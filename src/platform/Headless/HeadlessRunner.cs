@@ -5,7 +5,7 @@ namespace Tolvane.Platform.Headless;
 /// <summary>Runs the game without a window: fixed frame times, scripted input, a seed.</summary>
 public sealed class HeadlessRunner
 {
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameTime = Clock.FrameLength;
 
     public HeadlessRunner(Runtime runtime, InputScript? script = null, float frameTime = DefaultFrameTime)
     {
