@@ -23,7 +23,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly ConcurrentQueue<SpriteCollection> paintedAhead = new();
     private (SpriteCollection Collection, PaintedCollection Painted)? uploading;
 
-    /// <summary>Pixels of the pages painted ahead uploaded per frame: about a millisecond under a software renderer.</summary>
+    /// <summary>Pixels of the pages painted ahead uploaded per frame: a small share of a frame even under a software renderer.</summary>
     private const long UploadPixelsPerFrame = 1 << 18;
     private readonly ConcurrentQueue<string> problems = new();
     private readonly Action<string> log;

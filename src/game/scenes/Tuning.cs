@@ -15,28 +15,23 @@ public static class Tuning
     // so gravity sets what flying costs and the step length sets how much lift one press buys.
 
     /// <summary>
-    /// Length of one physics step in seconds: two steps per 60 Hz frame. A press of a few frames
-    /// then lifts the bird at once from a sink to a climb (about five additions of 0.3 in a
-    /// three-frame press, where one step per frame gives three), so a quick tap is crisp and worth
-    /// its energy, while a held button still climbs no faster than about 0.75 units/s.
+    /// Length of one physics step in seconds: two steps per 60 Hz frame, so a press of a few frames
+    /// adds lift twice as often as one step per frame would and turns a sink into a climb at once:
+    /// a quick tap is crisp and worth its energy, while a held button still climbs steadily.
     /// </summary>
     public const float PhysicsStep = 1f / 120f;
 
     /// <summary>
-    /// Downward pull in world units per second squared. Let go at the top of a climb and the bird
-    /// sinks at 1.5 units/s within a second, quick enough to dodge downward and to dive onto fish.
-    /// Keeping height with taps costs about 0.5 to 0.7 energy a second (a hand that holds on spends
-    /// 1 to 2); a greedy, clean flight through the shoals earns about 1.
-    /// Measured with the autopilot, headless, ten minutes each of seeds 1 to 5: 4 to 6 runs, of
-    /// 85 to 215 s and 800 to 3300 m (best 1900 to 3300 m), ended by hits as the speed grows;
-    /// turbo mode in four of the five. With a slower, clumsier hand (0.4 s to react, presses of
-    /// 8 frames, frequent lapses) runs last 25 to 70 s and 130 to 550 m.
+    /// Downward pull in world units per second squared. Let go of a climb and within a second the
+    /// bird sinks about as fast as it climbed, quick enough to dodge downward and to dive onto
+    /// fish, and a press of a few frames makes it climb again (the flight tests check both).
     /// </summary>
     public const float Gravity = 1.5f;
 
     /// <summary>
     /// Drag of the bird's body: light, so the glide is shaped by gravity and moving up and down
-    /// costs little beyond keeping height; a fall tends to 6 units/s, never reached on screen.
+    /// costs little beyond keeping height; a fall tends to gravity ÷ drag, far faster than a bird
+    /// on screen ever falls.
     /// </summary>
     public const float SeagullDrag = 0.25f;
 
@@ -48,9 +43,8 @@ public static class Tuning
     public const float SharkDrag = 0.4f;
 
     // ---- Contact volumes, in world units (width, height). Hits are forgiving: the volumes of the
-    // seagull and of what harms it are smaller than their drawings (the seagull is drawn 0.36 ×
-    // 0.27). Pickups are generous: a fish is eaten when the pictures touch. Near-miss volumes
-    // reach well around their obstacle.
+    // seagull and of what harms it are smaller than their drawings. Pickups are generous: a fish
+    // is eaten when the pictures touch. Near-miss volumes reach well around their obstacle.
 
     public static readonly Vector2 SeagullVolume = new(0.24f, 0.12f);
     public static readonly Vector2 BirdEnemyVolume = new(0.2f, 0.12f);
@@ -71,7 +65,7 @@ public static class Tuning
     public const int ShoalColumns = 10, ShoalRows = 3;
     public const float ShoalColumnSpacing = 0.15f, ShoalRowSpacing = 0.09f;
 
-    /// <summary>Meters between distance buoys: the first reads 100, and a good run passes ten or more.</summary>
+    /// <summary>Meters between distance buoys: the first reads 100.</summary>
     public const int DividerMetersBuoy = 100;
 
     // ---- The seascape. World units: the design view is x -1.5 … 1.5, y -1 … 1; wider screens show more sideways.

@@ -180,6 +180,23 @@ public class SeagullFlightTests
     }
 
     [Fact]
+    public void Let_go_of_a_climb_the_bird_sinks_as_fast_within_a_second_and_a_three_frame_press_climbs_again()
+    {
+        // The feel Tuning describes for gravity and the step length.
+        var (runtime, seagull) = Flying(height: -0.5f);
+        Hold(runtime);
+        runtime.Frames(60);
+        runtime.Input.ReportPointerButton(false);
+        runtime.Frames(60);
+        float sink = -seagull.Body().Velocity.Y;
+        Assert.InRange(sink, 0.6f, 0.9f);
+
+        Hold(runtime);
+        runtime.Frames(3);
+        Assert.InRange(seagull.Body().Velocity.Y, 0.3f, 0.9f);
+    }
+
+    [Fact]
     public void The_flap_sound_plays_once_per_wing_beat()
     {
         var (runtime, seagull) = Flying();

@@ -6,7 +6,7 @@ namespace Tolvane.Game.Scenes.World;
 
 /// <summary>
 /// Sprites and clips of the actors that scroll past. Everything faces left, toward the seagull.
-/// Sizes are world units (the seagull is 0.36 × 0.27); a pivot height above the bottom is the
+/// Sizes are world units, as in `SeagullSprites`; a pivot height above the bottom is the
 /// waterline of things that float, which the scene puts on the sea's waterline.
 /// </summary>
 public static class ActorSprites
