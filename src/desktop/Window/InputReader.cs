@@ -8,8 +8,8 @@ namespace Tolvane.Desktop.Window;
 
 /// <summary>
 /// Reads mouse, touches, keyboard and gamepad at the start of each update and reports them to the
-/// input model: the primary mouse button and touches are the pointer; Space, Up and the pad's A
-/// also hold "Fire1"; the named keys and the pad's buttons are passed on, the left stick as the
+/// input model, which makes a touch the pointer; Space, Up and the pad's A also hold "Fire1";
+/// the named keys and the pad's buttons are passed on, the left stick as the
 /// D-pad. Alt+Enter is the fullscreen switch and never reaches the model as Enter. Positions turn
 /// from the window's top-left origin to the model's bottom-left. Key presses are also taken from
 /// the window's key events, so a tap that begins and ends between two updates still counts. The
@@ -77,17 +77,8 @@ public sealed class InputReader
                 t.State == TouchLocationState.Pressed, t.State == TouchLocationState.Released));
         }
         input.ReportTouches(touches);
-
-        bool touchHeld = false;
-        foreach (var t in touches)
-        {
-            if (t.Ended) continue;
-            input.ReportPointerPosition(t.Position);
-            touchHeld = true;
-            break;
-        }
-        if (!touchHeld) input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
-        input.ReportPointerButton(touchHeld || mouse.LeftButton == ButtonState.Pressed);
+        input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
+        input.ReportPointerButton(mouse.LeftButton == ButtonState.Pressed);
 
         var padHeld = PadHeld(pad);
         input.ReportPad(padHeld);

@@ -199,14 +199,9 @@ public class ScrButton : ScrGUITween
     private bool PointedAt3D()
     {
         if (myCamera is null) return false;
-        System.Numerics.Vector2 point;
-        if (Runtime.Services.Identity is PlatformIdentity.IPhone or PlatformIdentity.Android)
-        {
-            if (Input.Touches.Count == 0) return false;
-            point = Input.Touches[0].Position;
-        }
-        else point = Input.PointerPosition;
-        var ray = myCamera.ScreenPointToRay(point);
+        // A phone has no pointer but the touch.
+        if (Runtime.Services.Identity is PlatformIdentity.IPhone or PlatformIdentity.Android && Input.Touches.Count == 0) return false;
+        var ray = myCamera.ScreenPointToRay(Input.PointerPosition);
         hits ??= new List<RaycastHit>(4);
         if (Runtime.Physics.Raycast(ray, myCamera.FarClip, myCamera.CullingMask, hits) == 0) return false;
         var hit = hits[0].Collider.SceneObject;

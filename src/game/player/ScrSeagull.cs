@@ -353,7 +353,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private void Flap(Camera camera)
     {
         // The top tenth is the pause button's: a press there is no flap. Keys and the pad flap anywhere.
-        if (!Runtime.Input.Fire1HeldByKeys && camera.ScreenToViewportPoint(PointerPosition()).Y >= ceiling) return;
+        if (!Runtime.Input.Fire1HeldByKeys && camera.ScreenToViewportPoint(new Vector3(Runtime.Input.PointerPosition, 0f)).Y >= ceiling) return;
         // Each step adds lift only while the bird climbs slower than the limit, so a held button climbs steadily.
         if (body.Velocity.Y < flapSpeedLimit)
         {
@@ -412,11 +412,4 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         }
     }
 
-    /// <summary>Where the player presses: the first touch on a touch screen, else the pointer.</summary>
-    private Vector3 PointerPosition()
-    {
-        var input = Runtime.Input;
-        var p = input.Touches.Count > 0 ? input.Touches[0].Position : input.PointerPosition;
-        return new Vector3(p, 0f);
-    }
 }

@@ -22,7 +22,8 @@ public readonly record struct Touch(int Id, Vector2 Position, bool Began, bool E
 /// The input model. A backend (window or headless script) reports presses, releases and
 /// positions as they happen; the runtime latches them at the start of each frame, so a tap that
 /// begins and ends between two frames still reads as down and up in the next one.
-/// Positions are screen pixels with the origin at the bottom-left corner.
+/// Positions are screen pixels with the origin at the bottom-left corner. A touch is the
+/// pointer: while there is one, the pointer is where the first touch is and its button is held.
 /// </summary>
 public sealed class InputState
 {
@@ -35,6 +36,9 @@ public sealed class InputState
     private PadButtons padPressedRaw;
     private PadButtons padPressed;
     private bool taken;
+    private Vector2 mousePosition;
+    private bool mouseHeld;
+    private bool touchHeld;
     private bool pointerHeldRaw;
     private int pointerPressesRaw;
     private int pointerReleasesRaw;
@@ -46,7 +50,7 @@ public sealed class InputState
     /// <summary>"Fire1" is held by a key or the pad, which count wherever the pointer is.</summary>
     public bool Fire1HeldByKeys { get; private set; }
 
-    /// <summary>The primary pointer button went down in this frame.</summary>
+    /// <summary>The primary pointer button (or a touch) went down in this frame.</summary>
     public bool PointerDown { get; private set; }
 
     /// <summary>The primary pointer button went up in this frame.</summary>
@@ -55,8 +59,8 @@ public sealed class InputState
     /// <summary>The primary pointer button is held.</summary>
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
-    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer position in screen pixels, origin bottom-left: the first touch, else the mouse.</summary>
+    public Vector2 PointerPosition => touches.Count > 0 ? touches[0].Position : mousePosition;
 
     public IReadOnlyList<Touch> Touches => taken ? Array.Empty<Touch>() : touches;
 
@@ -113,13 +117,14 @@ public sealed class InputState
 
     // ---- reported by backends ------------------------------------------------------------------
 
-    public void ReportPointerPosition(Vector2 screenPixels) => PointerPosition = screenPixels;
+    /// <summary>Where the mouse is; a touch, while there is one, is the pointer instead.</summary>
+    public void ReportPointerPosition(Vector2 screenPixels) => mousePosition = screenPixels;
 
+    /// <summary>Held state of the mouse's primary button.</summary>
     public void ReportPointerButton(bool held)
     {
-        if (held && !pointerHeldRaw) pointerPressesRaw++;
-        if (!held && pointerHeldRaw) pointerReleasesRaw++;
-        pointerHeldRaw = held;
+        mouseHeld = held;
+        ReportPointerHeld();
     }
 
     /// <summary>Held state of "Fire1" from sources other than the pointer (keys, gamepad).</summary>
@@ -138,10 +143,22 @@ public sealed class InputState
         padHeld = held;
     }
 
+    /// <summary>The touches on the screen now; one that has not ended holds the pointer's button.</summary>
     public void ReportTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
         touches.AddRange(current);
+        touchHeld = false;
+        for (int i = 0; i < touches.Count; i++) touchHeld |= !touches[i].Ended;
+        ReportPointerHeld();
+    }
+
+    private void ReportPointerHeld()
+    {
+        bool held = mouseHeld || touchHeld;
+        if (held && !pointerHeldRaw) pointerPressesRaw++;
+        if (!held && pointerHeldRaw) pointerReleasesRaw++;
+        pointerHeldRaw = held;
     }
 
     internal void BeginFrameFromBackend()
