@@ -30,7 +30,7 @@ public static class FrameBench
 
     public static void Run()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
+        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
         GameScenes.Register(runtime); // from the splash, which signs in to the gaming service as the program does
         var autopilot = new Autopilot(runtime, 1);
         runtime.ApplyPendingSceneLoad();

@@ -34,7 +34,7 @@ public static class SchedulerBench
 
     public static void Run()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         runtime.Scenes.Register("Bench", scene =>
         {
             for (int i = 0; i < Components; i++) scene.Add($"Spawner{i}").AddComponent<Spawner>();

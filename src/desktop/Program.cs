@@ -30,7 +30,7 @@ public static class Program
 
     private static int RunWindow(Options options)
     {
-        var runtime = GameBoot.CreateRuntime(options);
+        using var runtime = GameBoot.CreateRuntime(options);
         using var signals = new QuitSignals(runtime);
         try
         {
@@ -47,7 +47,7 @@ public static class Program
 
     private static int RunHeadless(Options options)
     {
-        var runtime = GameBoot.CreateRuntime(options);
+        using var runtime = GameBoot.CreateRuntime(options);
         using var signals = new QuitSignals(runtime);
         var runner = new HeadlessRunner(runtime);
         var autopilot = GameBoot.CreateAutopilot(options, runtime);

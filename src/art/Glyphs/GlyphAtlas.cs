@@ -8,7 +8,7 @@ namespace Tolvane.Art.Glyphs;
 /// coverage in alpha (premultiplied), so any tint colours them. Each character exists plain and,
 /// for outlined text, as a fatter "outline" shape drawn underneath in the outline colour.
 /// </summary>
-public sealed class GlyphAtlas
+public sealed class GlyphAtlas : IDisposable
 {
     /// <summary>The largest page side; smaller line heights get smaller pages, which are quicker to make and upload.</summary>
     public const int MaxPageSize = 1024;
@@ -65,6 +65,8 @@ public sealed class GlyphAtlas
     private float OutlineWidth => LineHeight * OutlineShare;
 
     public IReadOnlyList<AtlasPage> Pages => pages;
+
+    public void Dispose() => font?.Dispose();
 
     public Glyph Get(int codepoint, bool outline)
     {

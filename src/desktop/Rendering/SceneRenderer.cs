@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Runtime runtime;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures sprites;
+    private readonly GlyphLibrary glyphLibrary = new(GlyphFace.SystemSansBold());
     private readonly GlyphTextures glyphs;
     private readonly SpriteDrawing spriteDrawing;
     private readonly TextDrawing textDrawing;
@@ -45,7 +46,7 @@ public sealed class SceneRenderer : IDisposable
         this.runtime = runtime;
         batch = new SpriteBatch(device);
         sprites = new SpriteTextures(device, painters, runtime.Log.Write);
-        glyphs = new GlyphTextures(device, new GlyphLibrary(GlyphFace.SystemSansBold()));
+        glyphs = new GlyphTextures(device, glyphLibrary);
         spriteDrawing = new SpriteDrawing(sprites);
         textDrawing = new TextDrawing(glyphs);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
@@ -178,5 +179,6 @@ public sealed class SceneRenderer : IDisposable
         margins.Dispose();
         sprites.Dispose();
         glyphs.Dispose();
+        glyphLibrary.Dispose();
     }
 }

@@ -109,6 +109,7 @@ public sealed class SoakRun
         }
         finally
         {
+            runtime?.Dispose();
             AnalyticsSettings.CommandLine = commandLine;
             report.Wall = watch.Elapsed;
         }

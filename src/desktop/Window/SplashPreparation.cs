@@ -35,7 +35,7 @@ public static class SplashPreparation
     /// </summary>
     private static void RasterizeSomeText()
     {
-        var atlas = new Art.Glyphs.GlyphAtlas(Art.Glyphs.GlyphFace.SystemSansBold(), 32);
+        using var atlas = new Art.Glyphs.GlyphAtlas(Art.Glyphs.GlyphFace.SystemSansBold(), 32);
         foreach (char c in "Tolvane 0123456789m")
         {
             atlas.Get(c, outline: false);

@@ -38,11 +38,13 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// The engine: owns the scene objects, their components and every platform facility, and runs
-/// the frame. One instance per game (or per test).
+/// the frame. One instance per game (or per test); disposing it, after <see cref="Quit"/>, closes
+/// the log file and the web client's connections.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private readonly RuntimeOptions options;
+    private readonly HttpWebClient http = new();
     private readonly List<SceneObject> objects = new(256);
     private readonly List<Component> pendingCreate = new(64);
     private readonly List<Component> pendingStart = new(64);
@@ -73,7 +75,7 @@ public sealed class Runtime
         Gui = new GuiSystem(this);
         Drawing = new DrawingRegistry();
         Services = new PlatformServices();
-        Web = new WebService(new HttpWebClient());
+        Web = new WebService(http);
     }
 
     public Clock Time { get; }
@@ -171,6 +173,12 @@ public sealed class Runtime
     public void RaiseApplicationPause(bool paused)
     {
         foreach (var c in pauseListeners.Reachable(requireStarted: false)) c.OnApplicationPause(paused);
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        Log.Dispose();
     }
 
     public void BeginDraw() => IsDrawing = true;

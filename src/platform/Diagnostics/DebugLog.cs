@@ -6,7 +6,7 @@ namespace Tolvane.Platform.Diagnostics;
 /// A file grown past <see cref="RotateAboveBytes"/> is moved to "tolvane.log.1" (replacing the
 /// older one) when the log first opens it, so a player's folder stays small.
 /// </summary>
-public sealed class DebugLog
+public sealed class DebugLog : IDisposable
 {
     public const string FileName = "tolvane.log";
     public const string OldFileName = FileName + ".1";
@@ -17,6 +17,7 @@ public sealed class DebugLog
     private readonly string? path;
     private StreamWriter? file;
     private bool fileFailed;
+    private bool closed;
 
     public DebugLog(string? dataFolder, bool toConsole)
     {
@@ -44,7 +45,7 @@ public sealed class DebugLog
 
     private void WriteToFile(string line)
     {
-        if (path is null || fileFailed) return;
+        if (path is null || fileFailed || closed) return;
         try
         {
             if (file is null)
@@ -65,6 +66,14 @@ public sealed class DebugLog
             fileFailed = true;
             if (toConsole) Console.Error.WriteLine($"log file {path} is not writable: {e.Message}");
         }
+    }
+
+    /// <summary>Closes the file; later lines are still kept and echoed, but not written to it.</summary>
+    public void Dispose()
+    {
+        closed = true;
+        file?.Dispose();
+        file = null;
     }
 
     private static string Stamped(string line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";

@@ -53,8 +53,8 @@ public sealed class WebService
         }
     }
 
-    /// <summary>One request on its way: its timeout and the hand-over of its outcome to the queue.</summary>
-    private sealed class Flight(WebService service, WebRequest request, TimeSpan timeout)
+    /// <summary>One request on its way: its timeout and the hand-over of its outcome to the queue; it disposes itself when it lands.</summary>
+    private sealed class Flight(WebService service, WebRequest request, TimeSpan timeout) : IDisposable
     {
         private readonly CancellationTokenSource cancel = new(timeout);
 
@@ -81,9 +81,11 @@ public sealed class WebService
             if (task.IsCompletedSuccessfully) error = task.Result;
             else if (timedOut) error = $"timed out after {timeout.TotalSeconds:0.###} s";
             else error = task.IsCanceled ? "cancelled" : Describe(task.Exception!.InnerException!);
-            cancel.Dispose();
+            Dispose();
             service.completions.Enqueue((request, error, timedOut));
         }
+
+        public void Dispose() => cancel.Dispose();
     }
 
     private static string Describe(Exception e)

@@ -31,6 +31,7 @@ internal sealed class AnalyticsRig : IDisposable
         GoogleAnalytics.ResetForTests();
         GoogleAnalyticsHelper.localNow = static () => Now;
         // Quitting does not wait: a test answers what it wants answered before it quits.
+        Runtime?.Dispose();
         Runtime = new Runtime(new RuntimeOptions { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
         Runtime.Web.Client = client;
         beforeScene?.Invoke(Runtime);
@@ -43,6 +44,7 @@ internal sealed class AnalyticsRig : IDisposable
 
     public void Dispose()
     {
+        Runtime?.Dispose();
         GoogleAnalytics.ResetForTests();
         ScrGlobal.meters = 0f;
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);

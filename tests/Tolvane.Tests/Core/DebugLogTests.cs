@@ -1,3 +1,4 @@
+using Tolvane.Platform.Core;
 using Tolvane.Platform.Diagnostics;
 
 namespace Tolvane.Tests.Core;
@@ -53,4 +54,23 @@ public sealed class DebugLogTests : IDisposable
         Assert.EndsWith(" started", lines[2]);
         Assert.EndsWith(" still logging", lines[3]);
     }
+
+    [Fact]
+    public void Disposing_the_runtime_closes_its_log_file_and_later_lines_stay_in_memory()
+    {
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, LogToConsole = false });
+        runtime.Log.Write("started");
+        Assert.Equal(1, HandlesOn(LogPath));
+
+        runtime.Dispose();
+        runtime.Log.Write("after the end");
+
+        Assert.Equal(0, HandlesOn(LogPath));
+        Assert.EndsWith(" started", Assert.Single(File.ReadAllLines(LogPath)));
+        Assert.True(runtime.Log.Contains("after the end"));
+    }
+
+    /// <summary>How many of this process's open files are the given one.</summary>
+    private static int HandlesOn(string path) =>
+        Directory.GetFiles("/proc/self/fd").Count(fd => File.ResolveLinkTarget(fd, returnFinalTarget: false)?.FullName == path);
 }

@@ -82,7 +82,7 @@ public sealed class GhostAndFlagTests : IDisposable
     public void An_unreadable_ghost_is_set_aside_with_a_log_line_and_there_is_none_until_the_next_best()
     {
         File.WriteAllBytes(Path.Combine(process.Folder, BestFlight.FileName), "TGP1 torn"u8.ToArray());
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = process.Folder });
+        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = process.Folder });
 
         Assert.True(BestFlight.Of(runtime).Flight.IsEmpty);
         Assert.Single(Directory.GetFiles(process.Folder, BestFlight.FileName + ".corrupt-*"));
