@@ -63,6 +63,7 @@ public static class DrawBench
             };
             IsFixedTimeStep = false;
             InactiveSleepTime = TimeSpan.Zero;
+            GameProcess.Begin(runtime);
             GameScenes.Register(runtime, startWithGame: true);
             autopilot = new Autopilot(runtime, 1);
         }

@@ -31,6 +31,7 @@ public static class FrameBench
     public static void Run()
     {
         using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
+        GameProcess.Begin(runtime);
         GameScenes.Register(runtime); // from the splash, which signs in to the gaming service as the program does
         var autopilot = new Autopilot(runtime, 1);
         runtime.ApplyPendingSceneLoad();

@@ -16,6 +16,7 @@ public static class GameBoot
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
         });
+        Game.Flow.GameProcess.Begin(runtime);
         // --lang for this run, else the language chosen in the settings panel, else the system's.
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.

@@ -74,8 +74,10 @@ public static class ScrGlobal
     /// <summary>The runtime whose clock, settings and system language the state uses.</summary>
     public static Runtime Runtime => runtime ?? throw new InvalidOperationException("ScrGlobal is not bound to a runtime.");
 
-    /// <summary>Binds the state to a runtime and puts every value back to its process-start value.</summary>
-    public static void Bind(Runtime boundRuntime)
+    internal static bool IsBoundTo(Runtime candidate) => runtime == candidate;
+
+    /// <summary>Binds the state to a runtime and puts every value back to its process-start value; see <see cref="GameProcess"/>.</summary>
+    internal static void Bind(Runtime boundRuntime)
     {
         runtime = boundRuntime;
         stateGame = StateGame.Start;

@@ -17,6 +17,14 @@ public sealed partial class ScrLose : Component, IGuiPass
     /// <summary>Taps accepted in this process; not stored.</summary>
     public static int playCounts;
 
+    /// <summary>The counts of the process: taps and the results in a row.</summary>
+    internal static void ResetStatics()
+    {
+        playCounts = 0;
+        GettingTheHangOfItCount = 0;
+        ExpertFlyingCount = 0;
+    }
+
     public bool canTap;
 
     protected override void OnStart() => StartSequence("Start", Begin());

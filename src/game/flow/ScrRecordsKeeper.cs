@@ -11,7 +11,11 @@ namespace Tolvane.Game.Flow;
 public sealed class ScrRecordsKeeper : Component
 {
     /// <summary>The local date and time of a run's end; tests set their own.</summary>
-    internal static Func<DateTime> localNow = static () => DateTime.Now;
+    internal static Func<DateTime> localNow = LocalClock;
+
+    internal static void ResetStatics() => localNow = LocalClock;
+
+    private static DateTime LocalClock() => DateTime.Now;
 
     protected override void OnStart()
     {

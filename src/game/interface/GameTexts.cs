@@ -16,6 +16,14 @@ public static class GameTexts
 
     public static string Get(TextId id) => Answer(answers, id);
 
+    /// <summary>Forgets the document and the answers, so the next lookup parses anew and logs to the runtime bound then.</summary>
+    internal static void ResetStatics()
+    {
+        document = null;
+        answers.Clear();
+        labels.Clear();
+    }
+
     /// <summary>One of the interface labels, for screens built in code rather than labelled at start.</summary>
     public static string Get(ScrGlobal.ID_XML id) => Answer(labels, id);
 

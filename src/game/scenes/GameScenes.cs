@@ -8,10 +8,10 @@ public static class GameScenes
     public const int SplashIndex = 0;
     public const int GameIndex = 1;
 
-    /// <summary>Registers both scenes and asks for the first one to load.</summary>
+    /// <summary>Registers both scenes and asks for the first one to load; <see cref="Flow.GameProcess.Begin"/> comes first.</summary>
     public static void Register(Runtime runtime, bool startWithGame = false)
     {
-        Flow.ScrGlobal.Bind(runtime);
+        if (!Flow.ScrGlobal.IsBoundTo(runtime)) throw new InvalidOperationException("The game's state is bound to another runtime: call GameProcess.Begin first.");
         runtime.Services.Overlays.Texts = Interface.GameTexts.ForService;
         Flow.GameSettings.Check(runtime.Settings, runtime.Log);
         runtime.Scenes.Register("Splash", SplashScene.Build);

@@ -106,7 +106,7 @@ public class CatalogueAndNoticeTests
     public void An_award_in_the_game_shows_its_title_over_the_game_once_confirmed()
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-        ScrGlobal.Bind(runtime);
+        GameProcess.Begin(runtime);
         ScrGameCenter.Authenticate();
         runtime.Frames(3);
 

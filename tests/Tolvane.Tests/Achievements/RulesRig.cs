@@ -21,9 +21,6 @@ internal sealed class RulesRig
         Player = new PlayerRig();
         Service = new FakeSocialGamingService(Runtime.Services.Answers) { IsSignedIn = true, ReportsSucceed = false };
         Runtime.Services.SocialGaming = Service;
-        ScrGameCenter.achievements = null;
-        ScrLose.GettingTheHangOfItCount = 0;
-        ScrLose.ExpertFlyingCount = 0;
     }
 
     public PlayerRig Player { get; }

@@ -28,11 +28,11 @@ internal sealed class AnalyticsRig : IDisposable
     /// <summary>Starts a new process on the same data folder; its first frame has not run yet.</summary>
     public Runtime StartProcess(IWebClient client, AnalyticsSettings? settings = null, Action<Runtime>? beforeScene = null)
     {
-        GoogleAnalytics.ResetForTests();
-        GoogleAnalyticsHelper.localNow = static () => Now;
-        // Quitting does not wait: a test answers what it wants answered before it quits.
         Runtime?.Dispose();
+        // Quitting does not wait: a test answers what it wants answered before it quits.
         Runtime = new Runtime(new RuntimeOptions { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
+        GameProcess.Begin(Runtime);
+        GoogleAnalyticsHelper.localNow = static () => Now;
         Runtime.Web.Client = client;
         beforeScene?.Invoke(Runtime);
         Runtime.Scenes.Register("Splash", s => Front = GoogleAnalytics.CreateFront(s.Runtime, settings ?? Settings()));
@@ -45,8 +45,6 @@ internal sealed class AnalyticsRig : IDisposable
     public void Dispose()
     {
         Runtime?.Dispose();
-        GoogleAnalytics.ResetForTests();
-        ScrGlobal.meters = 0f;
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }
 }

@@ -2,10 +2,8 @@ using Tolvane.Game.Services.Analytics;
 
 namespace Tolvane.Tests.Analytics;
 
-public class HitEncodingTests : IDisposable
+public class HitEncodingTests
 {
-    public void Dispose() => GoogleAnalytics.ResetForTests();
-
     [Fact]
     public void Cookie_text_matches_the_worked_example()
     {

@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
@@ -12,6 +13,7 @@ public class SpriteCatalogueTests
         foreach (int scene in new[] { GameScenes.SplashIndex, GameScenes.GameIndex })
         {
             var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+            GameProcess.Begin(runtime);
             GameScenes.Register(runtime, startWithGame: scene == GameScenes.GameIndex);
             runtime.ApplyPendingSceneLoad();
             var missing = runtime.Drawing.Collections.Where(c => !catalogue.Contains(c)).Select(c => c.Name).ToList();

@@ -13,6 +13,7 @@ public class FirstRunHintTests
 
     public FirstRunHintTests()
     {
+        GameProcess.Begin(runtime);
         GameScenes.Register(runtime, startWithGame: true);
         player = new GamePlayer(runtime);
         player.WaitFor(() => stateGame == StateGame.Start && runtime.Find("TapToPlay") is { ActiveSelf: true }, 2f, "the title");

@@ -51,8 +51,7 @@ internal sealed class FlowScene
     public static FlowScene Load(Action<Runtime>? settings = null, bool fleetingObstacles = false, int seed = 1)
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed, FixedStep = Dt });
-        ScrGlobal.Bind(runtime);
-        ScrLose.playCounts = 0;
+        GameProcess.Begin(runtime);
         settings?.Invoke(runtime);
         runtime.Scenes.Register("Splash", _ => { });
         runtime.Scenes.Register("Game", Build);

@@ -11,26 +11,8 @@ public class ScrGlobalTests
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = dataFolder });
         runtime.Services.SystemLanguage = systemLanguage;
-        Bind(runtime);
+        GameProcess.Begin(runtime);
         return runtime;
-    }
-
-    [Fact]
-    public void Binding_puts_the_process_start_values_back()
-    {
-        Bound();
-        stateGame = StateGame.Lose;
-        speedMin = 3f;
-        lastCollision = LastCollision.None;
-        SetEnergy = 70f;
-        birdEnemyCount = 4;
-
-        Bound();
-        Assert.Equal(StateGame.Start, stateGame);
-        Assert.Equal(1f, speedMin);
-        Assert.Equal(LastCollision.Shark, lastCollision); // until the first run starts
-        Assert.Equal(0f, GetEnergy);
-        Assert.Equal(0, birdEnemyCount);
     }
 
     [Theory]

@@ -115,13 +115,12 @@ public class SoundManagerTests
     public void Without_a_gameplay_source_the_switch_still_toggles_and_stores()
     {
         ScrSoundManager manager = null!;
-        var runtime = TestScenes.Load(s =>
+        var runtime = TestScenes.LoadGame(s =>
         {
             var o = s.Add("SoundManager");
             o.AddComponent<AudioSource>();
             manager = o.AddComponent<ScrSoundManager>();
         });
-        ScrGlobal.Bind(runtime);
         runtime.Frames(1);
 
         manager.ChangeStateMute();

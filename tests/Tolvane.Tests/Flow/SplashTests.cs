@@ -16,7 +16,7 @@ public class SplashTests
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         runtime.Services.SystemLanguage = systemLanguage;
-        ScrGlobal.Bind(runtime);
+        GameProcess.Begin(runtime);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", _ => { });
         runtime.Scenes.Load(GameScenes.SplashIndex);

@@ -17,8 +17,8 @@ public class WholeFlowTests
     public void From_the_splash_through_credits_a_paused_run_and_the_results_to_the_title_of_a_new_run()
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
+        GameProcess.Begin(runtime);
         GameScenes.Register(runtime);
-        ScrLose.playCounts = 0; // as at the start of a process
         var player = new GamePlayer(runtime);
         var screen = runtime.Cameras.Screen;
         var titleTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.6f);

@@ -13,11 +13,11 @@ internal static class InterfaceScene
 {
     public static Runtime Load(Action<SceneBuilder> build, int width = 960, int height = 640, string language = "en")
     {
-        var runtime = TestScenes.Load(build);
-        runtime.Cameras.Screen.Resize(width, height);
-        runtime.Services.SystemLanguage = language;
-        ScrGlobal.Bind(runtime);
-        return runtime;
+        return TestScenes.LoadGame(build, prepare: runtime =>
+        {
+            runtime.Cameras.Screen.Resize(width, height);
+            runtime.Services.SystemLanguage = language;
+        });
     }
 
     public static Camera AddCamera(this SceneBuilder s, string name = "Camera", Vector3? position = null, SceneObject? parent = null)

@@ -38,7 +38,6 @@ public class ContactTests
         ringTheBellCount = 3;
         birdEnemyCollidedCount = 3;
         rig.Seagull.timeNearCollisionBuoy = 5f;
-        AnalyticsFunctions.ResetAll();
     }
 
     /// <summary>An actor far from the bird, so only the contact handed over here touches it.</summary>

@@ -24,7 +24,7 @@ internal static class FlightScene
             FixedStep = Tuning.PhysicsStep,
             DataFolder = dataFolder,
         });
-        ScrGlobal.Bind(runtime);
+        GameProcess.Begin(runtime);
         runtime.Scenes.Register("Flight", scene =>
         {
             var stage = new GameStage(scene);

@@ -16,14 +16,13 @@ public class GaugeTests
     public GaugeTests()
     {
         SceneObject? built = null;
-        runtime = TestScenes.Load(scene =>
+        runtime = TestScenes.LoadGame(scene =>
         {
             var stage = new GameStage(scene);
             CameraStage.Build(stage);
             built = GaugeStage.Build(stage);
         });
         gauge = built!;
-        ScrGlobal.Bind(runtime);
         stateGame = StateGame.Play;
         SetEnergy = 50f;
     }

@@ -17,14 +17,13 @@ public sealed class PlayerRig
 {
     public PlayerRig()
     {
-        Runtime = TestScenes.Load(scene =>
+        Runtime = TestScenes.LoadGame(scene =>
         {
             var stage = new GameStage(scene);
             CameraStage.Build(stage);
             SoundStage.Build(stage);
             SeagullStage.Build(stage);
         }, new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep });
-        ScrGlobal.Bind(Runtime);
         Bird = Runtime.Find("Seagull")!;
         Seagull = Bird.GetComponent<ScrSeagull>()!;
     }

@@ -12,8 +12,7 @@ public class StarTests
     public void Star_circles_and_is_removed_two_seconds_after_its_first_frame()
     {
         ObjectTemplate? template = null;
-        var runtime = TestScenes.Load(scene => template = StarTemplate.Create(scene.Runtime));
-        ScrGlobal.Bind(runtime);
+        var runtime = TestScenes.LoadGame(scene => template = StarTemplate.Create(scene.Runtime));
         runtime.Frames(3);
 
         var star = runtime.Spawn(template!);

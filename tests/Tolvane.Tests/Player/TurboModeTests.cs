@@ -18,7 +18,6 @@ public class TurboModeTests
     {
         rig.StartFlight();
         SetSpeed = 3f;
-        AnalyticsFunctions.ResetAll();
     }
 
     /// <summary>Flapping in turbo flight costs nothing, and keeps the bird clear of the sea.</summary>

@@ -46,10 +46,8 @@ public class WholeRunTests
     [Fact]
     public void The_bird_takes_off_eats_gets_hit_flies_turbo_and_the_run_ends()
     {
-        // Process-wide values that other tests may have moved: as at program start.
-        ScrCloud.lastRandom = 0;
-        AnalyticsFunctions.ResetAll();
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = 1 });
+        GameProcess.Begin(runtime);
         GameScenes.Register(runtime, startWithGame: true);
         var pilot = new Autopilot(runtime, seed: 1);
         var log = new Log();

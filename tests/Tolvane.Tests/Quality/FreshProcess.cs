@@ -1,20 +1,12 @@
-using Tolvane.Game.Flow;
-using Tolvane.Game.Services;
-using Tolvane.Game.Services.Analytics;
-
 namespace Tolvane.Tests.Quality;
 
 /// <summary>
-/// The game's process-wide state put back as at the start of a process, before and after a test
-/// that plays the whole game; with a temporary data folder that goes with it.
+/// The data folder of a new process of the game, temporary, for a test that plays the whole game;
+/// the runtime it boots begins the game's process-wide state anew.
 /// </summary>
 internal sealed class FreshProcess : IDisposable
 {
-    public FreshProcess()
-    {
-        Reset();
-        Folder = Directory.CreateTempSubdirectory("tolvane-quality-").FullName;
-    }
+    public FreshProcess() => Folder = Directory.CreateTempSubdirectory("tolvane-quality-").FullName;
 
     public string Folder { get; }
 
@@ -24,14 +16,6 @@ internal sealed class FreshProcess : IDisposable
 
     public void Dispose()
     {
-        Reset();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
-    }
-
-    private static void Reset()
-    {
-        GoogleAnalytics.ResetForTests();
-        ScrLose.playCounts = 0;
-        ScrGameCenter.achievements = null;
     }
 }

@@ -14,11 +14,7 @@ public sealed class FuzzTests : IDisposable
     private const int Cases = 400;
     private readonly string folder = Directory.CreateTempSubdirectory("tolvane-fuzz-").FullName;
 
-    public void Dispose()
-    {
-        GoogleAnalytics.ResetForTests();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private string SettingsPath => Path.Combine(folder, SettingsStore.FileName);
 

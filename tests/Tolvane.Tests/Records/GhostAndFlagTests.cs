@@ -100,6 +100,7 @@ public sealed class GhostAndFlagTests : IDisposable
         public Game(string folder, Action<Runtime>? settings = null)
         {
             Runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = 4, DataFolder = folder });
+            GameProcess.Begin(Runtime);
             settings?.Invoke(Runtime);
             GameScenes.Register(Runtime, startWithGame: true);
             var pilot = new Autopilot(Runtime, seed: 4);

@@ -12,11 +12,7 @@ public sealed class RunRecordsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tolvane-records-").FullName;
 
-    public void Dispose()
-    {
-        ScrRecordsKeeper.localNow = static () => DateTime.Now;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private Runtime NewProcess() => new(new RuntimeOptions { LogToConsole = false, DataFolder = folder });
 
@@ -28,8 +24,8 @@ public sealed class RunRecordsTests : IDisposable
     [Fact]
     public void A_run_end_adds_the_run_to_the_totals_and_the_history()
     {
-        ScrRecordsKeeper.localNow = static () => new DateTime(2026, 1, 2, 20, 30, 0);
         var flow = FlowScene.Load(r => r.Settings.SetInt("Meters", 300), fleetingObstacles: true);
+        ScrRecordsKeeper.localNow = static () => new DateTime(2026, 1, 2, 20, 30, 0);
         flow.Play();
         RunTally.fish = 7;
         RunTally.hits = 3;

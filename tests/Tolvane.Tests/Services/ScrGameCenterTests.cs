@@ -15,8 +15,7 @@ public class ScrGameCenterTests
     public ScrGameCenterTests()
     {
         runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-        ScrGlobal.Bind(runtime);
-        ScrGameCenter.achievements = null;
+        GameProcess.Begin(runtime);
         service = new FakeSocialGamingService(runtime.Services.Answers);
         runtime.Services.SocialGaming = service;
     }

@@ -25,6 +25,7 @@ public class MixTests
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = seed });
         var heard = new Heard();
         runtime.Audio.Output = heard;
+        GameProcess.Begin(runtime);
         GameScenes.Register(runtime);
         var pilot = new Autopilot(runtime, seed);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => pilot.BeforeFrame() };

@@ -119,7 +119,6 @@ public class BackdropTests
     public void The_first_cloud_never_takes_the_first_height_and_no_two_clouds_in_a_row_share_one()
     {
         var runtime = WorldRig.Load();
-        ScrCloud.lastRandom = 0; // as at program start
         var template = new ObjectTemplate("Cloud", o =>
         {
             o.AddComponent(new Sprite { Collection = Three });

@@ -19,9 +19,8 @@ internal static class WorldRig
 
     public static Runtime Load(Action<SceneBuilder>? build = null, int width = 960, int height = 640)
     {
-        return TestScenes.Load(scene =>
+        return TestScenes.LoadGame(scene =>
         {
-            ScrGlobal.Bind(scene.Runtime);
             scene.Runtime.Cameras.Screen.Resize(width, height);
             var camera = scene.Add("Main Camera");
             camera.Tag = CameraList.MainCameraTag;

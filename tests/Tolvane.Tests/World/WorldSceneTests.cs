@@ -16,9 +16,8 @@ public class WorldSceneTests
     private static (Runtime, GameStage) Load(int width = 960, int height = 640)
     {
         GameStage stage = null!;
-        var runtime = TestScenes.Load(scene =>
+        var runtime = TestScenes.LoadGame(scene =>
         {
-            ScrGlobal.Bind(scene.Runtime);
             scene.Runtime.Cameras.Screen.Resize(width, height);
             stage = new GameStage(scene);
             CameraStage.Build(stage);

@@ -48,4 +48,10 @@ public static class AnalyticsFunctions
         collisionList.Clear();
         evasionList.Clear();
     }
+
+    internal static void ResetStatics()
+    {
+        ResetAll();
+        templateNames.Clear();
+    }
 }

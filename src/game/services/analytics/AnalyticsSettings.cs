@@ -14,8 +14,11 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
     public const string AccountKey = "AnalyticsAccount";
     public const string SiteKey = "AnalyticsSite";
 
+    /// <summary>Nothing given.</summary>
+    public static readonly AnalyticsSettings None = new(null, null, null);
+
     /// <summary>The values of the command line; the program sets them once at start-up.</summary>
-    public static AnalyticsSettings CommandLine { get; set; } = new(null, null, null);
+    public static AnalyticsSettings CommandLine { get; set; } = None;
 
     /// <summary>The command line's values, else the settings store's.</summary>
     public static AnalyticsSettings Read(SettingsStore store) => new(

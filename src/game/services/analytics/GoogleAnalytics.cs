@@ -157,8 +157,8 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
         // One write replaces the old array; the store writes it atomically, so a crash leaves the old or the new cache.
         Runtime.Settings.SetStringArray(CacheKey, cachedEvents);
 
-    /// <summary>Puts every static value of analytics back to its process-start value.</summary>
-    internal static void ResetForTests()
+    /// <summary>Puts the front's static values back to their process-start values.</summary>
+    internal static void ResetStatics()
     {
         alreadyAwake = false;
         gaId = "";
@@ -171,8 +171,5 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
         cachedEvents = new List<string>();
         runtime = null;
         cacheFullLogged = false;
-        GoogleAnalyticsHelper.ResetStatics();
-        AnalyticsFunctions.ResetAll();
-        AnalyticsSettings.CommandLine = new(null, null, null);
     }
 }
