@@ -38,7 +38,8 @@ public static class Tuning
     /// <summary>
     /// Drag of the leaping shark's body. The shark leaps at three times the seagull's height on
     /// screen (units/s); with this drag its leap tops out close to the height the seagull had when
-    /// the shark showed, so it snaps at the bird rather than flying off the top of the screen.
+    /// the shark showed, so it snaps at the bird rather than flying off the top of the screen (the
+    /// flight tests check it).
     /// </summary>
     public const float SharkDrag = 0.4f;
 

@@ -3,6 +3,7 @@ using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes.World;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -194,6 +195,31 @@ public class SeagullFlightTests
         Hold(runtime);
         runtime.Frames(3);
         Assert.InRange(seagull.Body().Velocity.Y, 0.3f, 0.9f);
+    }
+
+    [Theory]
+    [InlineData(-0.4f)]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void A_leaping_shark_tops_out_near_the_height_the_bird_had_when_it_showed(float birdHeight)
+    {
+        // The feel Tuning describes for the shark's drag, under the game's gravity.
+        var (runtime, seagull) = Flying(birdHeight);
+        seagull.Body().UseGravity = false;
+        var shark = runtime.Spawn(ObstacleTemplates.Shark);
+        var body = shark.GetComponent<Rigidbody>()!;
+
+        float top = float.MinValue;
+        bool leapt = false;
+        for (int frame = 0; frame < 600 && !(leapt && body.Velocity.Y < 0f); frame++)
+        {
+            runtime.Frames(1);
+            leapt |= body.Velocity.Y > 0f;
+            top = MathF.Max(top, shark.Position.Y);
+        }
+
+        Assert.True(leapt, "the shark never leapt");
+        Assert.InRange(top, birdHeight - 0.1f, birdHeight + 0.1f);
     }
 
     [Fact]
