@@ -18,6 +18,10 @@ public class ContactTests
     private static readonly FieldInfo collidedFlag =
         typeof(ScrBonusEnemyBase).GetField("collided", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
+    private const float EnergyBefore = 50f; // as a flight starts
+    private const float SpeedBefore = 4f;
+    private const float MetersLastCollidedBefore = 77f;
+
     private readonly PlayerRig rig = new();
     private readonly SceneObject volume;
     private readonly ScrCheckCollision check;
@@ -28,9 +32,9 @@ public class ContactTests
         rig.Frames(1);
         volume = rig.Bird.FindChild("ColliderBody")!;
         check = volume.GetComponent<ScrCheckCollision>()!;
-        SetSpeed = 4f;
+        SetSpeed = SpeedBefore;
         meters = 123f;
-        metersLastCollided = 77f;
+        metersLastCollided = MetersLastCollidedBefore;
         lastCollision = LastCollision.None;
         hellohumansCount = 3;
         maximumConvictionnsCount = 3;
@@ -65,62 +69,100 @@ public class ContactTests
 
     private int Stars => rig.Bird.Children.Count(c => c.Name == "Star(Clone)");
 
-    public sealed record Row(string Case, int Layer, string Name, float Energy, float Speed, LastCollision Last,
-        float MetersLastCollided, int LayerAfter, bool Star, bool Told, string? Recorded, Action<PlayerRig, Collider>? More = null)
+    /// <summary>
+    /// One contact and what it leaves, by name; a value a row does not name stays as the bird had it
+    /// before the contact: its energy and speed, no last collision and the meters of the one before,
+    /// the actor on its own layer, no star, the actor not told, nothing recorded.
+    /// </summary>
+    public sealed record Row(string Case, int Layer, string Name)
     {
+        public float Energy { get; init; } = EnergyBefore;
+        public float Speed { get; init; } = SpeedBefore;
+        public LastCollision Last { get; init; } = LastCollision.None;
+        public float MetersLastCollided { get; init; } = MetersLastCollidedBefore;
+        public int? LayerAfter { get; init; }
+        public bool Star { get; init; }
+        public bool Told { get; init; }
+        public string? Recorded { get; init; }
+        public Action<PlayerRig, Collider>? More { get; init; }
+
         public override string ToString() => Case;
     }
 
+    /// <summary>An obstacle's hit: energy and speed lost, a star, the actor told and recorded, the meters of the hit kept.</summary>
+    private static Row Hit(string @case, int layer, string name, LastCollision last) => new(@case, layer, name)
+    {
+        Energy = 30f, Speed = 2f, Last = last, MetersLastCollided = 0f, LayerAfter = 0, Star = true, Told = true, Recorded = name.Replace("(Clone)", ""),
+    };
+
     public static TheoryData<Row> Rows => new()
     {
-        new("fish", 9, "Fish(Clone)", 50.5f, 4f, LastCollision.None, 77f, 9, false, false, null, (rig, fish) =>
+        new("fish", 9, "Fish(Clone)")
         {
-            Assert.Equal([123f], rig.Seagull.metersEatFish);
-            Assert.Equal(1, AnalyticsFunctions.fishEaten);
-            Assert.True(fish.SceneObject.IsDestroying);
-            var head = rig.Head.GetComponent<AnimatedSprite>()!;
-            Assert.Equal("Eating", head.CurrentClip!.Name);
-            Assert.True(head.IsPlaying);
-        }),
-        new("golden fish", 9, "FishGold", 50.7f, 4f, LastCollision.None, 77f, 9, false, false, null),
-        new("fish named otherwise", 9, "FishGold(Clone)", 50.5f, 4f, LastCollision.None, 77f, 9, false, false, null),
-        new("near a boat", 10, "BoatNear", 50f, 4f, LastCollision.None, 77f, 0, false, false, null,
-            (_, _) => Assert.Equal(4, hellohumansCount)),
-        new("near a bird", 10, "BirdEnemyNear", 50f, 4f, LastCollision.None, 77f, 0, false, false, null,
-            (_, _) => Assert.Equal(4, maximumConvictionnsCount)),
-        new("near a buoy", 10, "NearBuoy", 50f, 4f, LastCollision.None, 77f, 0, false, false, null,
-            (rig, _) => Assert.Equal(rig.Runtime.Time.TimeSinceStart, rig.Seagull.timeNearCollisionBuoy)),
-        new("enemy bird", 10, "BirdEnemy(Clone)", 30f, 2f, LastCollision.BirdEnemy, 0f, 0, true, true, "BirdEnemy", (_, _) =>
+            Energy = 50.5f,
+            More = (rig, fish) =>
+            {
+                Assert.Equal([123f], rig.Seagull.metersEatFish);
+                Assert.Equal(1, AnalyticsFunctions.fishEaten);
+                Assert.True(fish.SceneObject.IsDestroying);
+                var head = rig.Head.GetComponent<AnimatedSprite>()!;
+                Assert.Equal("Eating", head.CurrentClip!.Name);
+                Assert.True(head.IsPlaying);
+            },
+        },
+        new("golden fish", 9, "FishGold") { Energy = 50.7f },
+        new("fish named otherwise", 9, "FishGold(Clone)") { Energy = 50.5f },
+        new("near a boat", 10, "BoatNear") { LayerAfter = 0, More = (_, _) => Assert.Equal(4, hellohumansCount) },
+        new("near a bird", 10, "BirdEnemyNear") { LayerAfter = 0, More = (_, _) => Assert.Equal(4, maximumConvictionnsCount) },
+        new("near a buoy", 10, "NearBuoy")
         {
-            Assert.Equal(4, badNeighborhoodCount);
-            Assert.Equal(4, birdEnemyCollidedCount);
-            Assert.Equal(0, maximumConvictionnsCount);
-        }),
-        new("buoy", 10, "Buoy(Clone)", 30f, 2f, LastCollision.Buoy, 0f, 0, true, true, "Buoy", (rig, _) =>
+            LayerAfter = 0,
+            More = (rig, _) => Assert.Equal(rig.Runtime.Time.TimeSinceStart, rig.Seagull.timeNearCollisionBuoy),
+        },
+        Hit("enemy bird", 10, "BirdEnemy(Clone)", LastCollision.BirdEnemy) with
         {
-            Assert.Equal(4, ringTheBellCount);
-            Assert.Equal(0f, rig.Seagull.timeNearCollisionBuoy);
-        }),
-        new("boat", 10, "Boat(Clone)", 30f, 2f, LastCollision.Boat, 0f, 0, true, true, "Boat",
-            (_, _) => Assert.Equal(0, hellohumansCount)),
-        new("other obstacle", 10, "Rock(Clone)", 30f, 2f, LastCollision.None, 77f, 0, true, true, "Rock"),
-        new("shark", 11, "Shark(Clone)", 0f, 4f, LastCollision.Shark, 0f, 11, false, true, "Shark", (rig, _) =>
+            More = (_, _) =>
+            {
+                Assert.Equal(4, badNeighborhoodCount);
+                Assert.Equal(4, birdEnemyCollidedCount);
+                Assert.Equal(0, maximumConvictionnsCount);
+            },
+        },
+        Hit("buoy", 10, "Buoy(Clone)", LastCollision.Buoy) with
         {
-            Assert.Equal("Penas", rig.Sprite.CurrentClip!.Name);
-            Assert.Equal(1, rig.Sprite.CurrentFrame);
-            Assert.True(rig.Sprite.IsPlaying);
-            Assert.False(rig.Head.ActiveSelf);
-            Assert.False(rig.Body.UseGravity);
-            Assert.Equal(new Vector3(0f, -0.2f, 0f), rig.Body.Velocity);
-            Assert.Equal(1, rig.Reports(ID_Achievement.BellyOfTheBeast));
-        }),
-        new("sea", 12, "Sea", 0f, 4f, LastCollision.Sea, 0f, 12, false, false, "Sea"),
-        new("rubber duck", 13, "Duck(Clone)", 50f, 6f, LastCollision.None, 77f, 13, false, true, "Duck", (rig, duck) =>
+            More = (rig, _) =>
+            {
+                Assert.Equal(4, ringTheBellCount);
+                Assert.Equal(0f, rig.Seagull.timeNearCollisionBuoy);
+            },
+        },
+        Hit("boat", 10, "Boat(Clone)", LastCollision.Boat) with { More = (_, _) => Assert.Equal(0, hellohumansCount) },
+        Hit("other obstacle", 10, "Rock(Clone)", LastCollision.None) with { MetersLastCollided = MetersLastCollidedBefore },
+        new("shark", 11, "Shark(Clone)")
         {
-            Assert.False(duck.SceneObject.GetComponent<AnimatedSprite>()!.Paused);
-            Assert.Equal(1, rig.Reports(ID_Achievement.Quack));
-        }),
-        new("scenery", 4, "Sailboat(Clone)", 50f, 4f, LastCollision.None, 77f, 4, false, false, null),
+            Energy = 0f, Last = LastCollision.Shark, MetersLastCollided = 0f, Told = true, Recorded = "Shark",
+            More = (rig, _) =>
+            {
+                Assert.Equal("Penas", rig.Sprite.CurrentClip!.Name);
+                Assert.Equal(1, rig.Sprite.CurrentFrame);
+                Assert.True(rig.Sprite.IsPlaying);
+                Assert.False(rig.Head.ActiveSelf);
+                Assert.False(rig.Body.UseGravity);
+                Assert.Equal(new Vector3(0f, -0.2f, 0f), rig.Body.Velocity);
+                Assert.Equal(1, rig.Reports(ID_Achievement.BellyOfTheBeast));
+            },
+        },
+        new("sea", 12, "Sea") { Energy = 0f, Last = LastCollision.Sea, MetersLastCollided = 0f, Recorded = "Sea" },
+        new("rubber duck", 13, "Duck(Clone)")
+        {
+            Speed = 6f, Told = true, Recorded = "Duck",
+            More = (rig, duck) =>
+            {
+                Assert.False(duck.SceneObject.GetComponent<AnimatedSprite>()!.Paused);
+                Assert.Equal(1, rig.Reports(ID_Achievement.Quack));
+            },
+        },
+        new("scenery", 4, "Sailboat(Clone)"),
     };
 
     [Theory]
@@ -134,7 +176,7 @@ public class ContactTests
         Assert.Equal(row.Speed, CurrentSpeed, 4);
         Assert.Equal(row.Last, lastCollision);
         Assert.Equal(row.MetersLastCollided, metersLastCollided);
-        Assert.Equal(row.LayerAfter, other.SceneObject.Layer);
+        Assert.Equal(row.LayerAfter ?? row.Layer, other.SceneObject.Layer);
         Assert.Equal(row.Star ? 1 : 0, Stars);
         if (!other.SceneObject.IsDestroying) Assert.Equal(row.Told, Told(other));
         Assert.Equal(row.Recorded is null ? Array.Empty<string>() : [row.Recorded], AnalyticsFunctions.collisionList);
