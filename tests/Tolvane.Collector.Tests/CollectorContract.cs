@@ -136,6 +136,7 @@ public abstract class CollectorContract
         Assert.Equal((1L, 0L), (s.Hits, s.Rejected.Malformed));
     }
 
+    [Trait("Category", "Slow")]
     [SkippableFact]
     public async Task A_burst_of_twenty_thousand_hits_is_stored_each_once()
     {
@@ -171,6 +172,7 @@ public sealed class SqliteCollectorTests : CollectorContract, IDisposable
 }
 
 [Collection(PostgresCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class PostgresCollectorTests(PostgresServer postgres) : CollectorContract
 {
     private protected override async Task<CollectorServer> StartAsync(IReadOnlyList<string>? accounts = null, TimeProvider? clock = null)

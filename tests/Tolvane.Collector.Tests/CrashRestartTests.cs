@@ -4,6 +4,7 @@ using Tolvane.Collector.Storage;
 
 namespace Tolvane.Collector.Tests;
 
+[Trait("Category", "Slow")]
 public sealed class CrashRestartTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tolvane-collector-");

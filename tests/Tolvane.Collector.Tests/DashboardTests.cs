@@ -26,6 +26,7 @@ public sealed class DashboardTests
         Assert.StartsWith("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
     }
 
+    [Trait("Category", "Slow")]
     [SkippableFact]
     public async Task A_real_browser_draws_every_chart()
     {

@@ -7,6 +7,7 @@ using Tolvane.Collector.Hits;
 namespace Tolvane.Collector.Tests;
 
 /// <summary>The real game, headless with the autopilot, sending its real hits to the real collector.</summary>
+[Trait("Category", "Slow")]
 public sealed class GameIntegrationTests : IDisposable
 {
     private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");

@@ -13,6 +13,7 @@ namespace Tolvane.Tests.Analytics;
 /// against a collector of the test's own on 127.0.0.1: hits survive quits of every kind and
 /// failures of every kind, and none is taken twice.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed partial class ProcessesInARowTests : IDisposable
 {
     public enum Quit { LastFrame, Sigterm, Sigint }

@@ -65,6 +65,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(store.GetStringArray("Meters"));
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Killing_a_writer_mid_write_never_leaves_garbage()
     {

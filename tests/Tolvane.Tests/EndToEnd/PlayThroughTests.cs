@@ -6,6 +6,7 @@ namespace Tolvane.Tests.EndToEnd;
 /// sea, the results, a tap, and the next title. Each step waits for the program to say it has
 /// reached the screen, then looks at the picture for what a player would see there.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class PlayThroughTests : IDisposable
 {
     private const int Width = 960, Height = 640;

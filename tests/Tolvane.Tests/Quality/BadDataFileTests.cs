@@ -10,6 +10,7 @@ namespace Tolvane.Tests.Quality;
 /// The program on a data folder holding bad files: each gives a clear line in the log, and play
 /// goes on, run after run, with the soak's checks (best distance, batches, objects) still holding.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class BadDataFileTests : IDisposable
 {
     private const string ADirectory = "<a directory>";

@@ -12,6 +12,7 @@ namespace Tolvane.Tests.Quality;
 /// The whole game, played by the autopilot, against a collector that answers slowly, with errors,
 /// or never: runs end and new ones begin all the same, and every hit is either delivered or kept.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class CollectorTests : IDisposable
 {
     public enum Collector { Slow, Failing, Silent }

@@ -16,6 +16,7 @@ namespace Tolvane.Tests.Quality;
 /// achievement flags and the lifetime records are never below what the program had stored before
 /// the kill.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed partial class CrashSafetyTests : IDisposable
 {
     private const int Kills = 10;

@@ -24,6 +24,7 @@ public sealed class SoakTests : IDisposable
 
     private SettingsStore Stored() => new(process.Folder, new DebugLog(null, toConsole: false));
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Minutes_of_autopilot_play_stay_sound_run_after_run()
     {
@@ -44,6 +45,7 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(best, Stored().GetInt("Meters"));
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void A_best_distance_from_an_earlier_session_stays_when_the_runs_fall_short()
     {

@@ -12,6 +12,7 @@ namespace Tolvane.Tests.Sounds;
 /// desktop output plays them: the game's busiest moments (a shoal eaten while a shark shows, the
 /// tune underneath) must not go past full scale.
 /// </summary>
+[Trait("Category", "Slow")]
 public class MixTests
 {
     private const int Rate = 44100;

@@ -7,6 +7,7 @@ namespace Tolvane.Tests.Window;
 /// Starts the real program in a window and looks at what it drew. Needs a display: CI runs the
 /// tests under a virtual one; without one these tests are skipped and say why.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class ProgramWindowTests : IDisposable
 {
     /// <summary>Past the splash (about four seconds), into the title over the sea.</summary>
