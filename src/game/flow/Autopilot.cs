@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
@@ -59,7 +60,6 @@ public sealed class Autopilot
     private const float SharkLeapPerHeight = 3f;
     private const float SharkLeapMost = 3.5f;
 
-    private const int FoodLayer = 9, ObstacleLayer = 10, SharkLayer = 11, DuckLayer = 13;
     private const int MostSeen = 64;
 
     private static readonly float[] Heights = [0.2f, 0.27f, 0.34f, 0.41f, 0.48f, 0.55f, 0.62f, 0.69f, 0.76f, 0.83f];
@@ -262,11 +262,11 @@ public sealed class Autopilot
     {
         switch (o.Layer)
         {
-            case FoodLayer: kind = Kind.Food; return true;
+            case ContactLayers.Fish: kind = Kind.Food; return true;
             // Near-miss volumes are no harm.
-            case ObstacleLayer: kind = Kind.Obstacle; return !o.Name.Contains("Near", StringComparison.Ordinal);
-            case SharkLayer: kind = Kind.Shark; return true;
-            case DuckLayer: kind = Kind.Duck; return true;
+            case ContactLayers.Obstacle: kind = Kind.Obstacle; return !o.Name.Contains("Near", StringComparison.Ordinal);
+            case ContactLayers.Shark: kind = Kind.Shark; return true;
+            case ContactLayers.Duck: kind = Kind.Duck; return true;
             default: kind = default; return false;
         }
     }

@@ -42,13 +42,6 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     public const float EatingVolume = 0.5f;
     private static readonly Vector3 duckBounce = new(0f, 1.5f, 0f);
 
-    // Layers of the things the bird can touch; every other layer is ignored.
-    private const int fishLayer = 9;
-    private const int obstacleLayer = 10;
-    private const int sharkLayer = 11;
-    private const int seaLayer = 12;
-    private const int duckLayer = 13;
-
     internal AnimatedSprite sprite = null!;
     internal float oldPositionY;
     internal ScrSoundManager? soundManager;
@@ -195,7 +188,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         int layer = touched.Layer;
         string name = touched.Name;
 
-        if (layer == seaLayer)
+        if (layer == ContactLayers.Sea)
         {
             ScrGlobal.SetEnergy = 0f;
             ScrGlobal.lastCollision = LastCollision.Sea;
@@ -208,29 +201,29 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         }
 
         bool near = name.Contains("Near", StringComparison.Ordinal);
-        if (layer is >= obstacleLayer and <= duckLayer && !near)
+        if (ContactLayers.IsRecorded(layer) && !near)
         {
             // The touched actor will not count as evaded; the sea is no actor.
-            if (layer != seaLayer) touched.Send<ScrBonusEnemyBase, int>(0, static (actor, _) => actor.Collided());
+            if (layer != ContactLayers.Sea) touched.Send<ScrBonusEnemyBase, int>(0, static (actor, _) => actor.Collided());
             AnalyticsFunctions.Collided(name);
         }
         if (ScrGlobal.stateGame != StateGame.Play) return;
 
         switch (layer)
         {
-            case fishLayer:
+            case ContactLayers.Fish:
                 EatFish(touched);
                 break;
-            case obstacleLayer when near:
+            case ContactLayers.Obstacle when near:
                 PassClose(touched);
                 break;
-            case obstacleLayer:
+            case ContactLayers.Obstacle:
                 HitObstacle(touched);
                 break;
-            case sharkLayer:
+            case ContactLayers.Shark:
                 CaughtByShark();
                 break;
-            case duckLayer:
+            case ContactLayers.Duck:
                 BounceOnDuck(touched);
                 break;
         }
@@ -239,14 +232,14 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     /// <summary>As a fighter the bird goes through everything; only feats are reported.</summary>
     private static void AwardPassingThrough(int layer, string name)
     {
-        if (layer == seaLayer) Awards.Award(ID_Achievement.SpecialFail);
-        else if (layer == obstacleLayer && name == "Boat(Clone)") Awards.Award(ID_Achievement.ExitWounds);
-        else if (layer == obstacleLayer && name == "BirdEnemy(Clone)")
+        if (layer == ContactLayers.Sea) Awards.Award(ID_Achievement.SpecialFail);
+        else if (layer == ContactLayers.Obstacle && name == "Boat(Clone)") Awards.Award(ID_Achievement.ExitWounds);
+        else if (layer == ContactLayers.Obstacle && name == "BirdEnemy(Clone)")
         {
             ScrGlobal.simonBallisterCount += 1;
             if (ScrGlobal.simonBallisterCount >= 6) Awards.Award(ID_Achievement.SimonBallister);
         }
-        else if (layer == sharkLayer) Awards.Award(ID_Achievement.PistolWhipped);
+        else if (layer == ContactLayers.Shark) Awards.Award(ID_Achievement.PistolWhipped);
     }
 
     private void EatFish(SceneObject fish)
@@ -277,13 +270,13 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
                 timeNearCollisionBuoy = Time.TimeSinceStart;
                 break;
         }
-        volume.Layer = 0;
+        volume.Layer = ContactLayers.None;
     }
 
     /// <summary>An obstacle costs once: it leaves the contact layers before anything else.</summary>
     private void HitObstacle(SceneObject obstacle)
     {
-        obstacle.Layer = 0;
+        obstacle.Layer = ContactLayers.None;
         RunTally.hits += 1;
         ScrGlobal.ChangeEnergy = -obstacleCost;
         ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 0.5f;

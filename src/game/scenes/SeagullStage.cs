@@ -83,7 +83,7 @@ public static class SeagullStage
     private static void AddSeaLevel(GameStage stage)
     {
         var sea = stage.Scene.Add("Sea");
-        sea.Layer = 12;
+        sea.Layer = ContactLayers.Sea;
         sea.Position = new Vector3(0f, -1.1f, 0f);
         sea.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(8f, 0.3f, 2f) });
     }

@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
@@ -16,8 +17,6 @@ namespace Tolvane.Game.World;
 /// </summary>
 public class ScrBonusEnemyBase : Component, IFrameUpdate, ILateFrameUpdate
 {
-    private const int SharkLayer = 11;
-
     /// <summary>Parallax layer for the scroll speed; set per template (0 counts as 1).</summary>
     public int layer;
 
@@ -43,12 +42,12 @@ public class ScrBonusEnemyBase : Component, IFrameUpdate, ILateFrameUpdate
         if (MainView.ToViewport(Runtime, SceneObject.Position).X >= -1f) return;
 
         int objectLayer = SceneObject.Layer;
-        if (objectLayer == SharkLayer && ScrGlobal.CanSaveAchievement(ScrGlobal.ID_Achievement.OutOfReach))
+        if (objectLayer == ContactLayers.Shark && ScrGlobal.CanSaveAchievement(ScrGlobal.ID_Achievement.OutOfReach))
         {
             ScrGlobal.OutOfSharkCount += 1;
             if (ScrGlobal.OutOfSharkCount == 3) ScrGameCenter.ReportProgress(ScrGlobal.ID_Achievement.OutOfReach);
         }
-        if (objectLayer is >= 10 and <= 13 && !collided) AnalyticsFunctions.Evaded(SceneObject.Name);
+        if (ContactLayers.IsRecorded(objectLayer) && !collided) AnalyticsFunctions.Evaded(SceneObject.Name);
         Runtime.Destroy(SceneObject);
     }
 

@@ -1,8 +1,8 @@
 namespace Tolvane.Game.Scenes.Screens;
 
 /// <summary>
-/// The layers the cameras split the picture by. Layers 9 to 13 carry contact meaning and are
-/// drawn by the main camera with everything else not listed here.
+/// The layers the cameras split the picture by. The contact layers (<see cref="Tolvane.Game.Player.ContactLayers"/>)
+/// are drawn by the main camera with everything else not listed here.
 /// </summary>
 public static class StageLayers
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -16,7 +17,7 @@ public static class BonusTemplates
 {
     public static readonly ObjectTemplate Fish = new("Fish", o =>
     {
-        o.Layer = FishLayer;
+        o.Layer = ContactLayers.Fish;
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.FishClips, DefaultClip = "Swim" });
         Box(o, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
@@ -25,7 +26,7 @@ public static class BonusTemplates
     public static readonly ObjectTemplate FishGolden = new("FishGolden", o =>
     {
         var body = Child(o, "FishGold", Vector3.Zero);
-        body.Layer = FishLayer;
+        body.Layer = ContactLayers.Fish;
         body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
         Box(body, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
@@ -34,7 +35,7 @@ public static class BonusTemplates
     /// <summary>Floats on the waterline; its squeak clip is selected but held until the seagull bounces on it.</summary>
     public static readonly ObjectTemplate Duck = new("Duck", o =>
     {
-        o.Layer = DuckLayer;
+        o.Layer = ContactLayers.Duck;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, 0.5f);
         var sprite = o.AddComponent(new AnimatedSprite { Library = ActorSprites.DuckClips, PlayOnStart = false });
         sprite.Play("Squeak");
@@ -53,7 +54,7 @@ public static class BonusTemplates
             for (int r = 0; r < rows; r++)
             {
                 var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
-                fish.Layer = FishLayer;
+                fish.Layer = ContactLayers.Fish;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
                 Box(fish, Tuning.CoinFishVolume);
                 fish.AddComponent(new ScrRotateCoinFish { totalColumns = columns - 1, myColumn = c });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -21,7 +22,7 @@ public static class ObstacleTemplates
     /// <summary>Flies in at the seagull's height (its start moves it there).</summary>
     public static readonly ObjectTemplate BirdEnemy = new("BirdEnemy", o =>
     {
-        o.Layer = ObstacleLayer;
+        o.Layer = ContactLayers.Obstacle;
         o.Position = new Vector3(Tuning.SpawnX, 0f, 0f);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BirdEnemyClips, DefaultClip = "Fly" });
         Box(o, Tuning.BirdEnemyVolume);
@@ -31,7 +32,7 @@ public static class ObstacleTemplates
 
     public static readonly ObjectTemplate Boat = new("Boat", o =>
     {
-        o.Layer = ObstacleLayer;
+        o.Layer = ContactLayers.Obstacle;
         o.Tag = CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BoatClips, DefaultClip = "Rock" });
@@ -43,7 +44,7 @@ public static class ObstacleTemplates
     /// <summary>Waits with its fin out of the water; its body falls only once it leaps.</summary>
     public static readonly ObjectTemplate Shark = new("Shark", o =>
     {
-        o.Layer = SharkLayer;
+        o.Layer = ContactLayers.Shark;
         o.Tag = CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
@@ -71,7 +72,7 @@ public static class ObstacleTemplates
 
     private static void BuoyParts(SceneObject o, string sprite)
     {
-        o.Layer = ObstacleLayer;
+        o.Layer = ContactLayers.Obstacle;
         var look = o.AddComponent(new Sprite { Collection = ActorSprites.Buoy });
         look.SetSprite(sprite);
         Box(o, Tuning.BuoyVolume, 0.1f);

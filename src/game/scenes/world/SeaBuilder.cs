@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -25,7 +26,7 @@ internal static class SeaBuilder
     public static ScrSea Build(GameStage stage)
     {
         var sea = stage.Scene.Add("Sea");
-        sea.Layer = WorldParts.SeaLayer;
+        sea.Layer = ContactLayers.Sea;
         // The collider's centre is the sea's origin (the tide moves it from there), so the origin
         // sits half the collider below the deadly surface.
         float surface = Tuning.SeaLevel - Tuning.SeaMercy;
@@ -59,7 +60,7 @@ internal static class SeaBuilder
     private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position)
     {
         var layer = stage.Scene.Add(name, sea);
-        layer.Layer = WorldParts.SeaLayer;
+        layer.Layer = ContactLayers.Sea;
         layer.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         layer.Position = position;
         layer.AddComponent(new Sprite { Collection = SeascapeSprites.Sea }).SetSprite(sprite);

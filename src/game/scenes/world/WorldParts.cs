@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Player;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -6,15 +7,9 @@ using Tolvane.Platform.Physics;
 
 namespace Tolvane.Game.Scenes.World;
 
-/// <summary>Layer numbers that the contact rules read, and the pieces the world's objects are made of.</summary>
+/// <summary>The pieces the world's objects are made of.</summary>
 internal static class WorldParts
 {
-    public const int FishLayer = 9;
-    public const int ObstacleLayer = 10;
-    public const int SharkLayer = 11;
-    public const int SeaLayer = 12;
-    public const int DuckLayer = 13;
-
     /// <summary>Tag of actors that keep the high tide from starting while they are on stage.</summary>
     public const string CanHighTideTag = "CanHighTide";
 
@@ -45,7 +40,7 @@ internal static class WorldParts
     public static void Near(SceneObject actor, string name, Vector2 size, float centreY = 0f)
     {
         var near = Child(actor, name, Vector3.Zero);
-        near.Layer = ObstacleLayer;
+        near.Layer = ContactLayers.Obstacle;
         Box(near, size, centreY);
     }
 }
