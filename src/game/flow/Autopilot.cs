@@ -33,11 +33,6 @@ public sealed class Autopilot
     private const float ResultsPatience = 2f;
     private const float TitlePatience = 0.5f;
 
-    // The button as a player comes to know it: a press lifts while the bird climbs slower than the limit.
-    private const float FlapLift = 0.3f;
-    private const float FlapLimit = 0.6f;
-    private const float FlapEnergyPerSecond = 10f;
-
     // How far ahead the controller looks when it decides to press, and the safety margin around things.
     private const float Anticipation = 0.25f;
     private const float Margin = 0.03f;
@@ -205,7 +200,7 @@ public sealed class Autopilot
         }
         float later = y + vy * Anticipation - 0.5f * gravity * Anticipation * Anticipation;
         // A press lifts most when it starts as the bird sinks; far below the height it is worth pressing anyway.
-        if (later >= height || vy >= FlapLimit || (vy > 0f && later > height - Urgent)) return false;
+        if (later >= height || !FlapRule.Lifts(vy) || (vy > 0f && later > height - Urgent)) return false;
         pressLeft = ShortestPressFrames - 1;
         return true;
     }
@@ -312,7 +307,7 @@ public sealed class Autopilot
         float drag = body!.Drag;
         var self = birdVolume!.WorldBounds;
         float y = self.Center.Y, vy = body.Velocity.Y, vy0 = vy;
-        float ceiling = camera.ViewportToWorldPoint(new Vector3(0f, 0.9f, 0f)).Y;
+        float ceiling = camera.ViewportToWorldPoint(new Vector3(0f, FlapRule.Ceiling, 0f)).Y;
         float roomy = camera.ViewportToWorldPoint(new Vector3(0f, RoomBelowCeiling, 0f)).Y;
         float sea = IsLive(seaVolume) ? seaVolume!.WorldBounds.Max.Y : float.NegativeInfinity;
         float leapLine = camera.ViewportToWorldPoint(new Vector3(SharkLeapAt, 0f, 0f)).X;
@@ -330,8 +325,8 @@ public sealed class Autopilot
             {
                 if (press)
                 {
-                    if (vy < FlapLimit) vy += FlapLift;
-                    spent += FlapEnergyPerSecond * step;
+                    if (FlapRule.Lifts(vy)) vy += FlapRule.Lift;
+                    spent += FlapRule.Cost(step);
                 }
                 vy -= gravity * step;
                 vy /= 1f + drag * step;
@@ -372,7 +367,7 @@ public sealed class Autopilot
         }
         // Holding height costs the same whatever the plan; what differs is the lift a plan wastes
         // (presses that lift no more, the ceiling) and the sinking it leaves to be paid for later.
-        float owed = (vy0 - vy) * FlapEnergyPerSecond * step / FlapLift;
+        float owed = (vy0 - vy) * FlapRule.EnergyPerSecond * step / FlapRule.Lift;
         float energy = Math.Clamp(ScrGlobal.GetEnergy, 1f, 100f);
         return score - (spent + owed) * (1f + 30f / energy);
     }

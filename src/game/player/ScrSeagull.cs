@@ -25,11 +25,6 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
 {
     public enum StateTurboMode { IN = 0, OUT = 1, NONE = 2 }
 
-    /// <summary>Viewport height of the ceiling; a pointer at or above it does not flap either.</summary>
-    private const float ceiling = 0.9f;
-    private const float flapImpulse = 0.3f;
-    private const float flapSpeedLimit = 0.6f;
-    private const float flapEnergyPerSecond = 10f;
     /// <summary>Meters counted for every world unit the world scrolls past the bird.</summary>
     public const float metersPerUnit = 4f;
     private const float upperHalf = 0.55f;
@@ -346,15 +341,15 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private void Flap(Camera camera)
     {
         // The top tenth is the pause button's: a press there is no flap. Keys and the pad flap anywhere.
-        if (!Runtime.Input.Fire1HeldByKeys && camera.ScreenToViewportPoint(new Vector3(Runtime.Input.PointerPosition, 0f)).Y >= ceiling) return;
+        if (!Runtime.Input.Fire1HeldByKeys && camera.ScreenToViewportPoint(new Vector3(Runtime.Input.PointerPosition, 0f)).Y >= FlapRule.Ceiling) return;
         // Each step adds lift only while the bird climbs slower than the limit, so a held button climbs steadily.
-        if (body.Velocity.Y < flapSpeedLimit)
+        if (FlapRule.Lifts(body.Velocity.Y))
         {
-            body.AddVelocityChange(new Vector3(0f, flapImpulse, 0f));
+            body.AddVelocityChange(new Vector3(0f, FlapRule.Lift, 0f));
             ScrGlobal.lastCollision = LastCollision.None;
         }
         sprite.Resume();
-        if (!isFighter) ScrGlobal.ChangeEnergy = -flapEnergyPerSecond * Time.FrameTime;
+        if (!isFighter) ScrGlobal.ChangeEnergy = -FlapRule.Cost(Time.FrameTime);
         PlayWingBeat();
     }
 
@@ -382,7 +377,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     private void KeepBelowCeiling(Camera camera)
     {
         var p = SceneObject.Position;
-        if (camera.WorldToViewportPoint(p).Y <= ceiling)
+        if (camera.WorldToViewportPoint(p).Y <= FlapRule.Ceiling)
         {
             oldPositionY = p.Y;
             return;
