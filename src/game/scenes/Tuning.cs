@@ -71,7 +71,7 @@ public static class Tuning
 
     // ---- The seascape. World units: the design view is x -1.5 … 1.5, y -1 … 1; wider screens show more sideways.
 
-    /// <summary>Drawn waterline of the near wave layer when the sea is at rest; a high tide lifts it by 0.3 to 0.48.</summary>
+    /// <summary>Drawn waterline of the near wave strip when the sea is at rest; a high tide lifts it by 0.3 to 0.48.</summary>
     public const float SeaLevel = -0.70f;
 
     /// <summary>Waterline of the things that float (boat, buoys, duck, the waiting shark): among the near wave's crests.</summary>
@@ -87,13 +87,13 @@ public static class Tuning
     public const float Horizon = -0.25f;
 
     /// <summary>
-    /// Width of a wave layer, which is its scale along x: the twin copies of a layer leap-frog, so
+    /// Width of a wave strip, which is its scale along x: the twin copies of a strip leap-frog, so
     /// one copy must cover the widest view while the other is out of it.
     /// </summary>
     public const float WaveWidth = 6f;
 
     /// <summary>
-    /// Gap between a wave layer's position and the right end of its drawing. A layer wraps at world
+    /// Gap between a wave strip's position and the right end of its drawing. A strip wraps at world
     /// x -0.5, so its drawing then ends at -2.5: out of view on screens up to 2.5 : 1.
     /// </summary>
     public const float WaveLead = 2f;
@@ -101,9 +101,9 @@ public static class Tuning
     /// <summary>Width of a backdrop panel: at least the widest view, so one panel covers it while the other leap-frogs.</summary>
     public const float PanelWidth = 5f;
 
-    /// <summary>Parallax layers of the backdrop strips (the waves are at 2, 4 and 6, the scenery at 4 and 6).</summary>
-    public const int FarBackdropLayer = 24;
-    public const int NearBackdropLayer = 12;
+    /// <summary>Parallax layers of the backdrop strips, which divide the scroll speed (the waves are at 2, 4 and 6, the scenery at 4 and 6).</summary>
+    public const int FarBackdropParallaxLayer = 24;
+    public const int NearBackdropParallaxLayer = 12;
 
     /// <summary>Where obstacles, scenery and clouds are spawned: just beyond the right edge of screens up to 2 : 1.</summary>
     public const float SpawnX = 2.3f;
@@ -117,5 +117,5 @@ public static class Tuning
     public const float SailboatRockSpeed = 1.7f;
 
     /// <summary>Parallax layer of the volcano: a sixth of the speed, behind the sailboats.</summary>
-    public const int VolcanoLayer = 6;
+    public const int VolcanoParallaxLayer = 6;
 }

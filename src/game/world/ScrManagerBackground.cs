@@ -13,6 +13,8 @@ public sealed class ScrManagerBackground : Component, IFrameUpdate
 {
     private ScrBackground wall1 = null!;
     private ScrBackground wall2 = null!;
+
+    /// <summary>Parallax layer of the strip, which divides the scroll speed; set per scene.</summary>
     public int layer;
 
     protected override void OnCreate()

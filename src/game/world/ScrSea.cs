@@ -10,7 +10,7 @@ namespace Tolvane.Game.World;
 /// <summary>
 /// The sea: runs the high tide (every twenty seconds of play it may rise by a random height, then
 /// sink back once the rise has settled, moving its box collider's centre along) and scrolls the
-/// six wave layers that sit on it, three layers in two leap-frogging copies each.
+/// six wave strips that sit on it, three strips in two leap-frogging copies each.
 /// </summary>
 public sealed class ScrSea : Component, IFrameUpdate
 {
@@ -92,7 +92,7 @@ public sealed class ScrSea : Component, IFrameUpdate
     {
         if (ScrGlobal.isPaused()) return;
 
-        // Layer 1 is the fastest (half the scroll speed), layer 2 the slowest (a sixth), layer 3 a quarter.
+        // Strip 1 is the fastest (half the scroll speed), strip 2 the slowest (a sixth), strip 3 a quarter.
         Shift(wall1Layer1, 1);
         Shift(wall2Layer1, 1);
         Shift(wall1Layer2, 3);
@@ -108,9 +108,9 @@ public sealed class ScrSea : Component, IFrameUpdate
         OutDisplay(wall2Layer3, wall1Layer3);
     }
 
-    private static void Shift(SceneObject layer, int n) => layer.Position -= ScrGlobal.GetSpeed(n) * 0.5f;
+    private static void Shift(SceneObject strip, int parallaxLayer) => strip.Position -= ScrGlobal.GetSpeed(parallaxLayer) * 0.5f;
 
-    /// <summary>A layer whose world x has reached −0.5 goes to the far side of its twin: its scale along x is its width.</summary>
+    /// <summary>A wave strip whose world x has reached −0.5 goes to the far side of its twin: its scale along x is its width.</summary>
     private static void OutDisplay(SceneObject layer, SceneObject layerOtherWall)
     {
         var p = layer.Position;

@@ -14,8 +14,8 @@ internal static class BackdropBuilder
     {
         Still(stage, "Sky", "sky", 60f);
         Still(stage, "DistantSea", "distant_sea", 59f);
-        Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropLayer, Tuning.Horizon - 0.02f, 50f);
-        Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropLayer, Tuning.Horizon - 0.04f, 45f);
+        Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropParallaxLayer, Tuning.Horizon - 0.02f, 50f);
+        Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropParallaxLayer, Tuning.Horizon - 0.04f, 45f);
 
         // The sky is not empty while the first spawned cloud drifts in.
         foreach (float x in (ReadOnlySpan<float>)[-0.7f, 0.9f])
@@ -37,7 +37,7 @@ internal static class BackdropBuilder
     /// A strip whose panels "Wall1" and "Wall2" start side by side, the first centred on the view's
     /// left edge whatever the screen's width; each shows a different sprite of the collection.
     /// </summary>
-    private static void Strip(GameStage stage, string name, SpriteCollection collection, int layer, float y, float z)
+    private static void Strip(GameStage stage, string name, SpriteCollection collection, int parallaxLayer, float y, float z)
     {
         var strip = stage.Scene.Add(name);
         strip.Position = new Vector3(0f, y, z);
@@ -49,6 +49,6 @@ internal static class BackdropBuilder
             panel.AddComponent<ScrBackground>();
         }
         strip.AddComponent(new ScrStartOutDisplay { isStartInLeftDisplay = true });
-        strip.AddComponent(new ScrManagerBackground { layer = layer });
+        strip.AddComponent(new ScrManagerBackground { layer = parallaxLayer });
     }
 }

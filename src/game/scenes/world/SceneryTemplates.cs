@@ -17,7 +17,7 @@ public static class SceneryTemplates
     {
         o.Position = new Vector3(Tuning.SpawnX + 0.2f, Tuning.Horizon - 0.05f, 30f);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.VolcanoClips, DefaultClip = "Erupt", PlayOnStart = false });
-        o.AddComponent(new ScrVulcan { layer = Tuning.VolcanoLayer });
+        o.AddComponent(new ScrVulcan { layer = Tuning.VolcanoParallaxLayer });
     });
 
     /// <summary>A cloud; its look and height are drawn when it is made.</summary>

@@ -9,12 +9,12 @@ namespace Tolvane.Game.Scenes.World;
 
 /// <summary>
 /// The sea, named "Sea" on the sea layer: a deep box collider (its top the deadly surface) and six
-/// wave layers as children, so the whole sea rises and falls with the tide.
+/// wave strips as children, so the whole sea rises and falls with the tide.
 ///
 /// Scale: the tide moves the collider's centre by the rise in the sea's local space on top of
 /// moving the sea itself, so the sea is flattened along y (its children undo it) to keep the deadly
 /// surface on the drawn water: a rise of 0.48 lifts it only 0.048 more than the waves. Along x the
-/// sea is scaled by one over the layer width, so a layer's scale along x is its width while its
+/// sea is scaled by one over the strip width, so a strip's scale along x is its width while its
 /// drawing keeps world scale 1 and is painted sharp.
 /// </summary>
 internal static class SeaBuilder
@@ -36,9 +36,9 @@ internal static class SeaBuilder
         box.Size = new Vector3(ColliderWidth * Tuning.WaveWidth, ColliderHeight / Flatten, 4f);
 
         // Fastest and nearest first; their copies start staggered so the joins never line up.
-        var (near1, near2) = Layer(stage, sea, 1, "waves_near", 0f, -1f, 3.0f);
-        var (far1, far2) = Layer(stage, sea, 2, "waves_far", 2f * SeascapeSprites.WaveCrest, 6f, 1.6f);
-        var (middle1, middle2) = Layer(stage, sea, 3, "waves_middle", SeascapeSprites.WaveCrest, 5f, 4.4f);
+        var (near1, near2) = WaveStrip(stage, sea, 1, "waves_near", 0f, -1f, 3.0f);
+        var (far1, far2) = WaveStrip(stage, sea, 2, "waves_far", 2f * SeascapeSprites.WaveCrest, 6f, 1.6f);
+        var (middle1, middle2) = WaveStrip(stage, sea, 3, "waves_middle", SeascapeSprites.WaveCrest, 5f, 4.4f);
 
         return sea.AddComponent(new ScrSea
         {
@@ -48,8 +48,8 @@ internal static class SeaBuilder
         });
     }
 
-    /// <summary>The two copies of one wave layer, side by side, their waterline raised above the sea level.</summary>
-    private static (SceneObject, SceneObject) Layer(GameStage stage, SceneObject sea, int number, string sprite,
+    /// <summary>The two copies of one wave strip, side by side, their waterline raised above the sea level.</summary>
+    private static (SceneObject, SceneObject) WaveStrip(GameStage stage, SceneObject sea, int number, string sprite,
         float raise, float z, float firstX)
     {
         var first = Copy(stage, sea, $"Wall1Layer{number}", sprite, new Vector3(firstX, Tuning.SeaLevel + raise, z));
@@ -59,11 +59,11 @@ internal static class SeaBuilder
 
     private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position)
     {
-        var layer = stage.Scene.Add(name, sea);
-        layer.Layer = ContactLayers.Sea;
-        layer.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
-        layer.Position = position;
-        layer.AddComponent(new Sprite { Collection = SeascapeSprites.Sea }).SetSprite(sprite);
-        return layer;
+        var copy = stage.Scene.Add(name, sea);
+        copy.Layer = ContactLayers.Sea;
+        copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
+        copy.Position = position;
+        copy.AddComponent(new Sprite { Collection = SeascapeSprites.Sea }).SetSprite(sprite);
+        return copy;
     }
 }

@@ -6,7 +6,7 @@ namespace Tolvane.Game.Scenes.World;
 
 /// <summary>
 /// Sprites of the seascape that stays on stage: sky, distant sea, the two backdrop strips, the
-/// three wave layers and the clouds. Sizes are world units (the design view is 3 × 2 units, 320
+/// three wave strips and the clouds. Sizes are world units (the design view is 3 × 2 units, 320
 /// design pixels each); pivots are fractions of the size from the bottom-left.
 /// </summary>
 public static class SeascapeSprites
@@ -38,10 +38,10 @@ public static class SeascapeSprites
         Frames("near_islands", 3, new Vector2(Tuning.PanelWidth, 0.3f), new Vector2(0.5f, 0f)));
 
     /// <summary>
-    /// The three wave layers, each a band of sea as wide as a layer (it repeats side by side, so a
+    /// The three wave strips, each a band of sea as wide as a strip (it repeats side by side, so a
     /// whole number of crests across). The pivot's height is the waterline: crests rise up to
     /// <see cref="WaveCrest"/> above it, the body of water fills the frame below. The pivot lies
-    /// right of the frame, <see cref="Tuning.WaveLead"/> beyond its right end: a layer is placed by
+    /// right of the frame, <see cref="Tuning.WaveLead"/> beyond its right end: a strip is placed by
     /// that point. "waves_far" is the palest and calmest, "waves_near" the deepest blue.
     /// </summary>
     public static readonly SpriteCollection Sea = new("Sea",
@@ -51,7 +51,7 @@ public static class SeascapeSprites
         Wave("waves_far"),
     ]);
 
-    /// <summary>Height of the crests above a wave layer's waterline.</summary>
+    /// <summary>Height of the crests above a wave strip's waterline.</summary>
     public const float WaveCrest = 0.06f;
 
     /// <summary>Four fluffy clouds of different shapes, each filling its frame.</summary>
