@@ -22,7 +22,7 @@ public static class GameBoot
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
-        Platform.Services.DesktopServices.Install(runtime);
+        Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         GameScenes.Register(runtime);
         return runtime;
     }

@@ -6,14 +6,17 @@ namespace Tolvane.Platform.Services;
 public static class DesktopServices
 {
     /// <summary>
-    /// Sets the local social-gaming service kept in the data folder, the house advert and the
-    /// system browser.
+    /// Sets the local social-gaming service kept in the data folder, presenting the game's
+    /// achievements, and the system browser.
     /// </summary>
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime, IReadOnlyList<AchievementEntry> achievements)
     {
         var services = runtime.Services;
         services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log,
-            language: () => services.SystemLanguage);
+            language: () => services.SystemLanguage)
+        {
+            Achievements = achievements,
+        };
         services.Browser = new SystemWebBrowser(runtime.Log);
     }
 }

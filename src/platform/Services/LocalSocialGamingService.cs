@@ -7,8 +7,8 @@ namespace Tolvane.Platform.Services;
 /// <summary>
 /// The desktop social-gaming service, kept on this machine: one local player, who can always sign
 /// in; achievements in percent; leaderboards of each player's best score. Its screen, drawn over the game,
-/// shows the leaderboard and the achievements of <see cref="AchievementCatalogue"/>, and a notice
-/// slides in when an achievement is completed.
+/// shows the leaderboard and the <see cref="Achievements"/> the game handed it at start, and a
+/// notice slides in when an achievement is completed.
 /// Everything is kept in "social.json" in the data folder (in memory without one), written
 /// crash-safely after each change; an unreadable file is set aside with a log line and the service
 /// starts empty. Requests change the records at once; their answers come later through
@@ -57,6 +57,13 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public LeaderboardOverlay Leaderboard { get; } = new();
 
     public bool IsSignedIn { get; private set; }
+
+    /// <summary>
+    /// The achievements the service presents, in the order its screen lists them. Like any gaming
+    /// service's configuration, the titles and texts are the service's: the game reports only
+    /// identifiers and percents. One not listed shows by its identifier.
+    /// </summary>
+    public IReadOnlyList<AchievementEntry> Achievements { get; set; } = [];
 
     public void SignIn(Action<bool> answer) => answers.Post(() =>
     {
@@ -131,7 +138,8 @@ public sealed class LocalSocialGamingService : ISocialGamingService
 
     // ---- screen and notices ---------------------------------------------------------------------
 
-    private bool Portuguese => AchievementCatalogue.IsPortuguese(language());
+    /// <summary>The service speaks Portuguese to a Portuguese system and English to every other.</summary>
+    private bool Portuguese => language().StartsWith("pt", StringComparison.OrdinalIgnoreCase);
 
     private void FillScreen()
     {
@@ -142,7 +150,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         Leaderboard.SetRows(rows);
 
         bool pt = Portuguese;
-        var entries = AchievementCatalogue.Entries;
+        var entries = Achievements;
         var shown = new AchievementRow[entries.Count];
         for (int i = 0; i < shown.Length; i++)
         {
@@ -164,8 +172,15 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     private ServiceNotice UnlockedNotice(string achievementId)
     {
         bool pt = Portuguese;
-        string title = AchievementCatalogue.Find(achievementId)?.Title(pt) ?? achievementId;
+        string title = Find(achievementId)?.Title(pt) ?? achievementId;
         return new ServiceNotice(overlays.Texts(ServiceText.AchievementUnlocked), title);
+    }
+
+    private AchievementEntry? Find(string identifier)
+    {
+        foreach (var e in Achievements)
+            if (e.Identifier == identifier) return e;
+        return null;
     }
 
     // ---- records ------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes.Text;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Services;
@@ -15,7 +16,7 @@ public class CatalogueAndNoticeTests
 
     private LocalSocialGamingService SignedIn()
     {
-        var service = new LocalSocialGamingService(answers, overlays, language: () => language);
+        var service = new LocalSocialGamingService(answers, overlays, language: () => language) { Achievements = AchievementCatalogue.Entries };
         service.SignIn(_ => { });
         answers.Deliver();
         return service;
@@ -33,7 +34,6 @@ public class CatalogueAndNoticeTests
         {
             var entry = AchievementCatalogue.Entries[(int)id];
             Assert.Equal(ScrGameCenter.prefixGroup + id, entry.Identifier);
-            Assert.Same(entry, AchievementCatalogue.Find(entry.Identifier));
             foreach (bool pt in new[] { false, true })
             {
                 Assert.False(string.IsNullOrWhiteSpace(entry.Title(pt)), $"{id} has no title");
@@ -41,13 +41,13 @@ public class CatalogueAndNoticeTests
             }
         }
         Assert.Equal(45, AchievementCatalogue.Entries.Select(e => e.TitleEn).Distinct().Count());
-        Assert.Null(AchievementCatalogue.Find("grp.Nothing"));
     }
 
     [Theory]
     [InlineData("en", "Quack!")]
     [InlineData("pt-BR", "Quack!")]
     [InlineData("pt", "Aprendendo a Voar", "grp.LearnToFly")]
+    [InlineData("pt", "grp.Unlisted", "grp.Unlisted")] // the service shows one it does not present by its identifier
     public void A_completed_achievement_brings_its_notice_with_the_answer(string lang, string title, string id = "grp.Quack")
     {
         language = lang;
@@ -106,6 +106,7 @@ public class CatalogueAndNoticeTests
     public void An_award_in_the_game_shows_its_title_over_the_game_once_confirmed()
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        ((LocalSocialGamingService)runtime.Services.SocialGaming).Achievements = AchievementCatalogue.Entries;
         GameProcess.Begin(runtime);
         ScrGameCenter.Authenticate();
         runtime.Frames(3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Scenes.Text;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
 using Tolvane.Platform.Input;
@@ -26,7 +27,11 @@ public class ServiceScreenTests
     private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false });
     private readonly InputProbe probe;
 
-    public ServiceScreenTests() => probe = runtime.CreateObject("Probe").AddComponent<InputProbe>();
+    public ServiceScreenTests()
+    {
+        probe = runtime.CreateObject("Probe").AddComponent<InputProbe>();
+        Service.Achievements = AchievementCatalogue.Entries;
+    }
 
     private LocalSocialGamingService Service => (LocalSocialGamingService)runtime.Services.SocialGaming;
 

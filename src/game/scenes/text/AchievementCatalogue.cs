@@ -1,17 +1,11 @@
-namespace Tolvane.Platform.Services;
+using Tolvane.Platform.Services;
 
-/// <summary>One achievement as the service presents it to the player, in English and Portuguese.</summary>
-public sealed record AchievementEntry(string Identifier, string TitleEn, string TitlePt, string DescriptionEn, string DescriptionPt)
-{
-    public string Title(bool portuguese) => portuguese ? TitlePt : TitleEn;
-
-    public string Description(bool portuguese) => portuguese ? DescriptionPt : DescriptionEn;
-}
+namespace Tolvane.Game.Scenes.Text;
 
 /// <summary>
-/// The achievements the local social-gaming service knows, under their service identifiers, in the
-/// order its screen lists them. Like any gaming service's configuration, the titles and texts are
-/// the service's: the game only reports identifiers and percents.
+/// The game's achievements as the gaming service presents them to the player, under their service
+/// identifiers, in the order its screen lists them, in English and Portuguese. The game hands them
+/// to the local service at start; it only ever reports identifiers and percents.
 /// </summary>
 public static class AchievementCatalogue
 {
@@ -108,15 +102,4 @@ public static class AchievementCatalogue
         new("grp.JonathanCold", "Jonathan Cold", "Jonathan Cold",
             "Reach 1000 m having bumped into every bird you ever met.", "Chegue a 1000 m tendo esbarrado em todos os pássaros que já encontrou."),
     ];
-
-    /// <summary>The entry of a service identifier, or null for one the service does not present.</summary>
-    public static AchievementEntry? Find(string identifier)
-    {
-        foreach (var e in Entries)
-            if (e.Identifier == identifier) return e;
-        return null;
-    }
-
-    /// <summary>The service speaks Portuguese to a Portuguese system and English to every other.</summary>
-    public static bool IsPortuguese(string language) => language.StartsWith("pt", StringComparison.OrdinalIgnoreCase);
 }
