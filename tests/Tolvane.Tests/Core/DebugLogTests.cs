@@ -71,6 +71,21 @@ public sealed class DebugLogTests : IDisposable
     }
 
     /// <summary>How many of this process's open files are the given one.</summary>
-    private static int HandlesOn(string path) =>
-        Directory.GetFiles("/proc/self/fd").Count(fd => File.ResolveLinkTarget(fd, returnFinalTarget: false)?.FullName == path);
+    private static int HandlesOn(string path) => Directory.GetFiles("/proc/self/fd").Count(fd => TargetOf(fd) == path);
+
+    /// <summary>
+    /// The file a descriptor is open on; null when it was closed since the listing, as another
+    /// thread may do at any time (the finalizer closing a handle an earlier test left open).
+    /// </summary>
+    private static string? TargetOf(string descriptor)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(descriptor, returnFinalTarget: false)?.FullName;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
 }
