@@ -28,6 +28,8 @@ public sealed class Options
     public bool Stats { get; private set; }
     public bool Json { get; private set; }
     public string? FrameLog { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -57,6 +59,11 @@ public sealed class Options
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+          --record FILE          also write each run's replay to FILE (every run's is kept as
+                                 last.replay in the data folder, the best's as best.replay)
+          --replay FILE          watch a replay in the window (Esc leaves); with --headless,
+                                 play it as fast as it goes and check its end: exit 0 when it
+                                 matches, 1 when not, 2 for a file that cannot be read
           --stats                print the lifetime totals and the last ten runs of the data
                                  folder, then exit (2 when it holds no records yet)
           --json                 with --stats: print them as JSON
@@ -83,7 +90,7 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseLong(arg, Value(), 0, long.MaxValue); break;
                 case "--seed": o.Seed = (int)ParseLong(arg, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
-                case "--data": o.DataFolder = ParseFolder(arg, Value()); break;
+                case "--data": o.DataFolder = ParseName(arg, Value(), "folder"); break;
                 case "--width": o.Width = (int)ParseLong(arg, Value(), 320, 7680); break;
                 case "--height": o.Height = (int)ParseLong(arg, Value(), 240, 4320); break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -100,12 +107,16 @@ public sealed class Options
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
+                case "--record": o.Record = ParseName(arg, Value(), "file"); break;
+                case "--replay": o.Replay = ParseName(arg, Value(), "file"); break;
                 case "--stats": o.Stats = true; break;
                 case "--json": o.Json = true; break;
                 default: throw new OptionsException($"unknown option '{arg}' (see --help)");
             }
         }
         if (o.Json && !o.Stats) throw new OptionsException("--json goes with --stats");
+        if (o.Replay is not null && (o.Autoplay || o.SoakHours is not null || o.Record is not null))
+            throw new OptionsException("--replay plays what was recorded: it goes with neither --autoplay, --soak nor --record");
         if (o.SoakHours is not null)
         {
             if (o.Frames is not null) throw new OptionsException("--soak and --frames do not go together: a soak runs for its hours");
@@ -125,9 +136,9 @@ public sealed class Options
         return v;
     }
 
-    /// <summary>An empty folder name is a slip (an unset shell variable, say), never a wish for the default folder.</summary>
-    private static string ParseFolder(string option, string text) =>
-        string.IsNullOrWhiteSpace(text) ? throw new OptionsException($"{option} needs a folder name, not an empty text") : text;
+    /// <summary>An empty name is a slip (an unset shell variable, say), never a wish for the default folder or file.</summary>
+    private static string ParseName(string option, string text, string what) =>
+        string.IsNullOrWhiteSpace(text) ? throw new OptionsException($"{option} needs a {what} name, not an empty text") : text;
 
     private static long ParseLong(string option, string text, long min, long max)
     {

@@ -25,16 +25,19 @@ public static class Program
         }
         if (options.Stats) return StatsReport.Run(options, Console.Out, Console.Error);
         if (options.SoakHours is not null) return Soak.SoakRun.Run(options);
+        if (options.Replay is not null) return ReplayCommand.Run(options, Console.Out, Console.Error);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
-    private static int RunWindow(Options options)
+    /// <param name="replay">A replay to watch in place of playing.</param>
+    internal static int RunWindow(Options options, Game.Services.Replays.Replay? replay = null)
     {
-        using var runtime = GameBoot.CreateRuntime(options);
+        Game.Services.Replays.ReplayPlayer? player = null;
+        using var runtime = replay is null ? GameBoot.CreateRuntime(options) : GameBoot.CreateReplayRuntime(replay, out player);
         using var signals = new QuitSignals(runtime);
         try
         {
-            using var game = new DesktopGame(options, runtime);
+            using var game = new DesktopGame(options, runtime, replay: player);
             game.Run();
             return game.ExitCode;
         }

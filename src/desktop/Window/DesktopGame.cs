@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly InputReader input;
     private readonly OverlayLog overlayLog;
     private readonly Game.Flow.Autopilot? autopilot;
+    private readonly Game.Services.Replays.ReplayPlayer? replay;
     private readonly PainterRegistry painters;
     private readonly FramePacer pacer = new(FrameLength);
     private readonly PictureSignature picture = new();
@@ -49,15 +50,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
     /// <param name="painters">The sprite painters; by default every painter of the art assembly.</param>
-    public DesktopGame(Options options, Runtime runtime, PainterRegistry? painters = null)
+    /// <param name="replay">A replay to watch: it gives the game its input, pauses and view size, and the player's are ignored.</param>
+    public DesktopGame(Options options, Runtime runtime, PainterRegistry? painters = null, Game.Services.Replays.ReplayPlayer? replay = null)
     {
+        this.replay = replay;
         this.options = options;
         this.runtime = runtime;
         this.painters = painters ?? PainterRegistry.Discover();
         input = new InputReader(runtime.Input);
         overlayLog = new OverlayLog(runtime.Log);
         autopilot = GameBoot.CreateAutopilot(options, runtime);
-        windowedSize = new Point(Math.Max(options.Width, GameView.MinimumWindow.X), Math.Max(options.Height, GameView.MinimumWindow.Y));
+        windowedSize = replay is null
+            ? new Point(Math.Max(options.Width, GameView.MinimumWindow.X), Math.Max(options.Height, GameView.MinimumWindow.Y))
+            : new Point(replay.Replay.Start.ScreenWidth, replay.Replay.Start.ScreenHeight);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.X,
@@ -136,7 +141,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
+        if (replay is not null && input.WasPressed(Keys.Escape)) Exit();
         autopilot?.BeforeFrame();
+        replay?.BeforeFrame();
 
         runtime.RunFrame(Clock.FrameLength);
         FollowFullscreenSetting();
@@ -259,7 +266,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (background == inBackground) return;
         inBackground = background;
-        runtime.RaiseApplicationPause(background);
+        // A replay pauses where its recording did, not when the watcher looks away.
+        if (replay is null) runtime.RaiseApplicationPause(background);
     }
 
     /// <summary>The settings panel's fullscreen row, applied once it changes; --fullscreen alone is not stored.</summary>
@@ -329,7 +337,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var view = GameView.In(pp.BackBufferWidth, pp.BackBufferHeight);
-        runtime.Cameras.Screen.Resize(view.Width, view.Height);
+        // A replay's game keeps the view it was recorded in, as its rules see the view's shape.
+        if (replay is null) runtime.Cameras.Screen.Resize(view.Width, view.Height);
         var display = GraphicsDevice.Adapter.CurrentDisplayMode;
         runtime.Cameras.Screen.SetResolution(display.Width, display.Height);
     }

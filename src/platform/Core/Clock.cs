@@ -51,5 +51,11 @@ public sealed class Clock
         gameTime += dt;
     }
 
+    internal void Restore(double time, long frameCount)
+    {
+        gameTime = time;
+        FrameCount = frameCount;
+    }
+
     internal void MarkSceneLoaded() => sceneLoadTime = gameTime;
 }

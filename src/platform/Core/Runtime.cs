@@ -95,6 +95,18 @@ public sealed class Runtime : IDisposable
     public WebService Web { get; }
     public string? DataFolder => options.DataFolder;
 
+    /// <summary>What sees the scene loads, the application pauses and each frame's input: a replay's recorder or player.</summary>
+    public IFrameTap? Tap { get; set; }
+
+    /// <summary>The frame clock now; <see cref="RestoreTiming"/> sets it back.</summary>
+    public FrameTiming Timing => new(Time.GameTimeExact, Time.FrameCount, physicsDebt);
+
+    public void RestoreTiming(FrameTiming timing)
+    {
+        Time.Restore(timing.GameTime, timing.FrameCount);
+        physicsDebt = timing.PhysicsDebt;
+    }
+
     /// <summary>True while a backend draws; structural changes are refused then.</summary>
     public bool IsDrawing { get; private set; }
 
@@ -121,6 +133,7 @@ public sealed class Runtime : IDisposable
         if (frameTime < 0f || float.IsNaN(frameTime)) frameTime = 0f;
         Time.BeginFrame(frameTime);
         Input.BeginFrameFromBackend();
+        Tap?.OnInputLatched(Input);
         // An open overlay takes the frame's input before anything of the game reads it.
         Services.TakeInput(Input, Cameras.Screen);
         // Web requests finished since the last frame complete here, before anything of this frame runs.
@@ -172,6 +185,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Raises the application-pause event: true when the application leaves the foreground.</summary>
     public void RaiseApplicationPause(bool paused)
     {
+        Tap?.OnApplicationPause(paused);
         foreach (var c in pauseListeners.Reachable(requireStarted: false)) c.OnApplicationPause(paused);
     }
 
@@ -366,10 +380,11 @@ public sealed class Runtime : IDisposable
 
     private void ApplySceneLoad()
     {
-        if (!Scenes.TakePending(out _, out var build)) return;
+        if (!Scenes.TakePending(out int index, out var build)) return;
         foreach (var o in objects)
             if (o.Parent is null && !o.SurvivesSceneLoad) Destroy(o);
         RemoveDestroyed();
+        Tap?.OnSceneLoading(index);
         Time.MarkSceneLoaded();
         buildDepth++;
         try

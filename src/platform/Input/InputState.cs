@@ -180,6 +180,49 @@ public sealed class InputState
         taken = false;
     }
 
+    /// <summary>This frame's input as latched; read before an overlay takes any of it.</summary>
+    public void Capture(ref InputFrame frame)
+    {
+        frame.Pointer = (PointerDown ? PointerButtons.Down : 0) | (PointerUp ? PointerButtons.Up : 0) | (PointerHeld ? PointerButtons.Held : 0);
+        frame.Mouse = mousePosition;
+        frame.Fire1ByKeys = Fire1HeldByKeys;
+        frame.KeysHeld = Bits(keysHeld);
+        frame.KeysPressed = Bits(keysPressed);
+        frame.PadHeld = padHeld;
+        frame.PadPressed = padPressed;
+        frame.TouchCount = Math.Min(touches.Count, InputFrame.MostTouches);
+        for (int i = 0; i < frame.TouchCount; i++) frame.SetTouch(i, touches[i]);
+    }
+
+    /// <summary>Puts a recorded frame's input in place of what the backend reported, as the frame latched it then.</summary>
+    public void Replace(in InputFrame frame)
+    {
+        PointerDown = (frame.Pointer & PointerButtons.Down) != 0;
+        PointerUp = (frame.Pointer & PointerButtons.Up) != 0;
+        PointerHeld = (frame.Pointer & PointerButtons.Held) != 0;
+        mousePosition = frame.Mouse;
+        touches.Clear();
+        for (int i = 0; i < frame.TouchCount; i++) touches.Add(frame.TouchAt(i));
+        Fire1HeldByKeys = frame.Fire1ByKeys;
+        Fire1Held = frame.Fire1ByKeys || PointerHeld || touches.Count > 0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            keysHeld[i] = (frame.KeysHeld & (1 << i)) != 0;
+            keysPressed[i] = (frame.KeysPressed & (1 << i)) != 0;
+        }
+        padHeld = frame.PadHeld;
+        padPressed = frame.PadPressed;
+        taken = false;
+    }
+
+    private static int Bits(bool[] keys)
+    {
+        int bits = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) bits |= 1 << i;
+        return bits;
+    }
+
     /// <summary>A screen used this frame's confirm (a focused button took it): nothing else reads it as a tap.</summary>
     public void TakeConfirm()
     {

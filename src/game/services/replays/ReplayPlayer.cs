@@ -1,0 +1,82 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Game.Services.Replays;
+
+/// <summary>
+/// Plays a replay: sets the game scene's start back as the recording found it, and gives each
+/// update its recorded input, view size and pauses in place of the backend's. Once the input runs
+/// out the run's end is read; after it the game gets no input at all, so the results stay up.
+/// Call <see cref="BeforeFrame"/> before each frame, as a backend calls an autopilot.
+/// </summary>
+public sealed class ReplayPlayer : IFrameTap
+{
+    private readonly Runtime runtime;
+    private readonly InputTrack.Reader reader;
+    private TrackFrame next;
+    private bool started;
+    private long played;
+    private long endedIn;
+
+    public ReplayPlayer(Runtime runtime, Replay replay)
+    {
+        this.runtime = runtime;
+        Replay = replay;
+        reader = new InputTrack.Reader(replay.Track);
+    }
+
+    public Replay Replay { get; }
+
+    /// <summary>Every recorded update has been played.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>How the replayed run ended; read once <see cref="Done"/>.</summary>
+    public ReplayEnd End { get; private set; }
+
+    /// <summary>The replay came to the end it recorded.</summary>
+    public bool Matches => Done && End.Checksum == Replay.End.Checksum;
+
+    /// <summary>Updates played so far.</summary>
+    public long Played => played;
+
+    /// <exception cref="FormatException">when the track turns out malformed.</exception>
+    public void BeforeFrame()
+    {
+        NoteEnd();
+        if (Done) return;
+        if (!started || !reader.Next(out next))
+        {
+            Done = true;
+            End = new ReplayEnd(ScrGlobal.meters, ScrGlobal.GetEnergy, RunTally.fish, RunTally.hits, endedIn);
+            next = default;
+            return;
+        }
+        played++;
+        if (next.Width != runtime.Cameras.Screen.Width || next.Height != runtime.Cameras.Screen.Height)
+            runtime.Cameras.Screen.Resize(next.Width, next.Height);
+        if ((next.Events & TrackEvents.Paused) != 0) runtime.RaiseApplicationPause(true);
+        if ((next.Events & TrackEvents.Resumed) != 0) runtime.RaiseApplicationPause(false);
+    }
+
+    /// <summary>The update in which the run ended, as the recorder counts it.</summary>
+    private void NoteEnd()
+    {
+        if (endedIn == 0 && started && ScrGlobal.stateGame == StateGame.Lose) endedIn = played;
+    }
+
+    public void OnSceneLoading(int buildIndex)
+    {
+        if (started || buildIndex != GameScenes.GameIndex) return;
+        started = true;
+        Replay.Start.Apply(runtime);
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+    }
+
+    public void OnInputLatched(InputState input) => input.Replace(next.Input);
+}

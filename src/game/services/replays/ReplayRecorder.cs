@@ -1,0 +1,108 @@
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Diagnostics;
+using Tolvane.Platform.Input;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Game.Services.Replays;
+
+/// <summary>
+/// Records every run: from each load of the game scene, the input of every update, until the
+/// update in which the run ends. Then the run is kept as "last.replay" in the data folder, and as
+/// "best.replay" too when it is the best (beside the ghost, by the same rule), and copied to the
+/// file asked for on the command line. A run left by a restart or a quit is dropped. Recording an
+/// update allocates nothing.
+/// </summary>
+public sealed class ReplayRecorder : IFrameTap
+{
+    public const string LastFileName = "last.replay";
+    public const string BestFileName = "best.replay";
+
+    private readonly Runtime runtime;
+    private readonly string? copyPath;
+    private readonly InputTrack track = new();
+    private ReplayStart? start;
+    private TrackFrame frame;
+    private TrackEvents events;
+    private bool writeFailureReported;
+
+    /// <param name="copyPath">Where each run's replay is also written; none when null.</param>
+    public ReplayRecorder(Runtime runtime, string? copyPath = null)
+    {
+        this.runtime = runtime;
+        this.copyPath = copyPath;
+    }
+
+    /// <summary>The last run recorded to its end, in this process.</summary>
+    public Replay? Last { get; private set; }
+
+    public static string? BestPath(string? dataFolder) => dataFolder is null ? null : Path.Combine(dataFolder, BestFileName);
+
+    public void OnSceneLoading(int buildIndex)
+    {
+        start = null;
+        events = TrackEvents.None;
+        if (buildIndex != GameScenes.GameIndex) return;
+        if (!ReplayStart.CanCapture(runtime))
+        {
+            runtime.Log.Write("replay: this run is not recorded, as a panel was open when it began");
+            return;
+        }
+        start = ReplayStart.Capture(runtime);
+        track.Clear();
+        frame = default;
+    }
+
+    public void OnApplicationPause(bool paused) => events |= paused ? TrackEvents.Paused : TrackEvents.Resumed;
+
+    public void OnInputLatched(InputState input)
+    {
+        if (start is null) return;
+        if (ScrGlobal.stateGame == StateGame.Lose)
+        {
+            Finish();
+            return;
+        }
+        var mouse = frame.Input.Mouse;
+        input.Capture(ref frame.Input);
+        // The pointer's place matters only while it presses, touches or works a panel.
+        if (frame.Input.Pointer == PointerButtons.None && frame.Input.TouchCount == 0 && !runtime.Services.Overlays.CapturesInput)
+            frame.Input.Mouse = mouse;
+        frame.Events = events;
+        events = TrackEvents.None;
+        frame.Width = runtime.Cameras.Screen.Width;
+        frame.Height = runtime.Cameras.Screen.Height;
+        track.Add(frame);
+    }
+
+    /// <summary>The update before ended the run: its replay is complete.</summary>
+    private void Finish()
+    {
+        var end = new ReplayEnd(ScrGlobal.meters, ScrGlobal.GetEnergy, RunTally.fish, RunTally.hits, track.Updates);
+        Last = new Replay { ProgramVersion = Replay.CurrentVersion, Start = start!, Track = track.Encoded.ToArray(), End = end };
+        start = null;
+        string? folder = runtime.DataFolder;
+        if (folder is not null)
+        {
+            Save(Path.Combine(folder, LastFileName));
+            if (RunTally.IsNewBest(ScrLose.WholeMeters(end.Meters))) Save(BestPath(folder)!);
+        }
+        if (copyPath is not null) Save(copyPath);
+    }
+
+    private void Save(string path)
+    {
+        try
+        {
+            ReplayFile.Save(path, Last!);
+            writeFailureReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (writeFailureReported) return;
+            writeFailureReported = true;
+            runtime.Log.Write($"replay: could not write {path} ({e.Message})");
+        }
+    }
+}
