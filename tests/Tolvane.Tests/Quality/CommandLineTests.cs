@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data" }, "option --data needs a value")]
     [InlineData(new[] { "--data", "" }, "--data needs a folder name, not an empty text")]
     [InlineData(new[] { "--data", " " }, "--data needs a folder name, not an empty text")]
+    [InlineData(new[] { "--replay", "" }, "--replay needs a file name, not an empty text")]
+    [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay plays what was recorded")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--json" }, "--json goes with --stats")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)

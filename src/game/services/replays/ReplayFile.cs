@@ -91,7 +91,7 @@ public static class ReplayFile
         int version = BitConverter.ToUInt16(bytes, Magic.Length);
         if (version != FormatVersion)
             throw new ReplayFormatException($"it is in replay format {version}, and this program reads format {FormatVersion}");
-        if (bytes.Length < Magic.Length + 6) throw new ReplayFormatException("it ends early (truncated)");
+        if (bytes.Length < Magic.Length + 6) throw new ReplayFormatException("it is damaged or truncated (it ends before its integrity check)");
         var body = bytes.AsSpan(0, bytes.Length - 4);
         if (Crc32.Of(body) != BitConverter.ToUInt32(bytes, bytes.Length - 4))
             throw new ReplayFormatException("it is damaged or truncated (its integrity check fails)");
@@ -116,7 +116,7 @@ public static class ReplayFile
             int trackLength = r.ReadInt32();
             if (trackLength < 0 || trackLength > body.Length) throw new ReplayFormatException("its input is longer than the file");
             byte[] track = r.ReadBytes(trackLength);
-            if (track.Length != trackLength) throw new ReplayFormatException("it ends within its input (truncated)");
+            if (track.Length != trackLength) throw new ReplayFormatException("it is damaged or truncated (it ends within its input)");
             var end = new ReplayEnd(r.ReadSingle(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32(), r.ReadInt64());
             if (end.Updates < 1) throw new ReplayFormatException("it holds no updates");
             if (r.ReadUInt32() != end.Checksum) throw new ReplayFormatException("its end does not match its own checksum");
@@ -125,7 +125,7 @@ public static class ReplayFile
         }
         catch (EndOfStreamException e)
         {
-            throw new ReplayFormatException("it ends early (truncated)", e);
+            throw new ReplayFormatException("it is damaged or truncated (it ends early)", e);
         }
     }
 

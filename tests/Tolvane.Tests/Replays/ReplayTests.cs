@@ -1,0 +1,182 @@
+using System.Numerics;
+using Tolvane.Desktop;
+using Tolvane.Game.Services.Replays;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
+
+namespace Tolvane.Tests.Replays;
+
+public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
+{
+    [Fact]
+    public void A_later_run_of_a_process_replays_headless_to_its_recorded_end_and_watching_changes_no_file()
+    {
+        var seven = runs.Seven;
+        Assert.Equal(seven.Replay.End, ReplayFile.Load(seven.LastPath).End);
+        Assert.True(seven.Replay.End.Meters > 100f, $"the recorded run is too short to show anything: {seven.Replay.End}");
+        Assert.True(File.Exists(seven.PathOf(ReplayRecorder.BestFileName)), "no best run kept");
+
+        var before = Snapshot(seven.Folder);
+        var (code, output, _) = Run("--replay", seven.LastPath, "--headless", "--data", seven.Folder);
+        Assert.Equal(0, code);
+        Assert.Contains("the checksum matches", output);
+        Assert.Contains($"replayed end: {seven.Replay.End}", output);
+        Assert.Equal(before, Snapshot(seven.Folder));
+
+        Assert.True(GameBoot.PlayHeadless(ReplayFile.Load(seven.PathOf(ReplayRecorder.BestFileName))).Matches, "the best run does not replay");
+    }
+
+    [Theory]
+    [InlineData(false, "does not come to the end it recorded")]
+    [InlineData(true, "was recorded by version 0.9-old and no longer plays the same in version")]
+    public void One_seeds_start_with_another_seeds_input_does_not_match_and_says_so(bool older, string message)
+    {
+        var seven = runs.Seven.Replay;
+        var mixed = new Replay
+        {
+            ProgramVersion = older ? "0.9-old" : seven.ProgramVersion,
+            Start = runs.Eight.Replay.Start,
+            Track = seven.Track,
+            End = seven.End,
+        };
+        Assert.False(GameBoot.PlayHeadless(mixed).Matches);
+
+        string path = runs.Seven.PathOf("mixed.replay");
+        ReplayFile.Save(path, mixed);
+        var (code, _, error) = Run("--replay", path, "--headless");
+        Assert.Equal(1, code);
+        Assert.Contains(message, error);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "it is not a Tolvane replay", _ => [] },
+        { "it is not a Tolvane replay", _ => "{\"runs\": 3}"u8.ToArray() },
+        { "it is in replay format 9, and this program reads format 1", b => [.. b[..4], 9, 0, .. b[6..]] },
+        { "it is damaged or truncated", b => b[..(b.Length / 2)] },
+        { "it is damaged or truncated", b => b[..^1] },
+        { "it is damaged or truncated", b => b[..6] },
+        { "it is damaged or truncated", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; } },
+        { "the input ends within an entry", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [1], End = r.End }) },
+        { "an input entry repeats no update", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [0, 0], End = r.End }) },
+        { "its view is 0 pixels wide or high", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = new ReplayStart { ScreenWidth = 0, ScreenHeight = 640 }, Track = r.Track, End = r.End }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_or_truncated_file_is_refused_with_a_clear_message_and_exit_code_2(string message, Func<byte[], byte[]> damage)
+    {
+        string path = runs.Seven.PathOf("damaged.replay");
+        File.WriteAllBytes(path, damage(File.ReadAllBytes(runs.Seven.LastPath)));
+        var (code, output, error) = Run("--replay", path, "--headless");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"tolvane: the replay {path} cannot be played: ", error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_missing_file_or_a_folder_is_refused_with_exit_code_2()
+    {
+        Assert.Contains("there is no such file", Run("--replay", runs.Seven.PathOf("none.replay"), "--headless").Error);
+        Assert.Equal(2, Run("--replay", runs.Seven.Folder, "--headless").Code);
+    }
+
+    [Fact]
+    public void The_input_track_gives_back_every_update_as_added_and_a_flapping_minute_takes_a_few_bytes_a_second()
+    {
+        var frames = new List<TrackFrame>();
+        var f = new TrackFrame { Width = 960, Height = 640 };
+        frames.Add(f);
+        f.Input.Pointer = PointerButtons.Down | PointerButtons.Held;
+        f.Input.Mouse = new Vector2(480, 300);
+        frames.Add(f);
+        f.Input.Pointer = PointerButtons.Held;
+        f.Input.Mouse = new Vector2(470, 312);
+        frames.Add(f);
+        frames.Add(f);
+        f.Input.Mouse = new Vector2(470.25f, -3.5f); // not a whole pixel: kept exactly
+        f.Input.KeysHeld = 1 << (int)Key.Space;
+        f.Input.KeysPressed = 1 << (int)Key.Space;
+        f.Input.Fire1ByKeys = true;
+        f.Events = TrackEvents.Paused | TrackEvents.Resumed;
+        frames.Add(f);
+        f.Events = TrackEvents.None;
+        f.Input.PadHeld = PadButtons.A | PadButtons.Left;
+        f.Input.PadPressed = PadButtons.A;
+        f.Input.TouchCount = 2;
+        f.Input.Touch0 = new Touch(3, new Vector2(10.5f, 20f), true, false);
+        f.Input.Touch1 = new Touch(-4, new Vector2(1f, 2f), false, true);
+        frames.Add(f);
+        f.Input = default;
+        f.Width = 1280;
+        f.Height = 540;
+        frames.Add(f);
+        frames.Add(f);
+
+        var track = new InputTrack();
+        foreach (var frame in frames) track.Add(frame);
+        var reader = new InputTrack.Reader(track.Encoded.ToArray());
+        foreach (var expected in frames)
+        {
+            Assert.True(reader.Next(out var got));
+            Assert.Equal(expected, got);
+        }
+        Assert.False(reader.Next(out _));
+
+        // Space held for a quarter second in every second, for a minute.
+        track.Clear();
+        var flap = new TrackFrame { Width = 960, Height = 640 };
+        for (int i = 0; i < 3600; i++)
+        {
+            bool held = i % 60 < 15;
+            flap.Input.Fire1ByKeys = held;
+            flap.Input.KeysHeld = held ? 1 << (int)Key.Space : 0;
+            flap.Input.KeysPressed = i % 60 == 0 ? 1 << (int)Key.Space : 0;
+            track.Add(flap);
+        }
+        Assert.Equal(3600, track.Updates);
+        Assert.InRange(track.Encoded.Length / 60.0, 1, 16);
+    }
+
+    [Fact]
+    public void A_random_set_to_a_seed_and_its_draws_goes_on_as_the_one_that_drew_them()
+    {
+        var played = new GameRandom(42);
+        for (int i = 0; i < 500; i++)
+        {
+            if (i % 3 == 0) played.Range(0f, 1f);
+            else played.Range(-5, i);
+        }
+        var replayed = new GameRandom(1);
+        replayed.At(42, played.Draws);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Equal(played.Range(0f, 10f), replayed.Range(0f, 10f));
+            Assert.Equal(played.Range(0, 1000), replayed.Range(0, 1000));
+        }
+    }
+
+    private static string Snapshot(string folder) => string.Join("\n", Directory.GetFiles(folder).Order()
+        .Select(f => $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
+
+    private static byte[] Reencoded(byte[] bytes, Func<Replay, Replay> change) => ReplayFile.Encode(change(ReplayFile.Decode(bytes)));
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (before, beforeError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(before);
+            Console.SetError(beforeError);
+        }
+    }
+}
