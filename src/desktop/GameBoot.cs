@@ -35,9 +35,11 @@ public static class GameBoot
     /// watching changes none of the player's records, best, ghost, achievements or settings, and
     /// sends nothing.
     /// </summary>
-    public static Runtime CreateReplayRuntime(Replay replay, out ReplayPlayer player)
+    /// <param name="mute">Watch with the sound off.</param>
+    public static Runtime CreateReplayRuntime(Replay replay, bool mute, out ReplayPlayer player)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Game.Scenes.Tuning.PhysicsStep, LogToConsole = false });
+        if (mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(null, null, null);
         GameScenes.Register(runtime, startWithGame: true);
         player = new ReplayPlayer(runtime, replay);
@@ -49,7 +51,7 @@ public static class GameBoot
     /// <exception cref="FormatException">when its input turns out malformed.</exception>
     public static ReplayPlayer PlayHeadless(Replay replay)
     {
-        using var runtime = CreateReplayRuntime(replay, out var player);
+        using var runtime = CreateReplayRuntime(replay, mute: true, out var player);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => player.BeforeFrame() };
         runtime.ApplyPendingSceneLoad();
         while (!player.Done) runner.Step();

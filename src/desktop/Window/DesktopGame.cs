@@ -171,7 +171,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            SaveScreenshot(Screenshot.NewPathIn(runtime.DataFolder ?? "."));
+            // A replay keeps nothing in the data folder but the screenshots the watcher takes.
+            SaveScreenshot(Screenshot.NewPathIn(runtime.DataFolder ?? DataFolder.Resolve(options.DataFolder)));
         }
         if (quitAfterDraw)
         {

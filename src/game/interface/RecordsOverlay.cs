@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Records;
+using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Services;
@@ -23,16 +24,24 @@ public sealed class RecordsOverlay : ServiceOverlay
 
     private static readonly ConditionalWeakTable<Runtime, RecordsOverlay> screens = new();
     private static readonly Rect backPlace = new(-90f, 232f, 180f, 44f);
+    private static readonly Rect backBesideWatchPlace = new(-230f, 232f, 180f, 44f);
+    private static readonly Rect watchPlace = new(-30f, 232f, 260f, 44f);
 
+    private readonly Runtime runtime;
     private readonly RunRecords records;
     private readonly int[] chart = new int[ChartRuns];
     private readonly RecordsTotal[] totals = new RecordsTotal[7];
     private OverlayButton[] buttons = [];
+    private string? bestReplay;
 
-    private RecordsOverlay(RunRecords records) => this.records = records;
+    private RecordsOverlay(Runtime runtime)
+    {
+        this.runtime = runtime;
+        records = RunRecords.Of(runtime);
+    }
 
     /// <summary>The records screen of a runtime's records.</summary>
-    public static RecordsOverlay Of(Runtime runtime) => screens.GetValue(runtime, static r => new RecordsOverlay(RunRecords.Of(r)));
+    public static RecordsOverlay Of(Runtime runtime) => screens.GetValue(runtime, static r => new RecordsOverlay(r));
 
     public override string Name => "records";
 
@@ -84,10 +93,19 @@ public sealed class RecordsOverlay : ServiceOverlay
         ChartTitle = GameTexts.Get(TextId.RecordsChart);
         EmptyText = GameTexts.Get(TextId.RecordsEmpty);
         BestLabel = totals[6].Label + ": " + totals[6].Value;
-        buttons = [new OverlayButton(GameTexts.Get(TextId.RecordsBack), backPlace)];
+        // Beside Back, the best run's replay once there is one and a window to play it in.
+        string? best = ReplayRecorder.BestPath(runtime.DataFolder);
+        bestReplay = best is not null && runtime.Services.ReplayViewer is not null && File.Exists(best) ? best : null;
+        buttons = bestReplay is null
+            ? [new OverlayButton(GameTexts.Get(TextId.RecordsBack), backPlace)]
+            : [new OverlayButton(GameTexts.Get(TextId.RecordsBack), backBesideWatchPlace), new OverlayButton(GameTexts.Get(TextId.RecordsWatchBest), watchPlace)];
     }
 
-    protected override void OnButton(int index) => Close();
+    protected override void OnButton(int index)
+    {
+        if (index == 1 && bestReplay is not null) runtime.Services.ReplayViewer?.Invoke(bestReplay);
+        else Close();
+    }
 
     /// <summary>Such as "2 h 05 min", "12 min 40 s" or "45 s".</summary>
     internal static string Duration(double seconds)

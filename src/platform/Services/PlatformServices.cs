@@ -36,6 +36,9 @@ public sealed class PlatformServices
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 
+    /// <summary>Plays a replay file in a window of its own, leaving the game as it is; none without a window.</summary>
+    public Action<string>? ReplayViewer { get; set; }
+
     private volatile bool quitRequested;
 
     /// <summary>The player asked to quit from inside the game; the backend then closes as closing its window does.</summary>

@@ -20,7 +20,8 @@ public sealed class PlayThroughTests : IDisposable
     {
         string? reason = WindowedGame.WhyNot();
         Skip.If(reason is not null, reason);
-        using var game = new WindowedGame(folder, Width, Height, "--seed", "3", "--mute");
+        string recorded = Path.Combine(folder, "played.replay");
+        using var game = new WindowedGame(folder, Width, Height, "--seed", "3", "--mute", "--record", recorded);
 
         game.WaitFor("scene Splash");
         // It fades in from black.
@@ -121,6 +122,12 @@ public sealed class PlayThroughTests : IDisposable
             between: () => game.Tap(0.6f, 0.95f));
         Assert.True(game.SaidSince(advert, "overlay advert closed"), "the advert did not say it closed");
         AssertPlayView(next, "next title");
+
+        // The run, mouse, keys, pauses and the scores screen and all, replays headless to the same end.
+        var replay = Tolvane.Game.Services.Replays.ReplayFile.Load(recorded);
+        Assert.Equal(end, $"state Lose: {(int)replay.End.Meters} m");
+        var replayed = Tolvane.Desktop.GameBoot.PlayHeadless(replay);
+        Assert.True(replayed.Matches, $"recorded {replay.End}, replayed {replayed.End}");
     }
 
     [SkippableFact]

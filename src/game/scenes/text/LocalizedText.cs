@@ -213,6 +213,10 @@ public static class LocalizedText
             <text lang="pt">Voltar</text>
             <text lang="en">Back</text>
           </string>
+          <string id="RecordsWatchBest">
+            <text lang="pt">Assistir ao melhor voo</text>
+            <text lang="en">Watch the best flight</text>
+          </string>
           <string id="BoardRecords">
             <text lang="pt">Recordes</text>
             <text lang="en">Records</text>
