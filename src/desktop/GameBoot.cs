@@ -40,7 +40,8 @@ public static class GameBoot
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Game.Scenes.Tuning.PhysicsStep, LogToConsole = false });
         if (mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
-        AnalyticsSettings.CommandLine = new(null, null, null);
+        // From a new process's state: the replay's start then sets back what its recording carried over.
+        Game.Flow.GameProcess.Begin(runtime);
         GameScenes.Register(runtime, startWithGame: true);
         player = new ReplayPlayer(runtime, replay);
         runtime.Tap = player;
