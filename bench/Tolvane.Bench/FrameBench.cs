@@ -33,6 +33,8 @@ public static class FrameBench
         using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
         GameProcess.Begin(runtime);
         GameScenes.Register(runtime); // from the splash, which signs in to the gaming service as the program does
+        var recording = new RecordingTally(runtime);
+        runtime.Tap = recording; // every run is recorded, as the program records it
         var autopilot = new Autopilot(runtime, 1);
         runtime.ApplyPendingSceneLoad();
         for (int i = 0; i < WarmupFrames; i++)
@@ -42,6 +44,7 @@ public static class FrameBench
         }
 
         var t = new Tally();
+        recording.Begin();
         var lastState = ScrGlobal.stateGame;
         for (int i = 0; i < Frames; i++)
         {
@@ -79,6 +82,7 @@ public static class FrameBench
         }
         Print(t, runtime);
         ReportAllocators(runtime, autopilot);
+        recording.Print();
         Summarize(t);
     }
 

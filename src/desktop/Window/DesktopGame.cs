@@ -18,6 +18,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The wall-clock grid updates keep, 1/60 s in ticks; each update advances the game by <see cref="Clock.FrameLength"/>.</summary>
     public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(166667);
 
+    /// <summary>Updates a replay runs per tick while still on the title.</summary>
+    public const int LeadInUpdatesPerTick = 30;
+
     /// <summary>Frames run before a screenshot asked for without --frames.</summary>
     public const long ScreenshotFrames = 120;
 
@@ -114,6 +117,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         int due = pacer.WaitForUpdates();
+        // A replay's title, before the recorded tap, goes by at speed: the watcher came for the flight.
+        if (replay is { InLeadIn: true }) due = LeadInUpdatesPerTick;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // Every update is of the same length as headless, whatever the clock did: the draw rate never changes what the game computes.
         for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate();

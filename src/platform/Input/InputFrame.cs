@@ -19,21 +19,28 @@ public struct InputFrame : IEquatable<InputFrame>
 {
     public const int MostTouches = 2;
 
-    public PointerButtons Pointer;
+    public PointerButtons PointerState { get; set; }
 
     /// <summary>The mouse's position; while there is a touch, the pointer is the first touch instead.</summary>
-    public Vector2 Mouse;
+    public Vector2 Mouse { get; set; }
 
     /// <summary>"Fire1" held by a key or the pad.</summary>
-    public bool Fire1ByKeys;
+    public bool Fire1ByKeys { get; set; }
 
     /// <summary>One bit per <see cref="Key"/>.</summary>
-    public int KeysHeld, KeysPressed;
+    public int KeysHeld { get; set; }
 
-    public PadButtons PadHeld, PadPressed;
+    public int KeysPressed { get; set; }
 
-    public int TouchCount;
-    public Touch Touch0, Touch1;
+    public PadButtons PadHeld { get; set; }
+
+    public PadButtons PadPressed { get; set; }
+
+    public int TouchCount { get; set; }
+
+    public Touch Touch0 { get; set; }
+
+    public Touch Touch1 { get; set; }
 
     public readonly Touch TouchAt(int i) => i == 0 ? Touch0 : Touch1;
 
@@ -44,14 +51,14 @@ public struct InputFrame : IEquatable<InputFrame>
     }
 
     public readonly bool Equals(InputFrame other) =>
-        Pointer == other.Pointer && Mouse == other.Mouse && Fire1ByKeys == other.Fire1ByKeys
+        PointerState == other.PointerState && Mouse == other.Mouse && Fire1ByKeys == other.Fire1ByKeys
         && KeysHeld == other.KeysHeld && KeysPressed == other.KeysPressed && PadHeld == other.PadHeld
         && PadPressed == other.PadPressed && TouchCount == other.TouchCount
         && (TouchCount < 1 || Touch0 == other.Touch0) && (TouchCount < 2 || Touch1 == other.Touch1);
 
     public override readonly bool Equals(object? obj) => obj is InputFrame f && Equals(f);
 
-    public override readonly int GetHashCode() => HashCode.Combine(Pointer, Mouse, KeysHeld, KeysPressed, PadHeld, PadPressed, TouchCount);
+    public override readonly int GetHashCode() => HashCode.Combine(PointerState, Mouse, KeysHeld, KeysPressed, PadHeld, PadPressed, TouchCount);
 
     public static bool operator ==(InputFrame a, InputFrame b) => a.Equals(b);
 

@@ -183,7 +183,7 @@ public sealed class InputState
     /// <summary>This frame's input as latched; read before an overlay takes any of it.</summary>
     public void Capture(ref InputFrame frame)
     {
-        frame.Pointer = (PointerDown ? PointerButtons.Down : 0) | (PointerUp ? PointerButtons.Up : 0) | (PointerHeld ? PointerButtons.Held : 0);
+        frame.PointerState = (PointerDown ? PointerButtons.Down : 0) | (PointerUp ? PointerButtons.Up : 0) | (PointerHeld ? PointerButtons.Held : 0);
         frame.Mouse = mousePosition;
         frame.Fire1ByKeys = Fire1HeldByKeys;
         frame.KeysHeld = Bits(keysHeld);
@@ -197,9 +197,9 @@ public sealed class InputState
     /// <summary>Puts a recorded frame's input in place of what the backend reported, as the frame latched it then.</summary>
     public void Replace(in InputFrame frame)
     {
-        PointerDown = (frame.Pointer & PointerButtons.Down) != 0;
-        PointerUp = (frame.Pointer & PointerButtons.Up) != 0;
-        PointerHeld = (frame.Pointer & PointerButtons.Held) != 0;
+        PointerDown = (frame.PointerState & PointerButtons.Down) != 0;
+        PointerUp = (frame.PointerState & PointerButtons.Up) != 0;
+        PointerHeld = (frame.PointerState & PointerButtons.Held) != 0;
         mousePosition = frame.Mouse;
         touches.Clear();
         for (int i = 0; i < frame.TouchCount; i++) touches.Add(frame.TouchAt(i));

@@ -88,10 +88,10 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         var frames = new List<TrackFrame>();
         var f = new TrackFrame { Width = 960, Height = 640 };
         frames.Add(f);
-        f.Input.Pointer = PointerButtons.Down | PointerButtons.Held;
+        f.Input.PointerState = PointerButtons.Down | PointerButtons.Held;
         f.Input.Mouse = new Vector2(480, 300);
         frames.Add(f);
-        f.Input.Pointer = PointerButtons.Held;
+        f.Input.PointerState = PointerButtons.Held;
         f.Input.Mouse = new Vector2(470, 312);
         frames.Add(f);
         frames.Add(f);

@@ -129,7 +129,7 @@ public sealed class InputTrack
     }
 
     private static byte ButtonsByte(in TrackFrame f) =>
-        (byte)((byte)f.Input.Pointer | (f.Input.Fire1ByKeys ? 8 : 0) | ((byte)f.Events << 4));
+        (byte)((byte)f.Input.PointerState | (f.Input.Fire1ByKeys ? 8 : 0) | ((byte)f.Events << 4));
 
     private static bool IsWholePixel(float v) => MathF.Abs(v) < 1 << 24 && v == MathF.Round(v);
 
@@ -190,7 +190,7 @@ public sealed class InputTrack
             {
                 byte b = ReadByte();
                 if (b >> 6 != 0) throw new FormatException("an input entry holds unknown buttons");
-                current.Input.Pointer = (PointerButtons)(b & 7);
+                current.Input.PointerState = (PointerButtons)(b & 7);
                 current.Input.Fire1ByKeys = (b & 8) != 0;
                 current.Events = (TrackEvents)(b >> 4);
             }

@@ -129,7 +129,7 @@ public static class ReplayFile
         }
     }
 
-    private static IReadOnlyList<CarriedValue> ReadCarried(BinaryReader r)
+    private static List<CarriedValue> ReadCarried(BinaryReader r)
     {
         int count = r.ReadUInt16();
         var values = new List<CarriedValue>(Math.Min(count, 256));

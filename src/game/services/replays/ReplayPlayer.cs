@@ -39,6 +39,9 @@ public sealed class ReplayPlayer : IFrameTap
     /// <summary>The replay came to the end it recorded.</summary>
     public bool Matches => Done && End.Checksum == Replay.End.Checksum;
 
+    /// <summary>Still on the title before the run's tap: a watcher can be spared it.</summary>
+    public bool InLeadIn => started && !Done && ScrGlobal.stateGame == StateGame.Start;
+
     /// <summary>Updates played so far.</summary>
     public long Played => played;
 
