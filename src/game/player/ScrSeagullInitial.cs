@@ -123,7 +123,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         var camera = Runtime.Cameras.Main;
         if (camera is null) return;
         if (camera.WorldToViewportPoint(SceneObject.Position).X > flyingPlaceX)
-            SceneObject.Translate(new Vector3(-pullBackSpeed * Time.FrameTime, 0f, 0f));
+            SceneObject.TranslateWorld(new Vector3(-pullBackSpeed * Time.FrameTime, 0f, 0f));
         else
             Runtime.Destroy(this);
     }

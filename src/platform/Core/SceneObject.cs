@@ -133,7 +133,11 @@ public sealed class SceneObject
         return new Vector3(Divide(p.X, localScale.X), Divide(p.Y, localScale.Y), Divide(p.Z, localScale.Z));
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
+    /// <summary>Moves the object along its own axes: a turned object moves the way it faces. Its scale does not stretch the move.</summary>
+    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, WorldRotation);
+
+    /// <summary>Moves the object along the world's axes, however it is turned.</summary>
+    public void TranslateWorld(Vector3 delta) => Position += delta;
 
     private static float Divide(float v, float s) => s == 0f ? 0f : v / s;
 

@@ -91,4 +91,27 @@ public class HelperTests
         Assert.Equal(1f, p.Y, 4);
         Assert.Same(child, parent.FindChild("C"));
     }
+
+    [Fact]
+    public void Translate_moves_along_the_objects_own_axes_unstretched_and_TranslateWorld_along_the_worlds()
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var parent = runtime.CreateObject("Parent");
+        parent.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        parent.LocalScale = new Vector3(3f, 3f, 3f);
+        var o = runtime.CreateObject("Child");
+        o.SetParent(parent);
+        o.LocalPosition = new Vector3(1f, 0f, 0f);
+        var start = o.Position;
+
+        o.Translate(new Vector3(2f, 0f, 0f));
+        var moved = o.Position - start;
+        Assert.Equal(0f, moved.X, 5);
+        Assert.Equal(2f, moved.Y, 5);
+
+        o.TranslateWorld(new Vector3(2f, 0f, 0f));
+        moved = o.Position - start;
+        Assert.Equal(2f, moved.X, 5);
+        Assert.Equal(2f, moved.Y, 5);
+    }
 }

@@ -52,6 +52,25 @@ public class BackdropTests
         Assert.Equal(0.95f, w2.Position.X, 5);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, -0.05f, 0f)]
+    [InlineData(0f, 0f, 90f, 0f, -0.05f)]    // a panel turned a quarter: its own x is the world's y
+    [InlineData(0f, 90f, 0f, 0f, -0.05f)]    // a turned strip turns its panels with it
+    [InlineData(180f, 0f, 0f, 0.05f, 0f)]    // a panel turned to face back
+    public void A_panel_moves_along_its_own_axes_the_way_it_faces(float panelYaw, float stripRoll, float panelRoll, float dx, float dy)
+    {
+        var (runtime, w1, _) = Strip(0f, 1f, Three, layer: 4);
+        w1.LocalEulerAngles = new Vector3(0f, panelYaw, panelRoll);
+        w1.Parent!.LocalEulerAngles = new Vector3(0f, 0f, stripRoll);
+        var start = w1.Position;
+        WorldRig.Play(speed: 2f);
+
+        runtime.RunFrame(0.1f);
+        Assert.Equal(start.X + dx, w1.Position.X, 5);
+        Assert.Equal(start.Y + dy, w1.Position.Y, 5);
+        Assert.Equal(start.Z, w1.Position.Z, 5);
+    }
+
     [Fact]
     public void A_panel_whose_right_edge_reaches_the_left_edge_leaps_past_the_other_and_shows_its_next_sprite()
     {
