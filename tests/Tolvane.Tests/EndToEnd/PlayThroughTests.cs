@@ -11,6 +11,9 @@ public sealed class PlayThroughTests : IDisposable
 {
     private const int Width = 960, Height = 640;
 
+    /// <summary>The splash's half-second start, fade in, hold and fade out, with a frame to spare.</summary>
+    private static readonly TimeSpan SplashCourse = TimeSpan.FromSeconds(4 - 1 / 60.0);
+
     private readonly string folder = Directory.CreateTempSubdirectory("tolvane-e2e-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -25,7 +28,7 @@ public sealed class PlayThroughTests : IDisposable
 
         game.WaitFor("scene Splash");
         // It fades in from black.
-        using (var splash = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.Warm) > 0.5f, seconds: 4))
+        using (var splash = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.Warm) > 0.5f))
         {
             Assert.True(splash.Colours() >= 64, $"a flat splash: {splash.Colours()} colours");
             Assert.True(splash.Share(0, 0, 1, 0.2f, Picture.Warm) > 0.5f, "no sunset sky at the top of the splash");
@@ -43,7 +46,7 @@ public sealed class PlayThroughTests : IDisposable
         // up to the energy the run starts with.
         game.Press(0.5f, 0.5f);
         float shown = -1f;
-        game.ShotUntil(p => shown >= (shown = EnergyBar(p)) && shown > 0f, seconds: 5).Dispose();
+        game.ShotUntil(p => shown >= (shown = EnergyBar(p)) && shown > 0f).Dispose();
         float heldFrom = shown, heldTo;
         for (int i = 0; i < 8; i++) game.Shot().Dispose();
         using (var last = game.Shot())
@@ -59,7 +62,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("state PauseIn");
         game.WaitFor("state Pause");
         // The buttons come up as the slide ends.
-        using (var paused = game.ShotUntil(p => p.Share(0.45f, 0.45f, 0.55f, 0.55f, Picture.Green) > 0.2f, seconds: 2))
+        using (var paused = game.ShotUntil(p => p.Share(0.45f, 0.45f, 0.55f, 0.55f, Picture.Green) > 0.2f))
         {
             // The camera has slid all the way: the night backdrop fills the view, the resume button in its middle.
             Assert.True(paused.Share(0, 0, 1, 0.15f, Picture.NightSky) > 0.8f, "the pause backdrop is not in view");
@@ -70,7 +73,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("state PauseOut");
         using (var countdown = game.Shot())
             Assert.True(countdown.Share(0.44f, 0.3f, 0.56f, 0.5f, Picture.Ink) > 0.05f, "no countdown number");
-        game.WaitFor("state Play", seconds: 10);
+        game.WaitFor("state Play");
 
         // Space flaps wherever the pointer is: parked on the top edge, the held key keeps the bird up.
         game.Move(0.5f, 0.01f);
@@ -94,12 +97,12 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("state Pause");
         game.Key("Escape");
         game.WaitFor("state PauseOut");
-        game.WaitFor("state Play", seconds: 10);
+        game.WaitFor("state Play");
 
         // Let go, and the bird falls into the sea.
-        string end = game.WaitFor("state Lose: ", seconds: 30);
+        string end = game.WaitFor("state Lose: ");
         Assert.Matches(@"^state Lose: \d+ m$", end);
-        using (var results = game.ShotUntil(p => p.Share(0.35f, 0.73f, 0.65f, 0.79f, Picture.Green) > 0.3f, seconds: 5))
+        using (var results = game.ShotUntil(p => p.Share(0.35f, 0.73f, 0.65f, 0.79f, Picture.Green) > 0.3f))
         {
             Assert.True(results.Share(0.35f, 0.25f, 0.65f, 0.55f, Picture.Cream) > 0.3f, "no results panel");
             // This run's distance, white figures drawn with a dark outline on the panel's first row.
@@ -118,7 +121,7 @@ public sealed class PlayThroughTests : IDisposable
         game.Shot().Dispose();
         Assert.False(game.SaidSince(advert, "state PlayIn"), "a key started a run behind the advert");
         // Clicks below the title's tap area close it once it may close.
-        using var next = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.DaySky) > 0.5f, seconds: 8,
+        using var next = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.DaySky) > 0.5f,
             between: () => game.Tap(0.6f, 0.95f));
         Assert.True(game.SaidSince(advert, "overlay advert closed"), "the advert did not say it closed");
         AssertPlayView(next, "next title");
@@ -139,8 +142,7 @@ public sealed class PlayThroughTests : IDisposable
 
         game.WaitFor("scene Splash");
         game.Press(0.5f, 0.5f);
-        // The fades alone take over four seconds.
-        game.WaitFor("scene Game", seconds: 2.5);
+        game.WaitFor("scene Game");
         game.Release();
         game.WaitFor("state Start");
         Assert.Equal("pt", System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))
@@ -158,6 +160,11 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("overlay quit shown");
         game.Tap(0.406f, 0.5625f); // Yes, left of No in the middle of the screen
         Assert.Equal(0, game.WaitForExit());
+
+        // Run its course, the splash shows for four seconds of game time, which never runs ahead of
+        // the clock: by the program's own clock the click ended it sooner, however busy the machine.
+        var splash = game.LoggedAt("scene Game") - game.LoggedAt("scene Splash");
+        Assert.True(splash < SplashCourse, $"the splash showed for {splash.TotalSeconds:0.00} s though clicked as it began");
     }
 
     [SkippableFact]
@@ -169,7 +176,7 @@ public sealed class PlayThroughTests : IDisposable
         {
             game.WaitFor("state Start");
             game.WaitFor("scene Game");
-            using (var title = game.ShotUntil(p => p.Share(0.5f, 0.72f, 0.74f, 0.84f, HintPanel) > 0.3f, seconds: 3))
+            using (var title = game.ShotUntil(p => p.Share(0.5f, 0.72f, 0.74f, 0.84f, HintPanel) > 0.3f))
                 Assert.True(title.Share(0.5f, 0.72f, 0.74f, 0.84f, HintPanel) > 0.3f, "no hint under the tap banner");
 
             // The cog at the end of the title's row of buttons; Enter turns the music down a step.
@@ -189,10 +196,10 @@ public sealed class PlayThroughTests : IDisposable
             using (var flight = game.Shot())
                 Assert.True(flight.Share(0.2f, 0.2f, 0.6f, 0.85f, HintPanel) > 0.05f, "no hint beside the bird before its first flap");
             game.Press(0.5f, 0.5f);
-            using (var flapping = game.ShotUntil(p => p.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, seconds: 3))
+            using (var flapping = game.ShotUntil(p => p.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f))
                 Assert.True(flapping.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, "the hint stayed after the first flap");
             game.Release();
-            game.WaitFor("state Lose: ", seconds: 30);
+            game.WaitFor("state Lose: ");
         }
 
         using (var again = new WindowedGame(folder, Width, Height, "--lang", "en"))

@@ -8,7 +8,8 @@ namespace Tolvane.Tests.EndToEnd;
 /// The real program in a window on the X display, played through xdotool with real pointer and
 /// key events. The program's log, read from its standard error, says which screen it is on; its
 /// own screenshot key (F12) shows what it drew. Each screenshot is also the test's clock: when it
-/// has been saved, at least one more frame has run.
+/// has been saved, at least one more frame has run. Waits are for what comes next, never a measure
+/// of speed: a busy machine slows the game's pace, so each may take up to <see cref="Patience"/>.
 /// </summary>
 internal sealed class WindowedGame : IDisposable
 {
@@ -19,11 +20,15 @@ internal sealed class WindowedGame : IDisposable
 
     private static readonly TimeSpan ShotTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The longest any wait for the program takes before the test gives up.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
     private readonly Queue<string> recent = new();
     private readonly List<string> seen = new();
     private readonly string window;
+    private readonly string dataFolder;
     private readonly string? keepShots = Environment.GetEnvironmentVariable(KeepShotsVariable);
     private int shots;
 
@@ -42,6 +47,7 @@ internal sealed class WindowedGame : IDisposable
     {
         Width = width;
         Height = height;
+        this.dataFolder = dataFolder;
         // No audio device: the machine's own sound neither helps nor hinders.
         string audio = Path.Combine(dataFolder, "alsoft.conf");
         File.WriteAllText(audio, "[general]\ndrivers = none-such\n");
@@ -82,14 +88,16 @@ internal sealed class WindowedGame : IDisposable
         Run("search", "--sync", "--onlyvisible", "--name", "^Tolvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     /// <summary>Waits for the program to log a line that starts with the text, and returns it.</summary>
-    public string WaitFor(string start, double seconds = 20)
+    public string WaitFor(string start) => WaitFor(start, Patience);
+
+    private string WaitFor(string start, TimeSpan patience)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        var until = DateTime.UtcNow + patience;
         while (true)
         {
             var left = until - DateTime.UtcNow;
             if (left <= TimeSpan.Zero || !lines.TryTake(out var line, left))
-                throw new TimeoutException($"no \"{start}\" from the program within {seconds} s; it said last:\n{string.Join("\n", recent)}");
+                throw new TimeoutException($"no \"{start}\" from the program within {patience.TotalSeconds} s; it said last:\n{string.Join("\n", recent)}");
             recent.Enqueue(line);
             seen.Add(line);
             if (recent.Count > 30) recent.Dequeue();
@@ -104,10 +112,25 @@ internal sealed class WindowedGame : IDisposable
     public bool SaidSince(int mark, string start) => seen.Skip(mark).Any(l => l.StartsWith(start, StringComparison.Ordinal));
 
     /// <summary>Waits for the program to end by itself, and returns its exit code.</summary>
-    public int WaitForExit(double seconds = 20)
+    public int WaitForExit()
     {
-        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"the program did not end within {seconds} s");
+        if (!process.WaitForExit(Patience)) throw new TimeoutException($"the program did not end within {Patience.TotalSeconds} s");
         return process.ExitCode;
+    }
+
+    /// <summary>
+    /// When the program logged the first line that starts with the text, by its own clock: the
+    /// stamp of the line in its log file. Read once the program has ended, so every line is there.
+    /// </summary>
+    public DateTime LoggedAt(string start)
+    {
+        const string stamp = "yyyy-MM-dd HH:mm:ss.fff";
+        foreach (string line in File.ReadLines(Path.Combine(dataFolder, "tolvane.log")))
+        {
+            if (line.Length > stamp.Length && line.AsSpan(stamp.Length + 1).StartsWith(start, StringComparison.Ordinal))
+                return DateTime.ParseExact(line[..stamp.Length], stamp, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException($"the log has no line that starts with \"{start}\"");
     }
 
     /// <summary>Keys pressed and let go, by their X names ("Return", "space", "Escape").</summary>
@@ -143,7 +166,7 @@ internal sealed class WindowedGame : IDisposable
             Run("key", "--window", window, "F12");
             try
             {
-                string saved = WaitFor("screenshot saved to ", ShotTimeout.TotalSeconds)["screenshot saved to ".Length..];
+                string saved = WaitFor("screenshot saved to ", ShotTimeout)["screenshot saved to ".Length..];
                 var bitmap = SKBitmap.Decode(saved) ?? throw new InvalidDataException($"{saved} is not a picture");
                 if (string.IsNullOrEmpty(keepShots)) File.Delete(saved);
                 else File.Move(saved, Path.Combine(Directory.CreateDirectory(keepShots).FullName, $"shot-{++shots:000}.png"), overwrite: true);
@@ -157,9 +180,9 @@ internal sealed class WindowedGame : IDisposable
     }
 
     /// <summary>Screenshots until one shows what is expected, for screens that come after a while.</summary>
-    public Picture ShotUntil(Func<Picture, bool> shows, double seconds, Action? between = null)
+    public Picture ShotUntil(Func<Picture, bool> shows, Action? between = null)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        var until = DateTime.UtcNow + Patience;
         while (true)
         {
             var picture = Shot();

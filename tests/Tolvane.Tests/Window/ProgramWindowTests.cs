@@ -87,15 +87,25 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.StartsWith(Desktop.Audio.SoundEffectOutput.SilentLogLine, errors); // ours is the first word
     }
 
-    /// <summary>One line per drawn frame, from the splash to the title, the last one the frame asked for.</summary>
+    /// <summary>
+    /// One line per drawn frame, from the splash to the title, the last one the frame asked for:
+    /// each line's frame is the one before it plus the updates of its tick (the last tick stops at
+    /// the frame asked for), so no drawn frame is missing, however many updates a busy machine's
+    /// ticks had to run.
+    /// </summary>
     private static void AssertFrameLog(string path)
     {
         var lines = File.ReadAllLines(path);
         Assert.Equal(Desktop.Window.FrameLog.Header, lines[0]);
         var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
-        Assert.True(rows.Count > Frames / 2, $"only {rows.Count} drawn frames logged");
         Assert.All(rows, r => Assert.Equal(5, r.Length));
         Assert.All(rows, r => Assert.InRange(int.Parse(r[1]), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick));
+        Assert.InRange(int.Parse(rows[0][0]), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick + 1);
+        for (int i = 1; i < rows.Count; i++)
+        {
+            int ran = int.Parse(rows[i][0]) - int.Parse(rows[i - 1][0]), due = int.Parse(rows[i][1]);
+            Assert.True(i == rows.Count - 1 ? ran >= 1 && ran <= due : ran == due, $"drawn frames missing before line {i + 2}: {lines[i + 1]}");
+        }
         Assert.Equal(Frames.ToString(), rows[^1][0]);
         Assert.Contains(rows, r => r[4] == "Start");
     }
