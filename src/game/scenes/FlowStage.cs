@@ -65,9 +65,6 @@ public static class FlowStage
         tap.Position = new Vector3(0.35f, -0.3f, 0f);
         tap.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("tap_to_play"));
 
-        var logo = stage.Scene.Add("Logo", tap);
-        logo.Layer = StageLayers.Overlay;
-        logo.LocalPosition = new Vector3(0.1f, 0.85f, 0f);
-        logo.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("title_logo"));
+        SceneParts.Picture(tap, "Logo", new Vector3(0.1f, 0.85f, 0f), FlowSprites.Title, "title_logo");
     }
 }

@@ -24,14 +24,12 @@ public static class HintStage
         var picture = stage.Scene.Add("Picture", root);
         picture.Layer = StageLayers.Overlay;
 
-        Piece(stage, picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
-        var words = stage.Scene.Add("Words", picture);
-        words.Layer = StageLayers.Overlay;
-        words.LocalPosition = new Vector3(0f, 0.055f, 0f);
+        Piece(picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
+        var words = SceneParts.Child(picture, "Words", new Vector3(0f, 0.055f, 0f));
         words.AddComponent(new TextMesh { CharacterSize = 0.08f, Outline = Outline }).SetText(GameTexts.Get(TextId.HintHoldToFly));
-        Piece(stage, picture, "Mouse", "hint_mouse", new Vector3(-0.19f, -0.075f, 0f));
-        Piece(stage, picture, "Space", "hint_space", new Vector3(0f, -0.075f, 0f));
-        Piece(stage, picture, "PadA", "hint_pad_a", new Vector3(0.19f, -0.075f, 0f));
+        Piece(picture, "Mouse", "hint_mouse", new Vector3(-0.19f, -0.075f, 0f));
+        Piece(picture, "Space", "hint_space", new Vector3(0f, -0.075f, 0f));
+        Piece(picture, "PadA", "hint_pad_a", new Vector3(0.19f, -0.075f, 0f));
 
         root.AddComponent(new ScrFirstRunHint
         {
@@ -43,11 +41,6 @@ public static class HintStage
         });
     }
 
-    private static void Piece(GameStage stage, SceneObject picture, string name, string sprite, Vector3 at)
-    {
-        var o = stage.Scene.Add(name, picture);
-        o.Layer = StageLayers.Overlay;
-        o.LocalPosition = at;
-        o.AddComponent<Sprite>().SetSprite(FlowSprites.Hint, FlowSprites.Hint.IndexOf(sprite));
-    }
+    private static void Piece(SceneObject picture, string name, string sprite, Vector3 at) =>
+        SceneParts.Picture(picture, name, at, FlowSprites.Hint, sprite);
 }

@@ -111,13 +111,9 @@ public static class InterfaceStage
 
         // The sound switch shows its state; the others their pressed look while held.
         (string up, string down) = look == "sound" ? ("sound_on", "sound_off") : (look + "_up", look + "_down");
-        var icon = stage.Scene.Add("Icon", root);
-        icon.Layer = StageLayers.Gui;
-        icon.LocalPosition = offset;
+        var icon = SceneParts.Child(root, "Icon", offset);
         icon.AddComponent(new QuadRenderer { Material = new Material(name) { MainTexture = Look(up) } });
-        var ring = stage.Scene.Add("Focus", root);
-        ring.Layer = StageLayers.Gui;
-        ring.LocalPosition = offset with { Z = -0.01f };
+        var ring = SceneParts.Child(root, "Focus", offset with { Z = -0.01f });
         ring.LocalScale = new Vector3(FlowSprites.FocusRingScale, FlowSprites.FocusRingScale, 1f);
         ring.AddComponent(new QuadRenderer { Material = new Material(name + "Focus") { MainTexture = Look("focus_ring") } });
         ring.SetActive(false);
@@ -151,10 +147,7 @@ public static class InterfaceStage
         o.Layer = StageLayers.Gui;
         o.Position = at;
         o.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
-        var fill = stage.Scene.Add("Fill", o);
-        fill.Layer = StageLayers.Gui;
-        fill.LocalPosition = new Vector3(-FlowSprites.BackdropWidth, 0f, 0.01f);
-        fill.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf("backdrop_fill"));
+        SceneParts.Picture(o, "Fill", new Vector3(-FlowSprites.BackdropWidth, 0f, 0.01f), FlowSprites.Backdrops, "backdrop_fill");
         return o;
     }
 
@@ -177,10 +170,7 @@ public static class InterfaceStage
 
     private static TextMesh Text(GameStage stage, SceneObject parent, string name, string text, Vector3 at, float size, Color? outline)
     {
-        var o = stage.Scene.Add(name, parent);
-        o.Layer = parent.Layer;
-        o.LocalPosition = at;
-        var mesh = o.AddComponent(new TextMesh { CharacterSize = size, Outline = outline });
+        var mesh = SceneParts.Child(parent, name, at).AddComponent(new TextMesh { CharacterSize = size, Outline = outline });
         mesh.SetText(text);
         return mesh;
     }

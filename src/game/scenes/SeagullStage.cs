@@ -35,12 +35,11 @@ public static class SeagullStage
         });
 
         // The pier poses draw their own head; take-off shows this one.
-        var head = stage.Scene.Add("Head", bird);
-        head.LocalPosition = HeadPlace;
+        var head = SceneParts.Child(bird, "Head", HeadPlace);
         head.AddComponent(new AnimatedSprite { Library = SeagullSprites.HeadClips, DefaultClip = "Head" });
         head.SetActive(false);
 
-        stage.Scene.Add("PivotStar", bird).LocalPosition = new Vector3(0.083f, 0.16f, -0.02f);
+        SceneParts.Child(bird, "PivotStar", new Vector3(0.083f, 0.16f, -0.02f));
 
         // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
         var collider = stage.Scene.Add("ColliderBody", bird);
@@ -69,8 +68,7 @@ public static class SeagullStage
         var ghost = stage.Scene.Add("Ghost");
         ghost.Position = new Vector3(pierPosition.X, 0f, GhostDepth);
         var body = ghost.AddComponent(new AnimatedSprite { Library = SeagullSprites.BodyClips, DefaultClip = "Flying", Color = ghostTint });
-        var head = stage.Scene.Add("Head", ghost);
-        head.LocalPosition = HeadPlace;
+        var head = SceneParts.Child(ghost, "Head", HeadPlace);
         var face = head.AddComponent(new Sprite { Color = ghostTint });
         face.SetSprite(SeagullSprites.HeadSprites, SeagullSprites.HeadSprites.IndexOf("head"));
         ghost.AddComponent(new ScrGhost { looks = [body, face] });

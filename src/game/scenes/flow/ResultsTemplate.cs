@@ -20,8 +20,8 @@ public static class ResultsTemplate
         {
             root.Layer = StageLayers.Overlay;
             root.Position = new Vector3(0f, 0.15f, 0f);
-            Picture(root, "Panel", "results_panel", new Vector3(0f, 0f, 0.02f));
-            var hint = Picture(root, "TapAgain", "tap_again", new Vector3(0f, -0.68f, 0f));
+            SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
+            var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
             root.AddComponent<ScrLose>();
             root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
@@ -34,17 +34,10 @@ public static class ResultsTemplate
         });
     }
 
-    private static SceneObject Picture(SceneObject root, string name, string sprite, Vector3 at)
-    {
-        var o = Child(root, name, at);
-        o.AddComponent<Sprite>().SetSprite(FlowSprites.Results, FlowSprites.Results.IndexOf(sprite));
-        return o;
-    }
-
     /// <summary>"New best!" in gold, over the panel's top edge.</summary>
     private static SceneObject NewBest(SceneObject root)
     {
-        var o = Child(root, "NewBest", new Vector3(0f, 0.5f, -0.01f));
+        var o = SceneParts.Child(root, "NewBest", new Vector3(0f, 0.5f, -0.01f));
         o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }).SetText(GameTexts.Get(TextId.NewBest));
         return o;
     }
@@ -53,14 +46,5 @@ public static class ResultsTemplate
 
     /// <summary>A number to the right of its row's icon.</summary>
     private static TextMesh Number(SceneObject root, string name, Vector3 at) =>
-        Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, Anchor = TextAnchor.MiddleLeft, Outline = outline });
-
-    private static SceneObject Child(SceneObject root, string name, Vector3 at)
-    {
-        var o = root.Runtime.CreateObject(name);
-        o.SetParent(root);
-        o.Layer = root.Layer;
-        o.LocalPosition = at;
-        return o;
-    }
+        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, Anchor = TextAnchor.MiddleLeft, Outline = outline });
 }

@@ -80,12 +80,8 @@ public static class CutSceneTemplate
     /// <summary>A sprite at a place in view fractions, drawn at the given world scale despite the root's scale.</summary>
     private static SceneObject Picture(SceneObject root, string name, string sprite, Vector3 place, Vector2 worldScale, Vector2 viewSize)
     {
-        var o = root.Runtime.CreateObject(name);
-        o.SetParent(root);
-        o.Layer = root.Layer;
-        o.LocalPosition = place;
+        var o = SceneParts.Picture(root, name, place, Art, sprite);
         o.LocalScale = new Vector3(worldScale / viewSize, 1f);
-        o.AddComponent<Sprite>().SetSprite(Art, Art.IndexOf(sprite));
         return o;
     }
 }

@@ -57,40 +57,24 @@ public static class GaugeStage
         root.AddComponent<ScrBarEnergy>();
 
         // Larger z is farther away: plate behind the bars, glass in front of them.
-        Layer(stage, root, "Layer1", "gauge_plate", new Vector3(-0.05f, 0f, 0.03f));
-        Layer(stage, root, "Layer2", "bar_trailing", new Vector3(0f, 0f, 0.02f));
-        Layer(stage, root, "Layer3", "bar_energy", new Vector3(0f, 0f, 0.01f));
-        Layer(stage, root, "Layer4", "gauge_glass", new Vector3(-0.05f, 0f, 0f));
+        SceneParts.Picture(root, "Layer1", new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");
+        SceneParts.Picture(root, "Layer2", new Vector3(0f, 0f, 0.02f), Gauge, "bar_trailing");
+        SceneParts.Picture(root, "Layer3", new Vector3(0f, 0f, 0.01f), Gauge, "bar_energy");
+        SceneParts.Picture(root, "Layer4", new Vector3(-0.05f, 0f, 0f), Gauge, "gauge_glass");
 
-        var power = Child(stage, root, "Power");
-        power.LocalPosition = new Vector3(-0.14f, 0f, -0.01f);
+        var power = SceneParts.Child(root, "Power", new Vector3(-0.14f, 0f, -0.01f));
         var powerSprite = power.AddComponent<AnimatedSprite>();
         powerSprite.Library = PowerClips;
         powerSprite.DefaultClip = "Ani1";
         power.AddComponent<ScrPower>();
 
-        var meters = Child(stage, root, "Meters");
-        meters.LocalPosition = new Vector3(0.92f, 0f, -0.01f);
+        var meters = SceneParts.Child(root, "Meters", new Vector3(0.92f, 0f, -0.01f));
         var text = meters.AddComponent<TextMesh>();
         text.CharacterSize = 0.09f;
         text.Anchor = TextAnchor.MiddleLeft;
         text.Outline = new Color(0.1f, 0.2f, 0.35f, 1f);
         meters.AddComponent<ScrMeters>();
         return root;
-    }
-
-    private static void Layer(GameStage stage, SceneObject root, string name, string spriteName, Vector3 place)
-    {
-        var o = Child(stage, root, name);
-        o.LocalPosition = place;
-        o.AddComponent<Sprite>().SetSprite(Gauge, Gauge.IndexOf(spriteName));
-    }
-
-    private static SceneObject Child(GameStage stage, SceneObject root, string name)
-    {
-        var o = stage.Scene.Add(name, root);
-        o.Layer = root.Layer;
-        return o;
     }
 
     private static int[] Frames(string look) =>

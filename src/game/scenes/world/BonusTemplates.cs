@@ -25,7 +25,7 @@ public static class BonusTemplates
 
     public static readonly ObjectTemplate FishGolden = new("FishGolden", o =>
     {
-        var body = Child(o, "FishGold", Vector3.Zero);
+        var body = SceneParts.Child(o, "FishGold", Vector3.Zero);
         body.Layer = ContactLayers.Fish;
         body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
         Box(body, Tuning.FishVolume);
@@ -53,7 +53,7 @@ public static class BonusTemplates
         {
             for (int r = 0; r < rows; r++)
             {
-                var fish = Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
+                var fish = SceneParts.Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
                 fish.Layer = ContactLayers.Fish;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
                 Box(fish, Tuning.CoinFishVolume);

@@ -16,17 +16,9 @@ internal static class WorldParts
     /// <summary>Depth of every volume, so actors drawn nearer or farther than the seagull still meet its volumes.</summary>
     private const float Depth = 4f;
 
-    public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = parent.Runtime.CreateObject(name);
-        child.SetParent(parent);
-        child.LocalPosition = localPosition;
-        return child;
-    }
-
     /// <summary>The number on a buoy's white band.</summary>
     public static TextMesh BuoyNumber(SceneObject buoy) =>
-        Child(buoy, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f)).AddComponent(new TextMesh
+        SceneParts.Child(buoy, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f)).AddComponent(new TextMesh
         {
             CharacterSize = 0.05f,
             Color = Color.FromRgb(0x2B2F45),
@@ -39,7 +31,7 @@ internal static class WorldParts
     /// <summary>A near-miss volume: a child on the obstacle layer, larger than the body it surrounds.</summary>
     public static void Near(SceneObject actor, string name, Vector2 size, float centreY = 0f)
     {
-        var near = Child(actor, name, Vector3.Zero);
+        var near = SceneParts.Child(actor, name, Vector3.Zero);
         near.Layer = ContactLayers.Obstacle;
         Box(near, size, centreY);
     }
