@@ -17,9 +17,9 @@ public enum EaseType
 }
 
 /// <summary>
-/// Easing curves as one table of functions from progress in [0, 1] to eased progress. Only the
-/// "in" shape of each family is written out; its "out" and "in-out" forms come from the two
-/// combinators, so every family is symmetric by construction.
+/// Easing curves: functions from progress in [0, 1] to eased progress. Only the "in" shape of each
+/// family is written out; its "out" and "in-out" forms come from the two combinators, so every
+/// family is symmetric by construction.
 /// </summary>
 public static class Easing
 {
@@ -28,7 +28,8 @@ public static class Easing
 
     private const float BackOvershoot = 1.70158f;
 
-    private static readonly Func<float, float>[] Curves = BuildTable();
+    // Indexed by the enumeration's value: looked up once per tween step, allocating nothing.
+    private static readonly Func<float, float>[] Curves = Enum.GetValues<EaseType>().Select(CurveOf).ToArray();
 
     private static readonly Dictionary<string, EaseType> ByName =
         Enum.GetValues<EaseType>().ToDictionary(NameOf, StringComparer.OrdinalIgnoreCase);
@@ -54,31 +55,57 @@ public static class Easing
     public static Func<float, float> InOut(Func<float, float> easeIn) =>
         t => t < 0.5f ? easeIn(2f * t) / 2f : 1f - easeIn(2f - 2f * t) / 2f;
 
-    private static Func<float, float>[] BuildTable()
+    private static Func<float, float> CurveOf(EaseType type) => type switch
     {
-        Func<float, float>[] families =
-        [
-            t => t * t,
-            t => t * t * t,
-            t => t * t * t * t,
-            t => t * t * t * t * t,
-            t => 1f - MathF.Cos(t * MathF.PI / 2f),
-            t => t <= 0f ? 0f : MathF.Pow(2f, 10f * (t - 1f)),
-            t => 1f - MathF.Sqrt(MathF.Max(0f, 1f - t * t)),
-            t => t * t * ((BackOvershoot + 1f) * t - BackOvershoot),
-            ElasticIn,
-            t => 1f - BounceOut(1f - t),
-        ];
-        var table = new Func<float, float>[1 + 3 * families.Length];
-        table[(int)EaseType.Linear] = static t => t;
-        for (int i = 0; i < families.Length; i++)
-        {
-            table[1 + 3 * i] = families[i];
-            table[2 + 3 * i] = Out(families[i]);
-            table[3 + 3 * i] = InOut(families[i]);
-        }
-        return table;
-    }
+        EaseType.Linear => static t => t,
+        EaseType.EaseInQuad => QuadIn,
+        EaseType.EaseOutQuad => Out(QuadIn),
+        EaseType.EaseInOutQuad => InOut(QuadIn),
+        EaseType.EaseInCubic => CubicIn,
+        EaseType.EaseOutCubic => Out(CubicIn),
+        EaseType.EaseInOutCubic => InOut(CubicIn),
+        EaseType.EaseInQuart => QuartIn,
+        EaseType.EaseOutQuart => Out(QuartIn),
+        EaseType.EaseInOutQuart => InOut(QuartIn),
+        EaseType.EaseInQuint => QuintIn,
+        EaseType.EaseOutQuint => Out(QuintIn),
+        EaseType.EaseInOutQuint => InOut(QuintIn),
+        EaseType.EaseInSine => SineIn,
+        EaseType.EaseOutSine => Out(SineIn),
+        EaseType.EaseInOutSine => InOut(SineIn),
+        EaseType.EaseInExpo => ExpoIn,
+        EaseType.EaseOutExpo => Out(ExpoIn),
+        EaseType.EaseInOutExpo => InOut(ExpoIn),
+        EaseType.EaseInCirc => CircIn,
+        EaseType.EaseOutCirc => Out(CircIn),
+        EaseType.EaseInOutCirc => InOut(CircIn),
+        EaseType.EaseInBack => BackIn,
+        EaseType.EaseOutBack => Out(BackIn),
+        EaseType.EaseInOutBack => InOut(BackIn),
+        EaseType.EaseInElastic => ElasticIn,
+        EaseType.EaseOutElastic => Out(ElasticIn),
+        EaseType.EaseInOutElastic => InOut(ElasticIn),
+        EaseType.EaseInBounce => BounceIn,
+        EaseType.EaseOutBounce => Out(BounceIn),
+        EaseType.EaseInOutBounce => InOut(BounceIn),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such easing curve"),
+    };
+
+    private static float QuadIn(float t) => t * t;
+
+    private static float CubicIn(float t) => t * t * t;
+
+    private static float QuartIn(float t) => t * t * t * t;
+
+    private static float QuintIn(float t) => t * t * t * t * t;
+
+    private static float SineIn(float t) => 1f - MathF.Cos(t * MathF.PI / 2f);
+
+    private static float ExpoIn(float t) => t <= 0f ? 0f : MathF.Pow(2f, 10f * (t - 1f));
+
+    private static float CircIn(float t) => 1f - MathF.Sqrt(MathF.Max(0f, 1f - t * t));
+
+    private static float BackIn(float t) => t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
 
     private static float ElasticIn(float t)
     {
@@ -86,6 +113,8 @@ public static class Easing
         if (t >= 1f) return 1f;
         return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * (2f * MathF.PI / 3f));
     }
+
+    private static float BounceIn(float t) => 1f - BounceOut(1f - t);
 
     private static float BounceOut(float t)
     {
