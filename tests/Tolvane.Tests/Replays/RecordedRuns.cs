@@ -16,32 +16,62 @@ public sealed class RecordedRuns : IDisposable
 
     public RecordedRuns()
     {
-        Seven = Record(7);
-        Eight = Record(8);
+        Seven = Record(7, runs: 2);
+        Eight = Record(8, runs: 2);
+        Interrupted = Record(9, runs: 1, Interrupt);
     }
 
     public Recording Seven { get; }
     public Recording Eight { get; }
+
+    /// <summary>A run that the window leaving the foreground paused, Esc resumed, and a resize changed the view of.</summary>
+    public Recording Interrupted { get; }
+
+    /// <summary>Whether the interrupted run was paused, as it should have been.</summary>
+    public bool InterruptedPaused { get; private set; }
 
     public void Dispose()
     {
         foreach (var process in processes) process.Dispose();
     }
 
-    private Recording Record(int seed)
+    private Recording Record(int seed, int runs, Action<Tolvane.Platform.Core.Runtime, int>? meddle = null)
     {
         var process = new FreshProcess();
         processes.Add(process);
         var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", process.Folder]));
         var pilot = new Autopilot(runtime, seed);
-        var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => pilot.BeforeFrame() };
+        int sincePlay = 0;
+        var runner = new HeadlessRunner(runtime)
+        {
+            BeforeFrame = r =>
+            {
+                pilot.BeforeFrame();
+                if (sincePlay > 0 || ScrGlobal.stateGame == ScrGlobal.StateGame.Play) meddle?.Invoke(r, ++sincePlay);
+            },
+        };
         runner.Run(0);
-        // The second run, so the state carried over from the first counts; the recorder ends it in the update after.
-        for (int i = 0; i < 200_000 && pilot.RunsEnded < 2; i++) runner.Step();
+        // A later run too, so the state carried over from the first counts; the recorder ends it in the update after.
+        for (int i = 0; i < 200_000 && pilot.RunsEnded < runs; i++) runner.Step();
         runner.Step();
-        Assert.Equal(2, pilot.RunsEnded);
+        Assert.Equal(runs, pilot.RunsEnded);
         var recorder = (ReplayRecorder)runtime.Tap!;
         return new Recording(process.Folder, recorder.Last!);
+    }
+
+    private void Interrupt(Tolvane.Platform.Core.Runtime runtime, int frame)
+    {
+        switch (frame)
+        {
+            case 120:
+                runtime.RaiseApplicationPause(true);
+                runtime.RaiseApplicationPause(false);
+                break;
+            case 240: runtime.Input.ReportKey(Tolvane.Platform.Input.Key.Escape, true); break;
+            case 241: runtime.Input.ReportKey(Tolvane.Platform.Input.Key.Escape, false); break;
+            case 600: runtime.Cameras.Screen.Resize(1280, 720); break;
+        }
+        InterruptedPaused |= ScrGlobal.stateGame == ScrGlobal.StateGame.Pause;
     }
 }
 

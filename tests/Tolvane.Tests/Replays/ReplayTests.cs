@@ -26,6 +26,14 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.True(GameBoot.PlayHeadless(ReplayFile.Load(seven.PathOf(ReplayRecorder.BestFileName))).Matches, "the best run does not replay");
     }
 
+    [Fact]
+    public void A_run_paused_by_leaving_the_window_resumed_by_a_key_and_resized_replays_to_its_end()
+    {
+        Assert.True(runs.InterruptedPaused, "the run was never paused");
+        var replayed = GameBoot.PlayHeadless(runs.Interrupted.Replay);
+        Assert.True(replayed.Matches, $"recorded {runs.Interrupted.Replay.End}, replayed {replayed.End}");
+    }
+
     [Theory]
     [InlineData(false, "does not come to the end it recorded")]
     [InlineData(true, "was recorded by version 0.9-old and no longer plays the same in version")]
