@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Services;
 
 namespace Tolvane.Desktop;
 
@@ -15,7 +16,7 @@ public static class ReplayWindow
     private static void Open(string path, Runtime runtime)
     {
         string program = Environment.ProcessPath ?? "tolvane";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
         // Run through the dotnet host (dotnet run, the tests), the program is the entry assembly.
         if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
             start.ArgumentList.Add(entry);
@@ -30,12 +31,29 @@ public static class ReplayWindow
         if (Game.Flow.ScrGlobal.stadeMute) start.ArgumentList.Add("--mute");
         try
         {
-            Process.Start(start)?.Dispose();
+            var watch = Process.Start(start);
+            if (watch is null) return;
             runtime.Log.Write($"replay {path} opened in a window of its own");
+            // What went wrong is said on the game's screen, as the window never opened.
+            _ = Task.Run(async () =>
+            {
+                string why = await watch.StandardError.ReadToEndAsync();
+                await watch.WaitForExitAsync();
+                int code = watch.ExitCode;
+                watch.Dispose();
+                if (code is 1 or 2) runtime.Services.Answers.Post(() => Unplayable(runtime, code, why.Trim()));
+            });
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             runtime.Log.Write($"replay {path} could not be opened: {e.Message}");
         }
+    }
+
+    private static void Unplayable(Runtime runtime, int code, string why)
+    {
+        runtime.Log.Write(why);
+        var text = code == 1 ? Game.Interface.TextId.ReplayNoLongerSame : Game.Interface.TextId.ReplayUnreadable;
+        runtime.Services.Overlays.Notices.Post(new ServiceNotice(Game.Interface.GameTexts.Get(Game.Interface.TextId.RecordsWatchBest), Game.Interface.GameTexts.Get(text)));
     }
 }

@@ -48,9 +48,10 @@ internal sealed class FlowScene
 
     /// <param name="settings">Values in the settings store before the scene is created.</param>
     /// <param name="fleetingObstacles">Obstacles vanish as they are spawned, so the table never fills.</param>
-    public static FlowScene Load(Action<Runtime>? settings = null, bool fleetingObstacles = false, int seed = 1)
+    /// <param name="dataFolder">Where the files are kept; in memory without one.</param>
+    public static FlowScene Load(Action<Runtime>? settings = null, bool fleetingObstacles = false, int seed = 1, string? dataFolder = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed, FixedStep = Dt });
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed, FixedStep = Dt, DataFolder = dataFolder });
         GameProcess.Begin(runtime);
         settings?.Invoke(runtime);
         runtime.Scenes.Register("Splash", _ => { });

@@ -47,6 +47,38 @@ public sealed class RecordsScreenTests
         Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
     }
 
+    [Theory]
+    [InlineData("en", "Watch the best flight")]
+    [InlineData("pt", "Assistir ao melhor voo")]
+    public void With_a_best_runs_replay_kept_the_screen_offers_to_watch_it_in_a_window_of_its_own(string language, string caption)
+    {
+        string folder = Directory.CreateTempSubdirectory("tolvane-records-").FullName;
+        try
+        {
+            string best = Path.Combine(folder, Tolvane.Game.Services.Replays.ReplayRecorder.BestFileName);
+            File.WriteAllBytes(best, [1]);
+            var watched = new List<string>();
+            var flow = FlowScene.Load(r =>
+            {
+                r.Services.SystemLanguage = language;
+                r.Services.ReplayViewer = watched.Add;
+            }, dataFolder: folder);
+            flow.Frames(2);
+            flow.Tap(flow.Button("ButtonRecords"));
+
+            var screen = Assert.IsType<RecordsOverlay>(flow.Runtime.Services.Overlays.Top);
+            Assert.Equal(caption, screen.Buttons[1].Caption);
+            flow.Key(Key.Right);
+            flow.Key(Key.Enter);
+            Assert.Equal([best], watched);
+            Assert.Same(screen, flow.Runtime.Services.Overlays.Top);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_scores_screen_leads_to_the_records_and_back()
     {

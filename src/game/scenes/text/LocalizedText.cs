@@ -217,6 +217,14 @@ public static class LocalizedText
             <text lang="pt">Assistir ao melhor voo</text>
             <text lang="en">Watch the best flight</text>
           </string>
+          <string id="ReplayNoLongerSame">
+            <text lang="pt">Este voo não se repete mais igual nesta versão do jogo.</text>
+            <text lang="en">This flight no longer plays the same in this version of the game.</text>
+          </string>
+          <string id="ReplayUnreadable">
+            <text lang="pt">A gravação do melhor voo está danificada e não pode ser assistida.</text>
+            <text lang="en">The best flight's recording is damaged and cannot be watched.</text>
+          </string>
           <string id="BoardRecords">
             <text lang="pt">Recordes</text>
             <text lang="en">Records</text>
