@@ -67,6 +67,8 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         { "it is damaged or truncated", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; } },
         { "the input ends within an entry", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [1], End = r.End }) },
         { "an input entry repeats no update", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [0, 0], End = r.End }) },
+        { "its input does not hold the updates its end names", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = r.Track, End = r.End with { Updates = r.End.Updates + 1 } }) },
+        { "which no play takes", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = new ReplayStart { Draws = long.MaxValue, ScreenWidth = 960, ScreenHeight = 640 }, Track = r.Track, End = r.End }) },
         { "its view is 0 pixels wide or high", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = new ReplayStart { ScreenWidth = 0, ScreenHeight = 640 }, Track = r.Track, End = r.End }) },
     };
 

@@ -164,6 +164,19 @@ public sealed class InputTrack
         private TrackFrame current;
         private int left;
 
+        /// <summary>Updates the whole track holds, read without playing it.</summary>
+        public static long CountUpdates(byte[] track)
+        {
+            var reader = new Reader(track);
+            long updates = 0;
+            while (reader.at < track.Length)
+            {
+                reader.ReadEntry();
+                updates += reader.left;
+            }
+            return updates;
+        }
+
         public bool Next(out TrackFrame frame)
         {
             if (left == 0)

@@ -19,6 +19,12 @@ public static class ReplayFile
     /// <summary>A replay is a few kilobytes; a file past this is not one.</summary>
     public const int MostBytes = 64 * 1024 * 1024;
 
+    /// <summary>Updates of the longest run a replay may hold, two days of play: more is a made-up file, not a run.</summary>
+    public const long MostUpdates = 60L * 60 * 60 * 48;
+
+    /// <summary>Random draws a replay may start after: far more than days of play take.</summary>
+    public const long MostDraws = 1_000_000_000;
+
     private static ReadOnlySpan<byte> Magic => "TVRP"u8;
 
     /// <summary>Writes crash-safely: the file holds the old or the new replay, never a torn one.</summary>
@@ -103,7 +109,7 @@ public static class ReplayFile
             var start = new ReplayStart
             {
                 Seed = r.ReadInt32(),
-                Draws = NotNegative(r.ReadInt64(), "random draws"),
+                Draws = Draws(r.ReadInt64()),
                 Timing = new FrameTiming(Time(r.ReadDouble()), NotNegative(r.ReadInt64(), "frame count"), Time(r.ReadDouble())),
                 ScreenWidth = ViewSide(r.ReadInt32()),
                 ScreenHeight = ViewSide(r.ReadInt32()),
@@ -118,7 +124,8 @@ public static class ReplayFile
             byte[] track = r.ReadBytes(trackLength);
             if (track.Length != trackLength) throw new ReplayFormatException("it is damaged or truncated (it ends within its input)");
             var end = new ReplayEnd(r.ReadSingle(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32(), r.ReadInt64());
-            if (end.Updates < 1) throw new ReplayFormatException("it holds no updates");
+            if (end.Updates is < 1 or > MostUpdates) throw new ReplayFormatException($"it names {end.Updates} updates, which no run has");
+            if (InputTrack.Reader.CountUpdates(track) != end.Updates) throw new ReplayFormatException("its input does not hold the updates its end names");
             if (r.ReadUInt32() != end.Checksum) throw new ReplayFormatException("its end does not match its own checksum");
             if (r.BaseStream.Position != body.Length) throw new ReplayFormatException("it goes on past its end");
             return new Replay { ProgramVersion = program, Start = start, Track = track, End = end };
@@ -126,6 +133,10 @@ public static class ReplayFile
         catch (EndOfStreamException e)
         {
             throw new ReplayFormatException("it is damaged or truncated (it ends early)", e);
+        }
+        catch (FormatException e) when (e is not ReplayFormatException)
+        {
+            throw new ReplayFormatException($"its input cannot be read: {e.Message}", e);
         }
     }
 
@@ -158,6 +169,8 @@ public static class ReplayFile
             throw new ReplayFormatException("a text in it is not UTF-8", e);
         }
     }
+
+    private static long Draws(long v) => v is >= 0 and <= MostDraws ? v : throw new ReplayFormatException($"it starts after {v} random draws, which no play takes");
 
     private static long NotNegative(long v, string what) => v >= 0 ? v : throw new ReplayFormatException($"its {what} is below zero");
 
