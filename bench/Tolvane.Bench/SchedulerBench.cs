@@ -60,9 +60,9 @@ public static class SchedulerBench
     private static long IteratorSize()
     {
         var probe = new Spawner();
-        const int n = 1000;
+        const int N = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < n; i++) _ = probe.NewTick();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / n;
+        for (int i = 0; i < N; i++) _ = probe.NewTick();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / N;
     }
 }

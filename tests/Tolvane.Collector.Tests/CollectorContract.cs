@@ -81,21 +81,21 @@ public abstract class CollectorContract
     {
         var clock = new ManualClock(Christmas);
         await using var server = await StartAsync(clock: clock);
-        const long second = 1766660000;
+        const long Second = 1766660000;
         // Two runs ending in the same second on different screens stay two runs.
         var runs = new[]
         {
-            SampleHits.Run(3, 812, 1, ["BirdEnemy", "Sea"], ["Boat"], seed: 100, time: second),
-            SampleHits.Run(0, 45, 0, ["Shark"], [], seed: 200, time: second, screen: "1280x720"),
-            SampleHits.Run(10, 2580, 2, ["Boat", "BirdEnemy"], ["Boat", "Buoy", "Boat"], seed: 300, time: second + 60),
+            SampleHits.Run(3, 812, 1, ["BirdEnemy", "Sea"], ["Boat"], seed: 100, time: Second),
+            SampleHits.Run(0, 45, 0, ["Shark"], [], seed: 200, time: Second, screen: "1280x720"),
+            SampleHits.Run(10, 2580, 2, ["Boat", "BirdEnemy"], ["Boat", "Buoy", "Boat"], seed: 300, time: Second + 60),
             // Two players alike ending runs in the same second: the shark takes one, the duck the other.
-            SampleHits.Run(2, 1000, 0, ["Duck"], [], seed: 600, time: second + 600),
-            SampleHits.Run(5, 63, 0, ["Shark"], [], seed: 700, time: second + 600),
+            SampleHits.Run(2, 1000, 0, ["Duck"], [], seed: 600, time: Second + 600),
+            SampleHits.Run(5, 63, 0, ["Shark"], [], seed: 700, time: Second + 600),
         };
         var hits = runs.SelectMany(r => r).Concat([SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 400), SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 401)]).ToList();
         foreach (string hit in hits) Assert.Equal(HttpStatusCode.OK, await server.SendAsync(hit));
         clock.Now = Christmas.AddDays(-2);
-        var earlier = SampleHits.Run(1, 300, 0, [], ["BirdEnemy"], seed: 500, time: second - 172800).Append(SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 501)).ToList();
+        var earlier = SampleHits.Run(1, 300, 0, [], ["BirdEnemy"], seed: 500, time: Second - 172800).Append(SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 501)).ToList();
         foreach (string hit in earlier) Assert.Equal(HttpStatusCode.OK, await server.SendAsync(hit));
         clock.Now = Christmas;
 

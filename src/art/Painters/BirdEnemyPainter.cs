@@ -14,9 +14,9 @@ internal sealed class BirdEnemyPainter : TablePainter
         ["fly"] = (c, f) =>
         {
             // sized to its frame, which is smaller than the seagull's; mirrored to face left
-            const float design = 1.75f;
+            const float Design = 1.75f;
             c.Translate(f.Width / 2f, f.Height / 2f);
-            float s = MathF.Min(f.Width / design, f.Height / (design * 0.8f));
+            float s = MathF.Min(f.Width / Design, f.Height / (Design * 0.8f));
             c.Scale(-s, s);
             c.Translate(0.12f, 0.04f);
             var pose = SeagullPose.Flying(beat[f.Index % beat.Length]) with { WithHead = true, Plumage = Plumage.Enemy };

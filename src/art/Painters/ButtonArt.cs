@@ -143,12 +143,12 @@ internal static class ButtonArt
     /// <summary>A cog with eight teeth and a hole: the settings.</summary>
     public static void Settings(SKCanvas c, float line)
     {
-        const int teeth = 8;
+        const int Teeth = 8;
         using var cog = new SKPath { FillType = SKPathFillType.EvenOdd };
-        for (int i = 0; i < teeth * 4; i++)
+        for (int i = 0; i < Teeth * 4; i++)
         {
             // Each tooth: two corners out at the rim, two in at the root.
-            float angle = (i - 0.5f) * MathF.PI * 2f / (teeth * 4);
+            float angle = (i - 0.5f) * MathF.PI * 2f / (Teeth * 4);
             float r = i % 4 is 1 or 2 ? 0.82f : 0.6f;
             var p = new SKPoint(r * MathF.Cos(angle), r * MathF.Sin(angle));
             if (i == 0) cog.MoveTo(p);

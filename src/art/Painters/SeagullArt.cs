@@ -149,10 +149,10 @@ internal static class SeagullArt
 
     private static void DrawLeg(SKCanvas canvas, float x, float length, float lift, Tone tone, float line)
     {
-        const float top = HipY;
-        float fx = x + lift * 0.03f, footY = top + length - lift * 0.09f;
-        Ink.Segment(canvas, x, top, fx, footY, tone.Line, line * 2.8f);
-        Ink.Segment(canvas, x, top, fx, footY, tone.Shade, line * 1.1f);
+        const float Top = HipY;
+        float fx = x + lift * 0.03f, footY = Top + length - lift * 0.09f;
+        Ink.Segment(canvas, x, Top, fx, footY, tone.Line, line * 2.8f);
+        Ink.Segment(canvas, x, Top, fx, footY, tone.Shade, line * 1.1f);
         // webbed foot, toes forward; a lifted foot tips up at the toes
         canvas.Save();
         canvas.RotateDegrees(-lift * 25f, fx, footY);

@@ -111,8 +111,8 @@ public sealed class SpriteAtlasPainter
     {
         float w = MathF.Max(1f, MathF.Ceiling(def.Size.X * pixelsPerUnit - 0.01f));
         float h = MathF.Max(1f, MathF.Ceiling(def.Size.Y * pixelsPerUnit - 0.01f));
-        const float room = MaxPageSize - 2 * Padding;
-        float shrink = MathF.Min(1f, MathF.Min(room / w, room / h));
+        const float Room = MaxPageSize - 2 * Padding;
+        float shrink = MathF.Min(1f, MathF.Min(Room / w, Room / h));
         return (Math.Max(1, (int)(w * shrink)), Math.Max(1, (int)(h * shrink)));
     }
 

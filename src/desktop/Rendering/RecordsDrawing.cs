@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Drawing;
 using ModelColor = Tolvane.Platform.Mathematics.Color;
 using Rect = Tolvane.Platform.Mathematics.Rect;

@@ -46,17 +46,17 @@ public static class SplashPreparation
     /// <summary>Compiles every plain method of the assembly, so its first call does not wait for the compiler.</summary>
     private static void Compile(Assembly assembly)
     {
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var type in assembly.GetTypes())
         {
             if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(all))
+            foreach (var method in type.GetMethods(All))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters) continue;
                 if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
                 TryPrepare(method.MethodHandle);
             }
-            foreach (var constructor in type.GetConstructors(all))
+            foreach (var constructor in type.GetConstructors(All))
                 if (!constructor.IsStatic) TryPrepare(constructor.MethodHandle);
         }
     }

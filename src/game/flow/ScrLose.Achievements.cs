@@ -6,7 +6,7 @@ namespace Tolvane.Game.Flow;
 /// <summary>The run-end achievement rules, run once as each results screen comes up.</summary>
 public sealed partial class ScrLose
 {
-    private const int inARow = 3;
+    private const int InARow = 3;
 
     /// <summary>
     /// Results in a row beyond 500 m and beyond 1000 m. They live for the process: a results screen
@@ -46,6 +46,6 @@ public sealed partial class ScrLose
             return;
         }
         count += 1;
-        if (count == inARow) ScrGameCenter.ReportProgress(id);
+        if (count == InARow) ScrGameCenter.ReportProgress(id);
     }
 }

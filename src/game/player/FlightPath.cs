@@ -10,7 +10,7 @@ namespace Tolvane.Game.Player;
 public sealed class FlightPath
 {
     public const int MaxMeters = 100_000;
-    private const float unitsPerStep = 0.001f;
+    private const float UnitsPerStep = 0.001f;
     private static ReadOnlySpan<byte> Magic => "TGP1"u8;
 
     private readonly short[] heights = new short[MaxMeters + 1];
@@ -65,11 +65,11 @@ public sealed class FlightPath
         int i = (int)meters;
         if (i >= Count - 1)
         {
-            height = heights[Count - 1] * unitsPerStep;
+            height = heights[Count - 1] * UnitsPerStep;
             return true;
         }
         float t = meters - i;
-        height = (heights[i] + (heights[i + 1] - heights[i]) * t) * unitsPerStep;
+        height = (heights[i] + (heights[i + 1] - heights[i]) * t) * UnitsPerStep;
         return true;
     }
 
@@ -83,7 +83,7 @@ public sealed class FlightPath
     }
 
     private static short Quantize(float height) =>
-        (short)Math.Clamp(MathF.Round(height / unitsPerStep), short.MinValue, short.MaxValue);
+        (short)Math.Clamp(MathF.Round(height / UnitsPerStep), short.MinValue, short.MaxValue);
 
     // ---- bytes --------------------------------------------------------------------------------
 
@@ -114,6 +114,6 @@ public sealed class FlightPath
         Count = count;
         EndMeters = end;
         lastMeters = end;
-        lastHeight = heights[count - 1] * unitsPerStep;
+        lastHeight = heights[count - 1] * UnitsPerStep;
     }
 }

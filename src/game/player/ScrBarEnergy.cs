@@ -9,7 +9,7 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrBarEnergy : Component, IFrameUpdate, ILateFrameUpdate
 {
-    private const float multiplier = 0.01f;
+    private const float Multiplier = 0.01f;
 
     private float oldEnergy;
     private SceneObject? layer1;
@@ -28,8 +28,8 @@ public sealed class ScrBarEnergy : Component, IFrameUpdate, ILateFrameUpdate
         layer4 = SceneObject.FindChild("Layer4");
         meters = SceneObject.FindChild("Meters");
         power = SceneObject.FindChild("Power");
-        SetScaleX(layer2, ScrGlobal.GetEnergy * multiplier);
-        SetScaleX(layer3, ScrGlobal.GetEnergy * multiplier);
+        SetScaleX(layer2, ScrGlobal.GetEnergy * Multiplier);
+        SetScaleX(layer3, ScrGlobal.GetEnergy * Multiplier);
     }
 
     public void OnFrameUpdate()
@@ -40,15 +40,15 @@ public sealed class ScrBarEnergy : Component, IFrameUpdate, ILateFrameUpdate
 
         if (energy < oldEnergy)
         {
-            SetScaleX(layer3, energy * multiplier);
+            SetScaleX(layer3, energy * Multiplier);
             oldEnergy = MathF.Max(energy, oldEnergy - step);
-            SetScaleX(layer2, oldEnergy * multiplier);
+            SetScaleX(layer2, oldEnergy * Multiplier);
         }
         else if (energy > oldEnergy)
         {
             // Gains fill both bars together, four times faster than losses drain the trailing one.
             oldEnergy = MathF.Min(energy, oldEnergy + 4f * step);
-            SetScaleX(layer3, oldEnergy * multiplier);
+            SetScaleX(layer3, oldEnergy * Multiplier);
             if (layer2 is not null && layer3 is not null) layer2.LocalScale = layer3.LocalScale;
         }
 

@@ -11,7 +11,7 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrCheckCollision : Component, ITriggerEntry
 {
-    private const string bodyVolume = "ColliderBody";
+    private const string BodyVolume = "ColliderBody";
 
     public AudioClip? hit;
     public AudioClip? hitLose;
@@ -28,7 +28,7 @@ public sealed class ScrCheckCollision : Component, ITriggerEntry
         SceneObject.SendUpwards<ICollided, Collider>(other, static (seagull, o) => seagull.Collided(o));
 
         string name = other.SceneObject.Name;
-        if (!playSound || SceneObject.Name != bodyVolume || name.Contains("Near", StringComparison.Ordinal) || name == "Sea") return;
+        if (!playSound || SceneObject.Name != BodyVolume || name.Contains("Near", StringComparison.Ordinal) || name == "Sea") return;
         PlaySound((int)ScrGlobal.GetEnergy >= 1 ? hit : hitLose);
     }
 

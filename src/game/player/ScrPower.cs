@@ -10,9 +10,9 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrPower : Component, ILateFrameUpdate
 {
-    private const int ani1 = 0;
-    private const int ani2 = 1;
-    private const int ani3 = 2;
+    private const int Ani1 = 0;
+    private const int Ani2 = 1;
+    private const int Ani3 = 2;
 
     private AnimatedSprite? sprite;
 
@@ -24,11 +24,11 @@ public sealed class ScrPower : Component, ILateFrameUpdate
         int current = sprite.CurrentClipIndex();
         if (ScrGlobal.isTurboMode)
         {
-            if (current != ani3) sprite.Play("Ani3");
+            if (current != Ani3) sprite.Play("Ani3");
             return;
         }
         float energy = ScrGlobal.GetEnergy;
-        if (current != ani1 && energy < 90f) sprite.Play("Ani1");
-        else if (current != ani2 && energy >= 90f) sprite.Play("Ani2");
+        if (current != Ani1 && energy < 90f) sprite.Play("Ani1");
+        else if (current != Ani2 && energy >= 90f) sprite.Play("Ani2");
     }
 }

@@ -7,9 +7,9 @@ namespace Tolvane.Game.Player;
 /// <summary>The seagull's achievement rules: the distances and counters of the run, every frame of play.</summary>
 public sealed partial class ScrSeagull
 {
-    private const float hungryBirdSpan = 20f;
-    private const int hungryBirdFish = 50;
-    private const float onDeadlyGroundSeconds = 1f;
+    private const float HungryBirdSpan = 20f;
+    private const int HungryBirdFish = 50;
+    private const float OnDeadlyGroundSeconds = 1f;
 
     /// <summary>
     /// Until the service confirms, an achievement whose condition holds is reported again in every
@@ -47,7 +47,7 @@ public sealed partial class ScrSeagull
     private void ReportOnDeadlyGround()
     {
         if (!ScrGlobal.CanSaveAchievement(ID_Achievement.OnDeadlyGround)) return;
-        if (timeNearCollisionBuoy == 0f || Time.TimeSinceStart - timeNearCollisionBuoy < onDeadlyGroundSeconds) return;
+        if (timeNearCollisionBuoy == 0f || Time.TimeSinceStart - timeNearCollisionBuoy < OnDeadlyGroundSeconds) return;
         timeNearCollisionBuoy = 0f;
         ScrGameCenter.ReportProgress(ID_Achievement.OnDeadlyGround);
     }
@@ -59,10 +59,10 @@ public sealed partial class ScrSeagull
         float last = metersEatFish[^1];
         for (int i = 0; i < metersEatFish.Count;)
         {
-            if (last - metersEatFish[i] > hungryBirdSpan) metersEatFish.RemoveAt(i);
+            if (last - metersEatFish[i] > HungryBirdSpan) metersEatFish.RemoveAt(i);
             else i++;
         }
-        if (metersEatFish.Count >= hungryBirdFish) ScrGameCenter.ReportProgress(ID_Achievement.HungryBird);
+        if (metersEatFish.Count >= HungryBirdFish) ScrGameCenter.ReportProgress(ID_Achievement.HungryBird);
     }
 
     private static void AwardWhen(ID_Achievement id, bool earned)

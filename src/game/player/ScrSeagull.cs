@@ -26,13 +26,13 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     public enum StateTurboMode { IN = 0, OUT = 1, NONE = 2 }
 
     /// <summary>Meters counted for every world unit the world scrolls past the bird.</summary>
-    public const float metersPerUnit = 4f;
-    private const float upperHalf = 0.55f;
-    private const int resultsSprite = 8;
-    private const float turboPlaceX = 0.6f;
-    private const float flyingPlaceX = 0.2f;
-    private const float placeSmoothTime = 0.5f;
-    private const float obstacleCost = 20f;
+    public const float MetersPerUnit = 4f;
+    private const float UpperHalf = 0.55f;
+    private const int ResultsSprite = 8;
+    private const float TurboPlaceX = 0.6f;
+    private const float FlyingPlaceX = 0.2f;
+    private const float PlaceSmoothTime = 0.5f;
+    private const float ObstacleCost = 20f;
     /// <summary>Volume scale of the eating sound.</summary>
     public const float EatingVolume = 0.5f;
     private static readonly Vector3 duckBounce = new(0f, 1.5f, 0f);
@@ -90,7 +90,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     {
         if (ScrGlobal.stateGame != StateGame.Play) return;
         ScrGlobal.IncrementSpeed();
-        float d = metersPerUnit * ScrGlobal.GetSpeed();
+        float d = MetersPerUnit * ScrGlobal.GetSpeed();
         ScrGlobal.meters += d;
         if (!ScrGlobal.isTurboMode) ScrGlobal.metersLastCollided += d;
 
@@ -109,7 +109,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     {
         if (ScrGlobal.stateGame == StateGame.Lose && ScrGlobal.lastCollision != LastCollision.Shark)
         {
-            sprite.SpriteId = resultsSprite;
+            sprite.SpriteId = ResultsSprite;
             sprite.Pause();
         }
         if (head is not null && !head.IsPlaying) head.Play(headClip);
@@ -152,10 +152,10 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     public void ModeTurbo()
     {
         if (stateTurboModeNow == StateTurboMode.NONE || mainCamera is null) return;
-        float target = stateTurboModeNow == StateTurboMode.IN ? turboPlaceX : flyingPlaceX;
+        float target = stateTurboModeNow == StateTurboMode.IN ? TurboPlaceX : FlyingPlaceX;
         float targetX = mainCamera.ViewportToWorldPoint(new Vector3(target, 0f, 0f)).X;
         var p = SceneObject.Position;
-        float x = SmoothDamp.Step(p.X, targetX, ref velSmoothModeTurbo, placeSmoothTime, Time.FrameTime);
+        float x = SmoothDamp.Step(p.X, targetX, ref velSmoothModeTurbo, PlaceSmoothTime, Time.FrameTime);
         SceneObject.Position = new Vector3(x, p.Y, p.Z);
         if (velSmoothModeTurbo == 0f) stateTurboModeNow = StateTurboMode.NONE;
     }
@@ -273,7 +273,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     {
         obstacle.Layer = ContactLayers.None;
         RunTally.hits += 1;
-        ScrGlobal.ChangeEnergy = -obstacleCost;
+        ScrGlobal.ChangeEnergy = -ObstacleCost;
         ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 0.5f;
         ShowStar();
         switch (obstacle.Name)
@@ -388,7 +388,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
 
     private void CountScreenHalf(Camera camera, float d)
     {
-        if (camera.WorldToViewportPoint(SceneObject.Position).Y < upperHalf)
+        if (camera.WorldToViewportPoint(SceneObject.Position).Y < UpperHalf)
         {
             ScrGlobal.metersDownHalfScreen += d;
             ScrGlobal.metersUpHalfScreen = 0f;

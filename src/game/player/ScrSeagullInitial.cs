@@ -14,10 +14,10 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrSeagullInitial : Component, IFrameUpdate
 {
-    private const float timeWait = 0.9f;
-    private const int jumpingClipIndex = 5;
-    private const float flyingPlaceX = 0.2f;
-    private const float pullBackSpeed = 0.1f;
+    private const float TimeWait = 0.9f;
+    private const int JumpingClipIndex = 5;
+    private const float FlyingPlaceX = 0.2f;
+    private const float PullBackSpeed = 0.1f;
     private static readonly Vector3 takeOffVelocity = new(0.7f, 0.5f, 0f);
 
     private int timeChangeAnimation;
@@ -50,7 +50,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
 
         if (ScrGlobal.stateGame == ScrGlobal.StateGame.PlayIn)
         {
-            if (sprite.CurrentClipIndex() != jumpingClipIndex)
+            if (sprite.CurrentClipIndex() != JumpingClipIndex)
             {
                 var jumping = sprite.GetClipByName("Jumping");
                 if (jumping is not null) sprite.PlayFromFrame(jumping, 0);
@@ -60,7 +60,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         }
 
         if (ScrGlobal.stateGame == ScrGlobal.StateGame.Play)
-            StartSequence("AdjustmentPostion", timeWait, adjustPosition);
+            StartSequence("AdjustmentPostion", TimeWait, adjustPosition);
     }
 
     private void TakeOff()
@@ -122,8 +122,8 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
 
         var camera = Runtime.Cameras.Main;
         if (camera is null) return;
-        if (camera.WorldToViewportPoint(SceneObject.Position).X > flyingPlaceX)
-            SceneObject.TranslateWorld(new Vector3(-pullBackSpeed * Time.FrameTime, 0f, 0f));
+        if (camera.WorldToViewportPoint(SceneObject.Position).X > FlyingPlaceX)
+            SceneObject.TranslateWorld(new Vector3(-PullBackSpeed * Time.FrameTime, 0f, 0f));
         else
             Runtime.Destroy(this);
     }

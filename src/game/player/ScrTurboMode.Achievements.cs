@@ -7,7 +7,7 @@ namespace Tolvane.Game.Player;
 /// <summary>The turbo-mode achievement rules, run once as each cut-scene starts.</summary>
 public sealed partial class ScrTurboMode
 {
-    private const int caseyRybackTurbos = 3;
+    private const int CaseyRybackTurbos = 3;
 
     public void ReportAchievements()
     {
@@ -21,6 +21,6 @@ public sealed partial class ScrTurboMode
 
         if (!ScrGlobal.CanSaveAchievement(ID_Achievement.CaseyRyback)) return;
         ScrGlobal.modeTurbeCount += 1;
-        if (ScrGlobal.modeTurbeCount == caseyRybackTurbos) ScrGameCenter.ReportProgress(ID_Achievement.CaseyRyback);
+        if (ScrGlobal.modeTurbeCount == CaseyRybackTurbos) ScrGameCenter.ReportProgress(ID_Achievement.CaseyRyback);
     }
 }

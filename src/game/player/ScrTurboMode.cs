@@ -16,13 +16,13 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed partial class ScrTurboMode : Component, IFrameUpdate
 {
-    private const float speedTarja = 0.06f;
-    private const float smoothTimeModeTurbo = 1.2f;
-    private const float meetX = 0.5f;
-    private const float goneX = -0.6f;
-    private const float holdSeconds = 1.2f;
-    private const float turboSpeed = 20f;
-    private const float drainTarget = 50f;
+    private const float SpeedTarja = 0.06f;
+    private const float SmoothTimeModeTurbo = 1.2f;
+    private const float MeetX = 0.5f;
+    private const float GoneX = -0.6f;
+    private const float HoldSeconds = 1.2f;
+    private const float TurboSpeed = 20f;
+    private const float DrainTarget = 50f;
 
     private float velocity;
     public SceneObject? tarja1;
@@ -51,9 +51,9 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
         if (ScrGlobal.stateGame == StateGame.TurboModeIn) StartSequence("Initial", Initial());
         if (ScrGlobal.stateGame != StateGame.Play) return;
 
-        if ((int)ScrGlobal.GetEnergy > drainTarget)
+        if ((int)ScrGlobal.GetEnergy > DrainTarget)
         {
-            ScrGlobal.SetEnergy = SmoothDamp.Step(ScrGlobal.GetEnergy, drainTarget, ref velocity, smoothTimeModeTurbo, Time.FrameTime);
+            ScrGlobal.SetEnergy = SmoothDamp.Step(ScrGlobal.GetEnergy, DrainTarget, ref velocity, SmoothTimeModeTurbo, Time.FrameTime);
             return;
         }
         Runtime.Find("Seagull")?.GetComponent<ScrSeagull>()?.TurboModeFinish();
@@ -66,28 +66,28 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
         if (tarja1 is null || tarja2 is null) yield break;
         if (entering)
         {
-            MoveX(tarja1, speedTarja);
-            MoveX(tarja2, -speedTarja);
-            if (tarja1.LocalPosition.X >= meetX)
+            MoveX(tarja1, SpeedTarja);
+            MoveX(tarja2, -SpeedTarja);
+            if (tarja1.LocalPosition.X >= MeetX)
             {
                 entering = false;
-                SetX(tarja1, meetX);
-                SetX(tarja2, meetX);
+                SetX(tarja1, MeetX);
+                SetX(tarja2, MeetX);
             }
             yield break;
         }
 
-        yield return Wait.Seconds(holdSeconds);
-        MoveX(tarja1, -speedTarja);
-        MoveX(tarja2, speedTarja);
-        if (tarja1.LocalPosition.X > goneX) yield break;
+        yield return Wait.Seconds(HoldSeconds);
+        MoveX(tarja1, -SpeedTarja);
+        MoveX(tarja2, SpeedTarja);
+        if (tarja1.LocalPosition.X > GoneX) yield break;
 
         var body = Runtime.Find("Seagull")?.GetComponent<Rigidbody>();
         if (body is not null) body.UseGravity = true;
         ScrGlobal.stateGame = StateGame.Play;
         imageFighter?.SetActive(false);
         ScrGlobal.oldSpeed = ScrGlobal.CurrentSpeed;
-        ScrGlobal.SetSpeed = turboSpeed;
+        ScrGlobal.SetSpeed = TurboSpeed;
         StopSequences("Initial");
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
@@ -27,8 +27,8 @@ public static class CameraStage
 
         Add(stage, rig, "Sky Camera", depth: -1f, StageLayers.Mask(StageLayers.Sky)).ClearColor = SkyColor;
 
-        const int notDrawnByMain = (1 << StageLayers.Gui) | (1 << StageLayers.Sky) | (1 << StageLayers.Overlay);
-        var main = Add(stage, rig, "Main Camera", depth: 0f, ~notDrawnByMain);
+        const int NotDrawnByMain = (1 << StageLayers.Gui) | (1 << StageLayers.Sky) | (1 << StageLayers.Overlay);
+        var main = Add(stage, rig, "Main Camera", depth: 0f, ~NotDrawnByMain);
         main.SceneObject.Tag = CameraList.MainCameraTag;
         stage.MainCamera = main;
 

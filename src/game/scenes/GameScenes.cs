@@ -8,12 +8,12 @@ public static class GameScenes
     public const int SplashIndex = 0;
     public const int GameIndex = 1;
 
-    /// <summary>Registers both scenes and asks for the first one to load; <see cref="Flow.GameProcess.Begin"/> comes first.</summary>
+    /// <summary>Registers both scenes and asks for the first one to load; <see cref="Game.Flow.GameProcess.Begin"/> comes first.</summary>
     public static void Register(Runtime runtime, bool startWithGame = false)
     {
-        if (!Flow.ScrGlobal.IsBoundTo(runtime)) throw new InvalidOperationException("The game's state is bound to another runtime: call GameProcess.Begin first.");
+        if (!Game.Flow.ScrGlobal.IsBoundTo(runtime)) throw new InvalidOperationException("The game's state is bound to another runtime: call GameProcess.Begin first.");
         runtime.Services.Overlays.Texts = Interface.GameTexts.ForService;
-        Flow.GameSettings.Check(runtime.Settings, runtime.Log);
+        Game.Flow.GameSettings.Check(runtime.Settings, runtime.Log);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.Load(startWithGame ? GameIndex : SplashIndex);

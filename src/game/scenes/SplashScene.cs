@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;

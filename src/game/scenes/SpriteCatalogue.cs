@@ -12,14 +12,14 @@ public static class SpriteCatalogue
 {
     public static IEnumerable<SpriteCollection> All()
     {
-        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var type in typeof(SpriteCatalogue).Assembly.GetTypes())
         {
             if (type.ContainsGenericParameters) continue;
-            foreach (var field in type.GetFields(statics))
+            foreach (var field in type.GetFields(Statics))
                 if (field.FieldType == typeof(SpriteCollection) && field.GetValue(null) is SpriteCollection collection)
                     yield return collection;
-            foreach (var property in type.GetProperties(statics))
+            foreach (var property in type.GetProperties(Statics))
                 if (property.PropertyType == typeof(SpriteCollection) && property.GetIndexParameters().Length == 0
                     && property.GetValue(null) is SpriteCollection collection)
                     yield return collection;

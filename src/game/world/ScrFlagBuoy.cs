@@ -71,7 +71,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
     private void Place()
     {
         if (seagull is null) return;
-        float x = seagull.Position.X + (best - ScrGlobal.meters) / ScrSeagull.metersPerUnit;
+        float x = seagull.Position.X + (best - ScrGlobal.meters) / ScrSeagull.MetersPerUnit;
         SceneObject.Position = SceneObject.Position with { X = x };
     }
 }

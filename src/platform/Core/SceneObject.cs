@@ -144,8 +144,8 @@ public sealed class SceneObject
     private static Quaternion ToQuaternion(Vector3 eulerDegrees)
     {
         if (eulerDegrees == Vector3.Zero) return Quaternion.Identity;
-        const float toRad = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * toRad, eulerDegrees.X * toRad, eulerDegrees.Z * toRad);
+        const float ToRad = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * ToRad, eulerDegrees.X * ToRad, eulerDegrees.Z * ToRad);
     }
 
     // ---- components --------------------------------------------------------------------------

@@ -44,11 +44,11 @@ public class HitEncodingTests
     [Fact]
     public void Escaping_keeps_every_printable_byte_that_is_not_listed()
     {
-        const string listed = " @&;:<>=?\"'/\\!#%+$,{}|^[]`";
+        const string Listed = " @&;:<>=?\"'/\\!#%+$,{}|^[]`";
         for (char c = (char)0x20; c <= (char)0x7E; c++)
         {
             string escaped = GoogleAnalyticsHelper.Escape(c.ToString());
-            if (listed.Contains(c))
+            if (Listed.Contains(c))
                 Assert.NotEqual(c.ToString(), escaped);
             else
                 Assert.Equal(c.ToString(), escaped);

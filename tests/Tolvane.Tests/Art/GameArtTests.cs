@@ -56,24 +56,24 @@ public class GameArtTests
     /// </summary>
     private static (int Inside, int Outside) InkAround(ISpritePainter painter, SpriteCollection collection, int id, float scale)
     {
-        const int margin = 12;
+        const int Margin = 12;
         var def = collection.Sprites[id];
         var (w, h) = SpriteAtlasPainter.PixelSize(def, scale);
-        using var bitmap = new SKBitmap(new SKImageInfo(w + 2 * margin, h + 2 * margin, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap = new SKBitmap(new SKImageInfo(w + 2 * Margin, h + 2 * Margin, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Translate(margin, margin);
+            canvas.Translate(Margin, Margin);
             float sx = w / def.Size.X, sy = h / def.Size.Y;
             canvas.Scale(sx, sy);
             painter.Paint(canvas, collection, id);
         }
         // Bounds are relative to the pivot, y up; pixels are relative to the frame's top-left, y down.
         float px = def.Pivot.X * def.Size.X, py = def.Pivot.Y * def.Size.Y;
-        float left = margin + (def.Bounds.Min.X + px) * w / def.Size.X - 1f;
-        float right = margin + (def.Bounds.Max.X + px) * w / def.Size.X + 1f;
-        float top = margin + (def.Size.Y - (def.Bounds.Max.Y + py)) * h / def.Size.Y - 1f;
-        float bottom = margin + (def.Size.Y - (def.Bounds.Min.Y + py)) * h / def.Size.Y + 1f;
+        float left = Margin + (def.Bounds.Min.X + px) * w / def.Size.X - 1f;
+        float right = Margin + (def.Bounds.Max.X + px) * w / def.Size.X + 1f;
+        float top = Margin + (def.Size.Y - (def.Bounds.Max.Y + py)) * h / def.Size.Y - 1f;
+        float bottom = Margin + (def.Size.Y - (def.Bounds.Min.Y + py)) * h / def.Size.Y + 1f;
 
         int inside = 0, outside = 0;
         var pixels = bitmap.GetPixelSpan();

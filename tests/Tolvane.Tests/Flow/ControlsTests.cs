@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Drawing;

@@ -1,6 +1,6 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;

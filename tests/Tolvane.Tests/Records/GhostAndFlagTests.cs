@@ -165,7 +165,7 @@ public sealed class GhostAndFlagTests : IDisposable
             if (game.Flourishes > 0 && playedAt == 0f) playedAt = meters;
             if (meters >= 40f) return;
             // Within a frame's travel: the flag may take its place before the bird moves in that frame.
-            Assert.Equal(game.Seagull.Position.X + (40f - meters) / ScrSeagull.metersPerUnit, flag.Position.X, 0.05f);
+            Assert.Equal(game.Seagull.Position.X + (40f - meters) / ScrSeagull.MetersPerUnit, flag.Position.X, 0.05f);
             Assert.Equal(0, game.Flourishes);
             Assert.Equal("40", number.CommittedText);
         });

@@ -43,11 +43,11 @@ public class EasingTests
 
     private static double BounceOut(double t)
     {
-        const double n = 7.5625, d = 2.75;
-        if (t < 1 / d) return n * t * t;
-        if (t < 2 / d) return n * (t -= 1.5 / d) * t + 0.75;
-        if (t < 2.5 / d) return n * (t -= 2.25 / d) * t + 0.9375;
-        return n * (t -= 2.625 / d) * t + 0.984375;
+        const double N = 7.5625, D = 2.75;
+        if (t < 1 / D) return N * t * t;
+        if (t < 2 / D) return N * (t -= 1.5 / D) * t + 0.75;
+        if (t < 2.5 / D) return N * (t -= 2.25 / D) * t + 0.9375;
+        return N * (t -= 2.625 / D) * t + 0.984375;
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Platform.Drawing;
 
-namespace Tolvane.Game.Scenes.Screens;
+namespace Tolvane.Game.Scenes.Flow;
 
 /// <summary>
 /// The pictures of the game flow. Sizes are world units (the view is 3 × 2 units, 320 design

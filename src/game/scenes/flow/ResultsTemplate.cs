@@ -5,7 +5,7 @@ using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
 
-namespace Tolvane.Game.Scenes.Screens;
+namespace Tolvane.Game.Scenes.Flow;
 
 /// <summary>The results screen the director spawns at the run end: a panel over the play view with this run's and the best distance.</summary>
 public static class ResultsTemplate

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Screens;
+namespace Tolvane.Game.Scenes.Flow;
 
 /// <summary>
 /// The layers the cameras split the picture by. The contact layers (<see cref="Tolvane.Game.Player.ContactLayers"/>)

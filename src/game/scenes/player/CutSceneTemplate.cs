@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -18,20 +18,20 @@ namespace Tolvane.Game.Scenes.Player;
 public static class CutSceneTemplate
 {
     /// <summary>Width of a stripe sprite in world units: the design view's width; stretched to the actual view.</summary>
-    private const float stripeWidth = 3f;
-    private const float stripeHeight = 0.5f;
+    private const float StripeWidth = 3f;
+    private const float StripeHeight = 0.5f;
 
     /// <summary>Distance in front of the camera: the plane of the other pictures fixed on screen.</summary>
-    private const float depth = 10f;
+    private const float Depth = 10f;
 
     /// <summary>Eighteen steps of 0.06 from here reach 0.5, starting just off screen.</summary>
-    private const float upperStartX = 0.5f - 18 * 0.06f;
-    private const float lowerStartX = 0.5f + 18 * 0.06f;
+    private const float UpperStartX = 0.5f - 18 * 0.06f;
+    private const float LowerStartX = 0.5f + 18 * 0.06f;
 
     public static readonly SpriteCollection Art = new("TurboCutScene",
     [
-        new("stripe_upper", new Vector2(stripeWidth, stripeHeight)),
-        new("stripe_lower", new Vector2(stripeWidth, stripeHeight)),
+        new("stripe_upper", new Vector2(StripeWidth, StripeHeight)),
+        new("stripe_lower", new Vector2(StripeWidth, StripeHeight)),
         new("fighter_seagull", new Vector2(1.4f, 0.9f)),
     ]);
 
@@ -48,11 +48,11 @@ public static class CutSceneTemplate
         var viewSize = SpanView(root);
         var turbo = root.AddComponent<ScrTurboMode>();
 
-        float stripeY = stripeHeight / 2f / viewSize.Y;
-        turbo.tarja1 = Picture(root, "Tarja1", "stripe_upper", new Vector3(upperStartX, 1f - stripeY, 0f),
-            new Vector2(viewSize.X / stripeWidth, 1f), viewSize);
-        turbo.tarja2 = Picture(root, "Tarja2", "stripe_lower", new Vector3(lowerStartX, stripeY, 0f),
-            new Vector2(viewSize.X / stripeWidth, 1f), viewSize);
+        float stripeY = StripeHeight / 2f / viewSize.Y;
+        turbo.tarja1 = Picture(root, "Tarja1", "stripe_upper", new Vector3(UpperStartX, 1f - stripeY, 0f),
+            new Vector2(viewSize.X / StripeWidth, 1f), viewSize);
+        turbo.tarja2 = Picture(root, "Tarja2", "stripe_lower", new Vector3(LowerStartX, stripeY, 0f),
+            new Vector2(viewSize.X / StripeWidth, 1f), viewSize);
         turbo.imageFighter = Picture(root, "ImageFighter", "fighter_seagull", new Vector3(0.5f, 0.5f, 0.01f),
             Vector2.One, viewSize);
     }
@@ -62,8 +62,8 @@ public static class CutSceneTemplate
     {
         var camera = CameraDrawing(root);
         if (camera is null) return Vector2.One;
-        var bottomLeft = camera.ViewportToWorldPoint(new Vector3(0f, 0f, depth));
-        var topRight = camera.ViewportToWorldPoint(new Vector3(1f, 1f, depth));
+        var bottomLeft = camera.ViewportToWorldPoint(new Vector3(0f, 0f, Depth));
+        var topRight = camera.ViewportToWorldPoint(new Vector3(1f, 1f, Depth));
         var size = new Vector2(topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
         root.Position = bottomLeft;
         root.LocalScale = new Vector3(size, 1f);

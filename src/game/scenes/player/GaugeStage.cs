@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Screens;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;

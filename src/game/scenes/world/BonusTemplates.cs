@@ -46,18 +46,18 @@ public static class BonusTemplates
     /// <summary>A shoal of coin fish in columns; a spin sweeps along the columns, one step per 0.15 s.</summary>
     public static readonly ObjectTemplate FishWall = new("FishWall", o =>
     {
-        const int columns = Tuning.ShoalColumns, rows = Tuning.ShoalRows;
-        const float dx = Tuning.ShoalColumnSpacing, dy = Tuning.ShoalRowSpacing;
+        const int Columns = Tuning.ShoalColumns, Rows = Tuning.ShoalRows;
+        const float Dx = Tuning.ShoalColumnSpacing, Dy = Tuning.ShoalRowSpacing;
         o.Position = new Vector3(Tuning.SpawnX, 0.1f, 1f);
-        for (int c = 0; c < columns; c++)
+        for (int c = 0; c < Columns; c++)
         {
-            for (int r = 0; r < rows; r++)
+            for (int r = 0; r < Rows; r++)
             {
-                var fish = SceneParts.Child(o, "CoinFish", new Vector3(c * dx, (r - (rows - 1) / 2f) * dy, 0f));
+                var fish = SceneParts.Child(o, "CoinFish", new Vector3(c * Dx, (r - (Rows - 1) / 2f) * Dy, 0f));
                 fish.Layer = ContactLayers.Fish;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
                 Box(fish, Tuning.CoinFishVolume);
-                fish.AddComponent(new ScrRotateCoinFish { totalColumns = columns - 1, myColumn = c });
+                fish.AddComponent(new ScrRotateCoinFish { totalColumns = Columns - 1, myColumn = c });
             }
         }
         o.AddComponent(new ScrFish { layer = 1 });

@@ -65,9 +65,9 @@ public static class SeascapeSprites
 
     private static SpriteDefinition Wave(string name)
     {
-        const float height = 0.9f;
-        var size = new Vector2(Tuning.WaveWidth, height);
-        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (height - WaveCrest) / height);
+        const float Height = 0.9f;
+        var size = new Vector2(Tuning.WaveWidth, Height);
+        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (Height - WaveCrest) / Height);
         return new SpriteDefinition(name, size, pivot);
     }
 }
