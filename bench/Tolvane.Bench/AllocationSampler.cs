@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using System.Globalization;
 
 namespace Tolvane.Bench;
 
@@ -14,19 +15,19 @@ public sealed class AllocationSampler : EventListener
     private readonly List<(long From, long To)> stretches = new();
     private long stretchStart = -1;
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // the GC keyword
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1); // the GC keyword
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (e.EventId != AllocationTickEvent || e.Payload is null || e.PayloadNames is null) return;
-        int type = e.PayloadNames.IndexOf("TypeName");
-        int amount = e.PayloadNames.IndexOf("AllocationAmount64");
+        if (eventData.EventId != AllocationTickEvent || eventData.Payload is null || eventData.PayloadNames is null) return;
+        int type = eventData.PayloadNames.IndexOf("TypeName");
+        int amount = eventData.PayloadNames.IndexOf("AllocationAmount64");
         if (type < 0 || amount < 0) return;
-        lock (samples) samples.Add((e.TimeStamp.ToUniversalTime().Ticks, (string)e.Payload[type]!, Convert.ToInt64(e.Payload[amount])));
+        lock (samples) samples.Add((eventData.TimeStamp.ToUniversalTime().Ticks, (string)eventData.Payload[type]!, Convert.ToInt64(eventData.Payload[amount], CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Marks the start of a stretch whose allocations count.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -54,7 +55,7 @@ public static class CollectorBench
             await using var connection = await db.OpenAsync();
             await using var count = connection.CreateCommand();
             count.CommandText = "SELECT COUNT(DISTINCT query_hash) FROM hits";
-            return Convert.ToInt64(await count.ExecuteScalarAsync());
+            return Convert.ToInt64(await count.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
         });
     }
 

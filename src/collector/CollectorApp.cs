@@ -51,8 +51,7 @@ public static class CollectorApp
             return Results.Content(DashboardPage.Render(await reader.ReadAsync(cancel), clock.GetUtcNow()), "text/html; charset=utf-8");
         });
         app.Lifetime.ApplicationStarted.Register(() =>
-            app.Logger.LogInformation("collector: storing hits in {Where}, keeping them {Days} days; listening on {Urls}",
-                db.Description, options.RetentionDays, string.Join(", ", app.Urls)));
+            app.Logger.Started(db.Description, options.RetentionDays, app.Urls));
         return app;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tolvane.Bench;
 using Tolvane.Collector.Dashboard;
@@ -39,7 +40,7 @@ public abstract class CollectorContract
         var row = Assert.Single(await server.RowsAsync(
             "SELECT account, host, page, screen, language, session, hit_time, category, action, label, value, received_day, received_at, visitor FROM hits"));
         object?[] expected = ["UA-1234-5", "a b/c", "InGameTolvane", "1920x1080", "nl", "1766650000.2", 1766650000L, "Partida", "Colisao", "Sea", 0L, "2026-12-25", Christmas.ToUnixTimeMilliseconds()];
-        Assert.Equal(expected, row[..13].Select(v => v is int or long ? Convert.ToInt64(v) : v));
+        Assert.Equal(expected, row[..13].Select(v => v is int or long ? Convert.ToInt64(v, CultureInfo.InvariantCulture) : v));
         Assert.Matches(@"^\d{8}\.\d{10}$", (string)row[13]!);
     }
 

@@ -11,6 +11,8 @@ internal static class Ink
     /// <summary>Outline width of everything in the play view, so all sprites share one line weight.</summary>
     public const float Line = 0.007f;
 
+    private static readonly float[] BodyStops = [0f, 0.5f, 1f];
+
     /// <summary>A body lit from the upper left: light face, body colour, shaded edge, then the outline.</summary>
     public static void Body(SKCanvas canvas, SKPath path, Tone tone, float line = Line)
     {
@@ -18,7 +20,7 @@ internal static class Ink
         float radius = MathF.Max(b.Width, b.Height) * 0.9f;
         using var shader = SKShader.CreateRadialGradient(
             new SKPoint(b.Left + b.Width * 0.36f, b.Top + b.Height * 0.28f), MathF.Max(radius, 1e-4f),
-            new[] { tone.Light, tone.Base, tone.Shade }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            new[] { tone.Light, tone.Base, tone.Shade }, BodyStops, SKShaderTileMode.Clamp);
         using var fill = new SKPaint { IsAntialias = true, Shader = shader };
         canvas.DrawPath(path, fill);
         if (line > 0f) Stroke(canvas, path, tone.Line, line);

@@ -27,12 +27,14 @@ internal sealed class RecordsPainter : TablePainter
         },
     };
 
+    private static readonly float[] BarStops = [0f, 0.45f, 1f];
+
     /// <summary>A bar lit from the left, so it reads as a column at any height.</summary>
     private static void Bar(SKCanvas c, SpriteFrame f, Tone tone)
     {
         using var bar = Shapes.RoundRect(new SKRect(0f, 0f, f.Width, f.Height), f.Width * 0.2f);
         using var light = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(f.Width, 0f),
-            new[] { tone.Light, tone.Base, tone.Shade }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+            new[] { tone.Light, tone.Base, tone.Shade }, BarStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = light };
         c.DrawPath(bar, paint);
     }

@@ -71,11 +71,13 @@ internal static class ScreenArt
         canvas.Restore();
     }
 
+    private static readonly float[] SunGlowStops = [0f, 0.4f, 1f];
+
     /// <summary>Sun with soft rays, for sunny pictures.</summary>
     public static void Sun(SKCanvas canvas, float x, float y, float r, float line)
     {
         using var glow = SKShader.CreateRadialGradient(new SKPoint(x, y), r * 3f,
-            new[] { Palette.Sun.WithAlpha(230), Palette.Sun.WithAlpha(80), Palette.Sun.WithAlpha(0) }, new[] { 0f, 0.4f, 1f }, SKShaderTileMode.Clamp);
+            new[] { Palette.Sun.WithAlpha(230), Palette.Sun.WithAlpha(80), Palette.Sun.WithAlpha(0) }, SunGlowStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = glow };
         canvas.DrawCircle(x, y, r * 3f, paint);
         for (int i = 0; i < 12; i++)

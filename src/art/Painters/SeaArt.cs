@@ -54,6 +54,8 @@ internal static class SeaArt
         Ink.Stroke(canvas, cloud, new SKColor(0x9C, 0xC4, 0xE2), line);
     }
 
+    private static readonly float[] SunGlowStops = [0f, 0.35f, 1f];
+
     /// <summary>Sky from deep blue at the top to a bright haze at the horizon, with a soft sun glow.</summary>
     public static void Sky(SKCanvas canvas, float width, float height, float sunX, float sunY)
     {
@@ -61,7 +63,7 @@ internal static class SeaArt
         rect.AddRect(new SKRect(0, 0, width, height));
         Ink.Gradient(canvas, rect, 0, height, Palette.SkyTop, Palette.SkyMiddle, Palette.SkyHorizon);
         using var glow = SKShader.CreateRadialGradient(new SKPoint(sunX, sunY), height * 0.6f,
-            new[] { Palette.Sun.WithAlpha(200), Palette.Sun.WithAlpha(60), Palette.Sun.WithAlpha(0) }, new[] { 0f, 0.35f, 1f },
+            new[] { Palette.Sun.WithAlpha(200), Palette.Sun.WithAlpha(60), Palette.Sun.WithAlpha(0) }, SunGlowStops,
             SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = glow };
         canvas.DrawRect(new SKRect(0, 0, width, height), paint);

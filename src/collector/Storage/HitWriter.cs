@@ -83,12 +83,12 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
             catch (Exception e) when (batch.Count > 1)
             {
                 // One bad write must not fail its neighbours: try each on its own.
-                log.LogWarning("a batch of {Count} writes failed ({Message}); writing them one by one", batch.Count, e.Message);
+                log.BatchFailed(batch.Count, e.Message);
                 foreach (var write in batch) await WriteAloneAsync(write);
             }
             catch (Exception e)
             {
-                log.LogError("a write failed: {Message}", e.Message);
+                log.WriteFailed(e.Message);
                 batch[0].Done.TrySetException(e);
             }
         }
@@ -99,7 +99,7 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
         try { write.Done.TrySetResult((await WriteAsync([write]))[0]); }
         catch (Exception e)
         {
-            log.LogError("a write failed: {Message}", e.Message);
+            log.WriteFailed(e.Message);
             write.Done.TrySetException(e);
         }
     }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tolvane.Collector.Storage;
 
@@ -64,7 +65,7 @@ public static class Migrations
         {
             read.Transaction = transaction;
             read.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
-            current = Convert.ToInt32(await read.ExecuteScalarAsync(cancel));
+            current = Convert.ToInt32(await read.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
         }
         if (current > Steps.Length)
             throw new InvalidOperationException($"the database has schema version {current}, newer than this collector's {Steps.Length}");

@@ -36,11 +36,11 @@ public sealed class Retention(HitDatabase db, TimeProvider clock, int days, ILog
             try
             {
                 int deleted = await ApplyAsync(stoppingToken);
-                if (deleted > 0) log.LogInformation("retention: deleted {Count} hits older than {Days} days", deleted, days);
+                if (deleted > 0) log.OldHitsDeleted(deleted, days);
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                log.LogError("retention: could not delete old hits ({Message}); trying again in a day", e.Message);
+                log.RetentionFailed(e.Message);
             }
         }
         while (await timer.WaitForNextTickAsync(stoppingToken));

@@ -119,7 +119,7 @@ public sealed class SummaryReader(HitDatabase db, TimeProvider clock)
     private static LabelCount LabelCountOf(DbDataReader r) => new(r.GetString(0), r.GetInt64(1));
 
     /// <summary>Most first, ties by name; sorted here so that both databases give the same order.</summary>
-    private static IReadOnlyList<LabelCount> Ranked(List<LabelCount> counts) =>
+    private static List<LabelCount> Ranked(List<LabelCount> counts) =>
         counts.OrderByDescending(c => c.Count).ThenBy(c => c.Label, StringComparer.Ordinal).ToList();
 
     /// <summary>Parameterized reads on one connection.</summary>

@@ -35,9 +35,9 @@ internal static class QuietNativeErrors
             if (saved < 0) return -1;
             int nothing = Open("/dev/null", WriteOnly);
             bool silenced = nothing >= 0 && Dup2(nothing, StandardError) >= 0;
-            if (nothing >= 0) Close(nothing);
+            if (nothing >= 0) _ = Close(nothing);
             if (silenced) return saved;
-            Close(saved);
+            _ = Close(saved);
             return -1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -48,8 +48,9 @@ internal static class QuietNativeErrors
 
     private static void Restore(int saved)
     {
-        Dup2(saved, StandardError);
-        Close(saved);
+        // Nothing is left to do if stderr cannot be put back.
+        _ = Dup2(saved, StandardError);
+        _ = Close(saved);
     }
 
     [DllImport("libc", EntryPoint = "dup")]
@@ -58,7 +59,7 @@ internal static class QuietNativeErrors
     [DllImport("libc", EntryPoint = "dup2")]
     private static extern int Dup2(int from, int to);
 
-    [DllImport("libc", EntryPoint = "open")]
+    [DllImport("libc", EntryPoint = "open", BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "close")]

@@ -108,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
 
         margins.End(batch, gameView, windowWidth, windowHeight);
         var overlays = runtime.Services.Overlays;
-        if (serviceDrawing.HasAnythingToDraw(overlays))
+        if (ServiceDrawing.HasAnythingToDraw(overlays))
         {
             var pointer = runtime.Input.PointerPosition;
             BeginBatch();

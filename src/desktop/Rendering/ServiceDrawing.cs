@@ -34,10 +34,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     private static readonly string[] Ranks =
         Enumerable.Range(1, LocalSocialGamingService.KeptScores).Select(r => r + ".").ToArray();
 
-    public bool HasAnythingToDraw(ServiceOverlays overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
+    public static bool HasAnythingToDraw(ServiceOverlays overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
 
-    /// <param name="pointer">The pointer in window pixels, y down: the achievement under it shows its description.</param>
-    public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointer, int width, int height)
+    /// <param name="pointerPosition">The pointer in window pixels, y down: the achievement under it shows its description.</param>
+    public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointerPosition, int width, int height)
     {
         float u = OverlayLayout.Scale(width, height);
         var open = overlays.Open;
@@ -46,13 +46,13 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             Fill(batch, new Rect(0f, 0f, width, height), Shade);
             switch (open[i])
             {
-                case LeaderboardOverlay board: DrawBoard(batch, board, pointer, width, height, u); break;
+                case LeaderboardOverlay board: DrawBoard(batch, board, pointerPosition, width, height, u); break;
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
                 case QuestionOverlay question: DrawQuestion(batch, question, width, height, u); break;
                 case Game.Interface.RecordsOverlay screen: records.Draw(batch, screen, width, height, u); break;
             }
             DrawPlateAndLabels(batch, open[i], width, height, u);
-            DrawButtons(batch, open[i], pointer, width, height, u);
+            DrawButtons(batch, open[i], pointerPosition, width, height, u);
         }
         if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
     }

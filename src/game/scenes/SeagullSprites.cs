@@ -47,7 +47,7 @@ public static class SeagullSprites
     /// the pier changes run once, so each idle change waits for the previous one to finish.
     /// </summary>
     public static readonly SpriteClipLibrary BodyClips = new(Body,
-        new SpriteClip("Stop", Frames(Body, "stand"), 1f, ClipWrapMode.Single),
+        new SpriteClip("Stop", Frames(Body, "stand"), 1f, ClipWrapMode.FirstFrameOnly),
         new SpriteClip("TapFootIn", Frames(Body, "stand", "tapfoot_0", "tapfoot_1", "tapfoot_0", "tapfoot_1", "tapfoot_0", "tapfoot_1"), 8f, ClipWrapMode.Once),
         new SpriteClip("TapFootOut", Frames(Body, "tapfoot_0", "stand"), 8f, ClipWrapMode.Once),
         new SpriteClip("ReadingBookIn", Frames(Body, "book_0", "book_1", "book_2"), 6f, ClipWrapMode.Once),
@@ -63,7 +63,7 @@ public static class SeagullSprites
     /// it every frame, and "Eating" can start whenever a fish is caught.
     /// </summary>
     public static readonly SpriteClipLibrary HeadClips = new(HeadSprites,
-        new SpriteClip("Head", Frames(HeadSprites, "head"), 1f, ClipWrapMode.Single),
+        new SpriteClip("Head", Frames(HeadSprites, "head"), 1f, ClipWrapMode.FirstFrameOnly),
         new SpriteClip("Eating", Frames(HeadSprites, "eat_0", "eat_1", "eat_2", "eat_1", "eat_2", "eat_0"), 12f, ClipWrapMode.Once));
 
     private static int[] Frames(SpriteCollection collection, params string[] names) => Array.ConvertAll(names, collection.IndexOf);

@@ -73,7 +73,7 @@ public sealed class AnimatedSprite : Sprite, IFrameUpdate
         frame = Math.Clamp(frameIndex, 0, clip.Frames.Count - 1);
         pingPong = frame;
         clock = 0f;
-        Playing = clip.WrapMode != ClipWrapMode.Single;
+        Playing = clip.WrapMode != ClipWrapMode.FirstFrameOnly;
         Paused = false;
         ShowFrame();
     }

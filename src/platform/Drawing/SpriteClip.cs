@@ -9,7 +9,7 @@ public enum ClipWrapMode
     /// <summary>Forward then backward, repeatedly.</summary>
     PingPong,
     /// <summary>Show the first frame only.</summary>
-    Single,
+    FirstFrameOnly,
 }
 
 /// <summary>An animation: sprite numbers of one collection played at a frame rate.</summary>

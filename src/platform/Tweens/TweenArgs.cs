@@ -12,28 +12,28 @@ namespace Tolvane.Platform.Tweens;
 public struct TweenArgs
 {
     /// <summary>"scale": the target local scale.</summary>
-    public Vector3? Scale;
+    public Vector3? Scale { get; set; }
 
     /// <summary>"color": the target colour.</summary>
-    public Color? Color;
+    public Color? Color { get; set; }
 
     /// <summary>"a": the target alpha, keeping red, green and blue.</summary>
-    public float? A;
+    public float? A { get; set; }
 
     /// <summary>"easeType": the easing curve; unset means <see cref="Easing.Default"/>.</summary>
-    public EaseType? EaseType;
+    public EaseType? EaseType { get; set; }
 
     /// <summary>"time": the duration in seconds; 0 completes at the next step.</summary>
-    public float Time;
+    public float Time { get; set; }
 
     /// <summary>"amount": the shake strength per axis in degrees, or the offset of a relative move.</summary>
-    public Vector3? Amount;
+    public Vector3? Amount { get; set; }
 
     /// <summary>"delay": seconds before the tween begins.</summary>
-    public float Delay;
+    public float Delay { get; set; }
 
     /// <summary>"oncomplete": called once when the tween completes (not when it is stopped).</summary>
-    public Action? OnComplete;
+    public Action? OnComplete { get; set; }
 
     /// <summary>Sets one argument by its scene-data name; numbers may be given as int, float or double.</summary>
     public TweenArgs Set(string name, object value)

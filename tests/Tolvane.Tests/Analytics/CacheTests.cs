@@ -4,7 +4,7 @@ using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Analytics;
 
-public class CacheTests : IDisposable
+public sealed class CacheTests : IDisposable
 {
     private readonly AnalyticsRig rig = new();
 
@@ -82,7 +82,7 @@ public class CacheTests : IDisposable
         Assert.Equal(new[] { HitUrl(6), HitUrl(5) }, web.Requested.Take(2));
         Assert.Equal(3, web.Requested.Count); // and the start event; nothing else left the game
         Assert.Equal(bad, GoogleAnalytics.cachedEvents);
-        Assert.Equal(bad.Length, runtime.Log.Recent.Count(l => l.StartsWith("GoogleAnalytics: not a hit address of the collector")));
+        Assert.Equal(bad.Length, runtime.Log.Recent.Count(l => l.StartsWith("GoogleAnalytics: not a hit address of the collector", StringComparison.Ordinal)));
 
         // The next process finds them again, once each: the cache does not grow.
         runtime.RaiseApplicationPause(true);
@@ -124,7 +124,7 @@ public class CacheTests : IDisposable
         runtime.Quit(); // distance and turbo: no answer at all
         string[] kept = web.Requested.Skip(1).ToArray();
         Assert.Equal(kept, Stored());
-        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: 2 hits were still unanswered at quit"));
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: 2 hits were still unanswered at quit", StringComparison.Ordinal));
 
         // Answers arriving after the quit change nothing, nor does a second quit.
         while (web.PendingCount > 0) web.Answer("connection reset");
@@ -152,8 +152,8 @@ public class CacheTests : IDisposable
         runtime.UntilWebIsIdle();
 
         Assert.Equal(web.Requested, GoogleAnalytics.cachedEvents);
-        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the collector did not answer a hit (timed out after 0 s)"));
-        Assert.DoesNotContain(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: a hit could not be sent"));
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the collector did not answer a hit (timed out after 0 s)", StringComparison.Ordinal));
+        Assert.DoesNotContain(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: a hit could not be sent", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public class CacheTests : IDisposable
         Assert.Equal(sent, resent.Distinct().Count());
         Assert.Equal((HitUrl(first), stored[^1]), (resent[0], resent[^1])); // oldest first, as stored
         bool trimmed = distinct + twice > sent;
-        Assert.Equal(trimmed, runtime.Log.Recent.Any(l => l.StartsWith($"GoogleAnalytics: the stored cache held {distinct + twice} hits; kept the newest {sent}, each once")));
+        Assert.Equal(trimmed, runtime.Log.Recent.Any(l => l.StartsWith($"GoogleAnalytics: the stored cache held {distinct + twice} hits; kept the newest {sent}, each once", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class CacheTests : IDisposable
         Assert.Equal(stored.Skip(4), cache.Take(cache.Count - 4)); // the four oldest gave way
         Assert.Equal(new[] { "5(Aplicativo*Iniciado)", "5(Partida*Peixes*Qtd)(0)", "5(Partida*Distancia*Metros)(0)", "5(Partida*Turbo*Qtd)(0)" },
             cache.TakeLast(4).Select(u => new Hit(u).Event));
-        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the cache of unsent hits is full (5000)"));
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("GoogleAnalytics: the cache of unsent hits is full (5000)", StringComparison.Ordinal));
     }
 
     [Fact]

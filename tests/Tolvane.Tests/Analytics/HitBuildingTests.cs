@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Web;
@@ -5,7 +6,7 @@ using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Analytics;
 
-public class HitBuildingTests : IDisposable
+public sealed class HitBuildingTests : IDisposable
 {
     private readonly AnalyticsRig rig = new();
     private readonly FakeWebClient web = new() { Responder = _ => null };
@@ -23,16 +24,16 @@ public class HitBuildingTests : IDisposable
         Assert.Equal($"http://{AnalyticsRig.Host}/__utm.gif", hit.Path);
         string n = hit["utmn"];
         Assert.Equal(n, hit["utmhid"]);
-        Assert.InRange(long.Parse(n), 1000000000, 1999999999);
+        Assert.InRange(long.Parse(n, CultureInfo.InvariantCulture), 1000000000, 1999999999);
         string r1 = hit["utmcc"]["__utma%3D".Length..].Split('.')[0];
-        Assert.InRange(int.Parse(r1), 10000000, 99999998);
+        Assert.InRange(int.Parse(r1, CultureInfo.InvariantCulture), 10000000, 99999998);
         Assert.Equal(new Dictionary<string, string>
         {
             ["utmwv"] = "4.6.5", ["utmn"] = n, ["utmhn"] = "a+b%2fc", ["utmcs"] = "ISO-8859-1",
             ["utmsr"] = "960x640", ["utmsc"] = "24-bit", ["utmul"] = "nl", ["utmje"] = "0", ["utmfl"] = "-",
             ["utmdt"] = "InGameTolvane", ["utmhid"] = n, ["utmr"] = "-", ["utmp"] = "InGameTolvane",
             ["utmac"] = "UA-1234-5",
-            ["utmcc"] = GoogleAnalyticsHelper.CookieText(int.Parse(r1), int.Parse(n), AnalyticsRig.T),
+            ["utmcc"] = GoogleAnalyticsHelper.CookieText(int.Parse(r1, CultureInfo.InvariantCulture), int.Parse(n, CultureInfo.InvariantCulture), AnalyticsRig.T),
             ["utme"] = "5(Aplicativo*Iniciado)", ["utmt"] = "event",
         }, hit.Pairs);
     }
@@ -79,7 +80,7 @@ public class HitBuildingTests : IDisposable
 
         var (a, b) = (Hits()[0], Hits()[1]);
         Assert.Equal(a["utmcc"].Split('.')[2], b["utmcc"].Split('.')[2]);
-        Assert.Equal(AnalyticsRig.T.ToString(), a["utmcc"].Split('.')[2]);
+        Assert.Equal(AnalyticsRig.T.ToString(CultureInfo.InvariantCulture), a["utmcc"].Split('.')[2]);
         Assert.NotEqual(a["utmn"], b["utmn"]);
         Assert.NotEqual(a["utmcc"].Split('.')[0], b["utmcc"].Split('.')[0]);
     }
@@ -153,7 +154,7 @@ public class HitBuildingTests : IDisposable
         Assert.Empty(web.Requested);
         Assert.Empty(AnalyticsFunctions.collisionList);
         Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
-        Assert.Single(runtime.Log.Recent, l => l.StartsWith("analytics: off"));
+        Assert.Single(runtime.Log.Recent, l => l.StartsWith("analytics: off", StringComparison.Ordinal));
     }
 
     [Fact]

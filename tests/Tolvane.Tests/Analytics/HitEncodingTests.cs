@@ -2,7 +2,7 @@ using Tolvane.Game.Services.Analytics;
 
 namespace Tolvane.Tests.Analytics;
 
-public class HitEncodingTests
+public sealed class HitEncodingTests
 {
     [Fact]
     public void Cookie_text_matches_the_worked_example()

@@ -7,7 +7,7 @@ using Tolvane.Tests.Web;
 namespace Tolvane.Tests.Analytics;
 
 /// <summary>Hits over real HTTP to a collector of the test's own on 127.0.0.1.</summary>
-public class LoopbackCollectorTests : IDisposable
+public sealed class LoopbackCollectorTests : IDisposable
 {
     private readonly AnalyticsRig rig = new();
     private readonly LoopbackServer collector = new();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -57,7 +58,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
     private Process Start(int seed, long frames)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");
-        var info = new ProcessStartInfo("dotnet", [program, "--headless", "--autoplay", "--frames", frames.ToString(), "--seed", seed.ToString(),
+        var info = new ProcessStartInfo("dotnet", [program, "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--data", folder, "--analytics-host", collector.Host, "--analytics-account", "UA-1-1"])
         {
             RedirectStandardOutput = true,
@@ -119,7 +120,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
     }
 
     [Fact]
-    public void A_process_killed_while_it_stores_a_full_cache_leaves_a_readable_file()
+    public async Task A_process_killed_while_it_stores_a_full_cache_leaves_a_readable_file()
     {
         // Hits on another host fail without a request, so the cache stays full from process to
         // process; the collector holds what reaches it, so each quit waits, logs, then stores.
@@ -139,7 +140,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
             };
             Assert.True(collector.WaitUntil(r => r.Count > before, Patience), "no hit arrived");
             Signal(process, Sigterm);
-            Assert.True(unanswered.Task.Wait(Patience), "the quit did not report its unanswered hits");
+            Assert.True(await Task.WhenAny(unanswered.Task, Task.Delay(Patience)) == unanswered.Task, "the quit did not report its unanswered hits");
             process.Kill();
             process.WaitForExit();
 

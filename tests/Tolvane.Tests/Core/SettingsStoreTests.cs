@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tolvane.Platform.Diagnostics;
 using Tolvane.Platform.Settings;
 
@@ -41,7 +42,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = Open();
         Assert.False(store.HasKey("Sound"));
         Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".corrupt-*"));
-        Assert.Single(log.Recent, l => l.StartsWith("settings:") && l.Contains("could not be read"));
+        Assert.Single(log.Recent, l => l.StartsWith("settings:", StringComparison.Ordinal) && l.Contains("could not be read"));
         store.SetInt("Sound", 1);
         Assert.Equal(1, Open().GetInt("Sound"));
     }
@@ -91,7 +92,7 @@ public sealed class SettingsStoreTests : IDisposable
             // Every key holds an old or a new value of one write loop, never a torn one.
             string text = store.GetString("Text");
             Assert.Matches(@"^value \d+$", text);
-            int textValue = int.Parse(text[6..]);
+            int textValue = int.Parse(text[6..], CultureInfo.InvariantCulture);
             Assert.InRange(textValue, counter - 1, counter);
             var list = store.GetStringArray("List");
             Assert.Equal(2, list.Length);

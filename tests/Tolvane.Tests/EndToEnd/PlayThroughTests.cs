@@ -54,7 +54,7 @@ public sealed class PlayThroughTests : IDisposable
             heldTo = EnergyBar(last);
             AssertPlayView(last, "play");
         }
-        game.Release();
+        WindowedGame.Release();
         Assert.True(heldTo < heldFrom, $"the energy bar did not shrink while flapping ({heldFrom:P1} → {heldTo:P1})");
         for (int i = 0; i < 4; i++) game.Shot().Dispose(); // a glide
 
@@ -143,7 +143,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("scene Splash");
         game.Press(0.5f, 0.5f);
         game.WaitFor("scene Game");
-        game.Release();
+        WindowedGame.Release();
         game.WaitFor("state Start");
         Assert.Equal("pt", System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))
             .RootElement.GetProperty("language").GetString());
@@ -198,7 +198,7 @@ public sealed class PlayThroughTests : IDisposable
             game.Press(0.5f, 0.5f);
             using (var flapping = game.ShotUntil(p => p.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f))
                 Assert.True(flapping.Share(0f, 0f, 1f, 1f, HintPanel) < 0.01f, "the hint stayed after the first flap");
-            game.Release();
+            WindowedGame.Release();
             game.WaitFor("state Lose: ");
         }
 

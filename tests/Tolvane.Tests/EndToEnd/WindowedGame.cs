@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using SkiaSharp;
 
 namespace Tolvane.Tests.EndToEnd;
@@ -55,7 +56,7 @@ internal sealed class WindowedGame : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.Environment["ALSOFT_CONF"] = audio;
         foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "tolvane.dll"),
-                     "--width", width.ToString(), "--height", height.ToString(), "--data", dataFolder, .. options])
+                     "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data", dataFolder, .. options])
             start.ArgumentList.Add(a);
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, e) =>
@@ -142,13 +143,13 @@ internal sealed class WindowedGame : IDisposable
 
     /// <summary>Moves the pointer to a place given as fractions of the window from its top-left, pressing nothing.</summary>
     public void Move(float x, float y) =>
-        Run("mousemove", "--window", window, ((int)(x * Width)).ToString(), ((int)(y * Height)).ToString());
+        Run("mousemove", "--window", window, ((int)(x * Width)).ToString(CultureInfo.InvariantCulture), ((int)(y * Height)).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Presses the primary button at a place given as fractions of the window from its top-left.</summary>
     public void Press(float x, float y) =>
-        Run("mousemove", "--window", window, ((int)(x * Width)).ToString(), ((int)(y * Height)).ToString(), "mousedown", "1");
+        Run("mousemove", "--window", window, ((int)(x * Width)).ToString(CultureInfo.InvariantCulture), ((int)(y * Height)).ToString(CultureInfo.InvariantCulture), "mousedown", "1");
 
-    public void Release() => Run("mouseup", "1");
+    public static void Release() => Run("mouseup", "1");
 
     /// <summary>A press held over at least one frame, as the game reads the button once per frame.</summary>
     public void Tap(float x, float y)

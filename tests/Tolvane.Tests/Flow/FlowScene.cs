@@ -180,7 +180,7 @@ internal sealed class FlowScene
         else Key(key);
     }
 
-    public Vector2 ScreenPointOf(ScrButton button)
+    public static Vector2 ScreenPointOf(ScrButton button)
     {
         var icon = button.SceneObject.FindChild("Icon")!;
         if (!button.gui3D)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Desktop;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
@@ -32,11 +33,11 @@ public sealed class GameSettingsTests : IDisposable
             "MusicVolume" => Percent(sources.FindChild("GameplaySound")!.GetComponent<AudioSource>()!),
             "EffectsVolume" => Percent(sources.GetComponent<AudioSource>()!),
             "InterfaceLanguage" => runtime.Services.SystemLanguage,
-            _ => GameSettings.Integers.Single(s => s.Key == key).Read(runtime.Settings).ToString(),
+            _ => GameSettings.Integers.Single(s => s.Key == key).Read(runtime.Settings).ToString(CultureInfo.InvariantCulture),
         };
     }
 
-    private static string Percent(AudioSource source) => ((int)MathF.Round(source.Volume * 100f)).ToString();
+    private static string Percent(AudioSource source) => ((int)MathF.Round(source.Volume * 100f)).ToString(CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("MusicVolume", "40", "40", false)]
@@ -65,7 +66,7 @@ public sealed class GameSettingsTests : IDisposable
             var runtime = StartWith(key, stored);
             Assert.Equal(applied, Applied(runtime, key));
             runtime.RunFrame(1f / 60f);
-            Assert.Equal(logged ? 1 : 0, runtime.Log.Recent.Count(l => l.StartsWith("settings: \"" + key + "\"")));
+            Assert.Equal(logged ? 1 : 0, runtime.Log.Recent.Count(l => l.StartsWith("settings: \"" + key + "\"", StringComparison.Ordinal)));
         }
         finally
         {

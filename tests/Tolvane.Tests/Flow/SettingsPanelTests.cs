@@ -95,14 +95,14 @@ public class SettingsPanelTests
         flow.Tap(flow.Button("ButtonPause"));
         flow.RunUntil(() => stateGame == StateGame.Pause, 120);
         flow.Seconds(0.25f);
-        var before = four.Select(n => flow.ScreenPointOf(flow.Button(n))).ToArray();
+        var before = four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray();
         var fifth = flow.Button("ButtonSettingsPaused");
         Assert.True(fifth.IsShow);
-        foreach (var point in before) Assert.True(Vector2.Distance(point, flow.ScreenPointOf(fifth)) > 60f);
+        foreach (var point in before) Assert.True(Vector2.Distance(point, FlowScene.ScreenPointOf(fifth)) > 60f);
 
         flow.Tap(fifth);
         Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(StateGame.Pause, stateGame);
-        Assert.Equal(before, four.Select(n => flow.ScreenPointOf(flow.Button(n))).ToArray());
+        Assert.Equal(before, four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray());
     }
 }

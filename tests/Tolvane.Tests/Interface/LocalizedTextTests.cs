@@ -68,7 +68,7 @@ public class LocalizedTextTests
     {
         var (runtime, reader) = Reader(document, "pt");
         for (int i = 0; i < 3; i++) Assert.Equal("", reader.GetText(id));
-        var line = Assert.Single(runtime.Log.Recent, l => l.StartsWith("XMLReading"));
+        var line = Assert.Single(runtime.Log.Recent, l => l.StartsWith("XMLReading", StringComparison.Ordinal));
         Assert.StartsWith(logStart, line);
     }
 

@@ -45,7 +45,7 @@ public class ContactTests
     }
 
     /// <summary>An actor far from the bird, so only the contact handed over here touches it.</summary>
-    private Collider Actor(int layer, string name)
+    private BoxCollider Actor(int layer, string name)
     {
         var o = rig.Runtime.CreateObject(name);
         o.Layer = layer;
@@ -55,7 +55,7 @@ public class ContactTests
         return o.AddComponent(new BoxCollider { IsTrigger = true });
     }
 
-    private Collider Touch(int layer, string name)
+    private BoxCollider Touch(int layer, string name)
     {
         var other = Actor(layer, name);
         check.OnTriggerEntry(other);

@@ -46,7 +46,7 @@ public sealed class BadDataFileTests : IDisposable
         Assert.Contains(logged, process.Log);
         // What the game wrote since is readable again.
         var log = new DebugLog(null, toConsole: false);
-        new SettingsStore(process.Folder, log);
+        _ = new SettingsStore(process.Folder, log);
         Assert.DoesNotContain(log.Recent, l => l.Contains("could not be read"));
     }
 

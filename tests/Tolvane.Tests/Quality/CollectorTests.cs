@@ -78,6 +78,6 @@ public sealed class CollectorTests : IDisposable
                 Assert.Empty(stored);
                 break;
         }
-        Assert.Equal(collector == Collector.Failing ? 1 : 0, runtime.Log.Recent.Count(l => l.StartsWith(FailureLine)));
+        Assert.Equal(collector == Collector.Failing ? 1 : 0, runtime.Log.Recent.Count(l => l.StartsWith(FailureLine, StringComparison.Ordinal)));
     }
 }

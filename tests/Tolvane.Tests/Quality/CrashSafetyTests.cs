@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tolvane.Game.Flow;
@@ -31,7 +32,7 @@ public sealed partial class CrashSafetyTests : IDisposable
     private (int Best, int Achievements) PlayAndKill(int seed, int runs)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");
-        var info = new ProcessStartInfo("dotnet", [program, "--soak", "100", "--seed", seed.ToString(), "--data", folder])
+        var info = new ProcessStartInfo("dotnet", [program, "--soak", "100", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", folder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -51,7 +52,7 @@ public sealed partial class CrashSafetyTests : IDisposable
                 var run = RunLine().Match(line);
                 if (!run.Success) continue;
                 seen++;
-                reported = (int.Parse(run.Groups[1].Value), int.Parse(run.Groups[2].Value));
+                reported = (int.Parse(run.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(run.Groups[2].Value, CultureInfo.InvariantCulture));
             }
         }
         finally

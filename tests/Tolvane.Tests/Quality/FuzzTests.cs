@@ -83,7 +83,7 @@ public sealed class FuzzTests : IDisposable
             store.SetInt("Meters", i);
             var again = new DebugLog(null, toConsole: false);
             Assert.Equal(i, new SettingsStore(folder, again).GetInt("Meters"));
-            Assert.Empty(again.Recent.Where(l => l.Contains("could not be read")));
+            Assert.DoesNotContain(again.Recent, l => l.Contains("could not be read"));
             using var written = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
         }
         // The mutations reach both sides: files that still parse and files that do not.

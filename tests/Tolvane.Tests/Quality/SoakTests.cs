@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Tolvane.Desktop;
 using Tolvane.Desktop.Soak;
@@ -16,7 +17,7 @@ public sealed class SoakTests : IDisposable
     private (SoakReport Report, string Output) Soak(double hours, int seed)
     {
         var output = new StringWriter();
-        var options = Options.Parse(["--soak", hours.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(), "--data", process.Folder]);
+        var options = Options.Parse(["--soak", hours.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", process.Folder]);
         var report = new SoakRun(options, output).Play();
         report.Print(output);
         return (report, output.ToString());
@@ -39,8 +40,8 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(report.Runs, lines.Count);
         foreach (Match line in lines)
         {
-            best = Math.Max(best, int.Parse(line.Groups[2].Value));
-            Assert.Equal(best, int.Parse(line.Groups[3].Value));
+            best = Math.Max(best, int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+            Assert.Equal(best, int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture));
         }
         Assert.Equal(best, Stored().GetInt("Meters"));
     }

@@ -86,7 +86,7 @@ public sealed class GhostAndFlagTests : IDisposable
 
         Assert.True(BestFlight.Of(runtime).Flight.IsEmpty);
         Assert.Single(Directory.GetFiles(process.Folder, BestFlight.FileName + ".corrupt-*"));
-        Assert.Contains(runtime.Log.Recent, l => l.StartsWith("records: ") && l.Contains("no ghost until the next best"));
+        Assert.Contains(runtime.Log.Recent, l => l.StartsWith("records: ", StringComparison.Ordinal) && l.Contains("no ghost until the next best"));
     }
 
     // ---- in the game ------------------------------------------------------------------------

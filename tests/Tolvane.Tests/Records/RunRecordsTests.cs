@@ -70,7 +70,7 @@ public sealed class RunRecordsTests : IDisposable
         var records = RunRecords.Of(runtime);
         Assert.Equal(0L, records.Runs);
         Assert.Single(Directory.GetFiles(folder, RunRecords.FileName + ".corrupt-*"));
-        Assert.Contains(runtime.Log.Recent, l => l.StartsWith("records: ") && l.Contains("kept it as"));
+        Assert.Contains(runtime.Log.Recent, l => l.StartsWith("records: ", StringComparison.Ordinal) && l.Contains("kept it as"));
 
         records.Add(Outcome(40));
         Assert.Equal(1L, RunRecords.Read(folder)!.Runs);

@@ -52,6 +52,6 @@ public class AdvertAndBrowserTests
     {
         var log = new DebugLog(null, toConsole: false);
         Assert.False(new SystemWebBrowser(log).Open("file:///etc/passwd"));
-        Assert.Contains(log.Recent, l => l.StartsWith("browser: refused"));
+        Assert.Contains(log.Recent, l => l.StartsWith("browser: refused", StringComparison.Ordinal));
     }
 }

@@ -150,7 +150,7 @@ public sealed class LocalSocialGamingServiceTests : IDisposable
 
         Assert.Empty(records);
         Assert.Single(Directory.GetFiles(folder, LocalSocialGamingService.FileName + ".corrupt-*"));
-        Assert.Contains(log.Recent, l => l.StartsWith("social: ") && l.Contains("kept it as"));
+        Assert.Contains(log.Recent, l => l.StartsWith("social: ", StringComparison.Ordinal) && l.Contains("kept it as"));
         Assert.Contains("grp.A", File.ReadAllText(path));
         Assert.False(File.Exists(path + ".tmp"));
     }

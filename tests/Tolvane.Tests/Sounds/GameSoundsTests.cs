@@ -88,7 +88,7 @@ public class GameSoundsTests
         // The jump from the last sample back to the first is an ordinary step of the music...
         Assert.InRange(seam, 0, steps[(int)(steps.Length * 0.99)]);
         // ...the end still rings into the seam instead of fading out to a gap...
-        Assert.True(Rms(tune[^tenMilliseconds..]) > 0.05 * Rms(tune));
+        Assert.True(Rms(tune.AsSpan()[^tenMilliseconds..]) > 0.05 * Rms(tune));
         // ...and the very first play starts quietly.
         Assert.InRange(Math.Abs((int)tune[0]), 0, 700);
     }

@@ -22,7 +22,7 @@ public sealed class TuneAcrossScenesTests : IDisposable
     public TuneAcrossScenesTests()
     {
         // Read when the device first opens; the process's own environment, as the native library sees it.
-        if (OperatingSystem.IsLinux()) setenv("ALSOFT_DRIVERS", "null", 1);
+        if (OperatingSystem.IsLinux()) _ = setenv("ALSOFT_DRIVERS", "null", 1);
         output = SoundEffectOutput.TryCreate(new DebugLog(null, toConsole: false));
         runtime.Audio.Output = output;
         runtime.Scenes.Register("Tune", scene => scene.Add("Music").AddComponent(new AudioSource { Clip = Tune, Loop = true, PlayOnStart = true }));
@@ -91,6 +91,6 @@ public sealed class TuneAcrossScenesTests : IDisposable
 
     private void SkipWithoutDevice() => Skip.If(output is null, "no audio output could be opened, not even OpenAL's null device");
 
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
+    [DllImport("libc", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

@@ -69,7 +69,7 @@ public class EasingTests
     public void In_out_curves_pass_the_middle_at_one_half()
     {
         foreach (var type in Enum.GetValues<EaseType>())
-            if (type.ToString().StartsWith("EaseInOut"))
+            if (type.ToString().StartsWith("EaseInOut", StringComparison.Ordinal))
                 Assert.Equal(0.5, Easing.Evaluate(type, 0.5f), 1e-5);
     }
 

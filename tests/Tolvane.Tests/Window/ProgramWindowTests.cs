@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using SkiaSharp;
 
 namespace Tolvane.Tests.Window;
@@ -18,7 +19,7 @@ public sealed class ProgramWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>OpenAL's own settings: write what would be heard into a file, or find no device at all.</summary>
-    private const string WaveDevice = "[general]\ndrivers = wave\n[wave]\nfile = {0}\n";
+    private static string WaveDevice(string file) => $"[general]\ndrivers = wave\n[wave]\nfile = {file}\n";
     private const string NoDevice = "[general]\ndrivers = none-such\n";
 
     /// <summary>The sound system's own library, asked for a card there is not, complains on the console.</summary>
@@ -34,8 +35,8 @@ public sealed class ProgramWindowTests : IDisposable
         SkipWithoutDisplay();
         string shot = Path.Combine(folder, "shot.png"), frameLog = Path.Combine(folder, "frames.csv");
         // No sound needed here: no device, so the machine's own audio neither helps nor hinders.
-        var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", Frames.ToString(), "--screenshot", shot, "--data", folder,
-            "--width", width.ToString(), "--height", height.ToString(), "--seed", "7", "--mute", "--frame-log", frameLog);
+        var (exit, errors) = RunProgram(AudioSettings(NoDevice), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data", folder,
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--mute", "--frame-log", frameLog);
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
         AssertFrameLog(frameLog);
 
@@ -54,7 +55,7 @@ public sealed class ProgramWindowTests : IDisposable
     {
         SkipWithoutDisplay();
         string wave = Path.Combine(folder, "heard.wav");
-        var (exit, errors) = RunProgram(AudioSettings(string.Format(WaveDevice, wave)), "--frames", Frames.ToString(), "--data", folder);
+        var (exit, errors) = RunProgram(AudioSettings(WaveDevice(wave)), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data", folder);
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
         Assert.DoesNotContain("no audio device", File.ReadAllText(Path.Combine(folder, "tolvane.log")));
         Assert.True(WavePeak(wave) > 0.01f, "the audio device heard nothing");
@@ -65,7 +66,7 @@ public sealed class ProgramWindowTests : IDisposable
     {
         SkipWithoutDisplay();
         string wave = Path.Combine(folder, "muted.wav");
-        var (exit, errors) = RunProgram(AudioSettings(string.Format(WaveDevice, wave)),
+        var (exit, errors) = RunProgram(AudioSettings(WaveDevice(wave)),
             "--mute", "--autoplay", "--seed", "3", "--frames", "600", "--data", folder);
         Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
         Assert.Equal(0f, WavePeak(wave));
@@ -99,14 +100,14 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Equal(Desktop.Window.FrameLog.Header, lines[0]);
         var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
         Assert.All(rows, r => Assert.Equal(5, r.Length));
-        Assert.All(rows, r => Assert.InRange(int.Parse(r[1]), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick));
-        Assert.InRange(int.Parse(rows[0][0]), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick + 1);
+        Assert.All(rows, r => Assert.InRange(int.Parse(r[1], CultureInfo.InvariantCulture), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick));
+        Assert.InRange(int.Parse(rows[0][0], CultureInfo.InvariantCulture), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick + 1);
         for (int i = 1; i < rows.Count; i++)
         {
-            int ran = int.Parse(rows[i][0]) - int.Parse(rows[i - 1][0]), due = int.Parse(rows[i][1]);
+            int ran = int.Parse(rows[i][0], CultureInfo.InvariantCulture) - int.Parse(rows[i - 1][0], CultureInfo.InvariantCulture), due = int.Parse(rows[i][1], CultureInfo.InvariantCulture);
             Assert.True(i == rows.Count - 1 ? ran >= 1 && ran <= due : ran == due, $"drawn frames missing before line {i + 2}: {lines[i + 1]}");
         }
-        Assert.Equal(Frames.ToString(), rows[^1][0]);
+        Assert.Equal(Frames.ToString(CultureInfo.InvariantCulture), rows[^1][0]);
         Assert.Contains(rows, r => r[4] == "Start");
     }
 

@@ -1,0 +1,20 @@
+namespace Tolvane.Collector;
+
+/// <summary>The collector's log lines, each defined once and formatted without boxing.</summary>
+internal static partial class CollectorLog
+{
+    [LoggerMessage(Level = LogLevel.Information, Message = "collector: storing hits in {Where}, keeping them {Days} days; listening on {Urls}")]
+    public static partial void Started(this ILogger log, string where, int days, IEnumerable<string> urls);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "a batch of {Count} writes failed ({Message}); writing them one by one")]
+    public static partial void BatchFailed(this ILogger log, int count, string message);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "a write failed: {Message}")]
+    public static partial void WriteFailed(this ILogger log, string message);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "retention: deleted {Count} hits older than {Days} days")]
+    public static partial void OldHitsDeleted(this ILogger log, int count, int days);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "retention: could not delete old hits ({Message}); trying again in a day")]
+    public static partial void RetentionFailed(this ILogger log, string message);
+}
