@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using Tolvane.Desktop.Window;
 using Tolvane.Platform.Headless;
@@ -58,10 +59,12 @@ public static class Program
         if (autopilot is not null) runner.BeforeFrame = _ => autopilot.BeforeFrame();
         long frames = runner.Run(options.Frames ?? 600);
         runtime.Quit();
-        Console.WriteLine(
-            $"tolvane: {frames} frames, {runtime.Time.GameTime:0.0} s of game time, scene '{runtime.Scenes.CurrentName}', " +
-            $"{runtime.Objects.Count} objects, seed {options.Seed}" +
-            (autopilot is null ? "" : $", {autopilot.RunsEnded} runs ended, best {autopilot.BestMeters} m"));
+        // Scripts read this line: the same in every culture.
+        var c = CultureInfo.InvariantCulture;
+        string summary = string.Create(c, $"tolvane: {frames} frames, {runtime.Time.GameTime:0.0} s of game time, " +
+            $"scene '{runtime.Scenes.CurrentName}', {runtime.Objects.Count} objects, seed {options.Seed}");
+        if (autopilot is not null) summary += string.Create(c, $", {autopilot.RunsEnded} runs ended, best {autopilot.BestMeters} m");
+        Console.WriteLine(summary);
         return 0;
     }
 }

@@ -89,7 +89,7 @@ public sealed class SoakRun
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
             var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
             runtime.ApplyPendingSceneLoad();
-            output.WriteLine($"soak: {report.Hours:0.###} h of game time, seed {options.Seed}, data in {runtime.DataFolder}");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {report.Hours:0.###} h of game time, seed {options.Seed}, data in {runtime.DataFolder}"));
 
             long frames = (long)Math.Ceiling(report.Hours * 3600 * 60);
             for (long f = 0; f < frames && !report.GivenUp; f++)
@@ -218,7 +218,7 @@ public sealed class SoakRun
     private void CheckStoredResults()
     {
         runPending = false;
-        if (ScrGlobal.meters != runMeters) report.Fail($"run {report.Runs}: the distance changed after the run end, {runMeters} to {ScrGlobal.meters}");
+        if (ScrGlobal.meters != runMeters) report.Fail(string.Create(CultureInfo.InvariantCulture, $"run {report.Runs}: the distance changed after the run end, {runMeters} to {ScrGlobal.meters}"));
         expectedBest = Math.Max(expectedBest, Whole(runMeters));
         var settings = runtime.Settings;
         int stored = settings.GetInt(BestKey);
@@ -261,7 +261,7 @@ public sealed class SoakRun
         if (startEvents != 1) report.Fail($"{startEvents} start events, expected one");
         if (GoogleAnalytics.cachedEvents.Count != 0) report.Fail($"{GoogleAnalytics.cachedEvents.Count} hits cached though every send succeeded");
         if (report.Memory.Grows)
-            report.Fail($"memory grows by {report.Memory.SlopePerRun / 1024:0.0} KB per run ({report.Memory.Growth / 1024:0} KB over the judged runs)");
+            report.Fail(string.Create(CultureInfo.InvariantCulture, $"memory grows by {report.Memory.SlopePerRun / 1024:0.0} KB per run ({report.Memory.Growth / 1024:0} KB over the judged runs)"));
     }
 
     private static int Whole(float meters) => meters >= int.MaxValue ? int.MaxValue : (int)meters;

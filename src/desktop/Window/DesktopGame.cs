@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -202,7 +203,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!reportFirstFrame) return;
         reportFirstFrame = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Console.WriteLine($"tolvane: first frame on screen {since.TotalMilliseconds:0} ms after the process started");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tolvane: first frame on screen {since.TotalMilliseconds:0} ms after the process started"));
     }
 
     protected override void UnloadContent()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 
@@ -28,7 +29,7 @@ public static class Screenshot
     /// <summary>A fresh file name in a folder: "tolvane-YYYYMMDD-HHMMSS.png", numbered if taken.</summary>
     public static string NewPathIn(string folder)
     {
-        string stem = $"tolvane-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string stem = string.Create(CultureInfo.InvariantCulture, $"tolvane-{DateTime.Now:yyyyMMdd-HHmmss}");
         string path = Path.Combine(folder, stem + ".png");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
         return path;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 
 namespace Tolvane.Game.Player;
 
@@ -109,7 +110,7 @@ public sealed class FlightPath
         if (count < 1 || count > MaxMeters + 1 || bytes.Length != 12 + count * 2)
             throw new FormatException($"a flight path of {count} samples in {bytes.Length} bytes");
         if (!float.IsFinite(end) || end < count - 1 || end >= count)
-            throw new FormatException($"a flight path of {count} samples that ends at {end} m");
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"a flight path of {count} samples that ends at {end} m"));
         for (int i = 0; i < count; i++) heights[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(12 + i * 2)..]);
         Count = count;
         EndMeters = end;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tolvane.Platform.Diagnostics;
 
 /// <summary>
@@ -76,7 +78,7 @@ public sealed class DebugLog : IDisposable
         file = null;
     }
 
-    private static string Stamped(string line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+    private static string Stamped(string line) => string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
 
     /// <summary>Moves a large log aside; returns what went wrong, or null. A log that cannot be
     /// moved (a read-only folder, a file held open) is simply appended to.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tolvane.Platform.Services;
 
 /// <summary>
@@ -22,7 +24,7 @@ public static class SafeFile
     /// <summary>Moves an unreadable file aside; returns where it went, or null when even that failed.</summary>
     public static string? SetAside(string path)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}");
         try
         {
             File.Move(path, aside, overwrite: true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tolvane.Platform.Diagnostics;
 
@@ -124,7 +125,7 @@ public sealed class SettingsStore
 
     private void SetAside(string reason)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}");
         try
         {
             File.Move(path!, aside, overwrite: true);

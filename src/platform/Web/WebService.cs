@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Tolvane.Platform.Web;
 
@@ -79,7 +80,7 @@ public sealed class WebService
             string? error;
             bool timedOut = !task.IsCompletedSuccessfully && cancel.IsCancellationRequested;
             if (task.IsCompletedSuccessfully) error = task.Result;
-            else if (timedOut) error = $"timed out after {timeout.TotalSeconds:0.###} s";
+            else if (timedOut) error = string.Create(CultureInfo.InvariantCulture, $"timed out after {timeout.TotalSeconds:0.###} s");
             else error = task.IsCanceled ? "cancelled" : Describe(task.Exception!.InnerException!);
             Dispose();
             service.completions.Enqueue((request, error, timedOut));
