@@ -7,7 +7,7 @@ using Tolvane.Platform.Services;
 
 namespace Tolvane.Tests.Achievements;
 
-public class ServiceScreenTests
+public sealed class ServiceScreenTests : IDisposable
 {
     /// <summary>What the game reads of the input in each frame update.</summary>
     private sealed class InputProbe : Component, IFrameUpdate
@@ -25,6 +25,8 @@ public class ServiceScreenTests
     private static readonly Vector2 Middle = new(480f, 320f);
 
     private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false });
+
+    public void Dispose() => runtime.Dispose();
     private readonly InputProbe probe;
 
     public ServiceScreenTests()

@@ -6,9 +6,11 @@ using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Flow;
 
-public class FirstRunHintTests
+public sealed class FirstRunHintTests : IDisposable
 {
     private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+
+    public void Dispose() => runtime.Dispose();
     private readonly GamePlayer player;
 
     public FirstRunHintTests()

@@ -91,7 +91,7 @@ public sealed class GhostAndFlagTests : IDisposable
 
     // ---- in the game ------------------------------------------------------------------------
 
-    private sealed class Game
+    private sealed class Game : IDisposable
     {
         public readonly Runtime Runtime;
         private readonly HeadlessRunner runner;
@@ -115,6 +115,8 @@ public sealed class GhostAndFlagTests : IDisposable
             Runtime.Audio.Output = output;
             Runtime.ApplyPendingSceneLoad();
         }
+
+        public void Dispose() => Runtime.Dispose();
 
         public SceneObject Seagull => Runtime.Find("Seagull")!;
         public SceneObject Ghost => Runtime.Find("Ghost")!;
@@ -153,7 +155,7 @@ public sealed class GhostAndFlagTests : IDisposable
     [Fact]
     public void The_flag_buoy_stands_at_the_old_best_and_plays_a_flourish_once_passed()
     {
-        var game = new Game(process.Folder, r => r.Settings.SetInt("Meters", 40));
+        using var game = new Game(process.Folder, r => r.Settings.SetInt("Meters", 40));
         var flag = game.Runtime.Find("FlagBuoy")!;
         Assert.Equal(0, flag.Layer);
         Assert.Null(flag.GetComponent<Collider>());
@@ -176,7 +178,7 @@ public sealed class GhostAndFlagTests : IDisposable
     [Fact]
     public void With_no_best_stored_there_is_no_flag_buoy_and_no_ghost()
     {
-        var game = new Game(process.Folder);
+        using var game = new Game(process.Folder);
         game.Run(10f, () => Assert.False(game.GhostShown));
         Assert.Null(game.Runtime.Find("FlagBuoy"));
     }
@@ -185,7 +187,7 @@ public sealed class GhostAndFlagTests : IDisposable
     public void A_new_best_becomes_the_ghost_which_flies_its_heights_in_later_runs_and_changes_only_with_a_new_best()
     {
         string file = Path.Combine(process.Folder, BestFlight.FileName);
-        var game = new Game(process.Folder);
+        using var game = new Game(process.Folder);
         Assert.Equal(0, game.Ghost.Layer); // nothing meets it
         Assert.Null(game.Ghost.GetComponentInHierarchy<Collider>());
         game.Run(60f, () => { });
@@ -205,7 +207,7 @@ public sealed class GhostAndFlagTests : IDisposable
         Assert.False(game.GhostShown);
         Assert.Equal(stored, File.ReadAllBytes(file));
 
-        var later = new Game(process.Folder);
+        using var later = new Game(process.Folder);
         Assert.Equal(best.EndMeters, BestFlight.Of(later.Runtime).Flight.EndMeters);
         later.Run(70f, () => { });
         Assert.NotEqual(stored, File.ReadAllBytes(file));
@@ -215,12 +217,12 @@ public sealed class GhostAndFlagTests : IDisposable
     [Fact]
     public void The_setting_Ghost_0_keeps_the_ghost_away_from_the_moment_it_is_set()
     {
-        var game = new Game(process.Folder);
+        using var game = new Game(process.Folder);
         game.Run(30f, () => { });
-        var off = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 0));
+        using var off = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 0));
         off.Run(20f, () => Assert.False(off.GhostShown));
 
-        var switched = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 1));
+        using var switched = new Game(process.Folder, r => r.Settings.SetInt(GameSettings.Ghost.Key, 1));
         bool seen = false;
         switched.Run(20f, () =>
         {

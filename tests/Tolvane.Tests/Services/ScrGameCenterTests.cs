@@ -6,7 +6,7 @@ using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Services;
 
-public class ScrGameCenterTests
+public sealed class ScrGameCenterTests : IDisposable
 {
     private static readonly DateTime Date = new(2024, 5, 6, 7, 8, 9);
     private readonly Runtime runtime;
@@ -19,6 +19,8 @@ public class ScrGameCenterTests
         service = new FakeSocialGamingService(runtime.Services.Answers);
         runtime.Services.SocialGaming = service;
     }
+
+    public void Dispose() => runtime.Dispose();
 
     private List<string> LogLines => runtime.Log.Recent.ToList();
 

@@ -7,9 +7,11 @@ using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Tests.Window;
 
-public class DrawListTests
+public sealed class DrawListTests : IDisposable
 {
     private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false });
+
+    public void Dispose() => runtime.Dispose();
     private readonly SpriteCollection collection = new("Things", [new SpriteDefinition("thing", new Vector2(0.2f, 0.2f))]);
     private readonly Camera camera;
 

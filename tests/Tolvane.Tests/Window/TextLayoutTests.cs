@@ -4,9 +4,11 @@ using Tolvane.Platform.Drawing;
 
 namespace Tolvane.Tests.Window;
 
-public class TextLayoutTests
+public sealed class TextLayoutTests : IDisposable
 {
     private readonly GlyphAtlas atlas = new(GlyphFace.StrokeOnly(), 32);
+
+    public void Dispose() => atlas.Dispose();
 
     private float Advance(char c) => atlas.Get(c, outline: false).Advance;
 
