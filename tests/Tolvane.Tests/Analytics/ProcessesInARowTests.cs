@@ -120,7 +120,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
     }
 
     [Fact]
-    public async Task A_process_killed_while_it_stores_a_full_cache_leaves_a_readable_file()
+    public void A_process_killed_while_it_stores_a_full_cache_leaves_a_readable_file()
     {
         // Hits on another host fail without a request, so the cache stays full from process to
         // process; the collector holds what reaches it, so each quit waits, logs, then stores.
@@ -133,14 +133,14 @@ public sealed partial class ProcessesInARowTests : IDisposable
         {
             int before = collector.Received.Count;
             using var process = Start(40 + kill, 100_000);
-            var unanswered = new TaskCompletionSource();
+            var unanswered = new ManualResetEventSlim(); // not disposed: after a failed assertion the process may still set it
             process.ErrorDataReceived += (_, e) =>
             {
-                if (e.Data?.Contains("still unanswered at quit") == true) unanswered.TrySetResult();
+                if (e.Data?.Contains("still unanswered at quit") == true) unanswered.Set();
             };
             Assert.True(collector.WaitUntil(r => r.Count > before, Patience), "no hit arrived");
             Signal(process, Sigterm);
-            Assert.True(await Task.WhenAny(unanswered.Task, Task.Delay(Patience)) == unanswered.Task, "the quit did not report its unanswered hits");
+            Assert.True(unanswered.Wait(Patience), "the quit did not report its unanswered hits");
             process.Kill();
             process.WaitForExit();
 

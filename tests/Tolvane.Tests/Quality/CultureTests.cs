@@ -10,6 +10,7 @@ namespace Tolvane.Tests.Quality;
 /// What the program writes for scripts and for itself (its summary line, the log's stamps, the
 /// name of a file set aside) reads the same under any culture of the player's system.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed partial class CultureTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tolvane-culture-").FullName;
