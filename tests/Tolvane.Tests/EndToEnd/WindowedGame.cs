@@ -125,11 +125,11 @@ internal sealed class WindowedGame : IDisposable
     /// </summary>
     public DateTime LoggedAt(string start)
     {
-        const string stamp = "yyyy-MM-dd HH:mm:ss.fff";
+        const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";
         foreach (string line in File.ReadLines(Path.Combine(dataFolder, "tolvane.log")))
         {
-            if (line.Length > stamp.Length && line.AsSpan(stamp.Length + 1).StartsWith(start, StringComparison.Ordinal))
-                return DateTime.ParseExact(line[..stamp.Length], stamp, System.Globalization.CultureInfo.InvariantCulture);
+            if (line.Length > Stamp.Length && line.AsSpan(Stamp.Length + 1).StartsWith(start, StringComparison.Ordinal))
+                return DateTime.ParseExact(line[..Stamp.Length], Stamp, CultureInfo.InvariantCulture);
         }
         throw new InvalidOperationException($"the log has no line that starts with \"{start}\"");
     }
