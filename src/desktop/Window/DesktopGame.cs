@@ -75,7 +75,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        Window.Title = "Tolvane";
+        Window.Title = replay is null ? "Tolvane" : Game.Interface.GameTexts.Get(Game.Interface.TextId.ReplayWindowTitle);
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         // The pacer keeps the 60 Hz and sleeps between ticks. MonoGame's own sleep while inactive

@@ -217,6 +217,10 @@ public static class LocalizedText
             <text lang="pt">Assistir ao melhor voo</text>
             <text lang="en">Watch the best flight</text>
           </string>
+          <string id="ReplayWindowTitle">
+            <text lang="pt">Tolvane — assistindo a uma gravação (Esc para sair)</text>
+            <text lang="en">Tolvane — watching a replay (Esc leaves)</text>
+          </string>
           <string id="ReplayNoLongerSame">
             <text lang="pt">Este voo não se repete mais igual nesta versão do jogo.</text>
             <text lang="en">This flight no longer plays the same in this version of the game.</text>
