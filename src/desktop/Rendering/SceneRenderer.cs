@@ -65,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
         var gameView = Window.GameView.In(windowWidth, windowHeight);
-        margins.Begin(gameView, windowWidth, windowHeight);
+        margins.Begin(gameView, windowHeight);
         int width = gameView.Width, height = gameView.Height;
         var main = SortCameras();
         FollowPixelScale(main, height);

@@ -37,7 +37,7 @@ public sealed class ViewMargins : IDisposable
     }
 
     /// <summary>Points the frame's drawing at the view: a picture of it when margins above and below will need its edges.</summary>
-    public void Begin(Rectangle view, int windowWidth, int windowHeight)
+    public void Begin(Rectangle view, int windowHeight)
     {
         intoPicture = view.Height != windowHeight;
         if (!intoPicture)

@@ -59,8 +59,8 @@ public static class InterfaceStage
         pause.showStart = false;
         pause.pad = PadButtons.Start;
 
-        PauseLabel(stage, Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f }));
-        CreditsLines(stage, Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
+        PauseLabel(Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f }));
+        CreditsLines(Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
 
         // The director puts the resume button on the backdrop's centre and the column of the other
         // three on its left edge, where their icons sit just inside the view.
@@ -152,23 +152,23 @@ public static class InterfaceStage
     }
 
     /// <summary>The word on the pause plaque, above the resume button.</summary>
-    private static void PauseLabel(GameStage stage, SceneObject pause) =>
-        Text(stage, pause, "Label", GameTexts.Get(TextId.PausePlaque), new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
+    private static void PauseLabel(SceneObject pause) =>
+        Text(pause, "Label", GameTexts.Get(TextId.PausePlaque), new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
 
     private static readonly TextId[] CreditsTexts = [TextId.CreditsLine1, TextId.CreditsLine2, TextId.CreditsLine3, TextId.CreditsLine4];
 
     /// <summary>Who made the game, in dark ink on the credits panel, each line well inside it.</summary>
-    private static void CreditsLines(GameStage stage, SceneObject credits)
+    private static void CreditsLines(SceneObject credits)
     {
-        Text(stage, credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f, TitleOutline);
+        Text(credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f, TitleOutline);
         for (int i = 0; i < CreditsTexts.Length; i++)
         {
-            var line = Text(stage, credits, "Line" + i, GameTexts.Get(CreditsTexts[i]), new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
+            var line = Text(credits, "Line" + i, GameTexts.Get(CreditsTexts[i]), new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
             line.Color = CreditsInk;
         }
     }
 
-    private static TextMesh Text(GameStage stage, SceneObject parent, string name, string text, Vector3 at, float size, Color? outline)
+    private static TextMesh Text(SceneObject parent, string name, string text, Vector3 at, float size, Color? outline)
     {
         var mesh = SceneParts.Child(parent, name, at).AddComponent(new TextMesh { CharacterSize = size, Outline = outline });
         mesh.SetText(text);

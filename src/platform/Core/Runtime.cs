@@ -70,8 +70,8 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Audio = new AudioSystem();
         Cameras = new CameraList();
-        Physics = new PhysicsWorld(this);
-        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld();
+        Tweens = new TweenEngine();
         Gui = new GuiSystem(this);
         Drawing = new DrawingRegistry();
         Services = new PlatformServices();

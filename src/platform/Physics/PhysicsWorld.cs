@@ -35,7 +35,7 @@ public sealed class PhysicsWorld
     private HashSet<long> touchingBefore = new();
     private int nextColliderId;
 
-    internal PhysicsWorld(Runtime runtime) { }
+    internal PhysicsWorld() { }
 
     /// <summary>World gravity in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

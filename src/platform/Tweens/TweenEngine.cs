@@ -19,7 +19,7 @@ public sealed class TweenEngine
     private bool hasDead;
 
     // Made by the runtime, which steps and purges it; a tween needs nothing else from it.
-    internal TweenEngine(Runtime runtime) { }
+    internal TweenEngine() { }
 
     /// <summary>Tweens attached to any object.</summary>
     public int RunningCount

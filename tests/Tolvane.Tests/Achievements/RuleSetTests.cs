@@ -8,7 +8,6 @@ namespace Tolvane.Tests.Achievements;
 
 public class RuleSetTests
 {
-    private const float Dt = 1f / 60f;
     private readonly RulesRig rig = new();
 
     // ---- seagull, every frame of play -----------------------------------------------------------

@@ -11,7 +11,7 @@ namespace Tolvane.Tests.Flow;
 public class SettingsPanelTests
 {
     // The panel's buttons, in focus order.
-    private const int MusicDown = 0, MusicUp = 1, EffectsDown = 2, Fullscreen = 4, Language = 5, Hint = 6, Ghost = 7, Back = 8;
+    private const int MusicUp = 1, EffectsDown = 2, Fullscreen = 4, Language = 5, Hint = 6, Ghost = 7, Back = 8;
 
     private static void TapPanelButton(FlowScene flow, int index)
     {

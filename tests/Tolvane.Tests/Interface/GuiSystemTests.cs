@@ -57,7 +57,7 @@ public class GuiSystemTests
     public void A_click_is_a_press_and_a_release_inside_reported_once_across_passes(string path, bool clicks)
     {
         var parts = path.Split('-');
-        Vector2 Where(string p) => p == "on" ? OnPlay : BesidePlay;
+        static Vector2 Where(string p) => p == "on" ? OnPlay : BesidePlay;
         Frame(Vector2.Zero);
         Frame(Where(parts[0]), held: true);
         Frame(Where(parts[1]));
