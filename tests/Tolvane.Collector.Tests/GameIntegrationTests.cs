@@ -35,6 +35,22 @@ public sealed class GameIntegrationTests : IDisposable
         return settings.RootElement.TryGetProperty("CachedEvents", out var cached) ? cached.EnumerateArray().Select(e => e.GetString()!).ToArray() : [];
     }
 
+    /// <summary>
+    /// Short sessions that end no run, until the game keeps no hit, as a player starting the game
+    /// again would: a quit gives up on hits still unanswered after a second and keeps them, however
+    /// busy the machine made the collector. Returns the sessions played; each sent its own start.
+    /// </summary>
+    private int SendWhatIsKept(string collector)
+    {
+        int sessions = 0;
+        for (; Cached().Length > 0; sessions++)
+        {
+            Assert.True(sessions < 10, $"hits still kept after {sessions} sessions");
+            Assert.Equal(0, Play(collector, frames: 600, seed: 8 + sessions % 2).Runs);
+        }
+        return sessions;
+    }
+
     /// <summary>Every stored hit is a start, one of a run's three counts, a collision or an evasion, each once.</summary>
     private static void AssertWhole(Summary s, int starts, int runs)
     {
@@ -64,12 +80,13 @@ public sealed class GameIntegrationTests : IDisposable
     {
         await using var server = await CollectorServer.StartAsync();
         var (runs, best) = Play(server.HostAndPort, frames: 40_000, seed: 2); // one of its runs ends in the shark
+        int later = SendWhatIsKept(server.HostAndPort);
         var records = Records();
 
         Assert.InRange(runs, 3, 99); // the game's history keeps the last hundred
         var s = await server.SummaryAsync();
         Assert.Equal((runs, runs, best), (records.Runs, (int)s.Runs, s.Best));
-        AssertWhole(s, starts: 1, runs);
+        AssertWhole(s, starts: 1 + later, runs);
         Assert.Equal(Binned(s.Distances, records.History.Select(r => r.Meters)), s.Distances.Select(b => b.Count));
         Assert.Equal(Binned(s.FishPerRun, records.History.Select(r => r.Fish)), s.FishPerRun.Select(b => b.Count));
         Assert.Equal(Binned(s.TurboPerRun, records.History.Select(r => r.Turbo)), s.TurboPerRun.Select(b => b.Count));
@@ -81,7 +98,6 @@ public sealed class GameIntegrationTests : IDisposable
         Assert.Equal(records.History.Count(r => r.End == "shark"), Ended(GameEvents.Shark));
         // The sea in turbo mode ends a run without a collision hit, so the hits may show fewer.
         Assert.InRange(Ended(GameEvents.Sea), 0, records.History.Count(r => r.End == "sea"));
-        Assert.Empty(Cached());
     }
 
     [Fact]
@@ -93,15 +109,12 @@ public sealed class GameIntegrationTests : IDisposable
         Assert.NotEmpty(cached);
 
         await using var server = await CollectorServer.StartAsync(port: port);
-        // Short sessions that end no run: the first sends the cache and its own start, the second only its start.
-        Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 8).Runs);
+        // Each session sends what is kept and its own start; what arrived is stored once.
+        int sessions = SendWhatIsKept(server.HostAndPort);
         var stored = (await server.RowsAsync("SELECT query_hash FROM hits")).Select(r => (string)r[0]!).ToHashSet();
         Assert.All(cached, url => Assert.Contains(HitEndpoint.QueryHash(new Uri(url).Query[1..]), stored));
-        Assert.Equal(cached.Length + 1, stored.Count);
-
-        Assert.Equal(0, Play(server.HostAndPort, frames: 3000, seed: 9).Runs);
+        Assert.Equal(cached.Length + sessions, stored.Count);
         var s = await server.SummaryAsync();
-        Assert.Equal((cached.Length + 2L, new Rejections(0, 0, 0)), (s.Hits, s.Rejected));
-        Assert.Empty(Cached());
+        Assert.Equal((cached.Length + (long)sessions, new Rejections(0, 0, 0)), (s.Hits, s.Rejected));
     }
 }
