@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
+using Tolvane.Game.World;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
@@ -49,11 +50,6 @@ public sealed class Autopilot
     private const float StayPutScore = 15f;
     private const float StayPutAfter = 0.4f;
     private const float StayPutBand = 0.14f;
-
-    // A shark waits until it is at this share of the view's width, then leaps the harder the higher the bird flies.
-    private const float SharkLeapAt = 0.6f;
-    private const float SharkLeapPerHeight = 3f;
-    private const float SharkLeapMost = 3.5f;
 
     private const int MostSeen = 64;
 
@@ -233,7 +229,7 @@ public sealed class Autopilot
                 {
                     seen[k].Drag = o.GetComponent<Rigidbody>()?.Drag ?? 0f;
                     float height = camera.WorldToViewportPoint(birdVolume.WorldBounds.Center).Y;
-                    seen[k].Leap = MathF.Min(height * SharkLeapPerHeight, SharkLeapMost);
+                    seen[k].Leap = ScrShark.JumpSpeed(height, runtime.Services.Identity);
                 }
             }
             else if (dt > 0f)
@@ -310,7 +306,7 @@ public sealed class Autopilot
         float ceiling = camera.ViewportToWorldPoint(new Vector3(0f, FlapRule.Ceiling, 0f)).Y;
         float roomy = camera.ViewportToWorldPoint(new Vector3(0f, RoomBelowCeiling, 0f)).Y;
         float sea = IsLive(seaVolume) ? seaVolume!.WorldBounds.Max.Y : float.NegativeInfinity;
-        float leapLine = camera.ViewportToWorldPoint(new Vector3(SharkLeapAt, 0f, 0f)).X;
+        float leapLine = camera.ViewportToWorldPoint(new Vector3(ScrShark.JumpAt, 0f, 0f)).X;
         bool fighter = ScrGlobal.isTurboMode;
         int pressing = pressLeft;
         int frames = (int)(HorizonSeconds / frame);

@@ -15,7 +15,9 @@ public sealed class ScrShark : ScrBonusEnemyBase
 {
     private const int WaitingClip = 0;
     private const int JumpClip = 1;
-    private const float JumpAt = 0.6f;
+
+    /// <summary>Viewport x at which a waiting shark leaps.</summary>
+    public const float JumpAt = 0.6f;
 
     private AnimatedSprite me = null!;
     private float heightJump;
@@ -30,11 +32,15 @@ public sealed class ScrShark : ScrBonusEnemyBase
 
         var seagull = Runtime.Find("Seagull");
         float v = seagull is null ? 0f : MainView.ToViewport(Runtime, seagull.Position).Y;
-        heightJump = Runtime.Services.Identity is PlatformIdentity.IPhone or PlatformIdentity.Android
-            ? MathF.Min(v * 2.5f, 2.5f)
-            : MathF.Min(v * 3f, 3.5f);
+        heightJump = JumpSpeed(v, Runtime.Services.Identity);
         PlaySound(ScrGlobal.ID_SFX.SharkShow);
     }
+
+    /// <summary>Upward speed of the leap for a seagull at this viewport height: the higher it flies the harder, less hard on a phone.</summary>
+    public static float JumpSpeed(float seagullViewportY, PlatformIdentity identity) =>
+        identity is PlatformIdentity.IPhone or PlatformIdentity.Android
+            ? MathF.Min(seagullViewportY * 2.5f, 2.5f)
+            : MathF.Min(seagullViewportY * 3f, 3.5f);
 
     public override void OnFrameUpdate()
     {
