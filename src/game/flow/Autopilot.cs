@@ -255,7 +255,7 @@ public sealed class Autopilot
         {
             case ContactLayers.Fish: kind = Kind.Food; return true;
             // Near-miss volumes are no harm.
-            case ContactLayers.Obstacle: kind = Kind.Obstacle; return !o.Name.Contains("Near", StringComparison.Ordinal);
+            case ContactLayers.Obstacle: kind = Kind.Obstacle; return !ContactLayers.IsNearMiss(o.Name);
             case ContactLayers.Shark: kind = Kind.Shark; return true;
             case ContactLayers.Duck: kind = Kind.Duck; return true;
             default: kind = default; return false;

@@ -21,4 +21,7 @@ public static class ContactLayers
 
     /// <summary>Actors on these layers (obstacles, shark, sea, duck) are recorded for analytics as hit or as evaded; fish are not.</summary>
     public static bool IsRecorded(int layer) => layer is >= Obstacle and <= Duck;
+
+    /// <summary>A near-miss volume shares its obstacle's layer and is told apart by "Near" in its name (case-sensitive).</summary>
+    public static bool IsNearMiss(string name) => name.Contains("Near", StringComparison.Ordinal);
 }

@@ -28,7 +28,7 @@ public sealed class ScrCheckCollision : Component, ITriggerEntry
         SceneObject.SendUpwards<ICollided, Collider>(other, static (seagull, o) => seagull.Collided(o));
 
         string name = other.SceneObject.Name;
-        if (!playSound || SceneObject.Name != BodyVolume || name.Contains("Near", StringComparison.Ordinal) || name == "Sea") return;
+        if (!playSound || SceneObject.Name != BodyVolume || ContactLayers.IsNearMiss(name) || name == "Sea") return;
         PlaySound((int)ScrGlobal.GetEnergy >= 1 ? hit : hitLose);
     }
 

@@ -195,7 +195,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
             return;
         }
 
-        bool near = name.Contains("Near", StringComparison.Ordinal);
+        bool near = ContactLayers.IsNearMiss(name);
         if (ContactLayers.IsRecorded(layer) && !near)
         {
             // The touched actor will not count as evaded; the sea is no actor.
