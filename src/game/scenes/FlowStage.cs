@@ -57,10 +57,10 @@ public static class FlowStage
     private static void TapLayer(GameStage stage)
     {
         stage.Runtime.Drawing.DeclareCollection(FlowSprites.Title);
-        var layer = stage.Scene.Add("TapToContinue");
-        layer.AddComponent<ScrTapToContinue>();
+        var tapLayer = stage.Scene.Add("TapToContinue");
+        tapLayer.AddComponent<ScrTapToContinue>();
 
-        var tap = stage.Scene.Add("TapToPlay", layer);
+        var tap = stage.Scene.Add("TapToPlay", tapLayer);
         tap.Layer = StageLayers.Overlay;
         tap.Position = new Vector3(0.35f, -0.3f, 0f);
         tap.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("tap_to_play"));
