@@ -21,14 +21,15 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
-    public void Collect(IReadOnlyList<Drawable> drawables, Camera camera, in CameraView view)
+    /// <param name="cues">What a replay keeps off the screen.</param>
+    public void Collect(IReadOnlyList<Drawable> drawables, Camera camera, in CameraView view, ReplayCues? cues = null)
     {
         count = 0;
         int mask = camera.CullingMask;
         for (int i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
-            if (!Shows(d)) continue;
+            if (!Shows(d) || cues?.Hides(d) == true) continue;
             var o = d.SceneObject;
             if ((uint)o.Layer > 31 || (mask & (1 << o.Layer)) == 0) continue;
             float z = o.Position.Z;

@@ -10,14 +10,22 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// Draws the runtime's drawing model into the back buffer: every camera in increasing depth,
 /// each clearing to its colour if it has one and then drawing its drawables back to front; then
-/// the screen-space textures and texts over all cameras; the immediate-mode GUI; the services'
-/// screens and notices last, over everything. One sprite
+/// the screen-space textures and texts over all cameras; the immediate-mode GUI; a replay's
+/// badge; the services' screens and notices last, over everything. One sprite
 /// batch per camera and one for the screen (a batch breaks only where the texture changes).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Frames the pixel scale must hold still before the atlases are painted again.</summary>
     private const int RescaleAfterFrames = 8;
+
+    /// <summary>The replay badge's line height and its distance from the view's right edge, in design pixels of a 640-pixel-high view.</summary>
+    private const float BadgeLine = 19f, BadgeInset = 24f, BadgeMaxWidth = 360f;
+
+    /// <summary>The badge's middle sits on the gauge's row, so the bird's sky stays clear.</summary>
+    private const float BadgeRow = 44f;
+
+    private static readonly Platform.Mathematics.Color BadgeOutline = new(0.05f, 0.2f, 0.35f, 1f);
 
     private readonly GraphicsDevice device;
     private readonly Runtime runtime;
@@ -35,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ViewMargins margins;
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
+    private readonly ReplayCues cues;
     private readonly List<Camera> cameras = new(4);
     private Func<IEnumerable<SpriteCollection>>? toPaintAhead;
     private float pendingScale;
@@ -56,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
         guiDrawing = new GuiDrawing(device, textDrawing);
         serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white, new RecordsDrawing(textDrawing, guiDrawing, sprites));
         margins = new ViewMargins(device);
+        cues = new ReplayCues(runtime);
     }
 
     /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
@@ -70,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
+        cues.Update();
         if (toPaintAhead is { } collections)
         {
             toPaintAhead = null;
@@ -81,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
             var view = new CameraView(camera, width, height);
-            drawList.Collect(runtime.Drawing.Drawables, camera, view);
+            drawList.Collect(runtime.Drawing.Drawables, camera, view, cues);
             if (drawList.Items.IsEmpty) continue;
             BeginBatch();
             foreach (var item in drawList.Items)
@@ -96,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
         }
 
-        screenList.Collect(runtime.Drawing.Drawables);
+        screenList.Collect(runtime.Drawing.Drawables, cues);
         var gui = runtime.Gui.DrawCommands;
         if (!screenList.Items.IsEmpty || gui.Count > 0)
         {
@@ -107,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         margins.End(batch, gameView, windowWidth, windowHeight);
+        if (cues.Badge is { } badge) DrawBadge(badge, gameView);
         var overlays = runtime.Services.Overlays;
         if (ServiceDrawing.HasAnythingToDraw(overlays))
         {
@@ -116,6 +128,16 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
         }
         textDrawing.EndFrame();
+    }
+
+    /// <summary>In the view's top right corner, where the pause button shows in play, in the game's white outlined letters.</summary>
+    private void DrawBadge(string badge, Microsoft.Xna.Framework.Rectangle view)
+    {
+        float u = view.Height / (float)Platform.Cameras.Screen.DesignHeight;
+        BeginBatch();
+        textDrawing.DrawCaption(batch, badge, TextAnchor.MiddleRight, new Microsoft.Xna.Framework.Vector2(view.Right - BadgeInset * u, view.Y + BadgeRow * u),
+            BadgeLine * u, BadgeMaxWidth * u, Platform.Mathematics.Color.White, BadgeOutline);
+        batch.End();
     }
 
     /// <summary>Premultiplied alpha everywhere: the atlases, the glyphs and the tints are all premultiplied.</summary>

@@ -20,13 +20,14 @@ public sealed class ScreenList
     /// <summary>In drawing order.</summary>
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
-    public void Collect(IReadOnlyList<Drawable> drawables)
+    /// <param name="cues">What a replay keeps off the screen.</param>
+    public void Collect(IReadOnlyList<Drawable> drawables, ReplayCues? cues = null)
     {
         count = 0;
         for (int i = 0; i < drawables.Count; i++)
         {
             if (drawables[i] is not ScreenDrawable d) continue;
-            if (!d.IsAlive || !d.Enabled || !d.Visible || !d.SceneObject.ActiveInHierarchy) continue;
+            if (!d.IsAlive || !d.Enabled || !d.Visible || !d.SceneObject.ActiveInHierarchy || cues?.Hides(d) == true) continue;
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new DrawItem(d, d.Z, i);
         }

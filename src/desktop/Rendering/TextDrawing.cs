@@ -17,7 +17,7 @@ public sealed class TextDrawing(GlyphTextures glyphs)
     // Enough for every caption of the service screens, which show a hundred and more at once.
     private const int MaxCaptions = 256;
     private readonly Dictionary<Drawable, TextLayout> layouts = new();
-    private readonly Dictionary<(string, GlyphAtlas, TextAnchor), TextLayout> captions = new();
+    private readonly Dictionary<(string, GlyphAtlas, TextAnchor, bool), TextLayout> captions = new();
     private readonly Dictionary<(string, GlyphAtlas, int), string> ellipsized = new();
     private readonly TextLayout measure = new();
     private readonly List<Drawable> dead = new();
@@ -50,21 +50,23 @@ public sealed class TextDrawing(GlyphTextures glyphs)
     }
 
     /// <summary>A GUI caption anchored at a point in window pixels (y down), made smaller where it would be wider than allowed.</summary>
+    /// <param name="outline">Drawn round the glyphs, as on the game's own texts; none by default.</param>
     public void DrawCaption(SpriteBatch batch, string text, TextAnchor anchor, Vector2 at, float linePixels, float maxWidth,
-        Platform.Mathematics.Color color)
+        Platform.Mathematics.Color color, Platform.Mathematics.Color? outline = null)
     {
         if (text.Length == 0 || linePixels < 0.5f) return;
         var atlas = glyphs.Library.ForLineHeight(linePixels);
-        if (!captions.TryGetValue((text, atlas, anchor), out var layout))
+        var key = (text, atlas, anchor, Outlined: outline is not null);
+        if (!captions.TryGetValue(key, out var layout))
         {
             if (captions.Count >= MaxCaptions) captions.Clear();
             layout = new TextLayout();
-            layout.Build(text, atlas, false, anchor);
-            captions.Add((text, atlas, anchor), layout);
+            layout.Build(text, atlas, key.Outlined, anchor);
+            captions.Add(key, layout);
         }
         float width = layout.Width * linePixels / atlas.LineHeight;
         if (width > maxWidth && width > 0f) linePixels *= maxWidth / width;
-        DrawLayout(batch, layout, null, color, at, linePixels, 1f, 0f);
+        DrawLayout(batch, layout, outline, color, at, linePixels, 1f, 0f);
     }
 
     /// <summary>

@@ -18,5 +18,5 @@ public enum TextId
     QuitQuestion, QuitYes, QuitNo,
     NewBest,
     RecordsTitle, RecordsRuns, RecordsMeters, RecordsFish, RecordsTurboModes, RecordsHits, RecordsAirTime, RecordsBest,
-    RecordsChart, RecordsEmpty, RecordsBack, RecordsWatchBest, ReplayWindowTitle, ReplayNoLongerSame, ReplayUnreadable, BoardRecords, BoardClose,
+    RecordsChart, RecordsEmpty, RecordsBack, RecordsWatchBest, ReplayWindowTitle, ReplayBadge, ReplayOverBadge, ReplayNoLongerSame, ReplayUnreadable, BoardRecords, BoardClose,
 }

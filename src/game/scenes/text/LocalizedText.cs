@@ -221,6 +221,14 @@ public static class LocalizedText
             <text lang="pt">Tolvane — assistindo a uma gravação (Esc para sair)</text>
             <text lang="en">Tolvane — watching a replay (Esc leaves)</text>
           </string>
+          <string id="ReplayBadge">
+            <text lang="pt">Replay · Esc para sair</text>
+            <text lang="en">Replay · Esc to leave</text>
+          </string>
+          <string id="ReplayOverBadge">
+            <text lang="pt">Fim do replay · Esc para sair</text>
+            <text lang="en">Replay over · Esc to leave</text>
+          </string>
           <string id="ReplayNoLongerSame">
             <text lang="pt">Este voo não se repete mais igual nesta versão do jogo.</text>
             <text lang="en">This flight no longer plays the same in this version of the game.</text>
