@@ -22,7 +22,7 @@ public sealed class DebugLogTests : IDisposable
         WriteOldLog(size);
         File.WriteAllText(OldPath, "the run before last");
 
-        new DebugLog(folder, toConsole: false).Write("started");
+        using (var log = new DebugLog(folder, toConsole: false)) log.Write("started");
 
         string[] lines = File.ReadAllLines(LogPath);
         if (rotated)
@@ -44,9 +44,11 @@ public sealed class DebugLogTests : IDisposable
         WriteOldLog(DebugLog.RotateAboveBytes + 1);
         Directory.CreateDirectory(Path.Combine(OldPath, "in the way"));   // a move cannot replace it
 
-        var log = new DebugLog(folder, toConsole: false);
-        log.Write("started");
-        log.Write("still logging");
+        using (var log = new DebugLog(folder, toConsole: false))
+        {
+            log.Write("started");
+            log.Write("still logging");
+        }
 
         string[] lines = File.ReadAllLines(LogPath);
         Assert.Equal(4, lines.Length);
