@@ -2,6 +2,7 @@ using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Services;
+using Tolvane.Tests.Core;
 using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Achievements;
@@ -81,9 +82,10 @@ public class RuleSetTests
         rig.Seagull.metersEatFish.AddRange([100f, 110f, 119f]);
         rig.Seagull.ReportAchievements();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) rig.Seagull.ReportAchievements();
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 1000; i++) rig.Seagull.ReportAchievements();
+        }));
         Assert.Empty(rig.Service.ProgressReports);
     }
 

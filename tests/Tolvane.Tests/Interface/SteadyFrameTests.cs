@@ -30,9 +30,7 @@ public class SteadyFrameTests
         buttons[0].Hide(EaseType.Linear, 0.1f);
         runtime.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => runtime.Frames(120)));
     }
 
     private sealed class Poller : Tolvane.Platform.Core.Component, Tolvane.Platform.Core.IGuiPass

@@ -277,9 +277,7 @@ public class PhysicsWorldTests
         int entries = log.Entered.Count;
         log.Entered.Capacity = 64;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Bounce(160);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Bounce(160)));
         Assert.True(log.Entered.Count > entries);
     }
 

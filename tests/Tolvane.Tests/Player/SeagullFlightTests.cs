@@ -384,16 +384,9 @@ public class SeagullFlightTests
         Hold(runtime);
         runtime.Frames(60);
 
-        // A cost of every frame shows in every climb; a one-off on this thread (a first use, or a
-        // lock held by a worker an earlier test left running) shows in one at most.
-        long least = long.MaxValue;
-        for (int climb = 0; climb < 3 && least > 0; climb++)
-        {
-            FlightScene.StartFlight(runtime, height: -0.5f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Frames(120); // up to the ceiling, wing beats and their sounds included
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        // Each climb goes up to the ceiling, wing beats and their sounds included.
+        Assert.Equal(0, SteadyAllocation.Least(
+            () => runtime.Frames(120),
+            beforeEach: () => FlightScene.StartFlight(runtime, height: -0.5f)));
     }
 }

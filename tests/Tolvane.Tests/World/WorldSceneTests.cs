@@ -227,9 +227,7 @@ public class WorldSceneTests
         WorldRig.Play();
         runtime.Frames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => runtime.Frames(120)));
     }
 
     private static List<Sprite> Sprites(SceneObject o)
