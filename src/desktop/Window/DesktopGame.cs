@@ -17,7 +17,7 @@ namespace Tolvane.Desktop.Window;
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>The wall-clock grid updates keep, 1/60 s in ticks; each update advances the game by <see cref="Clock.FrameLength"/>.</summary>
-    public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(166667);
+    public static readonly TimeSpan UpdateGrid = TimeSpan.FromTicks(166667);
 
     /// <summary>Updates a replay runs per tick while still on the title.</summary>
     public const int LeadInUpdatesPerTick = 30;
@@ -36,7 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Game.Flow.Autopilot? autopilot;
     private readonly Game.Services.Replays.ReplayPlayer? replay;
     private readonly PainterRegistry painters;
-    private readonly FramePacer pacer = new(FrameLength);
+    private readonly FramePacer pacer = new(UpdateGrid);
     private readonly PictureSignature picture = new();
     private readonly FrameLog? frameLog;
     private SceneRenderer? renderer;

@@ -17,6 +17,3 @@ public interface IFrameTap
 
     void OnInputLatched(InputState input);
 }
-
-/// <summary>Where the frame clock stands: what a replay sets back to repeat a recording exactly.</summary>
-public readonly record struct FrameTiming(double GameTime, long FrameCount, double PhysicsDebt);
