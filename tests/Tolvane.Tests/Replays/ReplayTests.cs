@@ -89,7 +89,9 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     public void A_missing_file_or_a_folder_is_refused_with_exit_code_2()
     {
         Assert.Contains("there is no such file", Run("--replay", runs.Seven.PathOf("none.replay"), "--headless").Error);
-        Assert.Equal(2, Run("--replay", runs.Seven.Folder, "--headless").Code);
+        var folder = Run("--replay", runs.Seven.Folder, "--headless");
+        Assert.Equal(2, folder.Code);
+        Assert.Contains("it is a folder, not a file", folder.Error);
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path)) throw new ReplayFormatException("it is a folder, not a file");
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException("there is no such file");
             if (info.Length > MostBytes) throw new ReplayFormatException($"it is {info.Length} bytes long, too long for a replay");
