@@ -11,10 +11,25 @@ namespace Tolvane.Desktop;
 /// </summary>
 public static class ReplayWindow
 {
-    public static void Install(Runtime runtime) => runtime.Services.ReplayViewer = path => Open(path, runtime);
-
-    private static void Open(string path, Runtime runtime)
+    public static void Install(Runtime runtime)
     {
+        var watching = new Watching();
+        runtime.Services.ReplayViewer = path => Open(path, runtime, watching);
+    }
+
+    /// <summary>Whether a watcher window is open: a second press opens no second window.</summary>
+    private sealed class Watching
+    {
+        public volatile bool Open;
+    }
+
+    private static void Open(string path, Runtime runtime, Watching watching)
+    {
+        if (watching.Open)
+        {
+            runtime.Log.Write($"replay {path} is already open in its window");
+            return;
+        }
         string program = Environment.ProcessPath ?? "tolvane";
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
         // Run through the dotnet host (dotnet run, the tests), the program is the entry assembly.
@@ -33,6 +48,7 @@ public static class ReplayWindow
         {
             var watch = Process.Start(start);
             if (watch is null) return;
+            watching.Open = true;
             runtime.Log.Write($"replay {path} opened in a window of its own");
             // What went wrong is said on the game's screen, as the window never opened.
             _ = Task.Run(async () =>
@@ -41,6 +57,7 @@ public static class ReplayWindow
                 await watch.WaitForExitAsync();
                 int code = watch.ExitCode;
                 watch.Dispose();
+                watching.Open = false;
                 if (code is 1 or 2) runtime.Services.Answers.Post(() => Unplayable(runtime, code, why.Trim()));
             });
         }
