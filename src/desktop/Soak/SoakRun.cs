@@ -26,7 +26,6 @@ public sealed class SoakRun
 
     public const int MaxLiveObjects = 400;
     public const int MaxRunningSequences = 4000;
-    private const string BestKey = "Meters";
 
     private readonly Options options;
     private readonly TextWriter output;
@@ -83,7 +82,7 @@ public sealed class SoakRun
             AnalyticsSettings.CommandLine = commandLine with { CollectorHost = CollectorHost };
             runtime.Web.Client = collector;
             runtime.Services.Browser = new RecordingWebBrowser(); // a soak opens nothing outside
-            expectedBest = runtime.Settings.GetInt(BestKey);
+            expectedBest = runtime.Settings.GetInt(ScrLose.BestMetersKey);
             runsRecordedBefore = RunRecords.Of(runtime).Runs;
             ReadAchievements();
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
@@ -221,9 +220,9 @@ public sealed class SoakRun
         if (ScrGlobal.meters != runMeters) report.Fail(string.Create(CultureInfo.InvariantCulture, $"run {report.Runs}: the distance changed after the run end, {runMeters} to {ScrGlobal.meters}"));
         expectedBest = Math.Max(expectedBest, Whole(runMeters));
         var settings = runtime.Settings;
-        int stored = settings.GetInt(BestKey);
-        if (stored != expectedBest || settings.HasKey(BestKey) != (expectedBest > 0))
-            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(BestKey) ? stored : "none")}, expected {expectedBest}");
+        int stored = settings.GetInt(ScrLose.BestMetersKey);
+        if (stored != expectedBest || settings.HasKey(ScrLose.BestMetersKey) != (expectedBest > 0))
+            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(ScrLose.BestMetersKey) ? stored : "none")}, expected {expectedBest}");
         CheckRecords(stored);
         ReadAchievements();
         report.StoredBest = stored;

@@ -12,6 +12,9 @@ namespace Tolvane.Game.Flow;
 /// </summary>
 public sealed partial class ScrLose : Component, IGuiPass
 {
+    /// <summary>Settings key of the best distance, in whole meters, stored here when a run beats it.</summary>
+    public const string BestMetersKey = "Meters";
+
     public const int SHOW_ADS_AFTER_PLAYS = 3;
 
     /// <summary>Taps accepted in this process; not stored.</summary>
@@ -32,10 +35,10 @@ public sealed partial class ScrLose : Component, IGuiPass
     private IEnumerator<Wait> Begin()
     {
         var settings = Runtime.Settings;
-        if (ScrGlobal.meters > settings.GetInt("Meters"))
+        if (ScrGlobal.meters > settings.GetInt(BestMetersKey))
         {
             int best = WholeMeters(ScrGlobal.meters);
-            settings.SetInt("Meters", best);
+            settings.SetInt(BestMetersKey, best);
             // The leaderboard follows the player's best as it is stored, not only at sign-in.
             ScrGameCenter.ReportScore(best);
         }

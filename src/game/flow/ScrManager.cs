@@ -92,7 +92,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         ScrGlobal.hellohumansCount = 0;
         ScrGlobal.maximumConvictionnsCount = 0;
         ScrGlobal.metersLastCollided = 0f;
-        RunTally.Begin(Runtime.Settings.GetInt("Meters"));
+        RunTally.Begin(Runtime.Settings.GetInt(ScrLose.BestMetersKey));
 
         countdown.SceneObject.SetActive(false);
     }

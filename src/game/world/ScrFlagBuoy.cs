@@ -17,9 +17,6 @@ namespace Tolvane.Game.World;
 /// </summary>
 public sealed class ScrFlagBuoy : ScrBonusEnemyBase
 {
-    /// <summary>Settings key of the best distance, written by the results screen.</summary>
-    private const string BestKey = "Meters";
-
     public TextMesh? textMesh;
 
     /// <summary>Tilt amplitude in degrees.</summary>
@@ -43,7 +40,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
 
     protected override void OnStart()
     {
-        best = Runtime.Settings.GetInt(BestKey);
+        best = Runtime.Settings.GetInt(ScrLose.BestMetersKey);
         if (best <= 0)
         {
             Runtime.Destroy(SceneObject);

@@ -18,8 +18,6 @@ public readonly record struct CarriedValue(string Name, long Bits);
 /// </summary>
 public sealed class ReplayStart
 {
-    public const string BestKey = "Meters";
-
     /// <summary>Whose static values carry over between runs; every field of theirs is kept, so one added later is kept too.</summary>
     private static readonly Type[] CarriedTypes = [typeof(ScrGlobal), typeof(ScrCloud)];
 
@@ -46,7 +44,7 @@ public sealed class ReplayStart
             ScreenWidth = runtime.Cameras.Screen.Width,
             ScreenHeight = runtime.Cameras.Screen.Height,
             Language = runtime.Services.SystemLanguage,
-            Best = runtime.Settings.GetInt(BestKey),
+            Best = runtime.Settings.GetInt(ScrLose.BestMetersKey),
             HintDone = GameSettings.HintDone.Read(runtime.Settings),
             AdvertOpen = runtime.Services.Overlays.Top is AdvertOverlay,
             Carried = carried,
@@ -63,7 +61,7 @@ public sealed class ReplayStart
         runtime.RestoreTiming(Timing);
         runtime.Cameras.Screen.Resize(ScreenWidth, ScreenHeight);
         runtime.Services.SystemLanguage = Language;
-        runtime.Settings.SetInt(BestKey, Best);
+        runtime.Settings.SetInt(ScrLose.BestMetersKey, Best);
         runtime.Settings.SetInt(GameSettings.HintDone.Key, HintDone);
         var fields = CarriedFields().ToDictionary(Key);
         foreach (var value in Carried)
