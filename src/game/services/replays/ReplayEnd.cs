@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Tolvane.Game.Flow;
 
 namespace Tolvane.Game.Services.Replays;
 
@@ -8,6 +9,10 @@ namespace Tolvane.Game.Services.Replays;
 /// </summary>
 public readonly record struct ReplayEnd(float Meters, float Energy, int Fish, int Hits, long Updates)
 {
+    /// <summary>How the run in play stands now, ended in the given update.</summary>
+    public static ReplayEnd OfThisRun(long updates) =>
+        new(ScrGlobal.meters, ScrGlobal.GetEnergy, RunTally.fish, RunTally.hits, updates);
+
     public uint Checksum
     {
         get

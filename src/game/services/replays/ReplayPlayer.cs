@@ -53,7 +53,7 @@ public sealed class ReplayPlayer : IFrameTap
         if (!started || !reader.Next(out next))
         {
             Done = true;
-            End = new ReplayEnd(ScrGlobal.meters, ScrGlobal.GetEnergy, RunTally.fish, RunTally.hits, endedIn);
+            End = ReplayEnd.OfThisRun(endedIn);
             next = default;
             return;
         }

@@ -79,7 +79,7 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>The update before ended the run: its replay is complete.</summary>
     private void Finish()
     {
-        var end = new ReplayEnd(ScrGlobal.meters, ScrGlobal.GetEnergy, RunTally.fish, RunTally.hits, track.Updates);
+        var end = ReplayEnd.OfThisRun(track.Updates);
         Last = new Replay { ProgramVersion = Replay.CurrentVersion, Start = start!, Track = track.Encoded.ToArray(), End = end };
         start = null;
         string? folder = runtime.DataFolder;
