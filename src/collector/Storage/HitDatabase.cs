@@ -17,6 +17,12 @@ public abstract class HitDatabase
     /// </summary>
     public virtual string? MigrationLock => null;
 
+    /// <summary>The function giving the larger of two values.</summary>
+    public abstract string Greatest { get; }
+
+    /// <summary>Folds the database's write-ahead log back into it, where the database keeps one of its own.</summary>
+    public virtual Task CheckpointAsync(DbConnection connection) => Task.CompletedTask;
+
     /// <summary>What the log may say about where the hits go: never a password.</summary>
     public abstract string Description { get; }
 

@@ -12,25 +12,38 @@ namespace Tolvane.Collector.Storage;
 /// takes whatever has queued up and commits it in one transaction, so a burst costs a few commits
 /// rather than one per hit, and a request is answered only once its hit is on disk: a collector
 /// killed at any moment loses only hits it had not answered, which the game then sends again.
+/// The dashboard's counts are updated in the same transaction, so they always match the hits.
 /// </summary>
-public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedService
+public sealed class HitWriter(HitDatabase db, TimeProvider clock, ILogger<HitWriter> log) : IHostedService
 {
     /// <summary>Writes waiting at most; past this, requests wait for room, so memory stays bounded.</summary>
     public const int QueueCapacity = 4096;
     private const int MostPerTransaction = 512;
 
+    /// <summary>How often the write-ahead log is folded back into the database, so it stays small.</summary>
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(10);
+
     /// <summary>The columns a hit fills, in the order of <see cref="HitWrite.Values"/>.</summary>
     private static readonly (string Name, DbType Type)[] HitColumns =
     [
-        ("query_hash", DbType.String), ("received_at", DbType.Int64), ("received_day", DbType.String),
+        ("content_key", DbType.String), ("received_at", DbType.Int64), ("received_day", DbType.String),
         ("hit_time", DbType.Int64), ("account", DbType.String), ("host", DbType.String), ("page", DbType.String),
         ("screen", DbType.String), ("language", DbType.String), ("visitor", DbType.String), ("session", DbType.String),
         ("category", DbType.String), ("action", DbType.String), ("label", DbType.String), ("value", DbType.Int32),
+        ("game_version", DbType.String), ("platform", DbType.String), ("flag", DbType.String),
     ];
 
     private static readonly string InsertHit =
         $"INSERT INTO hits ({string.Join(", ", HitColumns.Select(c => c.Name))}) " +
-        $"VALUES ({string.Join(", ", HitColumns.Select(c => "@" + c.Name))}) ON CONFLICT (query_hash) DO NOTHING";
+        $"VALUES ({string.Join(", ", HitColumns.Select(c => "@" + c.Name))}) ON CONFLICT (content_key) DO NOTHING";
+
+    private static readonly string[] CountKey = HitCounts.Columns[..8];
+
+    private string AddCount => $"""
+        INSERT INTO hit_counts ({string.Join(", ", HitCounts.Columns)}) VALUES ({string.Join(", ", HitCounts.Columns.Select(c => "@" + c))})
+        ON CONFLICT ({string.Join(", ", CountKey)}) DO UPDATE SET hits = hit_counts.hits + excluded.hits,
+            total = hit_counts.total + excluded.total, largest = {db.Greatest}(hit_counts.largest, excluded.largest)
+        """;
 
     private const string CountRejection = """
         INSERT INTO rejected_hits (day, status, count) VALUES (@day, @status, 1)
@@ -40,10 +53,11 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
     private readonly Channel<PendingWrite> queue = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(QueueCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private Task? loop;
+    private DateTimeOffset lastCheckpoint = clock.GetUtcNow();
 
-    /// <summary>Stores a hit; true when it is new, false when the same query was stored before.</summary>
-    public Task<bool> StoreAsync(Hit hit, string queryHash, DateTimeOffset received, CancellationToken cancel) =>
-        EnqueueAsync(new HitWrite(hit, queryHash, received), cancel);
+    /// <summary>Stores a hit; true when it is new, false when the same hit was stored before.</summary>
+    public Task<bool> StoreAsync(Hit hit, DateTimeOffset received, CancellationToken cancel) =>
+        EnqueueAsync(new HitWrite(hit, received), cancel);
 
     /// <summary>Counts a refused hit under the answer it got.</summary>
     public Task CountRejectedAsync(int status, DateTimeOffset received, CancellationToken cancel) =>
@@ -79,6 +93,7 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
             {
                 var stored = await WriteAsync(batch);
                 for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(stored[i]);
+                await CheckpointWhenDueAsync();
             }
             catch (Exception e) when (batch.Count > 1)
             {
@@ -91,6 +106,22 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
                 log.WriteFailed(e.Message);
                 batch[0].Done.TrySetException(e);
             }
+        }
+    }
+
+    private async Task CheckpointWhenDueAsync()
+    {
+        var now = clock.GetUtcNow();
+        if (now - lastCheckpoint < CheckpointEvery) return;
+        lastCheckpoint = now;
+        try
+        {
+            await using var connection = await db.OpenAsync();
+            await db.CheckpointAsync(connection);
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            log.CheckpointFailed(e.Message); // the next one may get through; nothing is lost meanwhile
         }
     }
 
@@ -111,6 +142,7 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
         await using var insert = HitInsert(connection, transaction);
         await using var reject = RejectionCount(connection, transaction);
         var stored = new bool[writes.Count];
+        var counts = new SortedDictionary<HitCounts.Key, (long Hits, long Total, int Largest)>(HitCounts.WriteOrder);
         for (int i = 0; i < writes.Count; i++)
         {
             switch (writes[i])
@@ -119,6 +151,12 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
                     object?[] values = h.Values();
                     for (int v = 0; v < values.Length; v++) insert.Parameters[v].Value = values[v] ?? DBNull.Value;
                     stored[i] = await insert.ExecuteNonQueryAsync() == 1;
+                    if (stored[i])
+                    {
+                        var (key, value) = HitCounts.Of(h.Hit, Day(h.Received));
+                        var (hits, total, largest) = counts.GetValueOrDefault(key);
+                        counts[key] = (hits + 1, total + value, Math.Max(largest, value));
+                    }
                     break;
                 case RejectionWrite r:
                     reject.Parameters[0].Value = Day(r.Received);
@@ -126,6 +164,19 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
                     await reject.ExecuteNonQueryAsync();
                     stored[i] = true;
                     break;
+            }
+        }
+        if (counts.Count > 0)
+        {
+            await using var add = connection.CreateCommand();
+            add.Transaction = transaction;
+            add.CommandText = AddCount;
+            foreach (string column in HitCounts.Columns) add.AddParameter("@" + column, column is "bucket" or "largest" ? DbType.Int32 : column is "hits" or "total" ? DbType.Int64 : DbType.String);
+            foreach (var (key, (hits, total, largest)) in counts)
+            {
+                object[] values = [.. key.Values(), hits, total, largest];
+                for (int v = 0; v < values.Length; v++) add.Parameters[v].Value = values[v];
+                await add.ExecuteNonQueryAsync();
             }
         }
         await transaction.CommitAsync();
@@ -159,12 +210,16 @@ public sealed class HitWriter(HitDatabase db, ILogger<HitWriter> log) : IHostedS
         public TaskCompletionSource<bool> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    private sealed class HitWrite(Hit hit, string queryHash, DateTimeOffset received) : PendingWrite
+    private sealed class HitWrite(Hit hit, DateTimeOffset received) : PendingWrite
     {
+        public Hit Hit => hit;
+        public DateTimeOffset Received => received;
+
         public object?[] Values() =>
         [
-            queryHash, received.ToUnixTimeMilliseconds(), Day(received), hit.HitTime, hit.Account, hit.Host, hit.Page,
+            hit.ContentKey(), received.ToUnixTimeMilliseconds(), Day(received), hit.HitTime, hit.Account, hit.Host, hit.Page,
             hit.Screen, hit.Language, hit.Visitor, hit.Session, hit.Category, hit.Action, hit.Label, hit.Value,
+            hit.GameVersion, hit.Platform, hit.Flag,
         ];
     }
 

@@ -46,6 +46,25 @@ public static class Migrations
         ],
         // The dashboard counts collisions and evasions by label.
         _ => ["CREATE INDEX hits_label ON hits (category, action, label)"],
+        // Hits are told apart by what they say; newer games send their version, platform and a flag
+        // for runs no player flew; the dashboard reads counts kept per day as hits arrive.
+        _ =>
+        [
+            "ALTER TABLE hits RENAME COLUMN query_hash TO content_key",
+            "ALTER TABLE hits ADD COLUMN game_version TEXT NOT NULL DEFAULT ''",
+            "ALTER TABLE hits ADD COLUMN platform TEXT NOT NULL DEFAULT ''",
+            "ALTER TABLE hits ADD COLUMN flag TEXT NOT NULL DEFAULT ''",
+            HitCounts.CreateTable,
+            HitCounts.FillFromHits,
+        ],
+        // Who may read the dashboard.
+        _ =>
+        [
+            "CREATE TABLE operators (name TEXT PRIMARY KEY, password_hash TEXT NOT NULL)",
+            "CREATE TABLE operator_sessions (token_hash TEXT PRIMARY KEY, operator TEXT NOT NULL, expires_at BIGINT NOT NULL)",
+            "CREATE INDEX operator_sessions_operator ON operator_sessions (operator)",
+            "CREATE TABLE api_keys (name TEXT PRIMARY KEY, key_hash TEXT NOT NULL UNIQUE)",
+        ],
     ];
 
     public static int Latest => Steps.Length;

@@ -22,6 +22,8 @@ public sealed class PostgresHitDatabase : HitDatabase, IAsyncDisposable
 
     public override string Description => description;
 
+    public override string Greatest => "GREATEST";
+
     /// <summary>Any fixed key will do, as long as every collector takes the same one.</summary>
     public override string? MigrationLock => "SELECT pg_advisory_xact_lock(8650)";
 
