@@ -84,7 +84,7 @@ public static class DashboardPage
             string.Create(C, $"{r.Malformed} malformed, {r.Forbidden} other account, {r.TooLong} too long, {r.OutOfRange} out of range"));
         if (!q.IncludeFlagged)
             Tile(page, s.LeftOut.Sum(l => l.Count).ToString("N0", C), "runs left out",
-                s.LeftOut.Count == 0 ? "no runs of the autopilot, tests or replays" : string.Join(", ", s.LeftOut.Select(l => string.Create(C, $"{l.Count:N0} {l.Label}"))));
+                s.LeftOut.Count == 0 ? "no runs of the autopilot or of tests" : string.Join(", ", s.LeftOut.Select(l => string.Create(C, $"{l.Count:N0} {l.Label}"))));
         page.Append("</section><section class=\"charts\">");
 
         int dayLabels = s.Daily.Count <= 31 ? 5 : s.Daily.Count <= 93 ? 14 : 30;
@@ -145,7 +145,7 @@ public static class DashboardPage
         Choice(page, "Game version", "version", q.Version, s.Versions);
         Choice(page, "Platform", "platform", q.Platform, s.Platforms);
         page.Append("<label class=\"check\"><input type=\"checkbox\" name=\"flagged\" value=\"1\"").Append(q.IncludeFlagged ? " checked" : "")
-            .Append(">count the runs of the autopilot, tests and replays</label><button type=\"submit\">Show</button></form>");
+            .Append(">count the runs of the autopilot and of tests</label><button type=\"submit\">Show</button></form>");
     }
 
     private static void Choice(StringBuilder page, string title, string name, string? chosen, IReadOnlyList<string> values)

@@ -37,7 +37,7 @@ public sealed record SummaryQuery(string From, string To, string? Version, strin
         if (from > to) return (null, "from comes after to");
         if (to.DayNumber - from.DayNumber + 1 > MostDays) return (null, $"a range holds at most {MostDays} days");
         string? version = Filter(q["version"]), platform = Filter(q["platform"]);
-        if (version?.Length > 32 || platform?.Length > 32) return (null, "a version or platform is at most 32 characters");
+        if (version?.Length > 64 || platform?.Length > 64) return (null, "a version or platform is at most 64 characters");
         return (new SummaryQuery(Text(from), Text(to), version, platform, q["flagged"] == "1"), null);
     }
 

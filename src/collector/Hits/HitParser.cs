@@ -25,8 +25,8 @@ public static class HitParser
     public const string PlatformKey = "tvplat";
     public const string FlagKey = "tvflag";
 
-    /// <summary>Runs no player flew: the autopilot's, a test's, a replay's.</summary>
-    public static readonly IReadOnlySet<string> Flags = new HashSet<string>(StringComparer.Ordinal) { "autopilot", "test", "replay" };
+    /// <summary>Runs no player flew: the autopilot's, a test's. (A replay being watched sends nothing.)</summary>
+    public static readonly IReadOnlySet<string> Flags = new HashSet<string>(StringComparer.Ordinal) { "autopilot", "test" };
 
     private static readonly string[] Required = ["utmwv", "utmn", "utmhn", "utmp", "utmac", "utmcc"];
     private static readonly HashSet<string> Read = [.. Required, "utmdt", "utmsr", "utmul", "utme", "utmt", VersionKey, PlatformKey, FlagKey];
@@ -169,9 +169,9 @@ public static class HitParser
         catch (DecoderFallbackException) { return null; }
     }
 
-    /// <summary>Empty, or up to 32 letters, digits, '.', '-', '_' and '+' (upper case only where allowed).</summary>
+    /// <summary>Empty, or up to 64 letters, digits, '.', '-', '_' and '+' (upper case only where allowed).</summary>
     private static bool IsTag(string s, bool allowUpper) =>
-        s.Length <= 32 && s.All(c => char.IsAsciiDigit(c) || char.IsAsciiLetterLower(c) || (allowUpper && char.IsAsciiLetterUpper(c)) || c is '.' or '-' or '_' or '+');
+        s.Length <= 64 && s.All(c => char.IsAsciiDigit(c) || char.IsAsciiLetterLower(c) || (allowUpper && char.IsAsciiLetterUpper(c)) || c is '.' or '-' or '_' or '+');
 
     private static bool IsDecimal(string s) => s.Length is > 0 and <= 19 && s.All(char.IsAsciiDigit);
 
