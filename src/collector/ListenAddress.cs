@@ -44,10 +44,23 @@ public sealed record ListenAddress(bool Https, IReadOnlyList<IPAddress> Addresse
     public string Url(IPEndPoint bound) =>
         $"{(Https ? "https" : "http")}://{(bound.AddressFamily == AddressFamily.InterNetworkV6 ? $"[{bound.Address}]" : bound.Address)}:{bound.Port}";
 
+    /// <summary>Whether ::1 can be listened on here; machines without IPv6 still have localhost.</summary>
+    private static readonly Lazy<bool> HasIPv6Loopback = new(() =>
+    {
+        if (!Socket.OSSupportsIPv6) return false;
+        try
+        {
+            using var probe = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp);
+            probe.Bind(new IPEndPoint(IPAddress.IPv6Loopback, 0));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    });
+
     private static IReadOnlyList<IPAddress> HostAddresses(string host, string text, bool bracketed)
     {
         if (!bracketed && host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
-            return Socket.OSSupportsIPv6 ? [IPAddress.Loopback, IPAddress.IPv6Loopback] : [IPAddress.Loopback];
+            return HasIPv6Loopback.Value ? [IPAddress.Loopback, IPAddress.IPv6Loopback] : [IPAddress.Loopback];
         if (IPAddress.TryParse(host, out var address))
         {
             // The parser also takes shorthand such as "127.1" or "0x7f.1"; only the address written in full is meant.

@@ -68,7 +68,7 @@ public static class DashboardPage
             .Append("</p><form method=\"post\" action=\"/logout\">").Append(HtmlEncode(who))
             .Append(" <button class=\"plain\" type=\"submit\">Log out</button></form></header>");
         Filters(page, s);
-        string compared = $"vs {s.Previous.From} to {s.Previous.To}";
+        string compared = $"the {q.Days} days before";
         page.Append("<nav><a href=\"/?").Append(HtmlEncode(q.Link(s.Previous.From, s.Previous.To))).Append("\">← the ")
             .Append(q.Days.ToString(C)).Append(" days before</a><a href=\"/api/daily.csv?").Append(HtmlEncode(q.Link()))
             .Append("\">Daily table as CSV</a><a href=\"/api/summary?").Append(HtmlEncode(q.Link())).Append("\">As JSON</a></nav>");
@@ -169,11 +169,11 @@ public static class DashboardPage
     private static string Change(double now, double before, string compared)
     {
         string against = HtmlEncode(compared);
-        if (before == 0) return now == 0 ? $"<i class=\"same\">= {against}</i>" : $"<i class=\"up\">new {against}</i>";
+        if (before == 0) return $"<i class=\"same\">none in {against}</i>";
         double change = (now - before) / before;
         string css = Math.Abs(change) < 0.005 ? "same" : change > 0 ? "up" : "down";
         string arrow = css == "same" ? "=" : change > 0 ? "▲" : "▼";
-        return string.Create(C, $"<i class=\"{css}\">{arrow} {Math.Abs(change):0%} {against}</i>");
+        return string.Create(C, $"<i class=\"{css}\">{arrow} {Math.Abs(change):0%} on {against}</i>");
     }
 
     private static void Card(StringBuilder page, string title, string note, string chart) =>
