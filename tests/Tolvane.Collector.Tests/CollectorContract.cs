@@ -234,7 +234,7 @@ public abstract class CollectorContract
         var s = await server.SummaryAsync("from=2027-10-01&to=2028-01-30");
         Assert.Equal(1L, s.Hits);
         Assert.Equal(0, await server.CountAsync("SELECT COUNT(*) FROM rejected_hits"));
-        Assert.Equal(1, await server.CountAsync("SELECT COUNT(*) FROM hit_counts"));
+        Assert.Equal(1, await server.CountAsync("SELECT COUNT(*) FROM day_counts"));
     }
 
     [Trait("Category", "Slow")]

@@ -37,12 +37,15 @@ public sealed class HitWriter(HitDatabase db, TimeProvider clock, ILogger<HitWri
         $"INSERT INTO hits ({string.Join(", ", HitColumns.Select(c => c.Name))}) " +
         $"VALUES ({string.Join(", ", HitColumns.Select(c => "@" + c.Name))}) ON CONFLICT (content_key) DO NOTHING";
 
-    private static readonly string[] CountKey = HitCounts.Columns[..8];
+    private static readonly string AddDayCount = $"""
+        INSERT INTO day_counts ({string.Join(", ", HitCounts.DayColumns)}) VALUES ({string.Join(", ", HitCounts.DayColumns.Select(c => "@" + c))})
+        ON CONFLICT ({string.Join(", ", HitCounts.DayColumns[..6])}) DO UPDATE SET hits = day_counts.hits + excluded.hits, total = day_counts.total + excluded.total
+        """;
 
-    private string AddCount => $"""
-        INSERT INTO hit_counts ({string.Join(", ", HitCounts.Columns)}) VALUES ({string.Join(", ", HitCounts.Columns.Select(c => "@" + c))})
-        ON CONFLICT ({string.Join(", ", CountKey)}) DO UPDATE SET hits = hit_counts.hits + excluded.hits,
-            total = hit_counts.total + excluded.total, largest = {db.Greatest}(hit_counts.largest, excluded.largest)
+    private string AddValueCount => $"""
+        INSERT INTO value_counts ({string.Join(", ", HitCounts.ValueColumns)}) VALUES ({string.Join(", ", HitCounts.ValueColumns.Select(c => "@" + c))})
+        ON CONFLICT ({string.Join(", ", HitCounts.ValueColumns[..7])}) DO UPDATE SET hits = value_counts.hits + excluded.hits,
+            largest = {db.Greatest}(value_counts.largest, excluded.largest)
         """;
 
     private const string CountRejection = """
@@ -142,7 +145,8 @@ public sealed class HitWriter(HitDatabase db, TimeProvider clock, ILogger<HitWri
         await using var insert = HitInsert(connection, transaction);
         await using var reject = RejectionCount(connection, transaction);
         var stored = new bool[writes.Count];
-        var counts = new SortedDictionary<HitCounts.Key, (long Hits, long Total, int Largest)>(HitCounts.WriteOrder);
+        var days = new SortedDictionary<HitCounts.DayKey, (long Hits, long Total)>(HitCounts.DayOrder);
+        var buckets = new SortedDictionary<HitCounts.ValueKey, (long Hits, int Largest)>(HitCounts.ValueOrder);
         for (int i = 0; i < writes.Count; i++)
         {
             switch (writes[i])
@@ -153,9 +157,14 @@ public sealed class HitWriter(HitDatabase db, TimeProvider clock, ILogger<HitWri
                     stored[i] = await insert.ExecuteNonQueryAsync() == 1;
                     if (stored[i])
                     {
-                        var (key, value) = HitCounts.Of(h.Hit, Day(h.Received));
-                        var (hits, total, largest) = counts.GetValueOrDefault(key);
-                        counts[key] = (hits + 1, total + value, Math.Max(largest, value));
+                        var (dayKey, valueKey, amount) = HitCounts.Of(h.Hit, Day(h.Received));
+                        var (hits, total) = days.GetValueOrDefault(dayKey);
+                        days[dayKey] = (hits + 1, total + amount);
+                        if (valueKey is { } key)
+                        {
+                            var (bucketHits, largest) = buckets.GetValueOrDefault(key);
+                            buckets[key] = (bucketHits + 1, Math.Max(largest, amount));
+                        }
                     }
                     break;
                 case RejectionWrite r:
@@ -166,21 +175,24 @@ public sealed class HitWriter(HitDatabase db, TimeProvider clock, ILogger<HitWri
                     break;
             }
         }
-        if (counts.Count > 0)
-        {
-            await using var add = connection.CreateCommand();
-            add.Transaction = transaction;
-            add.CommandText = AddCount;
-            foreach (string column in HitCounts.Columns) add.AddParameter("@" + column, column is "bucket" or "largest" ? DbType.Int32 : column is "hits" or "total" ? DbType.Int64 : DbType.String);
-            foreach (var (key, (hits, total, largest)) in counts)
-            {
-                object[] values = [.. key.Values(), hits, total, largest];
-                for (int v = 0; v < values.Length; v++) add.Parameters[v].Value = values[v];
-                await add.ExecuteNonQueryAsync();
-            }
-        }
+        await AddCountsAsync(connection, transaction, AddDayCount, HitCounts.DayColumns, days.Select(d => (object[])[.. d.Key.Values(), d.Value.Hits, d.Value.Total]));
+        await AddCountsAsync(connection, transaction, AddValueCount, HitCounts.ValueColumns, buckets.Select(v => (object[])[.. v.Key.Values(), v.Value.Hits, v.Value.Largest]));
         await transaction.CommitAsync();
         return stored;
+    }
+
+    private static async Task AddCountsAsync(DbConnection connection, DbTransaction transaction, string sql, string[] columns, IEnumerable<object[]> rows)
+    {
+        await using var add = connection.CreateCommand();
+        add.Transaction = transaction;
+        add.CommandText = sql;
+        foreach (string column in columns)
+            add.AddParameter("@" + column, column is "bucket" or "largest" ? DbType.Int32 : column is "hits" or "total" ? DbType.Int64 : DbType.String);
+        foreach (object[] row in rows)
+        {
+            for (int v = 0; v < row.Length; v++) add.Parameters[v].Value = row[v];
+            await add.ExecuteNonQueryAsync();
+        }
     }
 
     private static DbCommand HitInsert(DbConnection connection, DbTransaction transaction)

@@ -54,8 +54,9 @@ public static class Migrations
             "ALTER TABLE hits ADD COLUMN game_version TEXT NOT NULL DEFAULT ''",
             "ALTER TABLE hits ADD COLUMN platform TEXT NOT NULL DEFAULT ''",
             "ALTER TABLE hits ADD COLUMN flag TEXT NOT NULL DEFAULT ''",
-            HitCounts.CreateTable,
-            HitCounts.FillFromHits,
+            HitCounts.CreateDayCounts,
+            HitCounts.CreateValueCounts,
+            .. HitCounts.FillFromHits,
         ],
         // Who may read the dashboard.
         _ =>

@@ -22,7 +22,7 @@ public sealed class Retention(HitDatabase db, TimeProvider clock, int days, ILog
         hits.CommandText = "DELETE FROM hits WHERE received_at < @cutoff";
         hits.AddParameter("@cutoff", cutoff.ToUnixTimeMilliseconds());
         int deleted = await hits.ExecuteNonQueryAsync(cancel);
-        foreach (string table in (string[])["rejected_hits", "hit_counts"])
+        foreach (string table in (string[])["rejected_hits", "day_counts", "value_counts"])
         {
             await using var counts = connection.CreateCommand();
             counts.Transaction = transaction;

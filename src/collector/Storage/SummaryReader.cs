@@ -5,7 +5,7 @@ using Tolvane.Collector.Hits;
 
 namespace Tolvane.Collector.Storage;
 
-/// <summary>Reads the dashboard's numbers from the counts kept per day, never from the hits themselves.</summary>
+/// <summary>Reads the dashboard's numbers from the counts kept per day (<see cref="HitCounts"/>), never from the hits themselves.</summary>
 public sealed class SummaryReader(HitDatabase db)
 {
     /// <summary>Histograms have at most this many bars.</summary>
@@ -18,28 +18,28 @@ public sealed class SummaryReader(HitDatabase db)
         var (prevFrom, prevTo) = query.PreviousDays();
         var chosen = Selection(query, query.From, query.To, flagged: query.IncludeFlagged);
 
-        var perDay = await q.ListAsync($"SELECT day, category, action, SUM(hits), SUM(total) FROM hit_counts WHERE {chosen.Sql} GROUP BY day, category, action",
+        var perDay = await q.ListAsync($"SELECT day, category, action, SUM(hits), SUM(total) FROM day_counts WHERE {chosen.Sql} GROUP BY day, category, action",
             r => (Day: r.GetString(0), Category: r.GetString(1), Action: r.GetString(2), Hits: Long(r, 3), Total: Long(r, 4)), chosen.Parameters);
         var before = Selection(query, prevFrom, prevTo, flagged: query.IncludeFlagged);
-        var previous = await q.ListAsync($"SELECT category, action, SUM(hits), SUM(total) FROM hit_counts WHERE {before.Sql} GROUP BY category, action",
+        var previous = await q.ListAsync($"SELECT category, action, SUM(hits), SUM(total) FROM day_counts WHERE {before.Sql} GROUP BY category, action",
             r => (Day: "", Category: r.GetString(0), Action: r.GetString(1), Hits: Long(r, 2), Total: Long(r, 3)), before.Parameters);
 
         var counted = await q.ListAsync(
-            $"SELECT action, bucket, SUM(hits), MAX(largest) FROM hit_counts WHERE {chosen.Sql} AND category = @run AND action IN (@fish, @distance, @turbo) GROUP BY action, bucket",
+            $"SELECT action, bucket, SUM(hits), MAX(largest) FROM value_counts WHERE {chosen.Sql} AND action IN (@fish, @distance, @turbo) GROUP BY action, bucket",
             r => (Action: r.GetString(0), Bucket: Long(r, 1), Hits: Long(r, 2), Largest: Long(r, 3)),
-            [.. chosen.Parameters, ("@run", GameEvents.Run), ("@fish", GameEvents.Fish), ("@distance", GameEvents.Distance), ("@turbo", GameEvents.Turbo)]);
+            [.. chosen.Parameters, ("@fish", GameEvents.Fish), ("@distance", GameEvents.Distance), ("@turbo", GameEvents.Turbo)]);
         var labelled = await q.ListAsync(
-            $"SELECT action, label, SUM(hits) FROM hit_counts WHERE {chosen.Sql} AND category = @run AND action IN (@collision, @evasion) GROUP BY action, label",
+            $"SELECT action, label, SUM(hits) FROM value_counts WHERE {chosen.Sql} AND action IN (@collision, @evasion) GROUP BY action, label",
             r => (Action: r.GetString(0), Label: r.GetString(1), Hits: Long(r, 2)),
-            [.. chosen.Parameters, ("@run", GameEvents.Run), ("@collision", GameEvents.Collision), ("@evasion", GameEvents.Evasion)]);
+            [.. chosen.Parameters, ("@collision", GameEvents.Collision), ("@evasion", GameEvents.Evasion)]);
 
         var all = Selection(query, query.From, query.To, flagged: true);
         var leftOut = query.IncludeFlagged ? [] : await q.ListAsync(
-            $"SELECT flag, SUM(hits) FROM hit_counts WHERE {all.Sql} AND flag <> '' AND category = @run AND action = @distance GROUP BY flag",
+            $"SELECT flag, SUM(hits) FROM day_counts WHERE {all.Sql} AND flag <> '' AND category = @run AND action = @distance GROUP BY flag",
             r => new LabelCount(r.GetString(0), Long(r, 1)), [.. all.Parameters, ("@run", GameEvents.Run), ("@distance", GameEvents.Distance)]);
         var days = Selection(query with { Version = null, Platform = null }, query.From, query.To, flagged: true);
-        var versions = await q.ListAsync($"SELECT DISTINCT game_version FROM hit_counts WHERE {days.Sql} AND game_version <> ''", r => r.GetString(0), days.Parameters);
-        var platforms = await q.ListAsync($"SELECT DISTINCT platform FROM hit_counts WHERE {days.Sql} AND platform <> ''", r => r.GetString(0), days.Parameters);
+        var versions = await q.ListAsync($"SELECT DISTINCT game_version FROM day_counts WHERE {days.Sql} AND game_version <> ''", r => r.GetString(0), days.Parameters);
+        var platforms = await q.ListAsync($"SELECT DISTINCT platform FROM day_counts WHERE {days.Sql} AND platform <> ''", r => r.GetString(0), days.Parameters);
 
         var rejected = await q.ListAsync("SELECT status, SUM(count) FROM rejected_hits WHERE day >= @from AND day <= @to GROUP BY status",
             r => (Status: (int)Long(r, 0), Count: Long(r, 1)), ("@from", query.From), ("@to", query.To));
