@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Tolvane.Collector.Board;
 using Tolvane.Collector.Dashboard;
 using Tolvane.Collector.Hits;
 using Tolvane.Collector.Operators;
@@ -18,7 +19,7 @@ using Tolvane.Collector.Storage;
 
 namespace Tolvane.Collector;
 
-/// <summary>Puts the collector together: the database, its writer, retention, the listeners and the endpoints.</summary>
+/// <summary>Puts the server together: the database, the hit writer, retention, the board and its verifiers, the listeners and the endpoints.</summary>
 public static class CollectorApp
 {
     /// <summary>The longest request line taken; longer ones get 414 from the server itself, shorter ones over the query limit from the hit endpoint.</summary>
@@ -97,6 +98,14 @@ public static class CollectorApp
         builder.Services.AddSingleton<SummaryReader>();
         builder.Services.AddSingleton<SummaryCache>();
         builder.Services.AddSingleton<OperatorStore>();
+        builder.Services.AddSingleton<Sql>();
+        builder.Services.AddSingleton<PlayerStore>();
+        builder.Services.AddSingleton<TicketStore>();
+        builder.Services.AddSingleton<VerificationBacklog>();
+        builder.Services.AddSingleton<SubmissionStore>();
+        builder.Services.AddSingleton<BoardStore>();
+        if (options.Verifiers > 0)
+            builder.Services.AddHostedService(s => new VerificationWorker(s.GetRequiredService<VerificationBacklog>(), options.Verifiers, s.GetRequiredService<ILogger<VerificationWorker>>()));
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, SummaryJson.Default));
         builder.Services.AddRateLimiter(limiter =>
         {
@@ -105,6 +114,8 @@ public static class CollectorApp
             limiter.AddPolicy(LoginPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
                 context.Connection.RemoteIpAddress?.ToString() ?? "",
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = 10, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+            BoardApi.AddPolicies(limiter, options.Limits);
+            limiter.GlobalLimiter = BoardApi.AddressLimiter(options.Limits);
         });
 
         var app = builder.Build();
@@ -128,6 +139,7 @@ public static class CollectorApp
         });
         app.UseRateLimiter();
         MapEndpoints(app, clock);
+        BoardApi.Map(app);
         app.Lifetime.ApplicationStarted.Register(() =>
         {
             if (!app.Logger.IsEnabled(LogLevel.Information)) return;

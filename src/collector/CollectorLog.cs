@@ -18,6 +18,12 @@ internal static partial class CollectorLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "could not fold the write-ahead log back into the database ({Message}); trying again later")]
     public static partial void CheckpointFailed(this ILogger log, string message);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "verification of {Submission} ran past its claim and another worker took it; its result is not kept")]
+    public static partial void VerificationTakenOver(this ILogger log, string submission);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "verification: {Message}; trying again")]
+    public static partial void VerificationFailed(this ILogger log, string message);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "retention: deleted {Count} hits older than {Days} days")]
     public static partial void OldHitsDeleted(this ILogger log, int count, int days);
 

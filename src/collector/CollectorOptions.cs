@@ -45,6 +45,11 @@ public sealed class CollectorOptions
     /// <summary>The accounts whose hits are taken; empty takes every account.</summary>
     public IReadOnlyList<string> Accounts { get; init; } = [];
     public int RetentionDays { get; init; } = DefaultRetentionDays;
+    /// <summary>Replays played again at once by this server; 0 leaves verification to other servers on the same database.</summary>
+    public int Verifiers { get; init; } = DefaultVerifiers;
+    public Board.BoardLimits Limits { get; init; } = Board.BoardLimits.Default;
+
+    public static int DefaultVerifiers => Math.Max(1, Environment.ProcessorCount / 2);
 
     public IReadOnlyList<ListenAddress> HitAddresses => ParseAddresses(Urls);
     public IReadOnlyList<ListenAddress> DashboardAddresses => DashboardUrls is null ? [] : ParseAddresses(DashboardUrls);
@@ -56,7 +61,8 @@ public sealed class CollectorOptions
 
         Takes the game's analytics hits (GET /__utm.gif?...), stores them and shows a dashboard
         at / to its operators (the same numbers as JSON at /api/summary, the daily table as CSV
-        at /api/daily.csv).
+        at /api/daily.csv). Keeps the online boards: players, tickets, submitted replays, which
+        it plays again before they count, and the public board page at /board.
 
         Options:
           --help                 show this help and exit
@@ -78,6 +84,9 @@ public sealed class CollectorOptions
                                  the process list)
           --accounts A[,B...]    take hits of these accounts only; others get 403
           --retention-days N     delete hits older than N days, checked daily (default 400)
+          --verifiers N          board submissions played again at once, each in a process of its
+                                 own (default: half the processors; 0: let other servers on the
+                                 same database verify)
 
         Who may read the dashboard (each changes the database, then exits):
           --add-operator NAME    create an operator, or set a new password: the password is read
@@ -96,7 +105,7 @@ public sealed class CollectorOptions
         string? dashboardUrls = null, cert = null, key = null, data = null;
         string? postgres = Environment.GetEnvironmentVariable(PostgresEnvironmentVariable);
         var accounts = new List<string>();
-        int retention = DefaultRetentionDays, maxConnections = DefaultMaxConnections, perAddress = DefaultMaxConnectionsPerAddress;
+        int retention = DefaultRetentionDays, maxConnections = DefaultMaxConnections, perAddress = DefaultMaxConnectionsPerAddress, verifiers = DefaultVerifiers;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -126,6 +135,7 @@ public sealed class CollectorOptions
                     accounts.AddRange(Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
                     break;
                 case "--retention-days": retention = ParseWhole(arg, Value(), 1, 36500); break;
+                case "--verifiers": verifiers = ParseWhole(arg, Value(), 0, 1024); break;
                 case "--add-operator": Choose(CollectorCommand.AddOperator); break;
                 case "--remove-operator": Choose(CollectorCommand.RemoveOperator); break;
                 case "--add-api-key": Choose(CollectorCommand.AddApiKey); break;
@@ -147,6 +157,7 @@ public sealed class CollectorOptions
             Postgres = string.IsNullOrWhiteSpace(postgres) ? null : postgres,
             Accounts = accounts,
             RetentionDays = retention,
+            Verifiers = verifiers,
         };
         if (command == CollectorCommand.Serve) options.Check();
         return options;

@@ -17,6 +17,15 @@ public abstract class HitDatabase
     /// </summary>
     public virtual string? MigrationLock => null;
 
+    /// <summary>The column type of bytes.</summary>
+    public abstract string BlobType { get; }
+
+    /// <summary>
+    /// What makes a row chosen in a subquery locked for this transaction and passed over by
+    /// others, where several servers share the database; empty where one writer is all there is.
+    /// </summary>
+    public virtual string SkipLocked => "";
+
     /// <summary>The function giving the larger of two values.</summary>
     public abstract string Greatest { get; }
 

@@ -22,6 +22,10 @@ public sealed class PostgresHitDatabase : HitDatabase, IAsyncDisposable
 
     public override string Description => description;
 
+    public override string BlobType => "BYTEA";
+
+    public override string SkipLocked => " FOR UPDATE SKIP LOCKED";
+
     public override string Greatest => "GREATEST";
 
     /// <summary>Any fixed key will do, as long as every collector takes the same one.</summary>

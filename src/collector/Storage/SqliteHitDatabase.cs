@@ -25,6 +25,8 @@ public sealed class SqliteHitDatabase(string file) : HitDatabase
 
     public override string Description => "SQLite in " + file;
 
+    public override string BlobType => "BLOB";
+
     public override string Greatest => "MAX";
 
     /// <summary>Once a checkpoint is done, a log longer than this is cut back to it.</summary>

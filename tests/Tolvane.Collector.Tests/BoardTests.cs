@@ -1,0 +1,165 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Tolvane.Bench;
+using Tolvane.Collector.Board;
+using Tolvane.Game.Services.Replays;
+
+namespace Tolvane.Collector.Tests;
+
+/// <summary>The board's server: players, tickets, submissions played again by the verifier, the boards.</summary>
+[Trait("Category", "Slow")]
+public sealed class BoardTests
+{
+    private static readonly DateTimeOffset Noon = new(2027, 1, 2, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>A player of the server, as the game would be one: its client sends the token.</summary>
+    private sealed class GamePlayer(CollectorServer server, string id, string token) : IDisposable
+    {
+        public string Id { get; } = id;
+        public HttpClient Http { get; } = new() { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new AuthenticationHeaderValue("Bearer", token) } };
+
+        public static async Task<GamePlayer> JoinAsync(CollectorServer server)
+        {
+            using var answer = await server.Http.PostAsync("/api/players", null);
+            Assert.Equal(HttpStatusCode.Created, answer.StatusCode);
+            var created = (await answer.Content.ReadFromJsonAsync(BoardJson.Default.PlayerCreated))!;
+            Assert.Matches(@"^Gull \d{4}$", created.Name);
+            return new GamePlayer(server, created.PlayerId, created.Token);
+        }
+
+        public async Task<TicketAnswer> TicketAsync(string kind = TicketStore.Ranked)
+        {
+            using var answer = await Http.PostAsJsonAsync("/api/tickets", new TicketRequest(kind), BoardJson.Default.TicketRequest);
+            Assert.Equal(HttpStatusCode.Created, answer.StatusCode);
+            return (await answer.Content.ReadFromJsonAsync(BoardJson.Default.TicketAnswer))!;
+        }
+
+        /// <summary>Submits; returns the answer's status and body.</summary>
+        public async Task<(HttpStatusCode Status, JsonElement Body)> SubmitAsync(string ticket, byte[] replay)
+        {
+            using var answer = await Http.PostAsync($"/api/submissions?ticket={ticket}", new ByteArrayContent(replay));
+            return (answer.StatusCode, JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.Clone());
+        }
+
+        /// <summary>Waits (real time) until the verifier has decided.</summary>
+        public async Task<SubmissionStatus> DecidedAsync(string submission)
+        {
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(90); await Task.Delay(100))
+            {
+                var status = (await Http.GetFromJsonAsync($"/api/submissions/{submission}", BoardJson.Default.SubmissionStatus))!;
+                if (status.Status != SubmissionStore.Queued) return status;
+            }
+            throw new TimeoutException($"{submission} was not verified within 90 s");
+        }
+
+        public void Dispose() => Http.Dispose();
+    }
+
+    /// <summary>Gives a ticket the seed a replay was flown on, as if the server had drawn it.</summary>
+    private static async Task SeedAsync(CollectorServer server, string ticket, int seed) =>
+        await server.RowsAsync($"UPDATE tickets SET seed = {seed} WHERE id = '{ticket}'");
+
+    [Fact]
+    public async Task A_ranked_run_flown_by_scripted_input_is_verified_onto_the_board_and_forgeries_are_refused()
+    {
+        var clock = new ManualClock(Noon);
+        await using var server = await CollectorServer.StartAsync(clock: clock);
+        using var player = await GamePlayer.JoinAsync(server);
+        var ticket = await player.TicketAsync();
+        Assert.Equal((TicketStore.Ranked, TicketStore.SimulationVersion, (string?)null), (ticket.Kind, ticket.SimVersion, ticket.Day));
+        var replay = ScriptedFlight.Fly(ticket.Seed);
+        Assert.True(SubmissionStore.GameMilliseconds(replay) > 5_000, $"the flight lasted {replay.End.Updates} updates only");
+        byte[] bytes = ReplayFile.Encode(replay);
+        clock.Now = Noon.AddMilliseconds(SubmissionStore.GameMilliseconds(replay) + 5000);
+
+        var (status, body) = await player.SubmitAsync(ticket.TicketId, bytes);
+        Assert.Equal(HttpStatusCode.Accepted, status);
+        string submission = body.GetProperty("submissionId").GetString()!;
+        var decided = await player.DecidedAsync(submission);
+        Assert.Equal(new SubmissionStatus(submission, SubmissionStore.Verified, (int)replay.End.Meters, replay.End.Fish, null), decided);
+
+        var board = (await player.Http.GetFromJsonAsync("/api/boards/all", BoardJson.Default.BoardView))!;
+        var entry = Assert.Single(board.Entries);
+        Assert.Equal((1, (int)replay.End.Meters, submission), (entry.Rank, entry.Distance, entry.SubmissionId));
+        Assert.Equal(new BoardMe(1, 100, (int)replay.End.Meters), board.Me);
+        Assert.Equal(bytes, await server.Http.GetByteArrayAsync($"/api/replays/{submission}"));
+        Assert.Single((await player.Http.GetFromJsonAsync("/api/boards/week", BoardJson.Default.BoardView))!.Entries);
+        Assert.Empty((await player.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Entries); // a ranked run is not the daily flight
+
+        // The same ticket again.
+        Assert.Equal("ticket-used", (await player.SubmitAsync(ticket.TicketId, bytes)).Body.GetProperty("reason").GetString());
+
+        // Its distance edited, the checksum made to match: it does not replay to that end.
+        var edited = ReplayFile.Encode(new Replay { ProgramVersion = replay.ProgramVersion, Start = replay.Start, Track = replay.Track, End = replay.End with { Meters = replay.End.Meters + 250 } });
+        var second = await player.TicketAsync();
+        await SeedAsync(server, second.TicketId, ticket.Seed);
+        clock.Now += TimeSpan.FromMinutes(10);
+        var (editedStatus, editedBody) = await player.SubmitAsync(second.TicketId, edited);
+        Assert.Equal(HttpStatusCode.Accepted, editedStatus);
+        Assert.Equal("mismatch", (await player.DecidedAsync(editedBody.GetProperty("submissionId").GetString()!)).Reason);
+
+        // The same replay under another ticket, which has a seed of its own.
+        var third = await player.TicketAsync();
+        clock.Now += TimeSpan.FromMinutes(10);
+        Assert.Equal("seed-mismatch", (await player.SubmitAsync(third.TicketId, bytes)).Body.GetProperty("reason").GetString());
+
+        // More game time than has passed since the ticket was issued.
+        var fourth = await player.TicketAsync();
+        await SeedAsync(server, fourth.TicketId, ticket.Seed);
+        var (tooLongStatus, tooLong) = await player.SubmitAsync(fourth.TicketId, bytes);
+        Assert.Equal((HttpStatusCode.UnprocessableEntity, "too-long"), (tooLongStatus, tooLong.GetProperty("reason").GetString()));
+        Assert.Equal(JsonValueKind.Null, tooLong.GetProperty("submissionId").ValueKind);
+
+        // Yesterday's daily ticket, today.
+        var today = clock.Now;
+        clock.Now = today.AddDays(-1);
+        var yesterday = await player.TicketAsync(TicketStore.Daily);
+        clock.Now = today;
+        Assert.Equal("ticket-expired", (await player.SubmitAsync(yesterday.TicketId, bytes)).Body.GetProperty("reason").GetString());
+
+        // Another player's ticket, a forged token, bytes that are no replay.
+        using var other = await GamePlayer.JoinAsync(server);
+        var theirs = await other.TicketAsync();
+        Assert.Equal("ticket-not-yours", (await player.SubmitAsync(theirs.TicketId, bytes)).Body.GetProperty("reason").GetString());
+        Assert.Equal("unreadable", (await other.SubmitAsync(theirs.TicketId, [1, 2, 3])).Body.GetProperty("reason").GetString());
+        Assert.Equal("ticket-unknown", (await other.SubmitAsync("t_nothing", bytes)).Body.GetProperty("reason").GetString());
+        using var forged = new GamePlayer(server, player.Id, player.Id + "." + Operators.OperatorStore.NewToken());
+        using var forgedTicket = await forged.Http.PostAsJsonAsync("/api/tickets", new TicketRequest(TicketStore.Ranked), BoardJson.Default.TicketRequest);
+        Assert.Equal(HttpStatusCode.Unauthorized, forgedTicket.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await forged.Http.GetAsync($"/api/submissions/{submission}")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await other.Http.GetAsync($"/api/submissions/{submission}")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_daily_flight_is_one_sea_for_everyone_one_ranked_attempt_a_day_then_practice()
+    {
+        var clock = new ManualClock(Noon);
+        await using var server = await CollectorServer.StartAsync(clock: clock);
+        using var a = await GamePlayer.JoinAsync(server);
+        using var b = await GamePlayer.JoinAsync(server);
+        var first = await a.TicketAsync(TicketStore.Daily);
+        var theirs = await b.TicketAsync(TicketStore.Daily);
+        Assert.Equal((first.Seed, "2027-01-02", 1), (theirs.Seed, first.Day, first.DayNumber));
+        Assert.Null((await a.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!.Seed); // not before the ranked attempt
+
+        var replay = ScriptedFlight.Fly(first.Seed);
+        clock.Now = Noon.AddMilliseconds(SubmissionStore.GameMilliseconds(replay) + 5000);
+        var (status, body) = await a.SubmitAsync(first.TicketId, ReplayFile.Encode(replay));
+        Assert.Equal(HttpStatusCode.Accepted, status);
+        Assert.Equal(SubmissionStore.Verified, (await a.DecidedAsync(body.GetProperty("submissionId").GetString()!)).Status);
+
+        var daily = (await a.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!;
+        Assert.Equal(new DailyAnswer("2027-01-02", 1, first.Seed, true), daily);
+        using var again = await a.Http.PostAsJsonAsync("/api/tickets", new TicketRequest(TicketStore.Daily), BoardJson.Default.TicketRequest);
+        Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
+        Assert.Single((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Entries);
+        Assert.Null((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Me);
+
+        clock.Now = Noon.AddDays(3);
+        var later = await b.TicketAsync(TicketStore.Daily);
+        Assert.Equal((4, "2027-01-05"), (later.DayNumber, later.Day));
+        Assert.NotEqual(first.Seed, later.Seed);
+    }
+}
