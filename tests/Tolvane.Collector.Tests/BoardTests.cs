@@ -163,3 +163,58 @@ public sealed class BoardTests
         Assert.NotEqual(first.Seed, later.Seed);
     }
 }
+
+public sealed class BoardPageTests
+{
+    private const string Markup = "<script>alert(1)</script><img src=x onerror=alert(2)>&amp;\u202Eexe.live";
+
+    /// <summary>A board of a few players, one named with markup as no rename would let through (an older server's, a hand-edited row).</summary>
+    private static async Task FillAsync(CollectorServer server)
+    {
+        string[] names = ["Gull 4821", "João da Silva", Markup];
+        for (int i = 0; i < names.Length; i++)
+        {
+            await using var connection = await server.Database.OpenAsync();
+            await using var transaction = await connection.BeginTransactionAsync();
+            foreach (var (sql, parameters) in new (string, (string, object?)[])[]
+            {
+                ("INSERT INTO players (id, token_hash, name, created_at) VALUES (@id, '', @name, 0)", [("@id", $"p_{i}"), ("@name", names[i])]),
+            })
+            {
+                await using var command = Storage.Sql.Command(connection, transaction, sql, parameters);
+                await command.ExecuteNonQueryAsync();
+            }
+            await BoardStore.EnterAsync(connection, transaction, $"p_{i}", $"s_{i}", 3000 - 700 * i, 150 - 40 * i, i, [(BoardStore.All, "")], CancellationToken.None);
+            await transaction.CommitAsync();
+        }
+    }
+
+    [Fact]
+    public async Task Names_are_shown_as_text_never_as_markup_under_a_strict_policy()
+    {
+        await using var server = await CollectorServer.StartAsync();
+        await FillAsync(server);
+        using var page = await server.Http.GetAsync("/board");
+        string html = await page.Content.ReadAsStringAsync();
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+        Assert.DoesNotContain("<script", html);
+        Assert.DoesNotContain("<img", html);
+        Assert.Contains("&lt;script&gt;alert(1)&lt;/script&gt;&lt;img src=x onerror=alert(2)&gt;&amp;amp;[U+202E]exe.live", html);
+        Assert.StartsWith("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
+        Assert.Equal(["Gull 4821", "João da Silva", Markup], (await server.Http.GetFromJsonAsync("/api/boards/all", BoardJson.Default.BoardView))!.Entries.Select(e => e.Name));
+    }
+
+    [Trait("Category", "Slow")]
+    [SkippableFact]
+    public async Task A_real_browser_draws_the_board()
+    {
+        string? chromium = TestMachine.FindProgram("chromium", "chromium-browser");
+        Skip.If(chromium is null, "no chromium on the PATH (Debian's chromium package)");
+        await using var server = await CollectorServer.StartAsync();
+        await FillAsync(server);
+        using var shot = HeadlessChromium.Shoot(chromium!, new Uri(server.Address, "/board"), "board.png", "1000,600");
+        using var bitmap = SkiaSharp.SKBitmap.Decode(shot.Path);
+        // The chosen board's tab is drawn in the page's blue.
+        Assert.Contains(bitmap.Pixels, p => p.Red == 0x2f && p.Green == 0x7f && p.Blue == 0xd0);
+    }
+}

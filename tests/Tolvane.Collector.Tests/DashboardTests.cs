@@ -7,9 +7,6 @@ namespace Tolvane.Collector.Tests;
 
 public sealed class DashboardTests
 {
-    /// <summary>Set to a folder to keep the browser's screenshot of the dashboard there.</summary>
-    public const string ShotsVariable = "TOLVANE_DASHBOARD_SHOTS";
-
     private static readonly DateTimeOffset Now = new(2026, 12, 25, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
@@ -66,29 +63,10 @@ public sealed class DashboardTests
         using var session = server.WithSession((await server.LogInAsync()).Token);
         await using var proxy = await SessionProxy.StartAsync(session);
 
-        var profile = Directory.CreateTempSubdirectory("tolvane-chromium-");
-        string? keep = Environment.GetEnvironmentVariable(ShotsVariable);
-        string shot = Path.Combine(string.IsNullOrWhiteSpace(keep) ? profile.FullName : Directory.CreateDirectory(keep).FullName, "dashboard.png");
-        try
-        {
-            string[] args =
-            [
-                "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-                "--disable-component-update", "--disable-sync", "--hide-scrollbars", $"--user-data-dir={Path.Combine(profile.FullName, "profile")}",
-                .. TestMachine.IsRoot ? ["--no-sandbox"] : Array.Empty<string>(),
-                "--window-size=1366,2600", $"--screenshot={shot}", proxy.Address.ToString(),
-            ];
-            var (code, output) = TestMachine.Run(chromium!, args, TimeSpan.FromSeconds(90));
-            Assert.True(code == 0 && File.Exists(shot), output);
-
-            using var bitmap = SKBitmap.Decode(shot);
-            foreach (var (chart, colour) in ChartColours)
-                Assert.True(PixelsOf(bitmap, colour) >= 400, $"the chart '{chart}' ({colour}) is not drawn in {shot}");
-        }
-        finally
-        {
-            profile.Delete(recursive: true);
-        }
+        using var shot = HeadlessChromium.Shoot(chromium!, proxy.Address, "dashboard.png", "1366,2600");
+        using var bitmap = SKBitmap.Decode(shot.Path);
+        foreach (var (chart, colour) in ChartColours)
+            Assert.True(PixelsOf(bitmap, colour) >= 400, $"the chart '{chart}' ({colour}) is not drawn in {shot.Path}");
     }
 
     private static readonly (string Chart, string Colour)[] ChartColours =
