@@ -12,6 +12,8 @@ public static class Program
         ["scale"] = ScaleBench.Run,
         ["collector"] = CollectorBench.Run,
         ["dashboard"] = DashboardBench.Run,
+        ["verify"] = BoardBench.RunVerify,
+        ["board"] = BoardBench.RunBoard,
     };
 
     public static int Main(string[] args)

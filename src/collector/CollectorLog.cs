@@ -21,6 +21,9 @@ internal static partial class CollectorLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "verification of {Submission} ran past its claim and another worker took it; its result is not kept")]
     public static partial void VerificationTakenOver(this ILogger log, string submission);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "board: submission {Submission} {Outcome}")]
+    public static partial void Decided(this ILogger log, string submission, string outcome);
+
     [LoggerMessage(Level = LogLevel.Error, Message = "verification: {Message}; trying again")]
     public static partial void VerificationFailed(this ILogger log, string message);
 

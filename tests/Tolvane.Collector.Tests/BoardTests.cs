@@ -184,7 +184,7 @@ public sealed class BoardPageTests
                 await using var command = Storage.Sql.Command(connection, transaction, sql, parameters);
                 await command.ExecuteNonQueryAsync();
             }
-            await BoardStore.EnterAsync(connection, transaction, $"p_{i}", $"s_{i}", 3000 - 700 * i, 150 - 40 * i, i, [(BoardStore.All, "")], CancellationToken.None);
+            await BoardStore.EnterAsync(server.Database, connection, transaction, $"p_{i}", $"s_{i}", 3000 - 700 * i, 150 - 40 * i, i, [(BoardStore.All, "")], CancellationToken.None);
             await transaction.CommitAsync();
         }
     }
@@ -204,6 +204,40 @@ public sealed class BoardPageTests
         Assert.Equal(["Gull 4821", "João da Silva", Markup], (await server.Http.GetFromJsonAsync("/api/boards/all", BoardJson.Default.BoardView))!.Entries.Select(e => e.Name));
     }
 
+    [Fact]
+    public async Task Ranks_follow_each_players_best_with_ties_to_who_flew_it_first()
+    {
+        await using var server = await CollectorServer.StartAsync();
+        var random = new Random(19);
+        var best = new Dictionary<string, (int Distance, long At)>();
+        await using (var connection = await server.Database.OpenAsync())
+        {
+            await using var transaction = await connection.BeginTransactionAsync();
+            for (int i = 0; i < 40; i++)
+            {
+                await using var player = Storage.Sql.Command(connection, transaction, "INSERT INTO players (id, token_hash, name, created_at) VALUES (@id, '', @id, 0)", [("@id", $"p_{i:00}")]);
+                await player.ExecuteNonQueryAsync();
+            }
+            for (int run = 0; run < 300; run++)
+            {
+                string player = $"p_{random.Next(40):00}";
+                int distance = random.Next(10, 30) * 10; // many ties
+                await BoardStore.EnterAsync(server.Database, connection, transaction, player, $"s_{run}", distance, 0, run, [(BoardStore.All, "")], CancellationToken.None);
+                if (!best.TryGetValue(player, out var old) || distance > old.Distance) best[player] = (distance, run);
+            }
+            await transaction.CommitAsync();
+        }
+        var order = best.OrderByDescending(b => b.Value.Distance).ThenBy(b => b.Value.At).Select(b => b.Key).ToList();
+        var top = await server.Boards.ReadAsync(BoardStore.All, null, null, CancellationToken.None);
+        Assert.Equal(order.Count, top.Total);
+        Assert.Equal(order.Select(p => best[p].Distance), top.Entries.Select(e => e.Distance));
+        for (int rank = 1; rank <= order.Count; rank++)
+        {
+            var me = (await server.Boards.ReadAsync(BoardStore.All, null, order[rank - 1], CancellationToken.None)).Me!;
+            Assert.Equal(new BoardMe(rank, Math.Round(100.0 * (order.Count - rank + 1) / order.Count, 1), best[order[rank - 1]].Distance), me);
+        }
+    }
+
     [Trait("Category", "Slow")]
     [SkippableFact]
     public async Task A_real_browser_draws_the_board()
@@ -216,5 +250,72 @@ public sealed class BoardPageTests
         using var bitmap = SkiaSharp.SKBitmap.Decode(shot.Path);
         // The chosen board's tab is drawn in the page's blue.
         Assert.Contains(bitmap.Pixels, p => p.Red == 0x2f && p.Green == 0x7f && p.Blue == 0xd0);
+    }
+}
+
+[Collection(PostgresCollection.Name)]
+[Trait("Category", "Slow")]
+public sealed class SharedQueueTests(PostgresServer postgres) : IDisposable
+{
+    private const int Submissions = 200;
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tolvane-board-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [SkippableFact]
+    public async Task Two_servers_on_one_database_verify_every_queued_submission_once_and_a_kill_of_one_loses_none()
+    {
+        Skip.If(postgres.SkipReason is not null, postgres.SkipReason);
+        string database = await postgres.CreateDatabaseAsync();
+        var replay = ReplayFile.Encode(ScriptedFlight.Fly(seed: 4821));
+        await using (var setup = await CollectorServer.StartAsync(database, configure: o => new CollectorOptions { Urls = o.Urls, Postgres = o.Postgres, Verifiers = 0 }))
+        {
+            await using var connection = await setup.Database.OpenAsync();
+            await using var transaction = await connection.BeginTransactionAsync();
+            for (int i = 0; i < Submissions; i++)
+            {
+                (string, object?)[] values = [("@i", i), ("@player", $"p_{i}"), ("@ticket", $"t_{i}"), ("@id", $"s_{i:000}"), ("@replay", replay)];
+                foreach (string sql in (string[])[
+                    "INSERT INTO players (id, token_hash, name, created_at) VALUES (@player, '', @player, 0)",
+                    "INSERT INTO submissions (id, ticket_id, player_id, kind, day, week, replay, game_ms, submitted_at, status, attempts) VALUES (@id, @ticket, @player, 'ranked', NULL, '2027-W01', @replay, 13000, @i, 'queued', 0)"])
+                {
+                    await using var command = Storage.Sql.Command(connection, transaction, sql, values);
+                    await command.ExecuteNonQueryAsync();
+                }
+            }
+            await transaction.CommitAsync();
+        }
+
+        string[] shared = ["--postgres", database, "--verifiers", "2"];
+        using var first = new CollectorProcess(folder.FullName, TestMachine.FreePort(), more: shared);
+        using var second = new CollectorProcess(folder.FullName, TestMachine.FreePort(), more: shared);
+        await Task.WhenAll(first.ListeningAsync(), second.ListeningAsync());
+        var db = new Storage.PostgresHitDatabase(database);
+        await WaitAsync(db, decided => decided >= 40, TimeSpan.FromSeconds(120));
+        first.Kill(); // with replays of its own claimed and not yet decided
+        await WaitAsync(db, decided => decided == Submissions, TimeSpan.FromSeconds(150));
+
+        var decisions = first.Output().Concat(second.Output()).Where(l => l.Contains("board: submission s_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Submissions, decisions.Count);
+        Assert.Equal(Submissions, decisions.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"s_\d+").Value).Distinct().Count());
+        Assert.All(decisions, l => Assert.Contains("verified", l));
+        Assert.Contains(first.Output(), l => l.Contains("board: submission s_", StringComparison.Ordinal)); // both took part
+        Assert.Equal(Submissions, await CountAsync(db, "SELECT players FROM board_sizes WHERE board = 'all'"));
+        Assert.Equal(Submissions, await CountAsync(db, "SELECT COUNT(*) FROM board_entries WHERE board = 'all'"));
+        await db.DisposeAsync();
+    }
+
+    private static async Task WaitAsync(Storage.HitDatabase db, Func<long, bool> done, TimeSpan limit)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !done(await CountAsync(db, "SELECT COUNT(*) FROM submissions WHERE status = 'verified'")); await Task.Delay(200))
+            Assert.True(waited.Elapsed < limit, $"not all verified within {limit.TotalSeconds} s");
+    }
+
+    private static async Task<long> CountAsync(Storage.HitDatabase db, string sql)
+    {
+        await using var connection = await db.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

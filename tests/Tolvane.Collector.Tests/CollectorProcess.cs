@@ -14,12 +14,13 @@ internal sealed class CollectorProcess : IDisposable
     /// <param name="descriptors">A descriptor limit (ulimit -n) for the collector alone.</param>
     /// <param name="workingFolder">The folder it starts in.</param>
     /// <param name="environment">Variables set for it.</param>
+    /// <param name="more">Further options.</param>
     public CollectorProcess(string folder, int port, string? urls = null, int? descriptors = null, string? workingFolder = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, IEnumerable<string>? more = null)
     {
         // Under a time limit, so that a test process killed before it kills this one leaves no server behind for long.
         var info = new ProcessStartInfo("timeout") { RedirectStandardOutput = true, RedirectStandardError = true };
-        string[] collector = ["dotnet", "exec", Program, "--data", folder, "--urls", urls ?? $"http://127.0.0.1:{port}"];
+        string[] collector = ["dotnet", "exec", Program, "--data", folder, "--urls", urls ?? $"http://127.0.0.1:{port}", .. more ?? []];
         string[] args = descriptors is { } limit
             ? ["--signal=KILL", "180", "bash", "-c", $"ulimit -n {limit} && exec \"$@\"", "bash", .. collector]
             : ["--signal=KILL", "180", .. collector];

@@ -47,6 +47,7 @@ internal sealed class CollectorServer : IAsyncDisposable
     public HitDatabase Database => app.Services.GetRequiredService<HitDatabase>();
     public Retention Retention => app.Services.GetRequiredService<Retention>();
     public OperatorStore Operators => app.Services.GetRequiredService<OperatorStore>();
+    public Board.BoardStore Boards => app.Services.GetRequiredService<Board.BoardStore>();
 
     /// <summary>Starts a collector on SQLite in a fresh temporary folder, or on the given PostgreSQL database.</summary>
     public static async Task<CollectorServer> StartAsync(string? postgres = null, IReadOnlyList<string>? accounts = null, TimeProvider? clock = null,

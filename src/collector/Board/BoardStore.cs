@@ -20,24 +20,46 @@ public sealed class BoardStore(Sql sql, TicketStore tickets, TimeProvider clock)
     public const int Shown = 100;
 
     /// <summary>A verified run onto the boards named, where it beats the player's best there; in the verification's transaction.</summary>
-    public static async Task EnterAsync(DbConnection connection, DbTransaction transaction, string player, string submission, int distance, int fish, long at,
-        IEnumerable<(string Board, string Period)> boards, CancellationToken cancel)
+    public static async Task EnterAsync(HitDatabase db, DbConnection connection, DbTransaction transaction, string player, string submission, int distance, int fish,
+        long at, IEnumerable<(string Board, string Period)> boards, CancellationToken cancel)
     {
         foreach (var (board, period) in boards)
         {
             (string, object?)[] values = [("@board", board), ("@period", period), ("@player", player), ("@distance", distance), ("@fish", fish), ("@submission", submission), ("@at", at)];
-            await using var insert = Sql.Command(connection, transaction, """
+            if (await ExecuteAsync("""
                 INSERT INTO board_entries (board, period, player_id, distance, fish, submission_id, achieved_at)
                 VALUES (@board, @period, @player, @distance, @fish, @submission, @at) ON CONFLICT (board, period, player_id) DO NOTHING
-                """, values);
-            bool first = await insert.ExecuteNonQueryAsync(cancel) == 1;
-            await using var follow = Sql.Command(connection, transaction, first
-                ? "INSERT INTO board_sizes (board, period, players) VALUES (@board, @period, 1) ON CONFLICT (board, period) DO UPDATE SET players = board_sizes.players + 1"
-                : """
-                  UPDATE board_entries SET distance = @distance, fish = @fish, submission_id = @submission, achieved_at = @at
-                  WHERE board = @board AND period = @period AND player_id = @player AND distance < @distance
-                  """, values);
-            await follow.ExecuteNonQueryAsync(cancel);
+                """) == 1)
+            {
+                await ExecuteAsync("INSERT INTO board_sizes (board, period, players) VALUES (@board, @period, 1) ON CONFLICT (board, period) DO UPDATE SET players = board_sizes.players + 1");
+                await CountAsync(distance, +1);
+                continue;
+            }
+            await using var read = Sql.Command(connection, transaction,
+                $"SELECT distance FROM board_entries WHERE board = @board AND period = @period AND player_id = @player{db.ForUpdate}", values);
+            int best = Convert.ToInt32(await read.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
+            if (distance <= best) continue;
+            await ExecuteAsync("""
+                UPDATE board_entries SET distance = @distance, fish = @fish, submission_id = @submission, achieved_at = @at
+                WHERE board = @board AND period = @period AND player_id = @player
+                """);
+            await CountAsync(best, -1);
+            await CountAsync(distance, +1);
+
+            async Task<int> ExecuteAsync(string sql)
+            {
+                await using var command = Sql.Command(connection, transaction, sql, values);
+                return await command.ExecuteNonQueryAsync(cancel);
+            }
+
+            async Task CountAsync(int at, int change)
+            {
+                await using var command = Sql.Command(connection, transaction, """
+                    INSERT INTO board_distances (board, period, distance, players) VALUES (@board, @period, @at, @change)
+                    ON CONFLICT (board, period, distance) DO UPDATE SET players = board_distances.players + @change
+                    """, [("@board", board), ("@period", period), ("@at", at), ("@change", change)]);
+                await command.ExecuteNonQueryAsync(cancel);
+            }
         }
     }
 
@@ -66,10 +88,14 @@ public sealed class BoardStore(Sql sql, TicketStore tickets, TimeProvider clock)
                 r => (Distance: (int)Sql.Number(r, 0), At: Sql.Number(r, 1)), cancel, ("@board", board), ("@period", period), ("@player", playerId))).SingleOrDefault();
             if (mine.At != 0)
             {
-                long ahead = (await sql.ListAsync("""
+                (string, object?)[] at = [("@board", board), ("@period", period), ("@distance", mine.Distance), ("@at", mine.At), ("@player", playerId)];
+                long further = (await sql.ListAsync("SELECT COALESCE(SUM(players), 0) FROM board_distances WHERE board = @board AND period = @period AND distance > @distance",
+                    r => Sql.Number(r, 0), cancel, at)).Single();
+                long level = (await sql.ListAsync("""
                     SELECT COUNT(*) FROM board_entries WHERE board = @board AND period = @period
-                    AND (distance > @distance OR (distance = @distance AND (achieved_at < @at OR (achieved_at = @at AND player_id < @player))))
-                    """, r => Sql.Number(r, 0), cancel, ("@board", board), ("@period", period), ("@distance", mine.Distance), ("@at", mine.At), ("@player", playerId))).Single();
+                    AND distance = @distance AND (achieved_at < @at OR (achieved_at = @at AND player_id < @player))
+                    """, r => Sql.Number(r, 0), cancel, at)).Single();
+                long ahead = further + level;
                 me = new BoardMe(ahead + 1, Math.Round(100.0 * (total - ahead) / Math.Max(total, 1), 1), mine.Distance);
             }
         }

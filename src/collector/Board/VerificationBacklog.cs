@@ -78,7 +78,7 @@ public sealed class VerificationBacklog(Sql sql, TimeProvider clock) : IDisposab
         if (result.Verified)
         {
             var (player, kind, day, week, at) = submission.Value;
-            await BoardStore.EnterAsync(connection, transaction, player, job.Id, result.Distance!.Value, result.Fish!.Value, at,
+            await BoardStore.EnterAsync(sql.Database, connection, transaction, player, job.Id, result.Distance!.Value, result.Fish!.Value, at,
                 [(BoardStore.All, ""), (BoardStore.Week, week), .. kind == TicketStore.Daily && day is not null ? [(BoardStore.Day, day)] : Array.Empty<(string, string)>()], cancel);
         }
         await transaction.CommitAsync(cancel);

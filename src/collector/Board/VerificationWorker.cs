@@ -32,7 +32,8 @@ public sealed class VerificationWorker(VerificationBacklog queue, int workers, I
                     continue;
                 }
                 var result = await VerifyAsync(job.Replay, VerificationBacklog.TimeBound(job.GameMs), stop);
-                if (!await queue.CompleteAsync(job, result, stop)) log.VerificationTakenOver(job.Id);
+                if (await queue.CompleteAsync(job, result, stop)) log.Decided(job.Id, result.Verified ? $"verified, {result.Distance} m" : $"refused ({result.Reason})");
+                else log.VerificationTakenOver(job.Id);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested) { return; }
             catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or System.ComponentModel.Win32Exception)

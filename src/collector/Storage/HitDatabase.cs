@@ -26,6 +26,9 @@ public abstract class HitDatabase
     /// </summary>
     public virtual string SkipLocked => "";
 
+    /// <summary>What locks the rows a query reads until the transaction ends, where writers may run side by side; empty where one writer is all there is.</summary>
+    public virtual string ForUpdate => "";
+
     /// <summary>The function giving the larger of two values.</summary>
     public abstract string Greatest { get; }
 

@@ -96,6 +96,8 @@ public static class Migrations
             """,
             "CREATE INDEX board_rank ON board_entries (board, period, distance DESC, achieved_at)",
             "CREATE TABLE board_sizes (board TEXT NOT NULL, period TEXT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, period))",
+            // Players by distance, so that a rank is a sum over distances rather than a count over players.
+            "CREATE TABLE board_distances (board TEXT NOT NULL, period TEXT NOT NULL, distance INTEGER NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, period, distance))",
         ],
     ];
 

@@ -26,6 +26,8 @@ public sealed class PostgresHitDatabase : HitDatabase, IAsyncDisposable
 
     public override string SkipLocked => " FOR UPDATE SKIP LOCKED";
 
+    public override string ForUpdate => " FOR UPDATE";
+
     public override string Greatest => "GREATEST";
 
     /// <summary>Any fixed key will do, as long as every collector takes the same one.</summary>
