@@ -386,6 +386,6 @@ public sealed class Autopilot
     {
         if (drag < 1e-3f) return vy * t - 0.5f * gravity * t * t;
         float fall = gravity / drag;
-        return (vy + fall) * (1f - MathF.Exp(-drag * t)) / drag - fall * t;
+        return (vy + fall) * (1f - PortableMath.Exp(-drag * t)) / drag - fall * t;
     }
 }
