@@ -106,8 +106,10 @@ public sealed class Runtime : IDisposable
     /// <summary>The frame clock now; <see cref="RestoreTiming"/> sets it back.</summary>
     public FrameTiming Timing => new(Time.GameTimeExact, Time.FrameCount, physicsDebt);
 
+    /// <summary>Sets the frame clock; the waits of sequences already running keep what they have left.</summary>
     public void RestoreTiming(FrameTiming timing)
     {
+        Sequences.ShiftWaits(timing.GameTime - Time.GameTimeExact, timing.FrameCount - Time.FrameCount);
         Time.Restore(timing.GameTime, timing.FrameCount);
         physicsDebt = timing.PhysicsDebt;
     }
