@@ -29,6 +29,9 @@ public static class ReplayFile
     /// <summary>Updates a meter may take: the slowest flight, at the speed floor of 1, flies 4 m a second (15 updates), and hits slow it for a moment.</summary>
     public const long MostUpdatesPerMeter = 30;
 
+    /// <summary>The clock a normal run may start at: a year of a process's game time.</summary>
+    public const double MostClockSeconds = 365.0 * 24 * 60 * 60;
+
     /// <summary>Random draws a normal run may start after: far more than days of play take.</summary>
     public const long MostDraws = 1_000_000_000;
 
@@ -197,7 +200,7 @@ public static class ReplayFile
             Seed = r.ReadInt32(),
             Draws = Draws(r.ReadInt64()),
             LooksDraws = Draws(r.ReadInt64()),
-            Timing = new FrameTiming(Time(r.ReadDouble()), NotNegative(r.ReadInt64(), "frame count"), Time(r.ReadDouble())),
+            Timing = new FrameTiming(Time(r.ReadDouble(), MostClockSeconds), NotNegative(r.ReadInt64(), "frame count"), Time(r.ReadDouble(), 1)),
             ScreenWidth = ViewSide(r.ReadInt32()),
             ScreenHeight = ViewSide(r.ReadInt32()),
             Language = ReadText(r),
@@ -255,7 +258,7 @@ public static class ReplayFile
 
     private static long NotNegative(long v, string what) => v >= 0 ? v : throw new ReplayFormatException($"its {what} is below zero");
 
-    private static double Time(double v) => double.IsFinite(v) && v >= 0 ? v : throw new ReplayFormatException("its clock is not a time");
+    private static double Time(double v, double most) => v is >= 0 && v <= most ? v : throw new ReplayFormatException("its clock is not a time a process reaches");
 
     private static int ViewSide(int v) => v is >= 1 and <= InputTrack.MostViewSide ? v : throw new ReplayFormatException($"its view is {v} pixels wide or high");
 }
