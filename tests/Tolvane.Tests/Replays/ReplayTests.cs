@@ -77,6 +77,7 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         { "it is a ranked run that did not start fresh", b => Reencoded(b, r => r with { Start = r.Start with { Kind = Tolvane.Game.Flow.RunKind.Ranked } }) },
         { "it says it started fresh, but its start is not a fresh one", b => Reencoded(b, r => r with { Start = r.Start with { Kind = Tolvane.Game.Flow.RunKind.Daily, Fresh = true } }) },
         { "which no play takes", b => Reencoded(b, r => r with { Start = r.Start with { Draws = long.MaxValue } }) },
+        { "more than 10 frames take", b => Reencoded(b, r => r with { Start = r.Start with { Draws = 641, Timing = r.Start.Timing with { FrameCount = 10 } } }) },
         { "its clock is not a time a process reaches", b => Reencoded(b, r => r with { Start = r.Start with { Timing = new FrameTiming(1e300, 1, 0) } }) },
         { "its view is 0 pixels wide or high", b => Reencoded(b, r => r with { Start = r.Start with { ScreenWidth = 0 } }) },
     };

@@ -32,6 +32,9 @@ public static class ReplayFile
     /// <summary>The clock a normal run may start at: a year of a process's game time.</summary>
     public const double MostClockSeconds = 365.0 * 24 * 60 * 60;
 
+    /// <summary>Random draws a frame may take at the most: a few spawns' worth, with room to spare.</summary>
+    public const long MostDrawsPerFrame = 64;
+
     /// <summary>Random draws a normal run may start after: far more than days of play take.</summary>
     public const long MostDraws = 1_000_000_000;
 
@@ -210,6 +213,9 @@ public static class ReplayFile
             Carried = ReadCarried(r),
         };
         if (kind != RunKind.Normal && !fresh) throw new ReplayFormatException($"it is a {Describe(kind)} run that did not start fresh");
+        long reachable = Math.Min(start.Timing.FrameCount, long.MaxValue / MostDrawsPerFrame) * MostDrawsPerFrame;
+        if (Math.Max(start.Draws, start.LooksDraws) > reachable)
+            throw new ReplayFormatException($"it starts after {Math.Max(start.Draws, start.LooksDraws)} random draws, more than {start.Timing.FrameCount} frames take");
         if (fresh && (start.Draws != 0 || start.LooksDraws != 0 || start.Timing != FrameTiming.Fresh || start.Seed < 0))
             throw new ReplayFormatException("it says it started fresh, but its start is not a fresh one");
         return start;
