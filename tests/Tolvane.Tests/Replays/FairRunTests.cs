@@ -49,6 +49,25 @@ public class FairRunTests
         Assert.Equal(without.Checkpoints, with.Checkpoints);
     }
 
+    // The clouds and the idle bird on the pier draw from the looks' stream: however long a player
+    // waits on the title, the sea that follows is the same.
+    [Fact]
+    public void Waiting_on_the_title_takes_no_draw_of_the_flight()
+    {
+        using var process = new FreshProcess();
+        using var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", "5", "--data", process.Folder]));
+        var runner = new HeadlessRunner(runtime);
+        runner.Run(0);
+        for (int i = 0; i < 10_000 && runtime.Scenes.CurrentIndex != GameScenes.GameIndex; i++) runner.Step();
+        RunStart.StartFair(runtime, RunKind.Daily, 5);
+        runner.Run(2);
+        long flight = runtime.Random.Draws, looks = runtime.Looks.Draws;
+        runner.Run(60 * 60);
+        Assert.Equal(ScrGlobal.StateGame.Start, ScrGlobal.stateGame);
+        Assert.Equal(flight, runtime.Random.Draws);
+        Assert.True(runtime.Looks.Draws > looks + 10, $"the clouds and the idle bird drew {runtime.Looks.Draws - looks} times in a minute");
+    }
+
     [Fact]
     public void A_fair_run_needs_a_fair_kind_and_a_ticket_s_seed()
     {
