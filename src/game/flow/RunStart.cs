@@ -26,16 +26,25 @@ public static class RunStart
 
     /// <summary>
     /// Loads the game scene for a fair run from a ticket's seed (0 to 2,147,483,647); its replay
-    /// names the kind and that it started fresh. The fresh start is made as the scene loads, by the
-    /// replay recorder that keeps the run.
+    /// names the kind and that it started fresh.
     /// </summary>
     public static void StartFair(Runtime runtime, RunKind kind, int seed)
+    {
+        Arm(kind, seed);
+        runtime.Scenes.Load(GameScenes.GameIndex);
+    }
+
+    /// <summary>
+    /// Makes the next load of the game scene a fair run from this seed, for a caller that loads it
+    /// itself or decides as it loads. The fresh start is made as the scene loads, by the replay
+    /// recorder that keeps the run, before it takes the run's start.
+    /// </summary>
+    public static void Arm(RunKind kind, int seed)
     {
         if (kind == RunKind.Normal) throw new ArgumentOutOfRangeException(nameof(kind), "a normal run goes on from the state before it");
         ArgumentOutOfRangeException.ThrowIfNegative(seed);
         pendingKind = kind;
         pendingSeed = seed;
-        runtime.Scenes.Load(GameScenes.GameIndex);
     }
 
     /// <summary>As the game scene loads: makes a fair run's fresh start, and says the run's kind.</summary>

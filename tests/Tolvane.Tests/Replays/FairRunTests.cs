@@ -73,7 +73,7 @@ public class FairRunTests
     {
         using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         Assert.Throws<ArgumentOutOfRangeException>(() => RunStart.StartFair(runtime, RunKind.Normal, 1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => RunStart.StartFair(runtime, RunKind.Daily, -1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RunStart.Arm(RunKind.Daily, -1));
     }
 
     /// <summary>
