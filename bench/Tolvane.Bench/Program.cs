@@ -14,6 +14,7 @@ public static class Program
         ["dashboard"] = DashboardBench.Run,
         ["verify"] = BoardBench.RunVerify,
         ["board"] = BoardBench.RunBoard,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

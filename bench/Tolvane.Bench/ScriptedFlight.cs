@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tolvane.Desktop;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Headless;
 
@@ -14,8 +16,8 @@ public static class ScriptedFlight
 {
     private static readonly Lock Flying = new();
 
-    /// <summary>The replay of the first run flown on the seed, in a fresh temporary data folder.</summary>
-    public static Replay Fly(int seed, int flapEvery = 60, int flapFor = 8)
+    /// <summary>The replay of the run, in a fresh temporary data folder.</summary>
+    public static Replay Fly(int seed, RunKind kind = RunKind.Ranked, int flapEvery = 60, int flapFor = 8)
     {
         lock (Flying)
         {
@@ -29,6 +31,9 @@ public static class ScriptedFlight
                 var script = new InputScript();
                 for (long frame = 240; frame < 200_000; frame += flapEvery) script.Hold(frame, frame + flapFor, middle);
                 var runner = new HeadlessRunner(runtime, script);
+                runner.Run(0);
+                for (int i = 0; i < 10_000 && runtime.Scenes.CurrentIndex != GameScenes.GameIndex; i++) runner.Step();
+                RunStart.StartFair(runtime, kind, seed);
                 for (long frame = 0; recorder.Last is null; frame++)
                 {
                     if (frame > 200_000) throw new InvalidOperationException("the scripted flight did not end a run");

@@ -68,7 +68,7 @@ public sealed class BoardTests
         await using var server = await CollectorServer.StartAsync(clock: clock);
         using var player = await GamePlayer.JoinAsync(server);
         var ticket = await player.TicketAsync();
-        Assert.Equal((TicketStore.Ranked, TicketStore.SimulationVersion, (string?)null), (ticket.Kind, ticket.SimVersion, ticket.Day));
+        Assert.Equal((TicketStore.Ranked, SimulationVersion.Current, (string?)null), (ticket.Kind, ticket.SimVersion, ticket.Day));
         var replay = ScriptedFlight.Fly(ticket.Seed);
         Assert.True(SubmissionStore.GameMilliseconds(replay) > 5_000, $"the flight lasted {replay.End.Updates} updates only");
         byte[] bytes = ReplayFile.Encode(replay);
@@ -92,7 +92,7 @@ public sealed class BoardTests
         Assert.Equal("ticket-used", (await player.SubmitAsync(ticket.TicketId, bytes)).Body.GetProperty("reason").GetString());
 
         // Its distance edited, the checksum made to match: it does not replay to that end.
-        var edited = ReplayFile.Encode(new Replay { ProgramVersion = replay.ProgramVersion, Start = replay.Start, Track = replay.Track, End = replay.End with { Meters = replay.End.Meters + 250 } });
+        var edited = ReplayFile.Encode(replay with { End = replay.End with { Meters = replay.End.Meters + 250 } });
         var second = await player.TicketAsync();
         await SeedAsync(server, second.TicketId, ticket.Seed);
         clock.Now += TimeSpan.FromMinutes(10);
@@ -111,6 +111,12 @@ public sealed class BoardTests
         var (tooLongStatus, tooLong) = await player.SubmitAsync(fourth.TicketId, bytes);
         Assert.Equal((HttpStatusCode.UnprocessableEntity, "too-long"), (tooLongStatus, tooLong.GetProperty("reason").GetString()));
         Assert.Equal(JsonValueKind.Null, tooLong.GetProperty("submissionId").ValueKind);
+
+        // A ranked run under a daily ticket on the same seed: not the daily flight's fresh start.
+        var daily = await player.TicketAsync(TicketStore.Daily);
+        await SeedAsync(server, daily.TicketId, ticket.Seed);
+        clock.Now += TimeSpan.FromMinutes(10);
+        Assert.Equal("not-fresh", (await player.SubmitAsync(daily.TicketId, bytes)).Body.GetProperty("reason").GetString());
 
         // Yesterday's daily ticket, today.
         var today = clock.Now;
@@ -144,7 +150,7 @@ public sealed class BoardTests
         Assert.Equal((first.Seed, "2027-01-02", 1), (theirs.Seed, first.Day, first.DayNumber));
         Assert.Null((await a.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!.Seed); // not before the ranked attempt
 
-        var replay = ScriptedFlight.Fly(first.Seed);
+        var replay = ScriptedFlight.Fly(first.Seed, Game.Flow.RunKind.Daily);
         clock.Now = Noon.AddMilliseconds(SubmissionStore.GameMilliseconds(replay) + 5000);
         var (status, body) = await a.SubmitAsync(first.TicketId, ReplayFile.Encode(replay));
         Assert.Equal(HttpStatusCode.Accepted, status);

@@ -1,4 +1,5 @@
 using Tolvane.Collector.Storage;
+using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 
@@ -9,8 +10,9 @@ public sealed record SubmissionStatus(string SubmissionId, string Status, int? D
 
 /// <summary>
 /// Takes a replay under a ticket. The quick checks run at once: the ticket is the player's,
-/// unused and not expired; the replay reads, was flown in this simulation on the ticket's seed,
-/// and holds no more game time than has passed since the ticket was issued (with a leeway). A
+/// unused and not expired; the replay reads, was flown on the ticket's seed in this simulation,
+/// holds no more game time than has passed since the ticket was issued (with a leeway), and
+/// started fresh as a run of the ticket's kind. A
 /// replay that passes is queued for verification, and its ticket is used, in one transaction.
 /// </summary>
 public sealed class SubmissionStore(Sql sql, TicketStore tickets, TimeProvider clock, VerificationBacklog queue)
@@ -34,10 +36,11 @@ public sealed class SubmissionStore(Sql sql, TicketStore tickets, TimeProvider c
         Replay replay;
         try { replay = ReplayFile.Decode(bytes); }
         catch (ReplayFormatException) { return (null, "unreadable"); }
-        if (ticket.SimVersion != TicketStore.SimulationVersion || replay.ProgramVersion != Replay.CurrentVersion) return (null, "version-mismatch");
         if (replay.Start.Seed != ticket.Seed) return (null, "seed-mismatch");
+        if (replay.SimulationVersion != SimulationVersion.Current || ticket.SimVersion != SimulationVersion.Current) return (null, "version-mismatch");
         long gameMs = GameMilliseconds(replay);
         if (gameMs > (now - ticket.IssuedAt + Leeway).TotalMilliseconds) return (null, "too-long");
+        if (!replay.Start.Fresh || replay.Start.Kind != (ticket.Kind == TicketStore.Daily ? RunKind.Daily : RunKind.Ranked)) return (null, "not-fresh");
 
         string id = "s_" + Ids.New();
         // A daily flight is submitted once a day, whichever of the day's tickets it comes under.

@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Tolvane.Collector.Storage;
+using Tolvane.Game.Services.Replays;
 
 namespace Tolvane.Collector.Board;
 
-/// <summary>A single-use permission to submit one run, bound to a player, a seed and the simulation version.</summary>
+/// <summary>A single-use permission to submit one run, bound to a player, a seed and the simulation version (<see cref="SimulationVersion.Current"/> when issued).</summary>
 public sealed record Ticket(string Id, string PlayerId, string Kind, int Seed, int SimVersion, DateTimeOffset IssuedAt, DateTimeOffset ExpiresAt,
     string? Day, bool Used);
 
@@ -19,9 +20,6 @@ public sealed class TicketStore(Sql sql, TimeProvider clock)
     public const string Ranked = "ranked";
     public const string Daily = "daily";
 
-    /// <summary>The simulation a ticket's run must be flown in; a replay of another is refused.</summary>
-    public const int SimulationVersion = 1;
-
     public static readonly TimeSpan RankedLifetime = TimeSpan.FromHours(6);
     public static readonly TimeSpan PastMidnight = TimeSpan.FromHours(1);
 
@@ -33,11 +31,11 @@ public sealed class TicketStore(Sql sql, TimeProvider clock)
         if (day is not null && await DailySubmittedAsync(playerId, day, cancel)) return null;
         int seed = day is null ? RandomNumberGenerator.GetInt32(0, int.MaxValue) : await DailySeedAsync(day, cancel);
         var expires = day is null ? now + RankedLifetime : DayStart(day).AddDays(1) + PastMidnight;
-        var ticket = new Ticket("t_" + Ids.New(), playerId, kind, seed, SimulationVersion, now, expires, day, false);
+        var ticket = new Ticket("t_" + Ids.New(), playerId, kind, seed, SimulationVersion.Current, now, expires, day, false);
         await sql.ExecuteAsync(cancel, ("""
             INSERT INTO tickets (id, player_id, kind, seed, sim_version, issued_at, expires_at, day, used)
             VALUES (@id, @player, @kind, @seed, @version, @issued, @expires, @day, 0)
-            """, [("@id", ticket.Id), ("@player", playerId), ("@kind", kind), ("@seed", seed), ("@version", SimulationVersion),
+            """, [("@id", ticket.Id), ("@player", playerId), ("@kind", kind), ("@seed", seed), ("@version", SimulationVersion.Current),
                 ("@issued", now.ToUnixTimeMilliseconds()), ("@expires", expires.ToUnixTimeMilliseconds()), ("@day", day)]));
         return ticket;
     }
