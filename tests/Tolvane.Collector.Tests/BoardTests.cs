@@ -84,6 +84,7 @@ public sealed class BoardTests
         var entry = Assert.Single(board.Entries);
         Assert.Equal((1, (int)replay.End.Meters, submission), (entry.Rank, entry.Distance, entry.SubmissionId));
         Assert.Equal(new BoardMe(1, 100, (int)replay.End.Meters), board.Me);
+        Assert.Equal((int)replay.End.Meters, (await server.SummaryAsync()).VerifiedBest); // the dashboard's best
         Assert.Equal(bytes, await server.Http.GetByteArrayAsync($"/api/replays/{submission}"));
         Assert.Single((await player.Http.GetFromJsonAsync("/api/boards/week", BoardJson.Default.BoardView))!.Entries);
         Assert.Empty((await player.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Entries); // a ranked run is not the daily flight

@@ -76,7 +76,8 @@ public static class DashboardPage
         page.Append("<section class=\"tiles\">");
         Tile(page, s.Runs.ToString("N0", C), "runs", Change(s.Runs, s.Previous.Runs, compared));
         Tile(page, s.MeanDistance.ToString("N0", C) + " m", "average distance", Change(s.MeanDistance, s.Previous.MeanDistance, compared));
-        Tile(page, s.Best.ToString("N0", C) + " m", "longest run in these days", null);
+        Tile(page, s.VerifiedBest is { } best ? best.ToString("N0", C) + " m" : "none yet", "best distance, verified on the board",
+            HtmlEncode(string.Create(C, $"the hits of these days report {s.Best:N0} m at most")));
         Tile(page, s.Starts.ToString("N0", C), "game starts", Change(s.Starts, s.Previous.Starts, compared));
         Tile(page, s.Hits.ToString("N0", C), "hits stored", Change(s.Hits, s.Previous.Hits, compared));
         var r = s.Rejected;

@@ -1,12 +1,17 @@
 namespace Tolvane.Collector.Dashboard;
 
-/// <summary>What the dashboard shows, and /api/summary gives as JSON, for the days and the game versions and platforms asked.</summary>
+/// <summary>
+/// What the dashboard shows, and /api/summary gives as JSON, for the days and the game versions and
+/// platforms asked. <see cref="Best"/> is the longest run the hits report; <see cref="VerifiedBest"/>
+/// the best distance of the online board, which the server flew again before it counted.
+/// </summary>
 public sealed record Summary(
     SummaryQuery Query,
     Period Previous,
     long Hits,
     long Runs,
     int Best,
+    int? VerifiedBest,
     double MeanDistance,
     long Starts,
     IReadOnlyList<LabelCount> LeftOut,

@@ -41,6 +41,8 @@ public sealed class SummaryReader(HitDatabase db)
         var versions = await q.ListAsync($"SELECT DISTINCT game_version FROM day_counts WHERE {days.Sql} AND game_version <> ''", r => r.GetString(0), days.Parameters);
         var platforms = await q.ListAsync($"SELECT DISTINCT platform FROM day_counts WHERE {days.Sql} AND platform <> ''", r => r.GetString(0), days.Parameters);
 
+        var verified = await q.ListAsync("SELECT MAX(distance) FROM board_entries WHERE board = @board AND period = ''",
+            r => r.IsDBNull(0) ? (int?)null : (int)Long(r, 0), ("@board", Board.BoardStore.All));
         var rejected = await q.ListAsync("SELECT status, SUM(count) FROM rejected_hits WHERE day >= @from AND day <= @to GROUP BY status",
             r => (Status: (int)Long(r, 0), Count: Long(r, 1)), ("@from", query.From), ("@to", query.To));
         long Refused(int status) => rejected.Where(x => x.Status == status).Sum(x => x.Count);
@@ -60,6 +62,7 @@ public sealed class SummaryReader(HitDatabase db)
             Hits: totals.Hits,
             Runs: totals.Runs,
             Best: (int)distances.Select(d => d.Largest).DefaultIfEmpty(0).Max(),
+            VerifiedBest: verified.Single(),
             MeanDistance: totals.MeanDistance,
             Starts: totals.Starts,
             LeftOut: Ranked(leftOut),
