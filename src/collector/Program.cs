@@ -34,7 +34,7 @@ static async Task<int> ManageAsync(CollectorOptions options)
     var db = await CollectorApp.OpenDatabaseAsync(options);
     try
     {
-        var operators = new OperatorStore(db, TimeProvider.System);
+        var operators = new OperatorStore(new Tolvane.Collector.Storage.Sql(db), TimeProvider.System);
         string name = options.Name!;
         switch (options.Command)
         {

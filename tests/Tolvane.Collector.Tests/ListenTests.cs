@@ -50,6 +50,24 @@ public sealed class ListenTests : IDisposable
     }
 
     [Fact]
+    public void Operators_and_keys_are_managed_from_the_command_line()
+    {
+        (int, string) Run(string? input, params string[] args) =>
+            TestMachine.Run("dotnet", ["exec", CollectorProcess.Program, "--data", folder.FullName, .. args], TimeSpan.FromSeconds(60), input);
+
+        var (code, output) = Run("short\n", "--add-operator", "alice");
+        Assert.True(code == 2 && output.Contains("a password needs at least 10 characters", StringComparison.Ordinal), output);
+        Assert.Equal(0, Run("a long password\n", "--add-operator", "alice").Item1);
+        var (added, key) = Run(null, "--add-api-key", "nightly");
+        Assert.Equal(0, added);
+        Assert.Matches("^[A-Za-z0-9_-]{43}$", key.Trim());
+        Assert.Equal(2, Run(null, "--add-api-key", "nightly").Item1);
+        Assert.Equal(0, Run(null, "--remove-api-key", "nightly").Item1);
+        Assert.Equal(1, Run(null, "--remove-api-key", "nightly").Item1);
+        Assert.Equal(0, Run(null, "--remove-operator", "alice").Item1);
+    }
+
+    [Fact]
     public async Task It_listens_on_exactly_the_addresses_given_logs_each_and_ignores_configuration_it_was_not_pointed_at()
     {
         int[] ports = Enumerable.Range(0, 6).Select(_ => TestMachine.FreePort()).ToArray();

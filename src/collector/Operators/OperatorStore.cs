@@ -11,7 +11,7 @@ namespace Tolvane.Collector.Operators;
 /// log in for a session, and API keys for scripts. Session tokens and keys are long random
 /// strings, so the database keeps only their SHA-256: a copy of it lets nobody in.
 /// </summary>
-public sealed class OperatorStore(HitDatabase db, TimeProvider clock)
+public sealed class OperatorStore(Sql sql, TimeProvider clock)
 {
     public const string CookieName = "tolvane-session";
     public static readonly TimeSpan SessionLength = TimeSpan.FromHours(12);
@@ -27,26 +27,28 @@ public sealed class OperatorStore(HitDatabase db, TimeProvider clock)
     {
         if (password.Length < LeastPasswordLength)
             throw new CollectorOptionsException($"a password needs at least {LeastPasswordLength} characters");
-        await ExecuteAsync(["INSERT INTO operators (name, password_hash) VALUES (@name, @hash) ON CONFLICT (name) DO UPDATE SET password_hash = excluded.password_hash",
-                "DELETE FROM operator_sessions WHERE operator = @name"],
-            ("@name", name), ("@hash", Hasher.HashPassword(name, password)));
+        await sql.ExecuteAsync(CancellationToken.None,
+            ("INSERT INTO operators (name, password_hash) VALUES (@name, @hash) ON CONFLICT (name) DO UPDATE SET password_hash = excluded.password_hash",
+                [("@name", name), ("@hash", Hasher.HashPassword(name, password))]),
+            ("DELETE FROM operator_sessions WHERE operator = @name", [("@name", name)]));
     }
 
     /// <summary>Removes the operator and ends their sessions; false when there was none of that name.</summary>
     public async Task<bool> RemoveOperatorAsync(string name) =>
-        await ExecuteAsync(["DELETE FROM operators WHERE name = @name", "DELETE FROM operator_sessions WHERE operator = @name"], ("@name", name)) > 0;
+        (await sql.ExecuteAsync(CancellationToken.None, ("DELETE FROM operators WHERE name = @name", [("@name", name)]),
+            ("DELETE FROM operator_sessions WHERE operator = @name", [("@name", name)])))[0] > 0;
 
     /// <summary>A new key for scripts, shown once; null when a key of that name exists.</summary>
     public async Task<string?> AddApiKeyAsync(string name)
     {
         string key = NewToken();
-        int added = await ExecuteAsync(["INSERT INTO api_keys (name, key_hash) VALUES (@name, @hash) ON CONFLICT (name) DO NOTHING"],
-            ("@name", name), ("@hash", Hash(key)));
-        return added == 1 ? key : null;
+        int[] added = await sql.ExecuteAsync(CancellationToken.None,
+            ("INSERT INTO api_keys (name, key_hash) VALUES (@name, @hash) ON CONFLICT (name) DO NOTHING", [("@name", name), ("@hash", Hash(key))]));
+        return added[0] == 1 ? key : null;
     }
 
     public async Task<bool> RemoveApiKeyAsync(string name) =>
-        await ExecuteAsync(["DELETE FROM api_keys WHERE name = @name"], ("@name", name)) > 0;
+        (await sql.ExecuteAsync(CancellationToken.None, ("DELETE FROM api_keys WHERE name = @name", [("@name", name)])))[0] > 0;
 
     /// <summary>A new session's token when the name and password are right, else null.</summary>
     public async Task<string?> LogInAsync(string name, string password)
@@ -56,13 +58,13 @@ public sealed class OperatorStore(HitDatabase db, TimeProvider clock)
         if (stored is null || !right) return null;
         string token = NewToken();
         long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        await ExecuteAsync(["DELETE FROM operator_sessions WHERE expires_at < @now",
-                "INSERT INTO operator_sessions (token_hash, operator, expires_at) VALUES (@hash, @name, @expires)"],
-            ("@now", now), ("@hash", Hash(token)), ("@name", name), ("@expires", now + (long)SessionLength.TotalMilliseconds));
+        await sql.ExecuteAsync(CancellationToken.None, ("DELETE FROM operator_sessions WHERE expires_at < @now", [("@now", now)]),
+            ("INSERT INTO operator_sessions (token_hash, operator, expires_at) VALUES (@hash, @name, @expires)",
+                [("@hash", Hash(token)), ("@name", name), ("@expires", now + (long)SessionLength.TotalMilliseconds)]));
         return token;
     }
 
-    public Task LogOutAsync(string token) => ExecuteAsync(["DELETE FROM operator_sessions WHERE token_hash = @hash"], ("@hash", Hash(token)));
+    public Task LogOutAsync(string token) => sql.ExecuteAsync(CancellationToken.None, ("DELETE FROM operator_sessions WHERE token_hash = @hash", [("@hash", Hash(token))]));
 
     /// <summary>The operator or key the request comes from (a session cookie, or "Authorization: Bearer KEY"), or null.</summary>
     public async Task<string?> WhoAsync(HttpContext context)
@@ -81,29 +83,6 @@ public sealed class OperatorStore(HitDatabase db, TimeProvider clock)
 
     public static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    private async Task<int> ExecuteAsync(string[] statements, params (string Name, object Value)[] parameters)
-    {
-        await using var connection = await db.OpenAsync();
-        await using var transaction = await connection.BeginTransactionAsync();
-        int changed = 0;
-        foreach (string sql in statements)
-        {
-            await using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = sql;
-            foreach (var (name, value) in parameters.Where(p => sql.Contains(p.Name, StringComparison.Ordinal))) command.AddParameter(name, value);
-            changed += await command.ExecuteNonQueryAsync();
-        }
-        await transaction.CommitAsync();
-        return changed;
-    }
-
-    private async Task<string?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
-    {
-        await using var connection = await db.OpenAsync();
-        await using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.AddParameter(name, value);
-        return await command.ExecuteScalarAsync() as string;
-    }
+    private async Task<string?> ScalarAsync(string query, params (string Name, object? Value)[] parameters) =>
+        (await sql.ListAsync(query, r => r.GetString(0), CancellationToken.None, parameters)).SingleOrDefault();
 }
