@@ -41,6 +41,10 @@ public sealed class VerificationBacklog(Sql sql, TimeProvider clock) : IDisposab
     public async Task<VerificationJob?> ClaimAsync(string worker, CancellationToken cancel)
     {
         long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // A read first: idle workers polling take no write lock from the hits.
+        var waitingJob = await sql.ListAsync("SELECT 1 FROM submissions WHERE status = @queued OR (status = @working AND lease_until < @now) LIMIT 1",
+            _ => true, cancel, ("@queued", SubmissionStore.Queued), ("@working", SubmissionStore.Working), ("@now", now));
+        if (waitingJob.Count == 0) return null;
         string claim = $"""
             UPDATE submissions SET status = @working, attempts = attempts + 1, verified_by = @worker,
                 lease_until = @now + @margin + @base + game_ms / 20
