@@ -24,6 +24,7 @@ public sealed class Options
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
+    public string? Server { get; private set; }
     public double? SoakHours { get; private set; }
     public bool Stats { get; private set; }
     public bool Json { get; private set; }
@@ -59,6 +60,9 @@ public sealed class Options
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+          --server URL           the online board's server, http:// or https:// (default: the
+                                 setting "ServerUrl", else none: nothing is sent, the boards
+                                 are the local ones)
           --record FILE          also write each run's replay to FILE (every run's is kept as
                                  last.replay in the data folder, the best's as best.replay)
           --replay FILE          watch a replay in the window (Esc leaves); with --headless,
@@ -105,6 +109,12 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--server":
+                    string server = Value();
+                    if (Game.Services.Board.BoardServer.Parse(server) is null)
+                        throw new OptionsException($"--server takes an http:// or https:// address, not '{server}'");
+                    o.Server = server;
+                    break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
                 case "--record": o.Record = ParseName(arg, Value(), "file"); break;

@@ -44,6 +44,8 @@ public sealed class ReplayRecorder : IFrameTap
         start = null;
         events = TrackEvents.None;
         if (buildIndex != GameScenes.GameIndex) return;
+        // A run of the online board's starts on its own seed, before the capture takes it.
+        Board.OnlineBoard.Of(runtime).OnRunStarting();
         if (!ReplayStart.CanCapture(runtime))
         {
             runtime.Log.Write("replay: this run is not recorded, as a panel was open when it began");
@@ -89,6 +91,7 @@ public sealed class ReplayRecorder : IFrameTap
             if (RunTally.IsNewBest(ScrLose.WholeMeters(end.Meters))) Save(BestPath(folder)!);
         }
         if (copyPath is not null) Save(copyPath);
+        Board.OnlineBoard.Of(runtime).OnRunRecorded(Last);
     }
 
     private void Save(string path)
