@@ -33,17 +33,13 @@ public static class BoardTexts
         _ => GameTexts.Get(TextId.OnlineUnreachable),
     };
 
-    /// <summary>Such as "1,822 m · 151 fish — checking…" or "… — refused: its ticket was already used".</summary>
-    public static string Flight(PendingSubmission s)
-    {
-        string claim = NumberText.Count(s.Distance ?? s.Meters) + " m · " + FishCount(s.Fish);
-        return s.Status switch
-        {
-            SubmissionStatus.Refused => claim + " — " + string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.OnlineRefused), Reason(s.Reason)),
-            SubmissionStatus.Verified => claim,
-            _ => claim + " — " + GameTexts.Get(TextId.OnlineChecking),
-        };
-    }
+    /// <summary>What a flight claims, or what the server reproduced once verified: "1,822 m · 151 fish".</summary>
+    public static string FlightClaim(PendingSubmission s) => NumberText.Count(s.Distance ?? s.Meters) + " m · " + FishCount(s.Fish);
+
+    /// <summary>"checking…" while it waits or is checked, or "refused: " and why.</summary>
+    public static string FlightState(PendingSubmission s) => s.Status == SubmissionStatus.Refused
+        ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.OnlineRefused), Reason(s.Reason))
+        : s.Status == SubmissionStatus.Verified ? "" : GameTexts.Get(TextId.OnlineChecking);
 
     public static string FishCount(int fish) => fish == 1
         ? GameTexts.Get(TextId.ShareOneFish)

@@ -55,6 +55,7 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonRecords", new Vector2(0.36f, 0.1f), "records_up", "records_down", null);
         // Beside the records button, the last of the row along the bottom edge.
         ScreenButton(stage, "ButtonSettings", new Vector2(0.46f, 0.1f), "settings_up", "settings_down", null);
+        ScreenButton(stage, "ButtonDaily", new Vector2(0.56f, 0.1f), "daily_up", "daily_down", null);
         var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
         pause.showStart = false;
         pause.pad = PadButtons.Start;

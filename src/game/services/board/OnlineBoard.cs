@@ -82,6 +82,9 @@ public sealed class OnlineBoard
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<PendingSubmission> Submissions => submissions;
 
+    /// <summary>Counts the changes to the submissions, so a screen showing them knows when to lay out again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The autopilot or an assist plays: no run is ranked, nothing is submitted.</summary>
     public bool Assisted { get; set; }
 
@@ -90,6 +93,15 @@ public sealed class OnlineBoard
 
     /// <summary>The day's leader's flight, for practice of the daily; empty when there is none.</summary>
     public Player.FlightPath LeaderFlight { get; } = new();
+
+    /// <summary>
+    /// Plays a replay where it cannot touch this game's state and gives its flight path (as the
+    /// ghost file holds it), or null; the program sets one. Without it the leader flies no ghost.
+    /// </summary>
+    public Func<byte[], Task<byte[]?>>? FlightOfReplay { get; set; }
+
+    /// <summary>The last daily flown without a server in this process, for its share line.</summary>
+    public (DateOnly Day, int Meters, int Fish)? LocalDailyResult { get; private set; }
 
     /// <summary>Today as the daily flight counts days: the UTC date.</summary>
     public DateOnly Today => DateOnly.FromDateTime(UtcNow());
@@ -132,6 +144,7 @@ public sealed class OnlineBoard
     public void OnRunRecorded(Replay replay)
     {
         var run = Current;
+        if (run?.Kind == BoardRunKind.LocalDaily) LocalDailyResult = (Today, Flow.ScrLose.WholeMeters(replay.End.Meters), replay.End.Fish);
         if (run is null || !run.IsRanked || !IsOn) return;
         if (Assisted)
         {
@@ -266,6 +279,46 @@ public sealed class OnlineBoard
             return;
         }
         Call("GET", "api/replays/" + submissionId, null, reply => then(reply.Status == 200 ? reply.Body : null), maxAnswer: MaxReplayBytes);
+    }
+
+    /// <summary>The ranked attempt at a day's daily flight that was submitted from here, if any.</summary>
+    public PendingSubmission? DailyAttempt(string day)
+    {
+        for (int i = submissions.Count - 1; i >= 0; i--)
+            if (submissions[i].Kind == "daily" && submissions[i].Day == day) return submissions[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Today's leader: then(the entry, or null) as soon as the day's board is known; their flight
+    /// becomes <see cref="LeaderFlight"/> later, once their replay has been fetched and played.
+    /// </summary>
+    public void LoadLeader(Action<BoardEntry?> then)
+    {
+        LeaderFlight.Clear();
+        LoadBoard("day", page =>
+        {
+            var leader = page is { Entries.Count: > 0 } ? page.Entries[0] : null;
+            then(leader);
+            if (leader is null || FlightOfReplay is not { } play) return;
+            LoadReplay(leader.SubmissionId, bytes =>
+            {
+                if (bytes is null) return;
+                play(bytes).ContinueWith(t => runtime.Services.Answers.Post(() =>
+                {
+                    if (!t.IsCompletedSuccessfully || t.Result is not { } flight) return;
+                    try
+                    {
+                        LeaderFlight.Read(flight);
+                    }
+                    catch (FormatException e)
+                    {
+                        LeaderFlight.Clear();
+                        runtime.Log.Write($"board: the leader's flight could not be read ({e.Message})");
+                    }
+                }), TaskScheduler.Default);
+            });
+        });
     }
 
     /// <summary>Fetches the next ranked run's ticket ahead, so the run can start on its seed without waiting.</summary>
@@ -406,7 +459,13 @@ public sealed class OnlineBoard
         return player ?? throw new FormatException("it holds no identity");
     }
 
-    private void SaveQueue() => queueFile.Save(w =>
+    private void SaveQueue()
+    {
+        Version++;
+        queueFile.Save(WriteQueue);
+    }
+
+    private void WriteQueue(Utf8JsonWriter w)
     {
         w.WriteStartObject();
         if (dailyAttempt is not null) w.WriteString("dailyAttempt", dailyAttempt);
@@ -414,7 +473,7 @@ public sealed class OnlineBoard
         foreach (var s in submissions) s.Write(w);
         w.WriteEndArray();
         w.WriteEndObject();
-    });
+    }
 
     private void LoadQueue()
     {
