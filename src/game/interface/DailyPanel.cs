@@ -66,7 +66,11 @@ public sealed class DailyPanel : ServiceOverlay
         switch (presses[index])
         {
             case Press.Fly: Fly(); break;
-            case Press.Board: ShowOver(BoardPanel()); break;
+            case Press.Board:
+                // In place of this panel, not over it: one plate at a time reads best.
+                Close();
+                runtime.Services.Overlays.Show(BoardPanel());
+                break;
             case Press.Share:
                 bool copied = Share is not null && runtime.Services.Clipboard?.Invoke(Share) == true;
                 runtime.Services.Overlays.Notices.Post(new ServiceNotice(Title, GameTexts.Get(copied ? TextId.DailyCopied : TextId.DailyCopyFailed)));
@@ -184,16 +188,18 @@ public sealed class DailyPanel : ServiceOverlay
                 new Rect(-300f, -50f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
 
         TextId flyText = mode switch { Mode.Practice => TextId.DailyPractice, Mode.Offline => TextId.DailyFlyUnranked, _ => TextId.DailyFly };
-        if (mode != Mode.Asking) Add(Press.Fly, GameTexts.Get(flyText), new Rect(-290f, 30f, 280f, 54f));
-        if (mode is Mode.Ranked or Mode.Practice) Add(Press.Board, GameTexts.Get(TextId.DailyBoard), new Rect(10f, 30f, 280f, 54f));
-        if (Share is not null) Add(Press.Share, GameTexts.Get(TextId.DailyShare), new Rect(-290f, 110f, 280f, 48f));
-        Add(Press.Back, GameTexts.Get(TextId.RecordsBack), new Rect(10f, 110f, 280f, 48f));
+        if (mode != Mode.Asking) Add(Press.Fly, GameTexts.Get(flyText));
+        if (mode is Mode.Ranked or Mode.Practice) Add(Press.Board, GameTexts.Get(TextId.DailyBoard));
+        if (Share is not null) Add(Press.Share, GameTexts.Get(TextId.DailyShare));
+        Add(Press.Back, GameTexts.Get(TextId.RecordsBack));
         if (IsOpen) Focus.Show(0);
     }
 
-    private void Add(Press press, string caption, Rect place)
+    /// <summary>The next button, two to a row.</summary>
+    private void Add(Press press, string caption)
     {
+        int slot = buttons.Count;
         presses.Add(press);
-        buttons.Add(new OverlayButton(caption, place));
+        buttons.Add(new OverlayButton(caption, new Rect(slot % 2 == 0 ? -290f : 10f, 40f + slot / 2 * 76f, 280f, 52f)));
     }
 }

@@ -21,7 +21,7 @@ public sealed class OnlineBoardPanel : ServiceOverlay
 
     public static readonly string[] Boards = ["all", "week", "day"];
 
-    private const float Left = -410f, Top = -285f, RowHeight = 34f, FlightsLeft = 110f;
+    private const float Left = -410f, Top = -285f, RowHeight = 34f, FlightsLeft = 90f;
 
     private static readonly ConditionalWeakTable<Runtime, OnlineBoardPanel> panels = new();
 
@@ -49,6 +49,8 @@ public sealed class OnlineBoardPanel : ServiceOverlay
 
     /// <summary>The board it opens on next: "all", "week" or "day".</summary>
     public void Select(string board) => Board = Math.Max(0, Array.IndexOf(Boards, board));
+
+    protected override int DefaultButton => Board;
 
     protected override void OnOpened() => Load(Board);
 
@@ -106,9 +108,9 @@ public sealed class OnlineBoardPanel : ServiceOverlay
             {
                 var e = page.Entries[i];
                 labels.Add(new OverlayLabel(e.Rank.ToString(c) + ".", new Rect(Left, y, 44f, RowHeight), 18f, TextAnchor.MiddleRight));
-                labels.Add(new OverlayLabel(e.Name, new Rect(Left + 56f, y, 250f, RowHeight), 18f));
-                labels.Add(new OverlayLabel(NumberText.Count(e.Distance) + " m", new Rect(Left + 300f, y, 110f, RowHeight), 18f, TextAnchor.MiddleRight));
-                labels.Add(new OverlayLabel(BoardTexts.FishCount(e.Fish), new Rect(Left + 420f, y, 90f, RowHeight), 14f, TextAnchor.MiddleRight));
+                labels.Add(new OverlayLabel(e.Name, new Rect(Left + 56f, y, 220f, RowHeight), 18f));
+                labels.Add(new OverlayLabel(NumberText.Count(e.Distance) + " m", new Rect(Left + 270f, y, 100f, RowHeight), 18f, TextAnchor.MiddleRight));
+                labels.Add(new OverlayLabel(BoardTexts.FishCount(e.Fish), new Rect(Left + 380f, y, 80f, RowHeight), 14f, TextAnchor.MiddleRight));
             }
         }
 
