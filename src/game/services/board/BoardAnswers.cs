@@ -16,7 +16,8 @@ public sealed record SubmissionState(string Status, int? Distance, int? Fish, st
 public sealed record BoardEntry(int Rank, string Name, int Distance, int Fish, string SubmissionId);
 
 /// <summary>The player's own place on a board.</summary>
-public sealed record BoardStanding(int Rank, double Percentile, int Distance);
+/// <remarks>Shown as "#12 of 340 · top 4%", from the rank and the board's total.</remarks>
+public sealed record BoardStanding(int Rank, int Distance);
 
 public sealed record BoardPage(string Board, string? Day, int Total, IReadOnlyList<BoardEntry> Entries, BoardStanding? Me);
 
@@ -86,7 +87,7 @@ public static class BoardAnswers
         if (r.Root.TryGetProperty("me", out var m) && m.ValueKind == JsonValueKind.Object)
         {
             var mine = new Reader(m);
-            me = new BoardStanding(mine.Int("rank"), Math.Clamp(mine.Number("percentile"), 0d, 100d), mine.Int("distance"));
+            me = new BoardStanding(mine.Int("rank"), mine.Int("distance"));
         }
         return new BoardPage(board, r.OptionalDay("day"), r.Int("total"), entries, me);
     });
@@ -176,9 +177,6 @@ public static class BoardAnswers
             root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Bad();
 
         public int? OptionalInt(string name) => IsNull(name) ? null : Int(name);
-
-        public double Number(string name) =>
-            root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw Bad();
 
         public bool Bool(string name) =>
             root.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Bad();
