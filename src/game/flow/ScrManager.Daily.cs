@@ -6,7 +6,7 @@ using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
 namespace Tolvane.Game.Flow;
 
-// The daily flight's button on the title, in the row along the bottom edge: it opens the
+// The daily flight's button on the title, last of the row along the bottom edge: it opens the
 // daily flight's panel, whose chosen run loads the game scene again on that run's sea.
 public sealed partial class ScrManager
 {

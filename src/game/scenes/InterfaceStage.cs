@@ -55,8 +55,8 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonRecords", new Vector2(0.36f, 0.1f), "records_up", "records_down", null);
         // Beside the records button, the last of the row along the bottom edge.
         ScreenButton(stage, "ButtonSettings", new Vector2(0.46f, 0.1f), "settings_up", "settings_down", null);
-        // In the leaderboard button's place, which stays hidden: clear of the first-run hint above the row's right end.
-        ScreenButton(stage, "ButtonDaily", new Vector2(0.26f, 0.1f), "daily_up", "daily_down", null);
+        // The daily flight's, last of the row.
+        ScreenButton(stage, "ButtonDaily", new Vector2(0.56f, 0.1f), "daily_up", "daily_down", null);
         var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
         pause.showStart = false;
         pause.pad = PadButtons.Start;
