@@ -28,11 +28,16 @@ public sealed class OnlineBoardPanel : ServiceOverlay
     private readonly Runtime runtime;
     private readonly List<OverlayButton> buttons = new(5);
     private readonly List<OverlayLabel> labels = new(48);
+    private readonly RenamePanel rename;
     private BoardPage? page;
     private bool loading;
     private int asked;
 
-    private OnlineBoardPanel(Runtime runtime) => this.runtime = runtime;
+    private OnlineBoardPanel(Runtime runtime)
+    {
+        this.runtime = runtime;
+        rename = new RenamePanel(runtime);
+    }
 
     public static OnlineBoardPanel Of(Runtime runtime) => panels.GetValue(runtime, static r => new OnlineBoardPanel(r));
 
@@ -57,6 +62,7 @@ public sealed class OnlineBoardPanel : ServiceOverlay
     protected override void OnButton(int index)
     {
         if (index < Boards.Length) Load(index);
+        else if (index == Boards.Length + 1) ShowOver(rename);
         else Close();
     }
 
@@ -86,9 +92,10 @@ public sealed class OnlineBoardPanel : ServiceOverlay
         for (int i = 0; i < tabs.Length; i++)
             buttons.Add(new OverlayButton((i == Board ? "• " : "") + GameTexts.Get(tabs[i]), new Rect(-10f + i * 140f, Top + 2f, 130f, 42f)));
         buttons.Add(new OverlayButton(GameTexts.Get(TextId.BoardClose), new Rect(-90f, 236f, 180f, 44f)));
+        var board = OnlineBoard.Of(runtime);
+        if (board.Player is not null) buttons.Add(new OverlayButton(GameTexts.Get(TextId.OnlineRename), new Rect(Left, 236f, 180f, 44f)));
 
         labels.Add(new OverlayLabel(GameTexts.Get(TextId.BoardOnline), new Rect(Left, Top, 390f, 46f), 30f, Heading: true));
-        var board = OnlineBoard.Of(runtime);
         float y = Top + 62f;
         if (loading || page is null)
         {

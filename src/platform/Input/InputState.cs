@@ -32,6 +32,7 @@ public sealed class InputState
     private readonly bool[] keysPressedRaw = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly List<Touch> touches = new(4);
+    private readonly System.Text.StringBuilder typedRaw = new();
     private PadButtons padHeld;
     private PadButtons padPressedRaw;
     private PadButtons padPressed;
@@ -117,6 +118,11 @@ public sealed class InputState
 
     // ---- reported by backends ------------------------------------------------------------------
 
+    /// <summary>The characters typed in this frame, as the keyboard's layout gives them ('\b' for a backspace); "" when none. Only for a panel that takes text: the game never reads it.</summary>
+    public string Typed { get; private set; } = "";
+
+    public void ReportTyped(char c) => typedRaw.Append(c);
+
     /// <summary>Where the mouse is; a touch, while there is one, is the pointer instead.</summary>
     public void ReportPointerPosition(Vector2 screenPixels) => mousePosition = screenPixels;
 
@@ -177,6 +183,8 @@ public sealed class InputState
         }
         padPressed = padPressedRaw;
         padPressedRaw = PadButtons.None;
+        Typed = typedRaw.Length == 0 ? "" : typedRaw.ToString();
+        typedRaw.Clear();
         taken = false;
     }
 
@@ -237,6 +245,7 @@ public sealed class InputState
         TakeHeld();
         Array.Clear(keysPressed);
         padPressed = PadButtons.None;
+        Typed = "";
         taken = true;
     }
 

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Services;
+using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
 
@@ -58,6 +61,20 @@ internal sealed class BoardRig : IDisposable
         Track = [1, 2, 3],
         End = new ReplayEnd(1822.7f, 0f, 151, 3, 6000),
     };
+
+    /// <summary>A click on the panel's button of that caption, as the pointer gives it over two frames, and the answers it brings.</summary>
+    public void Press(ServiceOverlay panel, string caption)
+    {
+        var screen = Runtime.Cameras.Screen;
+        var button = panel.Buttons.Single(b => b.Caption == caption);
+        var r = OverlayLayout.ToScreen(button.Place, screen.Width, screen.Height);
+        Runtime.Input.ReportPointerPosition(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
+        Runtime.Input.ReportPointerButton(true);
+        Runtime.RunFrame(Pump.Dt);
+        Runtime.Input.ReportPointerButton(false);
+        Runtime.RunFrame(Pump.Dt);
+        Settle();
+    }
 
     public string LogText() => string.Join("\n", Runtime.Log.Recent);
 

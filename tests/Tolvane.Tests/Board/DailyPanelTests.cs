@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tolvane.Game.Interface;
 using Tolvane.Game.Services.Board;
-using Tolvane.Platform.Services;
 using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
@@ -30,20 +28,7 @@ public sealed class DailyPanelTests : IDisposable
         rig.Settle();
     }
 
-    /// <summary>A click on the panel's button of that caption, as the pointer gives it over two frames.</summary>
-    private void Press(TextId caption)
-    {
-        var runtime = rig.Runtime;
-        var screen = runtime.Cameras.Screen;
-        var button = panel.Buttons.Single(b => b.Caption == GameTexts.Get(caption));
-        var r = OverlayLayout.ToScreen(button.Place, screen.Width, screen.Height);
-        runtime.Input.ReportPointerPosition(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
-        runtime.Input.ReportPointerButton(true);
-        runtime.RunFrame(Pump.Dt);
-        runtime.Input.ReportPointerButton(false);
-        runtime.RunFrame(Pump.Dt);
-        rig.Settle();
-    }
+    private void Press(TextId caption) => rig.Press(panel, GameTexts.Get(caption));
 
     private string Notice => rig.Runtime.Services.Overlays.Notices.Current?.Text ?? "";
 

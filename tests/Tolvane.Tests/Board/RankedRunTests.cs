@@ -51,7 +51,7 @@ public sealed class RankedRunTests : IDisposable
         return (runtime, runner);
     }
 
-    private static void PlayToTheEnd(Runtime runtime, HeadlessRunner runner, int runs = 1)
+    private static void PlayToTheEnd(Runtime runtime, HeadlessRunner runner)
     {
         var recorder = (ReplayRecorder)runtime.Tap!;
         for (int i = 0; i < 100_000 && (recorder.Last is null || ScrGlobal.stateGame != ScrGlobal.StateGame.Lose); i++) runner.Step();

@@ -82,7 +82,7 @@ public sealed class OnlineBoard
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<PendingSubmission> Submissions => submissions;
 
-    /// <summary>Counts the changes to the submissions, so a screen showing them knows when to lay out again.</summary>
+    /// <summary>Counts the changes to the submissions and the player's name, so a screen showing them knows when to lay out again.</summary>
     public int Version { get; private set; }
 
     /// <summary>The autopilot or an assist plays: no run is ranked, nothing is submitted.</summary>
@@ -444,14 +444,20 @@ public sealed class OnlineBoard
         }
     }
 
-    private void SavePlayer() => playerFile.Save(w =>
+    private void SavePlayer()
+    {
+        Version++;
+        playerFile.Save(WritePlayer, secret: true);
+    }
+
+    private void WritePlayer(Utf8JsonWriter w)
     {
         w.WriteStartObject();
         w.WriteString("playerId", Player!.PlayerId);
         w.WriteString("token", Player.Token);
         w.WriteString("name", Player.Name);
         w.WriteEndObject();
-    }, secret: true);
+    }
 
     private static PlayerIdentity ReadPlayer(JsonElement e)
     {
