@@ -100,10 +100,13 @@ public sealed class DailyPanel : ServiceOverlay
         });
     }
 
+    /// <summary>The day's sea for practice: the server's, else that of the attempt begun here (the server may not have it yet).</summary>
+    private int? PracticeSeed => info?.Seed ?? Board.DailySeedToday;
+
     private void Practice(DailyInfo today)
     {
         Show(Mode.Practice);
-        if (today.Seed is null) return;
+        if (today.Seed is null) return; // no leader to fly with before the server has the attempt
         int ask = asked;
         Board.LoadLeader(entry =>
         {
@@ -129,8 +132,8 @@ public sealed class DailyPanel : ServiceOverlay
                     else Show(Mode.Offline);
                 });
                 break;
-            case Mode.Practice when info?.Seed is { } seed:
-                Start(new BoardRun(BoardRunKind.Practice, seed, Day: info.Day, DayNumber: info.DayNumber) { LeaderDistance = leader?.Distance ?? 0 },
+            case Mode.Practice when PracticeSeed is { } seed:
+                Start(new BoardRun(BoardRunKind.Practice, seed, Day: info!.Day, DayNumber: info.DayNumber) { LeaderDistance = leader?.Distance ?? 0 },
                     TextId.DailyNoticePractice);
                 break;
             case Mode.Offline:
@@ -188,7 +191,7 @@ public sealed class DailyPanel : ServiceOverlay
                 new Rect(-300f, -50f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
 
         TextId flyText = mode switch { Mode.Practice => TextId.DailyPractice, Mode.Offline => TextId.DailyFlyUnranked, _ => TextId.DailyFly };
-        if (mode != Mode.Asking) Add(Press.Fly, GameTexts.Get(flyText));
+        if (mode != Mode.Asking && (mode != Mode.Practice || PracticeSeed is not null)) Add(Press.Fly, GameTexts.Get(flyText));
         if (mode is Mode.Ranked or Mode.Practice) Add(Press.Board, GameTexts.Get(TextId.DailyBoard));
         if (Share is not null) Add(Press.Share, GameTexts.Get(TextId.DailyShare));
         Add(Press.Back, GameTexts.Get(TextId.RecordsBack));

@@ -67,6 +67,8 @@ public sealed class DailyPanelTests : IDisposable
         rig.Settle();
         Assert.Equal(DailyPanel.Mode.Practice, panel.State);
         Assert.Null(panel.Share);
+        Press(TextId.DailyPractice); // the sea of the attempt, which the server does not know yet
+        Assert.Equal((BoardRunKind.Practice, run.Seed, false), (flown[^1].Kind, flown[^1].Seed, flown[^1].IsRanked));
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class OnlineBoard
     private readonly HashSet<PendingSubmission> busy = new();
     private readonly List<Action<bool>> waitingForPlayer = new();
     private string? dailyAttempt;
+    private int dailySeed;
     private Ticket? readyTicket;
     private DateTime readyUntil;
     private bool askingTicket;
@@ -109,6 +110,9 @@ public sealed class OnlineBoard
     /// <summary>The ranked attempt at today's daily has been started here (flown, abandoned or submitted).</summary>
     public bool FlewDailyToday => dailyAttempt == DayText(Today);
 
+    /// <summary>The sea of today's ranked attempt once it has begun here, for practice before the server has the attempt.</summary>
+    public int? DailySeedToday => FlewDailyToday ? dailySeed : null;
+
     public static string DayText(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>The process begins: an identity, then a ticket for the first run.</summary>
@@ -130,9 +134,10 @@ public sealed class OnlineBoard
             Current = new BoardRun(BoardRunKind.Ranked, ticket.Seed, ticket);
             readyTicket = null;
         }
-        if (Current is { Kind: BoardRunKind.Daily, Ticket: not null })
+        if (Current is { Kind: BoardRunKind.Daily, Ticket: not null } && !Assisted)
         {
             dailyAttempt = DayText(Today);
+            dailySeed = Current.Seed;
             SaveQueue();
         }
         Current?.ApplyStart(runtime);
@@ -474,7 +479,11 @@ public sealed class OnlineBoard
     private void WriteQueue(Utf8JsonWriter w)
     {
         w.WriteStartObject();
-        if (dailyAttempt is not null) w.WriteString("dailyAttempt", dailyAttempt);
+        if (dailyAttempt is not null)
+        {
+            w.WriteString("dailyAttempt", dailyAttempt);
+            w.WriteNumber("dailySeed", dailySeed);
+        }
         w.WriteStartArray("submissions");
         foreach (var s in submissions) s.Write(w);
         w.WriteEndArray();
@@ -488,6 +497,7 @@ public sealed class OnlineBoard
             var list = new List<PendingSubmission>();
             foreach (var s in e.GetProperty("submissions").EnumerateArray()) list.Add(PendingSubmission.Read(s));
             dailyAttempt = e.TryGetProperty("dailyAttempt", out var d) ? d.GetString() : null;
+            dailySeed = e.TryGetProperty("dailySeed", out var seed) ? Math.Max(0, seed.GetInt32()) : 0;
             return list;
         });
         if (kept is null) return;
