@@ -103,12 +103,14 @@ public sealed class OnlineBoardPanel : ServiceOverlay
         }
         else
         {
-            string name = board.Player?.Name ?? "";
-            string standing = page.Me is { } me && page.Total > 0
-                ? string.Format(c, GameTexts.Get(TextId.OnlineStanding), name, NumberText.Count(me.Rank), NumberText.Count(page.Total),
-                    Math.Clamp((int)Math.Ceiling(me.Rank * 100d / page.Total), 1, 100))
-                : string.Format(c, GameTexts.Get(TextId.OnlineNotPlaced), name);
-            labels.Add(new OverlayLabel(standing, new Rect(Left, y, 500f, 30f), 18f));
+            if (board.Player?.Name is { } name)
+            {
+                string standing = page.Me is { } me && page.Total > 0
+                    ? string.Format(c, GameTexts.Get(TextId.OnlineStanding), name, NumberText.Count(me.Rank), NumberText.Count(page.Total),
+                        Math.Clamp((int)Math.Ceiling(me.Rank * 100d / page.Total), 1, 100))
+                    : string.Format(c, GameTexts.Get(TextId.OnlineNotPlaced), name);
+                labels.Add(new OverlayLabel(standing, new Rect(Left, y, 500f, 30f), 18f));
+            }
             y += 44f;
             if (page.Entries.Count == 0) labels.Add(new OverlayLabel(GameTexts.Get(TextId.OnlineEmpty), new Rect(Left, y, 500f, 30f), 18f));
             for (int i = 0; i < page.Entries.Count && i < ShownRows; i++, y += RowHeight)

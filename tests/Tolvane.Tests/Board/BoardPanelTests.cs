@@ -82,7 +82,8 @@ public sealed class BoardPanelTests : IDisposable
             rig.Runtime.Input.ReportKey(Key.Enter, false);
             rig.Settle();
         }
-        Type(new string('\b', 4) + "Sky\u0001 Gull " + new string('x', 20), enter: true);
+        Type(new string('\b', 4) + "Sky\u0001 Gull ");
+        Type(new string('x', 20), enter: true);
         Assert.Equal("Gull Sky Gull " + new string('x', 20), rename.Typed); // a typed space pressed no button
         Assert.True(rename.IsOpen);
         Assert.Contains(rename.Labels, l => l.Text == "that name is too long");

@@ -343,13 +343,7 @@ public sealed class OnlineBoard
 
     private void Send(PendingSubmission s)
     {
-        if (s.Status != SubmissionStatus.Waiting || !busy.Add(s)) return;
-        var call = new WebCall("POST", Address("api/submissions?ticket=" + Uri.EscapeDataString(s.TicketId)))
-        {
-            Body = s.Replay,
-            ContentType = "application/octet-stream",
-            Bearer = Player?.Token,
-        };
+        if (s.Status != SubmissionStatus.Waiting || !busy.Add(s) || server is null) return;
         EnsurePlayer(ok =>
         {
             if (!ok)
@@ -357,7 +351,13 @@ public sealed class OnlineBoard
                 busy.Remove(s);
                 return;
             }
-            runtime.Web.Send(call with { Bearer = Player!.Token }, reply =>
+            var call = new WebCall("POST", Address("api/submissions?ticket=" + Uri.EscapeDataString(s.TicketId)))
+            {
+                Body = s.Replay,
+                ContentType = "application/octet-stream",
+                Bearer = Player!.Token,
+            };
+            runtime.Web.Send(call, reply =>
             {
                 busy.Remove(s);
                 if (reply.Status == 202 && BoardAnswers.SubmissionId(reply.Body) is { } id)
@@ -388,7 +388,9 @@ public sealed class OnlineBoard
         Call("GET", "api/submissions/" + s.SubmissionId, null, reply =>
         {
             busy.Remove(s);
-            var state = reply.Status == 200 ? BoardAnswers.Submission(reply.Body) : null;
+            // A submission the server no longer knows is refused, not asked after for ever.
+            var state = reply.Status == 200 ? BoardAnswers.Submission(reply.Body)
+                : reply.Status == 404 ? new SubmissionState("refused", null, null, "unknown") : null;
             if (state is null || state.Status == "queued") return;
             s.Status = state.Status == "verified" ? SubmissionStatus.Verified : SubmissionStatus.Refused;
             s.Distance = state.Distance;
@@ -399,11 +401,13 @@ public sealed class OnlineBoard
         });
     }
 
-    /// <summary>One request to the server; then runs on the main thread with the answer (or its absence).</summary>
+    /// <summary>
+    /// One request to the server; then runs on the main thread with the answer (or its absence).
+    /// Without a server it fails a frame later, as a call to no address does, and sends nothing.
+    /// </summary>
     private void Call(string method, string path, byte[]? body, Action<WebReply> then, bool authorized = true, int maxAnswer = 64 * 1024)
     {
-        if (server is null) return;
-        var call = new WebCall(method, Address(path)) { Body = body, Bearer = authorized ? Player?.Token : null, MaxAnswerBytes = maxAnswer };
+        var call = new WebCall(method, server is null ? "" : Address(path)) { Body = body, Bearer = authorized ? Player?.Token : null, MaxAnswerBytes = maxAnswer };
         runtime.Web.Send(call, reply =>
         {
             // The server answers again: what waited goes now.
