@@ -57,6 +57,29 @@ public sealed class BoardPanelTests : IDisposable
         Assert.Single(server.To("GET", "/api/boards/week"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_scores_screen_keeps_its_local_board_and_leads_to_the_online_one_only_with_a_server(bool withServer)
+    {
+        var runtime = rig.StartProcess(withServer ? server.Url : "");
+        Tolvane.Game.Scenes.GameScenes.Register(runtime, startWithGame: true);
+        runtime.ApplyPendingSceneLoad();
+        var local = Assert.IsType<Tolvane.Platform.Services.LocalSocialGamingService>(runtime.Services.SocialGaming);
+        local.ShowLeaderboard();
+        var scores = local.Leaderboard;
+        Assert.Equal(withServer ? 3 : 2, scores.Buttons.Count);
+        Assert.Equal(GameTexts.Get(TextId.BoardRecords), scores.Buttons[0].Caption);
+        if (!withServer)
+        {
+            Assert.Null(scores.Online);
+            return;
+        }
+        rig.Press(scores, GameTexts.Get(TextId.BoardOnline));
+        Assert.IsType<OnlineBoardPanel>(runtime.Services.Overlays.Top);
+        Assert.True(scores.IsOpen); // closing the online board comes back to it
+    }
+
     [Fact]
     public void An_unanswered_board_says_so()
     {
