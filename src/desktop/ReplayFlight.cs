@@ -24,8 +24,11 @@ public static class ReplayFlight
         {
             string replayPath = Path.Combine(folder, "leader.replay"), flightPath = Path.Combine(folder, "leader.flight");
             await File.WriteAllBytesAsync(replayPath, replay);
-            using var child = Process.Start(ChildProgram.StartInfo("--replay", replayPath, "--headless", "--flight-out", flightPath));
+            var start = ChildProgram.StartInfo("--replay", replayPath, "--headless", "--flight-out", flightPath);
+            start.RedirectStandardOutput = true; // its report is not the game's
+            using var child = Process.Start(start);
             if (child is null) return null;
+            _ = child.StandardOutput.ReadToEndAsync();
             _ = child.StandardError.ReadToEndAsync();
             using var patience = new CancellationTokenSource(Patience);
             try
