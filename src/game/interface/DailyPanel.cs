@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Board;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -127,17 +128,17 @@ public sealed class DailyPanel : ServiceOverlay
                 Board.RequestTicket("daily", (ticket, error) =>
                 {
                     if (ask != asked || !IsOpen) return;
-                    if (ticket is not null) Start(new BoardRun(BoardRunKind.Daily, ticket.Seed, ticket, ticket.Day, ticket.DayNumber), TextId.DailyNoticeRanked);
+                    if (ticket is not null) Start(new BoardRun(RunKind.Daily, ticket.Seed, ticket, ticket.Day, ticket.DayNumber), TextId.DailyNoticeRanked);
                     else if (error == "daily-used") AskServer();
                     else Show(Mode.Offline);
                 });
                 break;
             case Mode.Practice when PracticeSeed is { } seed:
-                Start(new BoardRun(BoardRunKind.Practice, seed, Day: info!.Day, DayNumber: info.DayNumber) { LeaderDistance = leader?.Distance ?? 0 },
+                Start(new BoardRun(RunKind.DailyPractice, seed, Day: info!.Day, DayNumber: info.DayNumber) { LeaderDistance = leader?.Distance ?? 0 },
                     TextId.DailyNoticePractice);
                 break;
             case Mode.Offline:
-                Start(new BoardRun(BoardRunKind.LocalDaily, LocalDaily.Seed(today), Day: OnlineBoard.DayText(today)), TextId.DailyNoticeUnranked);
+                Start(new BoardRun(RunKind.DailyPractice, LocalDaily.Seed(today), Day: OnlineBoard.DayText(today)) { Local = true }, TextId.DailyNoticeUnranked);
                 break;
         }
     }

@@ -27,7 +27,7 @@ public sealed class ScrGhost : Component, ILateFrameUpdate
         // Practice of the daily flight follows the day's leader, whose flight may still be on its way.
         var board = OnlineBoard.Of(Runtime);
         var best = BestFlight.Of(Runtime).Flight;
-        flight = board.Current?.Kind == BoardRunKind.Practice ? board.LeaderFlight : best.IsEmpty ? null : best;
+        flight = board.Current is { FliesWithLeader: true } ? board.LeaderFlight : best.IsEmpty ? null : best;
         Show(false);
     }
 

@@ -41,7 +41,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
     protected override void OnStart()
     {
         // In practice of the daily flight it marks the day's leader's distance.
-        best = Services.Board.OnlineBoard.Of(Runtime).Current is { Kind: Services.Board.BoardRunKind.Practice, LeaderDistance: > 0 } practice
+        best = Services.Board.OnlineBoard.Of(Runtime).Current is { FliesWithLeader: true, LeaderDistance: > 0 } practice
             ? practice.LeaderDistance
             : Runtime.Settings.GetInt(ScrLose.BestMetersKey);
         if (best <= 0)

@@ -48,7 +48,7 @@ internal sealed class BoardRig : IDisposable
         Board.RequestTicket(kind, (t, _) => ticket = t);
         Settle();
         Assert.NotNull(ticket);
-        Board.Arm(new BoardRun(kind == "daily" ? BoardRunKind.Daily : BoardRunKind.Ranked, ticket.Seed, ticket));
+        Board.Arm(new BoardRun(kind == "daily" ? RunKind.Daily : RunKind.Ranked, ticket.Seed, ticket));
         Board.OnRunStarting();
         Settle();
         return Board.Current!;
@@ -59,6 +59,7 @@ internal sealed class BoardRig : IDisposable
         ProgramVersion = "test",
         Start = new ReplayStart { Seed = seed },
         Track = [1, 2, 3],
+        Checkpoints = [],
         End = new ReplayEnd(1822.7f, 0f, 151, 3, 6000),
     };
 

@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
 using Tolvane.Game.Services.Board;
 using Tolvane.Tests.Web;
@@ -43,7 +44,7 @@ public sealed class DailyPanelTests : IDisposable
         Assert.Contains(panel.Labels, l => l.Text == GameTexts.Get(TextId.DailyOffline));
         Press(TextId.DailyFlyUnranked);
         var run = Assert.Single(flown);
-        Assert.Equal((BoardRunKind.LocalDaily, LocalDaily.Seed(new DateOnly(2027, 1, 2)), false), (run.Kind, run.Seed, run.IsRanked));
+        Assert.Equal((RunKind.DailyPractice, true, LocalDaily.Seed(new DateOnly(2027, 1, 2)), false), (run.Kind, run.Local, run.Seed, run.IsRanked));
         Assert.Equal("Unranked: no server", Notice);
         Assert.False(panel.IsOpen);
         Assert.Empty(server.To("POST", "/api/tickets"));
@@ -56,7 +57,7 @@ public sealed class DailyPanelTests : IDisposable
         Assert.Equal((DailyPanel.Mode.Ranked, "Daily flight #42"), (panel.State, panel.Title));
         Press(TextId.DailyFly);
         var run = Assert.Single(flown);
-        Assert.Equal((BoardRunKind.Daily, server.Seed + 1, true, 42), (run.Kind, run.Seed, run.IsRanked, run.DayNumber));
+        Assert.Equal((RunKind.Daily, server.Seed + 1, true, 42), (run.Kind, run.Seed, run.IsRanked, run.DayNumber));
         Assert.Equal("Ranked attempt: tap to fly", Notice);
 
         // The attempt begins; left before its end, it still counts, though the server has no submission yet.
@@ -68,7 +69,7 @@ public sealed class DailyPanelTests : IDisposable
         Assert.Equal(DailyPanel.Mode.Practice, panel.State);
         Assert.Null(panel.Share);
         Press(TextId.DailyPractice); // the sea of the attempt, which the server does not know yet
-        Assert.Equal((BoardRunKind.Practice, run.Seed, false), (flown[^1].Kind, flown[^1].Seed, flown[^1].IsRanked));
+        Assert.Equal((RunKind.DailyPractice, run.Seed, false), (flown[^1].Kind, flown[^1].Seed, flown[^1].IsRanked));
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public sealed class DailyPanelTests : IDisposable
         Assert.Contains(panel.Labels, l => l.Text == "Líder: Maré Alta, 2.580 m");
         Press(TextId.DailyPractice);
         var run = Assert.Single(flown);
-        Assert.Equal((BoardRunKind.Practice, 777, 2580, false), (run.Kind, run.Seed, run.LeaderDistance, run.IsRanked));
+        Assert.Equal((RunKind.DailyPractice, 777, 2580, false), (run.Kind, run.Seed, run.LeaderDistance, run.IsRanked));
         Assert.Equal("Treino: sem ranking", Notice);
     }
 

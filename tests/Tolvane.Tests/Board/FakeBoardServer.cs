@@ -42,6 +42,8 @@ internal sealed class FakeBoardServer : IDisposable
 
     public int Seed = 4242;
 
+    public int SimVersion = Tolvane.Game.Services.Replays.SimulationVersion.Current;
+
     /// <summary>When set, a submission is refused at once with this reason (422).</summary>
     public volatile string? RefuseWith;
 
@@ -127,7 +129,7 @@ internal sealed class FakeBoardServer : IDisposable
         if (kind == "daily" && DailyUsed) return (409, """{"error":"daily-used"}""");
         int n = Interlocked.Increment(ref tickets);
         string day = kind == "daily" ? "\"2027-01-02\"" : "null", number = kind == "daily" ? "42" : "null";
-        return (201, $$"""{"ticketId":"t_{{n}}","kind":"{{kind}}","seed":{{Seed + n}},"simVersion":1,"issuedAt":"2027-01-02T08:00:00Z","expiresAt":"2027-01-02T10:00:00Z","day":{{day}},"dayNumber":{{number}}}""");
+        return (201, $$"""{"ticketId":"t_{{n}}","kind":"{{kind}}","seed":{{Seed + n}},"simVersion":{{SimVersion}},"issuedAt":"2027-01-02T08:00:00Z","expiresAt":"2027-01-02T10:00:00Z","day":{{day}},"dayNumber":{{number}}}""");
     }
 
     private (int, string) Submit()

@@ -76,8 +76,10 @@ public sealed class OnlineBoardTests : IDisposable
         rig.Settle();
         rig.Board.OnRunStarting();
         var run = rig.Board.Current!;
-        Assert.Equal(BoardRunKind.Ranked, run.Kind);
+        Assert.Equal(Tolvane.Game.Flow.RunKind.Ranked, run.Kind);
         Assert.Equal(server.Seed + 1, run.Seed);
+        // Armed to start fresh from the seed, as the recorder then makes it.
+        Assert.Equal(Tolvane.Game.Flow.RunKind.Ranked, Tolvane.Game.Flow.RunStart.Begin(rig.Runtime));
         Assert.Equal((server.Seed + 1, 0L), (rig.Runtime.Random.Seed, rig.Runtime.Random.Draws));
         rig.Settle(); // the next run's ticket, fetched ahead
 
@@ -150,6 +152,20 @@ public sealed class OnlineBoardTests : IDisposable
         Assert.Equal((SubmissionStatus.Refused, reason), (entry.Status, entry.Reason));
         rig.StartProcess(server.Url);
         Assert.Equal((SubmissionStatus.Refused, reason), (rig.Board.Submissions.Single().Status, rig.Board.Submissions.Single().Reason));
+    }
+
+    [Fact]
+    public void A_ticket_of_another_simulation_version_is_not_flown()
+    {
+        server.SimVersion = Tolvane.Game.Services.Replays.SimulationVersion.Current + 1;
+        rig.StartProcess(server.Url);
+        string? error = null;
+        rig.Board.RequestTicket("daily", (t, e) => error = t is null ? e : "taken");
+        rig.Board.Begin();
+        rig.Settle();
+        rig.Board.OnRunStarting();
+        Assert.Equal("version-mismatch", error);
+        Assert.Null(rig.Board.Current);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class RankedRunTests : IDisposable
         var sent = server.To("POST", "/api/submissions").Single();
         Assert.Equal("/api/submissions?ticket=t_1", sent.Target);
         var replay = ReplayFile.Decode(sent.Body);
-        Assert.Equal((server.Seed + 1, 0L), (replay.Start.Seed, replay.Start.Draws));
+        Assert.Equal((server.Seed + 1, 0L, RunKind.Ranked, true), (replay.Start.Seed, replay.Start.Draws, replay.Start.Kind, replay.Start.Fresh));
         Assert.Equal(recorded.End, replay.End);
         Assert.Equal(SubmissionStatus.Queued, OnlineBoard.Of(runtime).Submissions.Single().Status);
         Assert.Equal(2, server.To("POST", "/api/tickets").Count()); // and the next run's, ahead

@@ -185,7 +185,7 @@ public sealed class GhostAndFlagTests : IDisposable
             r.Settings.SetInt("Meters", 80);
             r.Tap = new ReplayRecorder(r);
             var board = OnlineBoard.Of(r);
-            board.Arm(new BoardRun(BoardRunKind.Practice, 5) { LeaderDistance = 30 });
+            board.Arm(new BoardRun(RunKind.DailyPractice, 5) { LeaderDistance = 30 });
             for (int m = 0; m <= 100; m++) board.LeaderFlight.Record(m, 0.25f + m * 0.001f);
         });
         var number = game.Runtime.Find("FlagBuoy")!.GetComponentInHierarchy<TextMesh>()!;

@@ -1,24 +1,26 @@
+using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Game.Services.Board;
 
-/// <summary>What a run counts for: nothing beyond the local records, the ranked boards, today's daily flight, its practice, or the daily flown without a server.</summary>
-public enum BoardRunKind { Normal, Ranked, Daily, Practice, LocalDaily }
-
 /// <summary>
-/// A run of the online board's: its kind, the seed it flies, and the ticket it is submitted with
-/// (ranked and daily only). For practice, the distance of the day's leader, the flag buoy's.
+/// A run of the online board's: its kind (ranked, daily, or the daily's practice), the seed it
+/// flies, and the ticket it is submitted with (ranked and daily only). For practice, the distance
+/// of the day's leader, the flag buoy's. A daily flown without a server is <see cref="Local"/>: a
+/// practice of the date's own sea, with no leader.
 /// </summary>
-public sealed record BoardRun(BoardRunKind Kind, int Seed, Ticket? Ticket = null, string? Day = null, int? DayNumber = null)
+public sealed record BoardRun(RunKind Kind, int Seed, Ticket? Ticket = null, string? Day = null, int? DayNumber = null)
 {
     public int LeaderDistance { get; init; }
 
-    /// <summary>Submitted to the server when it ends.</summary>
-    public bool IsRanked => Ticket is not null && Kind is BoardRunKind.Ranked or BoardRunKind.Daily;
+    public bool Local { get; init; }
 
-    /// <summary>
-    /// Sets the runtime up so the coming scene load flies this run's sea from its start: the random
-    /// sequence from the seed's first draw.
-    /// </summary>
-    public void ApplyStart(Runtime runtime) => runtime.Random.At(Seed, 0);
+    /// <summary>Submitted to the server when it ends.</summary>
+    public bool IsRanked => Ticket is not null && Kind is RunKind.Ranked or RunKind.Daily;
+
+    /// <summary>Practice of the server's daily: the day's leader is the ghost and the flag buoy.</summary>
+    public bool FliesWithLeader => Kind == RunKind.DailyPractice && !Local;
+
+    /// <summary>Makes the game scene about to load start this run fresh from its seed.</summary>
+    public void ArmStart() => RunStart.Arm(Kind, Seed);
 }

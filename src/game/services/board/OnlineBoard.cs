@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
+using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Web;
@@ -123,7 +124,8 @@ public sealed class OnlineBoard
 
     /// <summary>
     /// A game scene is about to load: the armed run when there is one, else a ranked run on the
-    /// ticket fetched ahead; else a normal run. Its seed is set before the scene draws anything.
+    /// ticket fetched ahead; else a normal run. A run of the board's is armed to start fresh from
+    /// its seed, before the scene draws anything.
     /// </summary>
     public void OnRunStarting()
     {
@@ -131,16 +133,16 @@ public sealed class OnlineBoard
         armed = null;
         if (Current is null && IsOn && !Assisted && readyTicket is { } ticket && UtcNow() < readyUntil)
         {
-            Current = new BoardRun(BoardRunKind.Ranked, ticket.Seed, ticket);
+            Current = new BoardRun(RunKind.Ranked, ticket.Seed, ticket);
             readyTicket = null;
         }
-        if (Current is { Kind: BoardRunKind.Daily, Ticket: not null } && !Assisted)
+        if (Current is { Kind: RunKind.Daily, Ticket: not null } && !Assisted)
         {
             dailyAttempt = DayText(Today);
             dailySeed = Current.Seed;
             SaveQueue();
         }
-        Current?.ApplyStart(runtime);
+        Current?.ArmStart();
         if (Current is not null) runtime.Log.Write($"board: a {Current.Kind.ToString().ToLowerInvariant()} run, seed {Current.Seed}");
         PrefetchTicket();
     }
@@ -149,7 +151,7 @@ public sealed class OnlineBoard
     public void OnRunRecorded(Replay replay)
     {
         var run = Current;
-        if (run?.Kind == BoardRunKind.LocalDaily) LocalDailyResult = (Today, Flow.ScrLose.WholeMeters(replay.End.Meters), replay.End.Fish);
+        if (run is { Local: true }) LocalDailyResult = (Today, ScrLose.WholeMeters(replay.End.Meters), replay.End.Fish);
         if (run is null || !run.IsRanked || !IsOn) return;
         if (Assisted)
         {
@@ -163,7 +165,7 @@ public sealed class OnlineBoard
             Kind = run.Ticket.Kind,
             Day = run.Ticket.Day,
             DayNumber = run.Ticket.DayNumber,
-            Meters = Flow.ScrLose.WholeMeters(replay.End.Meters),
+            Meters = ScrLose.WholeMeters(replay.End.Meters),
             Fish = replay.End.Fish,
             Replay = bytes,
         };
@@ -248,7 +250,10 @@ public sealed class OnlineBoard
         });
     }
 
-    /// <summary>A ticket of the kind ("ranked" or "daily"); then(null, the server's code or "unreachable") when none came.</summary>
+    /// <summary>
+    /// A ticket of the kind ("ranked" or "daily"); then(null, the server's code, "unreachable", or
+    /// "version-mismatch" for a server of another simulation) when none came.
+    /// </summary>
     public void RequestTicket(string kind, Action<Ticket?, string?> then)
     {
         EnsurePlayer(ok =>
@@ -261,7 +266,9 @@ public sealed class OnlineBoard
             Call("POST", "api/tickets", Json(w => w.WriteString("kind", kind)), reply =>
             {
                 var ticket = reply.Status == 201 ? BoardAnswers.Ticket(reply.Body) : null;
-                if (ticket is not null && ticket.Kind == kind) then(ticket, null);
+                // A run of another simulation would only be refused: it is flown unranked instead.
+                if (ticket is not null && ticket.SimVersion != SimulationVersion.Current) then(null, "version-mismatch");
+                else if (ticket is not null && ticket.Kind == kind) then(ticket, null);
                 else then(null, reply.Answered && reply.Status is >= 400 and < 500 ? BoardAnswers.Reason(reply.Body) ?? "refused" : "unreachable");
             });
         });
