@@ -318,10 +318,15 @@ public sealed class OnlineBoard
                 if (bytes is null) return;
                 play(bytes).ContinueWith(t => runtime.Services.Answers.Post(() =>
                 {
-                    if (!t.IsCompletedSuccessfully || t.Result is not { } flight) return;
+                    if (!t.IsCompletedSuccessfully || t.Result is not { } flight)
+                    {
+                        runtime.Log.Write($"board: the leader's replay {leader.SubmissionId} gave no flight; practice flies without a ghost");
+                        return;
+                    }
                     try
                     {
                         LeaderFlight.Read(flight);
+                        runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"board: the day's leader flies as the ghost ({LeaderFlight.EndMeters:0} m)"));
                     }
                     catch (FormatException e)
                     {
