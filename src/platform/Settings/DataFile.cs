@@ -133,11 +133,33 @@ public sealed class DataFile
     public bool Write(Action<Stream> write)
     {
         if (IsHeld) return false;
-        string temporary = Path + TemporarySuffix;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            // A leftover, or a link planted there, goes first: the new file is made afresh, never opened through a link.
+            Replace(Path, write, files);
+            writeFailureReported = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureReported)
+                log?.Write($"{subject}: could not write {Path} ({e.Message}); the changes are kept for this session only");
+            writeFailureReported = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes a file crash-safely: a new temporary file beside it (made afresh, never opened through
+    /// a link), flushed to disk, renamed over it. A failure removes the temporary file.
+    /// </summary>
+    /// <exception cref="IOException">and <see cref="UnauthorizedAccessException"/> when it cannot be written.</exception>
+    public static void Replace(string path, Action<Stream> write, DataFileSystem? files = null)
+    {
+        files ??= DataFileSystem.Real;
+        string temporary = path + TemporarySuffix;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             if (files.Inspect(temporary).Kind != EntryKind.Missing) files.Delete(temporary);
             using (var stream = files.CreateNew(temporary))
             {
@@ -145,17 +167,13 @@ public sealed class DataFile
                 stream.Flush();
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
             }
-            files.Move(temporary, Path);
-            writeFailureReported = false;
-            return true;
+            files.Move(temporary, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RemoveQuietly(temporary);
-            if (!writeFailureReported)
-                log?.Write($"{subject}: could not write {Path} ({e.Message}); the changes are kept for this session only");
-            writeFailureReported = true;
-            return false;
+            // A full disk leaves no empty file behind.
+            RemoveQuietly(temporary, files);
+            throw;
         }
     }
 
@@ -177,9 +195,9 @@ public sealed class DataFile
         }
     }
 
-    public void Delete() => RemoveQuietly(Path);
+    public void Delete() => RemoveQuietly(Path, files);
 
-    private void RemoveQuietly(string path)
+    private static void RemoveQuietly(string path, DataFileSystem files)
     {
         try
         {
