@@ -224,15 +224,15 @@ public sealed class DataFile
             {
                 if (files.Inspect(path).Kind == EntryKind.Folder)
                 {
-                    log.Write($"data: {path} is a folder where only a temporary file would be; left as it is");
+                    log.Write($"files: {path} is a folder where only a temporary file would be; left as it is");
                     continue;
                 }
                 files.Delete(path);
-                log.Write($"data: removed {path}, left by a write that was cut short");
+                log.Write($"files: removed {path}, left by a write that was cut short");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Write($"data: could not remove {path}, left by a write that was cut short ({e.Message})");
+                log.Write($"files: could not remove {path}, left by a write that was cut short ({e.Message})");
             }
         }
     }

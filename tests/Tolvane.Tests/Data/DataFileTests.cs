@@ -74,7 +74,7 @@ public sealed class DataFileTests : IDisposable
 
         Assert.Equal(["settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.True(Directory.Exists(PathOf("odd.tmp")));
-        Assert.Single(log.Recent, l => l.StartsWith($"data: removed {PathOf("settings.json.tmp")}", StringComparison.Ordinal));
+        Assert.Single(log.Recent, l => l.StartsWith($"files: removed {PathOf("settings.json.tmp")}", StringComparison.Ordinal));
         Assert.Single(log.Recent, l => l.Contains("odd.tmp is a folder", StringComparison.Ordinal));
     }
 }
