@@ -69,7 +69,17 @@ public sealed class DataFile
     {
         damaged = false;
         unusable = null;
-        var (kind, length) = files.Inspect(Path);
+        EntryKind kind;
+        long length;
+        try
+        {
+            (kind, length) = files.Inspect(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unusable = $"cannot be looked at ({e.Message})";
+            return null;
+        }
         switch (kind)
         {
             case EntryKind.Missing:
@@ -217,8 +227,17 @@ public sealed class DataFile
     public static void RemoveLeftovers(string folder, DebugLog log, DataFileSystem? files = null)
     {
         files ??= DataFileSystem.Real;
-        if (!Directory.Exists(folder)) return;
-        foreach (string path in Directory.EnumerateFileSystemEntries(folder, "*" + TemporarySuffix))
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder, "*" + TemporarySuffix) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"files: {folder} cannot be listed ({e.Message}); temporary files left in it stay");
+            return;
+        }
+        foreach (string path in leftovers)
         {
             try
             {
