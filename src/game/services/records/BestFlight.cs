@@ -71,12 +71,14 @@ public sealed class BestFlight
         if (ghost is null || staged is null || replay is null) return;
         ReadFlight(ghost, Flight);
         int replayBest = ReplayBest();
-        int recordsBest = RunRecords.Of(runtime).Best;
+        var records = RunRecords.Of(runtime);
+        int recordsBest = records.Best;
         var settings = runtime.Settings;
         int stored = settings.GetInt(ScrLose.BestMetersKey);
         SwitchStaged(replayBest > Math.Max(recordsBest, stored));
 
         int best = Math.Max(replayBest, Math.Max(recordsBest, stored));
+        records.RaiseBest(best);
         if (best <= stored) return;
         string from = best == recordsBest ? "the records" : "the best replay";
         string held = settings.HasKey(ScrLose.BestMetersKey) ? stored + " m" : "nothing";

@@ -88,6 +88,9 @@ public sealed class RunRecords
         Save();
     }
 
+    /// <summary>A best distance kept elsewhere (the settings, the best replay): the best shown is never below it; stored with the next run.</summary>
+    public void RaiseBest(int best) => Best = Math.Max(Best, best);
+
     private void Keep(RunRecord run)
     {
         history.Add(run);
