@@ -50,7 +50,7 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.False(GameBoot.PlayHeadless(mixed).Matches);
 
         string path = runs.Seven.PathOf("mixed.replay");
-        File.WriteAllBytes(path, ReplayFile.Encode(mixed));
+        ReplayFile.Save(path, mixed);
         var (code, _, error) = Run("--replay", path, "--headless");
         Assert.Equal(1, code);
         Assert.Contains(message, error);

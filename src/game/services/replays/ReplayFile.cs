@@ -1,5 +1,6 @@
 using System.Text;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Services.Replays;
 
@@ -25,6 +26,9 @@ public static class ReplayFile
     public const long MostDraws = 1_000_000_000;
 
     private static ReadOnlySpan<byte> Magic => "TVRP"u8;
+
+    /// <summary>Writes crash-safely: the file holds the old or the new replay, never a torn one.</summary>
+    public static void Save(string path, Replay replay) => DataFile.Replace(path, stream => stream.Write(Encode(replay)));
 
     /// <exception cref="ReplayFormatException">when the file is missing, unreadable or not a sound replay.</exception>
     public static Replay Load(string path)
