@@ -136,13 +136,13 @@ public sealed class DataFaultTests(ITestOutputHelper output) : IDisposable
         return File.Exists(path) ? File.ReadAllBytes(path) : [];
     }
 
-    /// <summary>The faulty file is still there as it was, or set aside whole; a link and what it points at are untouched.</summary>
+    /// <summary>The faulty file is set aside whole, or still there as it was; a link and what it points at are untouched.</summary>
     private static bool Survives(Fault fault, string path, string victim, byte[] original, byte[] faulty)
     {
         string[] aside = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*");
         return fault switch
         {
-            Fault.Damaged or Fault.WrongType => aside.Any(a => File.ReadAllBytes(a).AsSpan().SequenceEqual(faulty)),
+            Fault.Damaged or Fault.WrongType => aside.Append(path).Any(a => File.Exists(a) && File.ReadAllBytes(a).AsSpan().SequenceEqual(faulty)),
             Fault.Huge => aside.Any(a => new FileInfo(a).Length == MostBytes[Path.GetFileName(path)] + 1L),
             Fault.Folder => Directory.Exists(path),
             Fault.Link => new FileInfo(path).LinkTarget == victim && File.ReadAllBytes(victim).AsSpan().SequenceEqual(original),

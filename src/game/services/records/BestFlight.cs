@@ -119,7 +119,11 @@ public sealed class BestFlight
         }
     }
 
-    /// <summary>The whole meters the best replay ended at; 0 without one (a damaged one is set aside).</summary>
+    /// <summary>
+    /// The whole meters the best replay ended at; 0 without one. One this program cannot read
+    /// (damaged, or from another version) is left for the records screen to say so, and the next
+    /// best replaces it.
+    /// </summary>
     private int ReplayBest()
     {
         byte[]? bytes = replay!.Read();
@@ -130,7 +134,7 @@ public sealed class BestFlight
         }
         catch (ReplayFormatException e)
         {
-            replay.SetAside(e.Message);
+            runtime.Log.Write($"replay: {replay.Path} does not count toward the best distance: {e.Message}");
             return 0;
         }
     }
