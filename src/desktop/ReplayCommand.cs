@@ -53,7 +53,7 @@ public static class ReplayCommand
     {
         try
         {
-            Platform.Services.SafeFile.Replace(path, Game.Flow.RunTally.flight.Write);
+            Platform.Settings.DataFile.Replace(path, Game.Flow.RunTally.flight.Write);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

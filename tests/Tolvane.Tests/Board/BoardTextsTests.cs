@@ -50,7 +50,8 @@ public sealed class BoardTextsTests : IDisposable
             Assert.Equal(other, BoardTexts.Reason("something-new"));
         }
         rig.StartProcess("", "pt");
-        var refused = new PendingSubmission { TicketId = "t_1", Kind = "ranked", Meters = 1822, Fish = 151, Replay = [], Status = SubmissionStatus.Refused, Reason = "mismatch" };
+        var refused = new PendingSubmission { TicketId = "t_1", Kind = "ranked", Meters = 1822, Fish = 151, Replay = [] };
+        refused.Refuse("mismatch");
         Assert.Equal("recusado: reproduzido, não terminou onde dizia", BoardTexts.FlightState(refused));
         Assert.Equal("1.822 m · 151 peixes", BoardTexts.FlightClaim(refused));
     }

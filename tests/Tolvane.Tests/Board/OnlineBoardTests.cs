@@ -99,6 +99,7 @@ public sealed class OnlineBoardTests : IDisposable
         rig.Board.Advance(OnlineBoard.PollSeconds);
         rig.Settle();
         Assert.Equal((SubmissionStatus.Verified, 1822), (entry.Status, entry.Distance));
+        Assert.Empty(entry.Replay); // nothing sends it again
         int polls = server.To("GET", "/api/submissions/").Count();
         rig.Board.Advance(OnlineBoard.PollSeconds);
         rig.Settle();

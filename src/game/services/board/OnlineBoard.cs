@@ -29,6 +29,9 @@ public sealed class OnlineBoard
     public const int KeptFinished = 20;
 
     public const int MaxReplayBytes = 1 << 20;
+
+    /// <summary>The queue at its fullest: its open flights' replays, in base64, and a little more.</summary>
+    private const int MostQueueBytes = MaxOpen * (MaxReplayBytes / 3 * 4 + 1024) + 1024 * 1024;
     public const float PollSeconds = 5f;
     public const float RetrySeconds = 15f;
 
@@ -53,9 +56,8 @@ public sealed class OnlineBoard
     private OnlineBoard(Runtime runtime)
     {
         this.runtime = runtime;
-        string? folder = runtime.DataFolder;
-        playerFile = new BoardFile(folder is null ? null : Path.Combine(folder, PlayerFileName), runtime.Log);
-        queueFile = new BoardFile(folder is null ? null : Path.Combine(folder, QueueFileName), runtime.Log);
+        playerFile = new BoardFile(runtime, PlayerFileName, "the player is asked for anew", 16 * 1024);
+        queueFile = new BoardFile(runtime, QueueFileName, "its flights are not sent", MostQueueBytes);
         try
         {
             server = BoardServer.Configured(runtime.Settings);
@@ -169,11 +171,7 @@ public sealed class OnlineBoard
             Fish = replay.End.Fish,
             Replay = bytes,
         };
-        if (bytes.Length > MaxReplayBytes)
-        {
-            entry.Status = SubmissionStatus.Refused;
-            entry.Reason = "too-large";
-        }
+        if (bytes.Length > MaxReplayBytes) entry.Refuse("too-large");
         submissions.Add(entry);
         Trim();
         SaveQueue();
@@ -380,8 +378,7 @@ public sealed class OnlineBoard
                 }
                 else if (reply.Answered && reply.Status is >= 400 and < 500 and not 408 and not 429)
                 {
-                    s.Status = SubmissionStatus.Refused;
-                    s.Reason = reply.Status == 413 ? "too-large" : BoardAnswers.Reason(reply.Body) ?? "unreadable";
+                    s.Refuse(reply.Status == 413 ? "too-large" : BoardAnswers.Reason(reply.Body) ?? "unreadable");
                     runtime.Log.Write($"board: submission of ticket {s.TicketId} refused ({s.Reason})");
                 }
                 else
@@ -404,9 +401,8 @@ public sealed class OnlineBoard
             var state = reply.Status == 200 ? BoardAnswers.Submission(reply.Body)
                 : reply.Status == 404 ? new SubmissionState("refused", null, null, "unknown") : null;
             if (state is null || state.Status == "queued") return;
-            s.Status = state.Status == "verified" ? SubmissionStatus.Verified : SubmissionStatus.Refused;
-            s.Distance = state.Distance;
-            s.Reason = s.Status == SubmissionStatus.Refused ? state.Reason ?? "unreadable" : null;
+            if (state.Status == "verified") s.Verify(state.Distance);
+            else s.Refuse(state.Reason ?? "unreadable");
             runtime.Log.Write($"board: submission {s.SubmissionId} {state.Status}" + (s.Reason is null ? "" : $" ({s.Reason})"));
             Trim();
             SaveQueue();

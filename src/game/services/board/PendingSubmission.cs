@@ -17,15 +17,30 @@ public sealed class PendingSubmission
     public int? DayNumber { get; init; }
     public int Meters { get; init; }
     public int Fish { get; init; }
-    public required byte[] Replay { get; init; }
+    /// <summary>The run's replay file; dropped once the server has decided, as nothing sends it again.</summary>
+    public required byte[] Replay { get; set; }
     public string? SubmissionId { get; set; }
     public SubmissionStatus Status { get; set; }
-    public string? Reason { get; set; }
+    public string? Reason { get; private set; }
 
     /// <summary>What the server reproduced, once verified.</summary>
-    public int? Distance { get; set; }
+    public int? Distance { get; private set; }
 
     public bool IsOpen => Status is SubmissionStatus.Waiting or SubmissionStatus.Queued;
+
+    public void Verify(int? distance)
+    {
+        Status = SubmissionStatus.Verified;
+        Distance = distance;
+        Replay = [];
+    }
+
+    public void Refuse(string reason)
+    {
+        Status = SubmissionStatus.Refused;
+        Reason = reason;
+        Replay = [];
+    }
 
     internal void Write(Utf8JsonWriter json)
     {
