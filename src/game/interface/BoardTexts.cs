@@ -6,7 +6,7 @@ namespace Tolvane.Game.Interface;
 /// <summary>The online board's words for the server's codes and for a submission's state, in the player's language.</summary>
 public static class BoardTexts
 {
-    /// <summary>Why the server refused a flight; an unknown code gets a plain "refused".</summary>
+    /// <summary>Why the server refused a flight (its refusal reasons, and the errors that end a flight); an unknown code gets a plain "refused".</summary>
     public static string Reason(string? code) => GameTexts.Get(code switch
     {
         "ticket-unknown" => TextId.ReasonTicketUnknown,
@@ -21,6 +21,8 @@ public static class BoardTexts
         "too-large" => TextId.ReasonTooLarge,
         "mismatch" => TextId.ReasonMismatch,
         "timeout" => TextId.ReasonTimeout,
+        "token-invalid" => TextId.ReasonTokenInvalid,
+        "submission-unknown" => TextId.ReasonSubmissionUnknown,
         _ => TextId.ReasonOther,
     });
 

@@ -48,6 +48,8 @@ public sealed class BoardTextsTests : IDisposable
             Assert.All(texts, t => Assert.NotEqual(other, t));
             Assert.Equal(reasons.Length, texts.Distinct().Count());
             Assert.Equal(other, BoardTexts.Reason("something-new"));
+            Assert.NotEqual(other, BoardTexts.Reason("token-invalid"));
+            Assert.NotEqual(other, BoardTexts.Reason("submission-unknown"));
         }
         rig.StartProcess("", "pt");
         var refused = new PendingSubmission { TicketId = "t_1", Kind = "ranked", Meters = 1822, Fish = 151, Replay = [] };

@@ -105,7 +105,9 @@ internal sealed class FakeBoardServer : IDisposable
             ("GET", _) when path.StartsWith("/api/boards/", StringComparison.Ordinal) =>
                 (200, $$"""{"board":"{{path["/api/boards/".Length..]}}","day":null,"total":340,"entries":{{Entries}},"me":{{(mine ? """{"rank":12,"percentile":96.5,"distance":1822}""" : "null")}}}"""),
             ("GET", _) when path.StartsWith("/api/replays/", StringComparison.Ordinal) && Replays.TryGetValue(path["/api/replays/".Length..], out var replay) => Bytes(context, replay),
-            _ => mine || auth is null ? (404, """{"error":"not-found"}""") : (401, """{"error":"unauthorized"}"""),
+            _ when !mine && auth is not null => (401, """{"error":"token-invalid"}"""),
+            ("GET", _) when path.StartsWith("/api/replays/", StringComparison.Ordinal) => (404, """{"error":"replay-unknown"}"""),
+            _ => (404, """{"error":"board-unknown"}"""),
         };
         if (status == 0) return;
         byte[] answer = Encoding.UTF8.GetBytes(json);
@@ -147,7 +149,7 @@ internal sealed class FakeBoardServer : IDisposable
             "queued" => $$"""{"submissionId":"{{id}}","status":"queued","distance":null,"fish":null,"reason":null}""",
             _ => $$"""{"submissionId":"{{id}}","status":"refused","distance":null,"fish":null,"reason":"{{state}}"}""",
         })
-        : (404, """{"error":"not-found"}""");
+        : (404, """{"error":"submission-unknown"}""");
 
     private static (int, string) Bytes(HttpListenerContext context, byte[] bytes)
     {

@@ -133,6 +133,20 @@ public sealed class OnlineBoardTests : IDisposable
         Assert.Equal(2, server.To("POST", "/api/submissions?ticket=t_1").Count()); // the down server's 503, then the one taken
     }
 
+    [Fact]
+    public void A_flight_the_server_no_longer_knows_is_refused_rather_than_asked_after_for_ever()
+    {
+        rig.StartProcess(server.Url);
+        var run = rig.StartRun("ranked");
+        rig.Board.OnRunRecorded(BoardRig.FakeReplay(run.Seed));
+        rig.Settle();
+        server.States.TryRemove("s_1", out _);
+        rig.Board.Advance(OnlineBoard.PollSeconds);
+        rig.Settle();
+        var entry = rig.Board.Submissions.Single();
+        Assert.Equal((SubmissionStatus.Refused, "submission-unknown"), (entry.Status, entry.Reason));
+    }
+
     [Theory]
     [InlineData("mismatch", false)]
     [InlineData("ticket-used", true)]

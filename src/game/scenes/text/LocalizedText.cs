@@ -373,6 +373,14 @@ public static class LocalizedText
             <text lang="pt">a verificação demorou demais</text>
             <text lang="en">checking it took too long</text>
           </string>
+          <string id="ReasonTokenInvalid">
+            <text lang="pt">o servidor não reconhece este jogador</text>
+            <text lang="en">the server does not know this player</text>
+          </string>
+          <string id="ReasonSubmissionUnknown">
+            <text lang="pt">o servidor não conhece mais este voo</text>
+            <text lang="en">the server no longer knows this flight</text>
+          </string>
           <string id="ReasonOther">
             <text lang="pt">o servidor recusou este voo</text>
             <text lang="en">the server refused this flight</text>

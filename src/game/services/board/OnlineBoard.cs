@@ -397,9 +397,9 @@ public sealed class OnlineBoard
         Call("GET", "api/submissions/" + s.SubmissionId, null, reply =>
         {
             busy.Remove(s);
-            // A submission the server no longer knows is refused, not asked after for ever.
+            // A submission the server does not know (or not as this player's) is refused, not asked after for ever.
             var state = reply.Status == 200 ? BoardAnswers.Submission(reply.Body)
-                : reply.Status == 404 ? new SubmissionState("refused", null, null, "unknown") : null;
+                : reply.Status is 401 or 404 ? new SubmissionState("refused", null, null, BoardAnswers.Reason(reply.Body) ?? "submission-unknown") : null;
             if (state is null || state.Status == "queued") return;
             if (state.Status == "verified") s.Verify(state.Distance);
             else s.Refuse(state.Reason ?? "unreadable");
