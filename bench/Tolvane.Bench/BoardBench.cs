@@ -27,9 +27,17 @@ public static class BoardBench
 
     private static async Task VerifyAsync()
     {
-        var replay = ScriptedFlight.Fly(seed: 4821);
+        var scripted = await MedianSecondsAsync(ScriptedFlight.Fly(seed: 4821));
+        var autopilot = await MedianSecondsAsync(AutopilotRun(seed: 2));
+        Console.WriteLine($"  a run of {autopilot.Run:0.0} s of game time by the autopilot: {autopilot.Median * 1000:0} ms median, {autopilot.Median / autopilot.Run:0.0000} of the run's length");
+        Console.WriteLine($"verify: {1 / scripted.Median:0.0} submissions per second per core (a run of {scripted.Run:0.0} s of game time flown by scripted input, " +
+            $"{scripted.Median * 1000:0} ms median to verify in a process of its own, {scripted.Median / scripted.Run:0.000} of the run's length; {Verifications} runs)");
+    }
+
+    /// <summary>The median time to verify the replay, a process each time, and the run's game time, both in seconds.</summary>
+    private static async Task<(double Median, double Run)> MedianSecondsAsync(Replay replay)
+    {
         byte[] bytes = ReplayFile.Encode(replay);
-        double runSeconds = replay.End.Updates / 60.0;
         await VerificationWorker.VerifyAsync(bytes, TimeSpan.FromMinutes(1), CancellationToken.None); // the first start warms the disk cache
         var times = new List<double>();
         for (int i = 0; i < Verifications; i++)
@@ -40,8 +48,28 @@ public static class BoardBench
             if (!result.Verified) throw new InvalidOperationException($"the replay was refused: {result.Reason}");
         }
         times.Sort();
-        double median = times[times.Count / 2];
-        Console.WriteLine($"verify: {1 / median:0.0} submissions per second per core (a run of {runSeconds:0.0} s of game time, {median * 1000:0} ms median to verify in a process of its own, {median / runSeconds:0.000} of the run's length; {Verifications} runs)");
+        return (times[times.Count / 2], replay.End.Updates * (double)Tolvane.Platform.Core.Clock.FrameLength);
+    }
+
+    /// <summary>The first run the autopilot flies on the seed: a longer one than a scripted hand keeps up, as players' are.</summary>
+    private static Replay AutopilotRun(int seed)
+    {
+        var data = Directory.CreateTempSubdirectory("tolvane-verify-bench-");
+        try
+        {
+            var options = Tolvane.Desktop.Options.Parse(["--headless", "--mute", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data.FullName]);
+            using var runtime = Tolvane.Desktop.GameBoot.CreateRuntime(options);
+            var recorder = (ReplayRecorder)runtime.Tap!;
+            var autopilot = Tolvane.Desktop.GameBoot.CreateAutopilot(options, runtime)!;
+            var runner = new Tolvane.Platform.Headless.HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
+            while (recorder.Last is null) runner.Step();
+            runtime.Quit();
+            return recorder.Last;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     private static async Task BoardAsync()
