@@ -29,6 +29,25 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_kept_for_the_owner_alone_is_theirs_alone_before_its_first_byte_is_written()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string path = PathOf("secret.json");
+        var whileWritten = new List<UnixFileMode>();
+        var file = new DataFile(path, "test", "started without it", 100, log) { OwnerOnly = true };
+
+        Assert.True(file.Write(stream =>
+        {
+            if (!OperatingSystem.IsWindows()) whileWritten.Add(System.IO.File.GetUnixFileMode(path + DataFile.TemporarySuffix));
+            stream.Write("the token"u8);
+        }));
+
+        Assert.Equal([OwnerOnly], whileWritten);
+        Assert.Equal(OwnerOnly, System.IO.File.GetUnixFileMode(path));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_said_once_and_never_written_over()
     {
         System.IO.File.WriteAllText(PathOf("kept.json"), "the player's");

@@ -56,7 +56,7 @@ public sealed class OnlineBoard
     private OnlineBoard(Runtime runtime)
     {
         this.runtime = runtime;
-        playerFile = new BoardFile(runtime, PlayerFileName, "the player is asked for anew", 16 * 1024);
+        playerFile = new BoardFile(runtime, PlayerFileName, "the player is asked for anew", 16 * 1024, secret: true);
         queueFile = new BoardFile(runtime, QueueFileName, "its flights are not sent", MostQueueBytes);
         try
         {
@@ -464,7 +464,7 @@ public sealed class OnlineBoard
     private void SavePlayer()
     {
         Version++;
-        playerFile.Save(WritePlayer, secret: true);
+        playerFile.Save(WritePlayer);
     }
 
     private void WritePlayer(Utf8JsonWriter w)
