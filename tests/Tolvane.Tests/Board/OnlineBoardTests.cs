@@ -133,6 +133,24 @@ public sealed class OnlineBoardTests : IDisposable
         Assert.Equal(2, server.To("POST", "/api/submissions?ticket=t_1").Count()); // the down server's 503, then the one taken
     }
 
+    [Theory]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"99999999999"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"7"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting, Queued"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"../t","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":1e40,"fish":1,"replay":"","status":"Waiting"}]}""")]
+    [InlineData("""{"submissions":{}}""")]
+    [InlineData("""{"dailyAttempt":5,"submissions":[]}""")]
+    [InlineData("""[]""")]
+    public void A_damaged_queue_file_is_set_aside_and_the_game_starts_without_it(string queue)
+    {
+        Directory.CreateDirectory(rig.DataFolder);
+        File.WriteAllText(Path.Combine(rig.DataFolder, OnlineBoard.QueueFileName), queue);
+        rig.StartProcess(server.Url);
+        Assert.Empty(rig.Board.Submissions);
+        Assert.Single(Directory.GetFiles(rig.DataFolder, OnlineBoard.QueueFileName + ".corrupt-*"));
+    }
+
     [Fact]
     public void A_flight_the_server_no_longer_knows_is_refused_rather_than_asked_after_for_ever()
     {

@@ -75,11 +75,15 @@ public sealed class PendingSubmission
             Fish = e.GetProperty("fish").GetInt32(),
             Replay = e.GetProperty("replay").GetBytesFromBase64(),
             SubmissionId = id,
-            Status = Enum.Parse<SubmissionStatus>(e.GetProperty("status").GetString() ?? ""),
+            Status = StatusOf(e.GetProperty("status").GetString()),
             Reason = Optional(e, "reason")?.GetString(),
             Distance = Optional(e, "distance")?.GetInt32(),
         };
     }
+
+    /// <summary>A status by its name only: a number would parse as a status that is none, or overflow.</summary>
+    private static SubmissionStatus StatusOf(string? name) =>
+        Enum.GetNames<SubmissionStatus>().Contains(name) ? Enum.Parse<SubmissionStatus>(name!) : throw new FormatException("an entry's status is not a status");
 
     private static JsonElement? Optional(JsonElement e, string name) =>
         e.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
