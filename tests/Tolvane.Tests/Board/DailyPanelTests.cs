@@ -1,7 +1,6 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
 using Tolvane.Game.Services.Board;
-using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
 
@@ -38,7 +37,7 @@ public sealed class DailyPanelTests : IDisposable
     [InlineData(true)]
     public void Without_a_server_or_an_answer_the_daily_is_the_dates_own_sea_labelled_unranked(bool serverGiven)
     {
-        Open(serverGiven ? $"http://127.0.0.1:{LoopbackServer.FreePort()}" : "");
+        Open(serverGiven ? rig.NowhereUrl : "");
         Assert.Equal(DailyPanel.Mode.Offline, panel.State);
         Assert.Equal("Daily flight 2027-01-02", panel.Title);
         Assert.Contains(panel.Labels, l => l.Text == GameTexts.Get(TextId.DailyOffline));

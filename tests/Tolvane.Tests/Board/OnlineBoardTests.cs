@@ -1,6 +1,5 @@
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
-using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
 
@@ -117,7 +116,7 @@ public sealed class OnlineBoardTests : IDisposable
         Assert.Equal(SubmissionStatus.Waiting, rig.Board.Submissions.Single().Status);
 
         // A process whose server is not there at all.
-        rig.StartProcess($"http://127.0.0.1:{LoopbackServer.FreePort()}");
+        rig.StartProcess(rig.NowhereUrl);
         Assert.Equal(SubmissionStatus.Waiting, rig.Board.Submissions.Single().Status);
         rig.Board.Advance(0f);
         rig.Settle();
