@@ -72,7 +72,8 @@ public sealed class WebService
             inFlight--;
             done.Request.Complete(done.Error, done.TimedOut);
         }
-        while (answered.TryDequeue(out var call))
+        // Only those that arrived before: a call its answer starts, failing at once, is the next frame's.
+        for (int arrived = answered.Count; arrived > 0 && answered.TryDequeue(out var call); arrived--)
         {
             inFlight--;
             call.Deliver();
