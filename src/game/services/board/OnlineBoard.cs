@@ -353,7 +353,7 @@ public sealed class OnlineBoard
 
     private void Send(PendingSubmission s)
     {
-        if (s.Status != SubmissionStatus.Waiting || !busy.Add(s) || server is null) return;
+        if (s.Status != SubmissionStatus.Waiting || server is null || !busy.Add(s)) return;
         EnsurePlayer(ok =>
         {
             if (!ok)
