@@ -54,7 +54,7 @@ public sealed class DrawList
     }
 
     /// <summary>How far from its object's position a drawable can paint, in world units; texts are not measured here.</summary>
-    private static float Reach(Drawable d)
+    internal static float Reach(Drawable d)
     {
         var scale = d.SceneObject.LossyScale;
         float grow = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
