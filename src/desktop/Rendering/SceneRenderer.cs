@@ -80,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
         var viewArea = new Platform.Mathematics.Rect(gameView.X, gameView.Y, gameView.Width, gameView.Height);
         device.Viewport = new Viewport(window);
         var main = SortCameras();
-        FollowPixelScale(main, field.Height);
+        FollowPixelScale(main, gameView.Height);
         sprites.PaintNew(runtime.Drawing.Collections);
         cues.Update();
         if (toPaintAhead is { } collections)
@@ -141,10 +141,12 @@ public sealed class SceneRenderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
 
     /// <summary>
-    /// Sprites are painted at the world's real scale: the play field's height over the main
-    /// camera's visible height. After a resize they are painted again once the size has settled.
+    /// Sprites are painted at the game view's real scale: its height over the main camera's
+    /// visible height, so the interface is sharp; the world, on a play field no taller than the
+    /// view, is drawn at that scale or a little under it. After a resize they are painted again
+    /// once the size has settled.
     /// </summary>
-    private void FollowPixelScale(Camera? main, float height)
+    private void FollowPixelScale(Camera? main, int height)
     {
         float size = main is { Orthographic: true } ? main.OrthographicSize : 1f;
         float wanted = height / (2f * MathF.Max(size, 1e-3f));

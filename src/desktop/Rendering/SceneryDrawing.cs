@@ -53,12 +53,16 @@ public sealed class SceneryDrawing(SpriteDrawing sprites)
     private void DrawCopy(SpriteBatch batch, Sprite sprite, Scenery scenery, in CameraView view, Rectangle window, float shiftX, int id)
     {
         if (sprites.Place(sprite, view, shiftX, id) is not { } p) return;
+        var (left, top, right, bottom) = p.Frame;
+        // An unturned copy beside or above the window reaches in only by running on across.
+        bool besideX = right < window.Left || left > window.Right, besideY = bottom < window.Top || top > window.Bottom;
+        if (p.Rotation == 0f && ((besideX && (scenery.RunOn & (Edges.Left | Edges.Right)) == 0)
+            || (besideY && (scenery.RunOn & (Edges.Top | Edges.Bottom)) == 0))) return;
         var color = Colors.Premultiplied(sprite.Color);
         batch.Draw(p.Texture, p.Position, p.Source, color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
         // A turned sprite has no edge along the window's to draw out.
         if (scenery.RunOn == Edges.None || p.Rotation != 0f) return;
 
-        var (left, top, right, bottom) = p.Frame;
         var a = view.Area;
         var s = p.Source;
         bool flipX = (p.Effects & SpriteEffects.FlipHorizontally) != 0, flipY = (p.Effects & SpriteEffects.FlipVertically) != 0;
