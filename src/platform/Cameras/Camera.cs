@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Platform.Cameras;
 
@@ -53,7 +54,7 @@ public sealed class Camera : Component
     public Mathematics.Rect PixelRect => FillsScreen ? new Mathematics.Rect(0f, 0f, Screen.Width, Screen.Height) : Screen.Field;
 
     private float HalfHeightAt(float distance) =>
-        Orthographic ? OrthographicSize : MathF.Max(distance, 1e-4f) * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        Orthographic ? OrthographicSize : MathF.Max(distance, 1e-4f) * PortableMath.Tan(FieldOfView * MathF.PI / 360f);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

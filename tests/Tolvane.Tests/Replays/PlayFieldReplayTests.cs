@@ -29,8 +29,8 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
     public void A_run_replayed_in_another_view_size_comes_to_its_recorded_end(int width, int height)
     {
         var recorded = flight.Recorded;
-        var replayed = GameBoot.PlayHeadless(InView(recorded, _ => (width, height)));
-        Assert.True(replayed.Matches, $"recorded {recorded.End} at 960 × 640, replayed {replayed.End} at {width} × {height}");
+        var replayed = ReplayCheck.Play(InView(recorded, _ => (width, height)));
+        Assert.True(replayed.Matches, $"recorded {recorded.End} at 960 × 640, replayed {replayed.Replayed} (parted at update {replayed.PartedAt}) at {width} × {height}");
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
     {
         var recorded = flight.Recorded;
         (int, int)[] sizes = [(960, 640), (1280, 720), (768, 576), (1344, 576), (700, 525)];
-        var replayed = GameBoot.PlayHeadless(InView(recorded, update => sizes[(int)(update / 700 % sizes.Length)]));
-        Assert.True(replayed.Matches, $"recorded {recorded.End}, replayed {replayed.End} with the view resized every 700 updates");
+        var replayed = ReplayCheck.Play(InView(recorded, update => sizes[(int)(update / 700 % sizes.Length)]));
+        Assert.True(replayed.Matches, $"recorded {recorded.End}, replayed {replayed.Replayed} (parted at update {replayed.PartedAt}) with the view resized every 700 updates");
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
             if (playing == 3000) runtime.Cameras.Screen.Resize(768, 576);
         });
         Assert.Equal(still.End, resized.End);
-        Assert.True(GameBoot.PlayHeadless(resized).Matches, "the resized run does not replay");
+        Assert.True(ReplayCheck.Play(resized).Matches, "the resized run does not replay");
     }
 
     /// <summary>The first run of a fresh process with the autopilot flying, booted as the program boots.</summary>
@@ -89,14 +89,8 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
             (frame.Width, frame.Height) = sizeAt(update);
             track.Add(frame);
         }
-        var s = replay.Start;
         var (width, height) = sizeAt(0);
-        var start = new ReplayStart
-        {
-            Seed = s.Seed, Draws = s.Draws, Timing = s.Timing, ScreenWidth = width, ScreenHeight = height, Language = s.Language,
-            Best = s.Best, HintDone = s.HintDone, AdvertOpen = s.AdvertOpen, Carried = s.Carried,
-        };
-        return new Replay { ProgramVersion = replay.ProgramVersion, Start = start, Track = track.Encoded.ToArray(), End = replay.End };
+        return replay with { Start = replay.Start with { ScreenWidth = width, ScreenHeight = height }, Track = track.Encoded.ToArray() };
     }
 
     /// <summary>The run left alone, recorded once for the class.</summary>
