@@ -31,6 +31,8 @@ internal sealed class BoardRig : IDisposable
         return socket;
     }
 
+    public static readonly DateTime Noon = new(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc);
+
     public Runtime Runtime { get; private set; } = null!;
 
     public OnlineBoard Board => OnlineBoard.Of(Runtime);
@@ -42,6 +44,8 @@ internal sealed class BoardRig : IDisposable
         GameProcess.Begin(Runtime);
         Runtime.Services.SystemLanguage = language;
         Runtime.Settings.SetString(BoardServer.UrlKey, serverUrl);
+        // The fake server's day, at noon: no test's day ends while it runs.
+        Board.UtcNow = static () => Noon;
         return Runtime;
     }
 

@@ -6,8 +6,6 @@ namespace Tolvane.Tests.Board;
 
 public sealed class DailyPanelTests : IDisposable
 {
-    private static readonly DateTime Noon = new(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc);
-
     private readonly FakeBoardServer server = new();
     private readonly BoardRig rig = new();
     private readonly List<BoardRun> flown = new();
@@ -22,7 +20,6 @@ public sealed class DailyPanelTests : IDisposable
     private void Open(string serverUrl, string language = "en")
     {
         rig.StartProcess(serverUrl, language);
-        rig.Board.UtcNow = static () => Noon;
         panel = new DailyPanel(rig.Runtime, flown.Add);
         rig.Runtime.Services.Overlays.Show(panel);
         rig.Settle();
