@@ -145,7 +145,7 @@ public sealed class OnlineBoard
             SaveQueue();
         }
         Current?.ArmStart();
-        if (Current is not null) runtime.Log.Write($"board: a {Current.Kind.ToString().ToLowerInvariant()} run, seed {Current.Seed}");
+        if (Current is not null) runtime.Log.Write($"board: a {ReplayFile.Describe(Current.Kind)} run, seed {Current.Seed}");
         PrefetchTicket();
     }
 
