@@ -94,6 +94,9 @@ public sealed class DataFile
                 unusable = "is a symbolic link, which is not followed";
                 return null;
         }
+        // Nothing to read, and never opened: a named pipe or a device says it is empty too, and
+        // opening a pipe would wait for a writer for ever. The caller finds it damaged.
+        if (length == 0) return [];
         var bytes = new MemoryStream();
         if (length <= mostBytes)
         {
