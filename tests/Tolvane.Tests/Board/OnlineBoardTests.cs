@@ -137,6 +137,7 @@ public sealed class OnlineBoardTests : IDisposable
     [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"7"}]}""")]
     [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting, Queued"}]}""")]
     [InlineData("""{"submissions":[{"ticketId":"../t","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Queued"}]}""")]
     [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":1e40,"fish":1,"replay":"","status":"Waiting"}]}""")]
     [InlineData("""{"submissions":{}}""")]
     [InlineData("""{"dailyAttempt":5,"submissions":[]}""")]

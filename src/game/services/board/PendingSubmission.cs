@@ -65,6 +65,9 @@ public sealed class PendingSubmission
         string ticket = e.GetProperty("ticketId").GetString() ?? "";
         string? id = Optional(e, "submissionId")?.GetString();
         if (!BoardAnswers.IsIdText(ticket) || (id is not null && !BoardAnswers.IsIdText(id))) throw new FormatException("an entry's id is not an id");
+        var status = StatusOf(e.GetProperty("status").GetString());
+        // One the server took is asked after by its id: without one it would wait for ever.
+        if (status == SubmissionStatus.Queued && id is null) throw new FormatException("a taken entry has no submission id");
         return new PendingSubmission
         {
             TicketId = ticket,
@@ -75,7 +78,7 @@ public sealed class PendingSubmission
             Fish = e.GetProperty("fish").GetInt32(),
             Replay = e.GetProperty("replay").GetBytesFromBase64(),
             SubmissionId = id,
-            Status = StatusOf(e.GetProperty("status").GetString()),
+            Status = status,
             Reason = Optional(e, "reason")?.GetString(),
             Distance = Optional(e, "distance")?.GetInt32(),
         };
