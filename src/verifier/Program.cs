@@ -4,8 +4,6 @@ using Tolvane.Game.Services.Replays;
 // Plays one replay, read from standard input, headless with the game's own code, and prints how
 // it ended as one line of JSON. One process per replay: the game's state is process-wide.
 // Exit 0 with the verdict, 2 with {"error": …} for bytes that are not a replay that plays.
-// Nothing is heard here: the game's sounds are not made.
-Tolvane.Game.Scenes.Sounds.GameSounds.Silent = true;
 using var output = Console.OpenStandardOutput();
 using var json = new Utf8JsonWriter(output);
 json.WriteStartObject();

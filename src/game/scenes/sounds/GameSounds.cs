@@ -30,11 +30,13 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> gameplayTune = Clip(MusicSounds.GameplayTune);
 
     /// <summary>
-    /// Every clip is an empty one, for a process that plays the game without ever sounding it (the
-    /// server's verifier), where making them would be most of its work on a short run. Nothing the
-    /// game decides depends on a clip's samples. Set before the first clip is asked for.
+    /// The switch, set in a program's runtimeconfig, that makes every clip an empty one: for a
+    /// process that plays the game without ever sounding it (the server's verifier), where making
+    /// them would be most of its work on a short run. Nothing the game decides depends on a clip's samples.
     /// </summary>
-    public static bool Silent { get; set; }
+    public const string SilentSwitch = "Tolvane.Game.SilentSounds";
+
+    private static readonly bool silent = AppContext.TryGetSwitch(SilentSwitch, out bool on) && on;
 
     public static AudioClip Boat => boat.Value;
     public static AudioClip Buoy => buoy.Value;
@@ -65,7 +67,7 @@ public static class GameSounds
     /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
     public static AudioClip GameplayTune => gameplayTune.Value;
 
-    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => Silent ? new AudioClip("silence", [], SampleRate) : synthesize());
+    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], SampleRate) : synthesize());
 
     /// <summary>
     /// Synthesizes every clip not made yet; the window calls it on a worker thread while the
