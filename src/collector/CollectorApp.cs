@@ -112,7 +112,7 @@ public static class CollectorApp
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             // Guessing passwords: a few tries a minute from one address.
             limiter.AddPolicy(LoginPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "",
+                ClientAddress.Key(context),
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = 10, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
             BoardApi.AddPolicies(limiter, options.Limits);
             limiter.GlobalLimiter = BoardApi.AddressLimiter(options.Limits);
