@@ -35,8 +35,11 @@ public sealed class InputReader
     private bool altEnterSinceRead;
     private bool enterSwallowed;
 
-    /// <summary>How far the left stick leans before it counts as a direction.</summary>
-    private const float StickLean = 0.5f;
+    /// <summary>How far the left stick leans before it counts as a direction, and how far back it must come before it no longer does.</summary>
+    private const float StickLean = 0.5f, StickRelease = 0.3f;
+
+    private PadButtons stickHeld;
+    private bool otherKeySinceRead;
 
     private static readonly (Buttons Device, PadButtons Named)[] PadKeys =
     [
@@ -54,8 +57,12 @@ public sealed class InputReader
         window.KeyUp += OnKeyUp;
     }
 
-    /// <summary>Reads the devices; the window only hears them while it has the focus.</summary>
-    public void Read(Rectangle view)
+    /// <summary>
+    /// Reads the devices. The window hears the keyboard and mouse only while it has the focus; the
+    /// pad it would hear from behind other windows, so it is read as untouched while
+    /// <paramref name="focused"/> is false.
+    /// </summary>
+    public void Read(Rectangle view, bool focused)
     {
         previousKeys = keys;
         keys = Keyboard.GetState();
@@ -66,7 +73,9 @@ public sealed class InputReader
         altEnterSinceRead = false;
         var mouse = Mouse.GetState();
         var touch = TouchPanel.GetState();
-        var pad = GamePad.GetState(PlayerIndex.One);
+        var pad = focused ? GamePad.GetState(PlayerIndex.One) : default;
+        if (otherKeySinceRead) input.ReportOtherKey();
+        otherKeySinceRead = false;
 
         touches.Clear();
         for (int i = 0; i < touch.Count; i++)
@@ -80,7 +89,7 @@ public sealed class InputReader
         input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
         input.ReportPointerButton(mouse.LeftButton == ButtonState.Pressed);
 
-        var padHeld = PadHeld(pad);
+        var padHeld = PadHeld(pad, ref stickHeld);
         input.ReportPad(padHeld);
         input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0);
 
@@ -118,6 +127,7 @@ public sealed class InputReader
         if (k is < 0 or >= 256 || downByEvents[k]) return;
         downByEvents[k] = true;
         pressedSinceRead[k] = true;
+        if (!IsNamed(e.Key)) otherKeySinceRead = true;
         if (e.Key == Keys.Enter)
         {
             var now = Keyboard.GetState();
@@ -131,19 +141,32 @@ public sealed class InputReader
         if (k is >= 0 and < 256) downByEvents[k] = false;
     }
 
-    private static PadButtons PadHeld(GamePadState pad)
+    private static bool IsNamed(Keys key)
     {
-        if (!pad.IsConnected) return PadButtons.None;
+        foreach (var (device, _) in NamedKeys)
+            if (device == key) return true;
+        return key is Keys.LeftAlt or Keys.RightAlt; // Alt+Enter's Alt belongs to the window
+    }
+
+    /// <summary>The pad's buttons, and the left stick as the D-pad: a direction is taken past <see cref="StickLean"/> and let go under <see cref="StickRelease"/>.</summary>
+    internal static PadButtons PadHeld(GamePadState pad, ref PadButtons stick)
+    {
+        if (!pad.IsConnected)
+        {
+            stick = PadButtons.None;
+            return PadButtons.None;
+        }
         var held = PadButtons.None;
         foreach (var (device, named) in PadKeys)
             if (pad.IsButtonDown(device)) held |= named;
-        var stick = pad.ThumbSticks.Left; // y up
-        if (stick.Y > StickLean) held |= PadButtons.Up;
-        if (stick.Y < -StickLean) held |= PadButtons.Down;
-        if (stick.X < -StickLean) held |= PadButtons.Left;
-        if (stick.X > StickLean) held |= PadButtons.Right;
-        return held;
+        var lean = pad.ThumbSticks.Left; // y up
+        stick = Lean(stick, PadButtons.Up, lean.Y) | Lean(stick, PadButtons.Down, -lean.Y)
+              | Lean(stick, PadButtons.Left, -lean.X) | Lean(stick, PadButtons.Right, lean.X);
+        return held | stick;
     }
+
+    private static PadButtons Lean(PadButtons before, PadButtons direction, float amount) =>
+        amount > ((before & direction) != 0 ? StickRelease : StickLean) ? direction : PadButtons.None;
 
 
     /// <summary>Window pixels (top-left origin) to the game's view (bottom-left origin).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -61,6 +62,20 @@ public class ScrButton : ScrGUITween
         ChangeStyleButton();
         Update3DPosition();
         focusRing?.SetActive(focused && show && canCheck);
+    }
+
+    /// <summary>The middle of the button's icon as drawn, in screen pixels from the bottom-left corner.</summary>
+    public Vector2 ScreenCentre()
+    {
+        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        if (!gui3D)
+        {
+            var rect = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;
+            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        }
+        if (myCamera is null) return Vector2.Zero;
+        var p = myCamera.WorldToScreenPoint(icon.Position);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The focus pressed the button: the next poll of this frame reads a click.</summary>

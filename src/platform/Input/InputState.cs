@@ -43,6 +43,8 @@ public sealed class InputState
     private int pointerPressesRaw;
     private int pointerReleasesRaw;
     private bool fire1Raw;
+    private bool otherKeyPressedRaw;
+    private bool otherKeyPressed;
 
     /// <summary>The virtual button "Fire1" is held (pointer, touch, Space, Up or a gamepad button).</summary>
     public bool Fire1Held { get; private set; }
@@ -80,12 +82,12 @@ public sealed class InputState
 
     // What the keyboard and the pad mean on every screen, defined once.
 
-    /// <summary>A click, a touch, a key or a pad button went down in this frame; the window's own F11 and F12 do not count.</summary>
+    /// <summary>A click, a touch, any key or a pad button went down in this frame; the window's own F11 and F12 do not count.</summary>
     public bool WasAnythingPressed
     {
         get
         {
-            if (PointerDown || padPressed != PadButtons.None) return true;
+            if (PointerDown || padPressed != PadButtons.None || otherKeyPressed) return true;
             for (int i = 0; i < KeyCount; i++)
                 if (keysPressed[i] && (Key)i is not (Key.F11 or Key.F12)) return true;
             var current = Touches;
@@ -104,16 +106,8 @@ public sealed class InputState
     /// <summary>Opening or closing the scores and achievements: Tab or the pad's Back.</summary>
     public bool WasScoresPressed => WasKeyPressed(Key.Tab) || WasPadPressed(PadButtons.Back);
 
-    /// <summary>A step of the focus between buttons: −1 (up, left), +1 (down, right) or 0, from arrows, D-pad or stick.</summary>
-    public int FocusStep
-    {
-        get
-        {
-            if (WasKeyPressed(Key.Up) || WasKeyPressed(Key.Left) || WasPadPressed(PadButtons.Up | PadButtons.Left)) return -1;
-            if (WasKeyPressed(Key.Down) || WasKeyPressed(Key.Right) || WasPadPressed(PadButtons.Down | PadButtons.Right)) return 1;
-            return 0;
-        }
-    }
+    /// <summary>The press of a focused button where Space is the flap: Enter or the pad's A.</summary>
+    public bool WasPressPressed => WasKeyPressed(Key.Enter) || WasPadPressed(PadButtons.A);
 
     // ---- reported by backends ------------------------------------------------------------------
 
@@ -135,6 +129,9 @@ public sealed class InputState
         if (held && !keysHeld[(int)key]) keysPressedRaw[(int)key] = true;
         keysHeld[(int)key] = held;
     }
+
+    /// <summary>A key the game has no name for went down (a letter, Shift): it counts only as "any key".</summary>
+    public void ReportOtherKey() => otherKeyPressedRaw = true;
 
     /// <summary>The buttons of the pad held now (none when no pad is connected).</summary>
     public void ReportPad(PadButtons held)
@@ -177,6 +174,8 @@ public sealed class InputState
         }
         padPressed = padPressedRaw;
         padPressedRaw = PadButtons.None;
+        otherKeyPressed = otherKeyPressedRaw;
+        otherKeyPressedRaw = false;
         taken = false;
     }
 
@@ -212,6 +211,7 @@ public sealed class InputState
         }
         padHeld = frame.PadHeld;
         padPressed = frame.PadPressed;
+        otherKeyPressed = false;
         taken = false;
     }
 
@@ -223,11 +223,10 @@ public sealed class InputState
         return bits;
     }
 
-    /// <summary>A screen used this frame's confirm (a focused button took it): nothing else reads it as a tap.</summary>
-    public void TakeConfirm()
+    /// <summary>A focused button took this frame's Enter or A: nothing else reads it as a tap. Space, the flap, stays.</summary>
+    public void TakePress()
     {
         keysPressed[(int)Key.Enter] = false;
-        keysPressed[(int)Key.Space] = false;
         padPressed &= ~PadButtons.A;
     }
 
@@ -237,6 +236,7 @@ public sealed class InputState
         TakeHeld();
         Array.Clear(keysPressed);
         padPressed = PadButtons.None;
+        otherKeyPressed = false;
         taken = true;
     }
 

@@ -42,11 +42,11 @@ public sealed class ServiceOverlays
     /// held then (the pointer, a flap key) stays hidden until let go, even once the overlay has
     /// closed, so the press that closes an overlay never reaches the game.
     /// </summary>
-    internal void TakeInput(InputState input, Screen screen)
+    internal void TakeInput(InputState input, Screen screen, float frameTime)
     {
         if (CapturesInput)
         {
-            Top!.HandleInput(input, screen);
+            Top!.HandleInput(input, screen, frameTime);
             TakeFrame(input);
         }
         else if (heldTaken)
