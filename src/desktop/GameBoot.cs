@@ -21,8 +21,8 @@ public static class GameBoot
         Game.Flow.GameProcess.Begin(runtime);
         // --lang for this run, else the language chosen in the settings panel, else the system's.
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
-        // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
-        if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
+        // Sound off for this start only, as --lang is this start's language: the sound switch shows it, nothing is stored.
+        Game.Flow.ScrSoundManager.mutedForThisStart = options.Mute;
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         GameScenes.Register(runtime);
@@ -39,9 +39,9 @@ public static class GameBoot
     public static Runtime CreateReplayRuntime(Replay replay, bool mute, out ReplayPlayer player)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Game.Scenes.Tuning.PhysicsStep, LogToConsole = false });
-        if (mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         // From a new process's state: the replay's start then sets back what its recording carried over.
         Game.Flow.GameProcess.Begin(runtime);
+        Game.Flow.ScrSoundManager.mutedForThisStart = mute;
         GameScenes.Register(runtime, startWithGame: true);
         player = new ReplayPlayer(runtime, replay);
         runtime.Tap = player;

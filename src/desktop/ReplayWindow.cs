@@ -11,21 +11,13 @@ namespace Tolvane.Desktop;
 /// </summary>
 public static class ReplayWindow
 {
-    public static void Install(Runtime runtime)
-    {
-        var watching = new Watching();
-        runtime.Services.ReplayViewer = path => Open(path, runtime, watching);
-    }
+    public static void Install(Runtime runtime) => runtime.Services.ReplayViewer = path => Open(path, runtime);
 
-    /// <summary>Whether a watcher window is open: a second press opens no second window.</summary>
-    private sealed class Watching
+    /// <summary>One watcher window at a time: a second press while it is open opens none.</summary>
+    private static void Open(string path, Runtime runtime)
     {
-        public volatile bool Open;
-    }
-
-    private static void Open(string path, Runtime runtime, Watching watching)
-    {
-        if (watching.Open)
+        var services = runtime.Services;
+        if (services.ReplayViewerOpen)
         {
             runtime.Log.Write($"replay {path} is already open in its window");
             return;
@@ -48,7 +40,7 @@ public static class ReplayWindow
         {
             var watch = Process.Start(start);
             if (watch is null) return;
-            watching.Open = true;
+            services.ReplayViewerOpen = true;
             runtime.Log.Write($"replay {path} opened in a window of its own");
             // What went wrong is said on the game's screen, as the window never opened.
             _ = Task.Run(async () =>
@@ -57,7 +49,7 @@ public static class ReplayWindow
                 await watch.WaitForExitAsync();
                 int code = watch.ExitCode;
                 watch.Dispose();
-                watching.Open = false;
+                services.ReplayViewerOpen = false;
                 if (code is 1 or 2) runtime.Services.Answers.Post(() => Unplayable(runtime, code, why.Trim()));
             });
         }

@@ -144,7 +144,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
         }
         var pp = GraphicsDevice.PresentationParameters;
-        input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
+        input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight), focused: !inBackground);
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;
         if (replay is not null && input.WasPressed(Keys.Escape)) Exit();
@@ -156,7 +156,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
         LogStateChange();
-        audio?.Update();
+        if (audio is not null)
+        {
+            // One soundtrack at a time: a watcher window's, else this one's while it is in front (or by the setting).
+            audio.MusicAway = runtime.Services.ReplayViewerOpen
+                || (inBackground && Game.Flow.GameSettings.SoundInBackground.Read(runtime.Settings) == 0);
+            audio.Update();
+        }
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         if (frames >= last) quitAfterDraw = true;

@@ -21,6 +21,7 @@ public static class GameProcess
         ScrRecordsKeeper.ResetStatics();
         ScrLose.ResetStatics();
         ScrSplash.finish = false;
+        ScrSoundManager.mutedForThisStart = false;
         ScrGameCenter.achievements = null;
         ScrCloud.lastRandom = 0;
         GameTexts.ResetStatics();

@@ -29,6 +29,19 @@ public static class GameSettings
     public static readonly IntSetting MusicVolume = new("MusicVolume", 0, 100, 10, 100);
     public static readonly IntSetting EffectsVolume = new("EffectsVolume", 0, 100, 10, 100);
 
+    /// <summary>1: the music plays on while the window is in the background; 0, the default, fades it out there.</summary>
+    public static readonly IntSetting SoundInBackground = new("SoundInBackground", 0, 1, 1, 0);
+
+    /// <summary>Decibels a volume step of 10 % takes off: 100 % is the mix as made, 10 % is 36 dB under it.</summary>
+    public const float DecibelsPerStep = 4f;
+
+    /// <summary>
+    /// The amplitude a volume of <paramref name="percent"/> plays at: the steps are even in
+    /// loudness (0 dB down to −36 dB at 10 %), and 0 % is silent.
+    /// </summary>
+    public static float VolumeGain(int percent) =>
+        percent <= 0 ? 0f : MathF.Pow(10f, -(100 - Math.Min(percent, 100)) / 10f * DecibelsPerStep / 20f);
+
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
     public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
 
@@ -43,7 +56,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, Fullscreen, Ghost, HintDone];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

@@ -1,6 +1,7 @@
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Sequences;
 
@@ -50,8 +51,10 @@ public sealed partial class ScrLose : Component, IGuiPass
     public void OnGuiPass()
     {
         var screen = Runtime.Cameras.Screen;
+        var input = Runtime.Input;
+        // Keys and the pad go on as the tap does: Space, Enter, A, and Esc, B or Start.
         bool tapped = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
-                      || Runtime.Input.WasConfirmPressed;
+                      || input.WasConfirmPressed || input.WasBackPressed || input.WasPadPressed(PadButtons.Start);
         if (!tapped || !canTap) return;
         if (playCounts % SHOW_ADS_AFTER_PLAYS == 0) Runtime.Services.Adverts.ShowInterstitial();
         playCounts++;

@@ -131,11 +131,13 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
 
     private void CreditsControls()
     {
-        if (!buttonBackCredits.WasClicked()) return;
+        // The one button: Enter, Space or A press it whether the focus shows or not.
+        if (!buttonBackCredits.WasClicked() && !Runtime.Input.WasConfirmPressed) return;
         ScrGlobal.stateGame = StateGame.CreditsOut;
         SlideCameras(2f * boundsCredits.Extents.X, finish: true);
         buttonCredits.Show(EaseType.Linear, ShowTime, true);
         buttonSound.Show(EaseType.Linear, ShowTime, true);
+        buttonGameCenter.Show(EaseType.Linear, ShowTime, true);
         buttonRecords.Show(EaseType.Linear, ShowTime, true);
         ShowSettingsButton(true);
         buttonBackCredits.Hide(EaseType.Linear, HideTime);

@@ -11,7 +11,7 @@ public enum TextId
     AdvertHeadline, AdvertBody, AdvertCloseHint,
     BoardTitle, BoardEmpty, BoardAchievements, BoardCloseHint, AchievementUnlocked,
     HintHoldToFly,
-    SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
+    SettingsSound, SettingsSoundInBackground, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
     SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
     ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
     MoreGamesSoon,

@@ -93,6 +93,14 @@ public static class LocalizedText
             <text lang="pt">Segure para voar</text>
             <text lang="en">Hold to fly</text>
           </string>
+          <string id="SettingsSound">
+            <text lang="pt">Som</text>
+            <text lang="en">Sound</text>
+          </string>
+          <string id="SettingsSoundInBackground">
+            <text lang="pt">Som em segundo plano</text>
+            <text lang="en">Sound in the background</text>
+          </string>
           <string id="SettingsMusicVolume">
             <text lang="pt">Volume da música</text>
             <text lang="en">Music volume</text>
