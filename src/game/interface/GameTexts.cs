@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes.Text;
 using Tolvane.Platform.Services;
@@ -36,6 +37,23 @@ public static class GameTexts
         known[(id, language)] = text;
         return text;
     }
+
+    private static readonly NumberFormatInfo englishNumbers = new() { NumberGroupSeparator = ",", NumberDecimalSeparator = "." };
+    private static readonly NumberFormatInfo portugueseNumbers = new() { NumberGroupSeparator = ".", NumberDecimalSeparator = "," };
+
+    /// <summary>How the current language writes numbers: 12,345 in English, 12.345 in Portuguese.</summary>
+    public static NumberFormatInfo Numbers => NumbersOf(ScrGlobal.language);
+
+    public static NumberFormatInfo NumbersOf(string language) => language == "pt" ? portugueseNumbers : englishNumbers;
+
+    /// <summary>A whole number with its thousands grouped as the current language groups them.</summary>
+    public static string Count(long n) => n.ToString("N0", Numbers);
+
+    /// <summary>A distance as every screen writes it, such as "2,809 m".</summary>
+    public static string Meters(long m) => Count(m) + MetersUnit;
+
+    /// <summary>What follows the number of a distance.</summary>
+    public const string MetersUnit = " m";
 
     /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
     public static string ForService(ServiceText id) => Get(id switch

@@ -95,7 +95,7 @@ public class GaugeTests
     }
 
     [Fact]
-    public void Meter_counter_shows_whole_meters_and_rebuilds_only_on_change()
+    public void Meter_counter_shows_whole_meters_as_the_language_groups_them_and_rebuilds_only_on_change()
     {
         var text = gauge.FindChild("Meters")!.GetComponent<TextMesh>()!;
         var shown = new List<string>();
@@ -105,7 +105,10 @@ public class GaugeTests
             runtime.Frames(1);
             shown.Add(text.CommittedText);
         }
-        Assert.Equal(["0m", "0m", "1m", "1m", "2m", "1234m"], shown);
+        Assert.Equal(["0 m", "0 m", "1 m", "1 m", "2 m", "1,234 m"], shown);
+        runtime.Services.SystemLanguage = "pt";
+        runtime.Frames(1);
+        Assert.Equal("1.234 m", text.CommittedText); // the language follows at once
 
         text.Text = "untouched";
         meters = 1234.2f;

@@ -72,6 +72,19 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Equal(0f, WavePeak(wave));
     }
 
+    /// <summary>Both volumes at 0 silence every source: the tune, the effects and the bird's own bonks.</summary>
+    [SkippableFact]
+    public void With_both_volumes_at_zero_a_run_with_its_hits_makes_no_sound()
+    {
+        SkipWithoutDisplay();
+        string wave = Path.Combine(folder, "levels.wav");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"MusicVolume\": 0, \"EffectsVolume\": 0 }");
+        var (exit, errors) = RunProgram(AudioSettings(WaveDevice(wave)), "--autoplay", "--seed", "3", "--frames", "600", "--data", folder);
+        Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        Assert.Contains("state Play", File.ReadAllText(Path.Combine(folder, "tolvane.log")));
+        Assert.Equal(0f, WavePeak(wave));
+    }
+
     [SkippableTheory]
     [InlineData(NoDevice)]
     [InlineData(NoSoundCard)]

@@ -26,8 +26,8 @@ public static class ResultsTemplate
             root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
             {
-                distance = Number(root, "Distance", new Vector3(0.05f, 0.19f, 0f)),
-                best = Number(root, "Best", new Vector3(0.05f, -0.19f, 0f)),
+                distance = Number(root, "Distance", new Vector3(NumberCentre, 0.19f, 0f)),
+                best = Number(root, "Best", new Vector3(NumberCentre, -0.19f, 0f)),
                 tapHint = hint,
                 newBest = NewBest(root),
             });
@@ -44,7 +44,10 @@ public static class ResultsTemplate
 
     private static readonly Color newBestGold = Color.FromRgb(0xFFC61E);
 
-    /// <summary>A number to the right of its row's icon.</summary>
+    /// <summary>The middle of the room a row's pill leaves right of its icon, and how wide the number may be there.</summary>
+    public const float NumberCentre = 0.16f, NumberRoom = 0.7f;
+
+    /// <summary>A number centred in its row's pill right of the icon; a long one is drawn smaller, never past the pill.</summary>
     private static TextMesh Number(SceneObject root, string name, Vector3 at) =>
-        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, Anchor = TextAnchor.MiddleLeft, Outline = outline });
+        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, MaxWidth = NumberRoom, Outline = outline });
 }
