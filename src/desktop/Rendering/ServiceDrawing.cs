@@ -20,7 +20,6 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     private const float BoardWidth = 240f, AreaLeft = LeaderboardOverlay.GridLeft;
     private const float BoardRowHeight = 36f, GridTop = LeaderboardOverlay.GridTop, GridRowHeight = LeaderboardOverlay.GridRowHeight;
     private const float BarWidth = 32f, PercentWidth = 46f;
-    private const float NoticeWidth = 440f, NoticeHeight = 66f, NoticeMargin = 14f;
     private const float FocusFrame = 3f;
     private const float TitleSize = 15f;
 
@@ -53,7 +52,11 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             DrawPlateAndLabels(batch, open[i], width, height, u);
             DrawButtons(batch, open[i], pointerPosition, width, height, u);
         }
-        if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
+        if (overlays.Notices.Current is { } notice)
+        {
+            var place = overlays.Notices.Place(width, height, open, out bool fromTop);
+            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, u);
+        }
     }
 
     private void DrawBoard(SpriteBatch batch, LeaderboardOverlay board, Vector2 pointer, int width, int height, float u)
@@ -180,15 +183,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         text.DrawCaption(batch, advert.CloseHint, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 295f * u), 15f * u, p.Width * 0.9f, Faint);
     }
 
-    /// <summary>
-    /// Slides up from below the bottom edge and back down, eased at both ends: over the deep sea,
-    /// clear of the gauges at the top and of everything the bird must see coming.
-    /// </summary>
-    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, int width, int height, float u)
+    /// <summary>Slides in from the nearer edge to its place, clear of the buttons, and back, eased at both ends.</summary>
+    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, Rect place, bool fromTop, int height, float u)
     {
         float eased = shown * shown * (3f - 2f * shown);
-        float h = NoticeHeight * u;
-        var r = new Rect((width - NoticeWidth * u) / 2f, height - (h + NoticeMargin * u) * eased, NoticeWidth * u, h);
+        float hidden = fromTop ? -place.YMax : height - place.Y;
+        var r = place with { Y = place.Y + hidden * (1f - eased) };
         panels.DrawPanel(batch, r, 1, 18f * u);
         float cx = r.X + r.Width / 2f;
         text.DrawCaption(batch, notice.Heading, TextAnchor.UpperCenter, new Vector2(cx, r.Y + 8f * u), 16f * u, r.Width * 0.9f, Gold);

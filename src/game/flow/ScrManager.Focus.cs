@@ -71,6 +71,17 @@ public sealed partial class ScrManager
     /// <summary>A button by its centre, in screen pixels from the bottom-left; the focus wants y growing downward.</summary>
     private static Rect Downward(Vector2 p) => new(p.X, -p.Y, 0f, 0f);
 
+    private ScrButton[]? allButtons;
+
+    /// <summary>No notice stands over a button shown now.</summary>
+    private void KeepNoticesOffButtons()
+    {
+        var notices = Runtime.Services.Overlays.Notices;
+        allButtons ??= [.. TitleButtons, .. PauseButtons, .. CreditsButtons, buttonPause];
+        foreach (var b in allButtons)
+            if (b.show) notices.KeepClear(b.ScreenRect());
+    }
+
     private void Collect(ScrButton[] buttons, bool inView)
     {
         foreach (var b in buttons)

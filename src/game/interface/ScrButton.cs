@@ -3,6 +3,7 @@ using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Physics;
 using Tolvane.Platform.Services;
 
@@ -76,6 +77,23 @@ public class ScrButton : ScrGUITween
         if (myCamera is null) return Vector2.Zero;
         var p = myCamera.WorldToScreenPoint(icon.Position);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Where the button's icon is drawn, in screen pixels from the top-left corner, y down.</summary>
+    public Rect ScreenRect()
+    {
+        float screenHeight = Runtime.Cameras.Screen.Height;
+        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        if (!gui3D)
+        {
+            var r = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;
+            return new Rect(r.X, screenHeight - r.YMax, r.Width, r.Height);
+        }
+        if (myCamera is null) return default;
+        var half = icon.LossyScale / 2f;
+        var a = myCamera.WorldToScreenPoint(icon.Position - half);
+        var b = myCamera.WorldToScreenPoint(icon.Position + half);
+        return new Rect(MathF.Min(a.X, b.X), screenHeight - MathF.Max(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>The focus pressed the button: the next poll of this frame reads a click.</summary>

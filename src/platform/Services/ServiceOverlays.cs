@@ -68,6 +68,7 @@ public sealed class ServiceOverlays
     internal void Advance(float seconds)
     {
         for (int i = 0; i < open.Count; i++) open[i].Advance(seconds);
+        Notices.BeginFrame();
         Notices.Advance(seconds);
     }
 }
