@@ -12,8 +12,7 @@ namespace Tolvane.Game.Interface;
 /// volumes (Left and Right change the focused one), the sound in the background, fullscreen,
 /// the language, the first-run hint, the ghost, and a card of the controls. Every change is stored
 /// under its own key at once, and whoever uses a setting reads it from there (the sound levels
-/// each frame, the window its fullscreen, the texts their language); labels filled once at a
-/// scene's start take a new language from the next title.
+/// each frame, the window its fullscreen, the texts their language, every label in view at once).
 /// </summary>
 public sealed class SettingsPanel : ServiceOverlay
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
-using Tolvane.Platform.Audio;
+using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;
@@ -130,6 +130,10 @@ public class SettingsPanelTests
         flow.Tap(fifth);
         Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(StateGame.Pause, stateGame);
+        var plaque = flow.Runtime.Find("Pause")!.FindChild("Label")!.GetComponent<TextMesh>()!;
+        Assert.Equal("Paused", plaque.CommittedText);
+        TapPanelButton(flow, Language); // every label in view follows at once
+        Assert.Equal("Pausa", plaque.CommittedText);
         Assert.Equal(before, four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray());
     }
 }

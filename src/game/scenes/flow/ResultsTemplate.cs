@@ -38,7 +38,7 @@ public static class ResultsTemplate
     private static SceneObject NewBest(SceneObject root)
     {
         var o = SceneParts.Child(root, "NewBest", new Vector3(0f, 0.5f, -0.01f));
-        o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }).SetText(GameTexts.Get(TextId.NewBest));
+        InterfaceStage.Label(o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }), TextId.NewBest);
         return o;
     }
 
