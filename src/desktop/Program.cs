@@ -33,6 +33,11 @@ public static class Program
     /// <param name="replay">A replay to watch in place of playing.</param>
     internal static int RunWindow(Options options, Game.Services.Replays.Replay? replay = null)
     {
+        if (MissingDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"tolvane: cannot open a window ({why}); --headless runs without one");
+            return 1;
+        }
         Game.Services.Replays.ReplayPlayer? player = null;
         using var runtime = replay is null ? GameBoot.CreateRuntime(options) : GameBoot.CreateReplayRuntime(replay, options.Mute, out player);
         if (replay is null) ReplayWindow.Install(runtime);
@@ -48,6 +53,19 @@ public static class Program
             Console.Error.WriteLine($"tolvane: cannot open a window ({e.Message}); --headless runs without one");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Why no window can show, or null. On Linux and the BSDs a window needs an X or Wayland
+    /// display; without one the window library would quietly draw to nowhere and run for ever.
+    /// A video driver named in SDL_VIDEODRIVER is left to say for itself.
+    /// </summary>
+    internal static string? MissingDisplay()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        static bool Set(string name) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+        if (Set("DISPLAY") || Set("WAYLAND_DISPLAY") || Set("SDL_VIDEODRIVER")) return null;
+        return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
     }
 
     private static int RunHeadless(Options options)
