@@ -31,7 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Runtime runtime;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures sprites;
-    private readonly GlyphLibrary glyphLibrary = new(GlyphFace.SystemSansBold());
+    private readonly GlyphLibrary glyphLibrary;
     private readonly GlyphTextures glyphs;
     private readonly SpriteDrawing spriteDrawing;
     private readonly TextDrawing textDrawing;
@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IDisposable
         this.device = device;
         this.runtime = runtime;
         batch = new SpriteBatch(device);
+        var face = GlyphFace.SystemSansBold();
+        if (face.Typeface is null) runtime.Log.Write("text: no system font found; the built-in stroke font draws every text");
+        glyphLibrary = new GlyphLibrary(face);
         sprites = new SpriteTextures(device, painters, runtime.Log.Write);
         glyphs = new GlyphTextures(device, glyphLibrary);
         spriteDrawing = new SpriteDrawing(sprites);
