@@ -42,6 +42,8 @@ public static class GameBoot
         // From a new process's state: the replay's start then sets back what its recording carried over.
         Game.Flow.GameProcess.Begin(runtime);
         Game.Flow.ScrSoundManager.mutedForThisStart = mute;
+        // The window's title and badge speak the replay's language from the first frame, as its game will.
+        runtime.Services.SystemLanguage = replay.Start.Language;
         GameScenes.Register(runtime, startWithGame: true);
         player = new ReplayPlayer(runtime, replay);
         runtime.Tap = player;

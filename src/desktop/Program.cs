@@ -40,11 +40,11 @@ public static class Program
         }
         Game.Services.Replays.ReplayPlayer? player = null;
         using var runtime = replay is null ? GameBoot.CreateRuntime(options) : GameBoot.CreateReplayRuntime(replay, options.Mute, out player);
-        if (replay is null) ReplayWindow.Install(runtime);
         using var signals = new QuitSignals(runtime);
         try
         {
             using var game = new DesktopGame(options, runtime, replay: player);
+            if (replay is null) ReplayWindow.Install(runtime, () => game.WindowPosition);
             game.Run();
             return game.ExitCode;
         }

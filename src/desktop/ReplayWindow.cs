@@ -11,10 +11,12 @@ namespace Tolvane.Desktop;
 /// </summary>
 public static class ReplayWindow
 {
-    public static void Install(Runtime runtime) => runtime.Services.ReplayViewer = path => Open(path, runtime);
+    /// <param name="gameWindowAt">Where the game's window stands on the screen: the watcher's opens there, over it.</param>
+    public static void Install(Runtime runtime, Func<Microsoft.Xna.Framework.Point> gameWindowAt) =>
+        runtime.Services.ReplayViewer = path => Open(path, runtime, gameWindowAt());
 
     /// <summary>One watcher window at a time: a second press while it is open opens none.</summary>
-    private static void Open(string path, Runtime runtime)
+    private static void Open(string path, Runtime runtime, Microsoft.Xna.Framework.Point at)
     {
         var services = runtime.Services;
         if (services.ReplayViewerOpen)
@@ -36,6 +38,8 @@ public static class ReplayWindow
             start.ArgumentList.Add(folder);
         }
         if (Game.Flow.ScrGlobal.stadeMute) start.ArgumentList.Add("--mute");
+        start.ArgumentList.Add("--position");
+        start.ArgumentList.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{at.X},{at.Y}"));
         try
         {
             var watch = Process.Start(start);

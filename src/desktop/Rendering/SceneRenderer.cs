@@ -71,6 +71,9 @@ public sealed class SceneRenderer : IDisposable
         cues = new ReplayCues(runtime);
     }
 
+    /// <summary>A replay's watcher controls, whose state the badge tells; none outside a replay.</summary>
+    public Window.ReplayControls? Watching { get; set; }
+
     /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
     public void PaintAhead(Func<IEnumerable<SpriteCollection>> collections) => toPaintAhead = collections;
 
@@ -83,7 +86,7 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
-        cues.Update();
+        cues.Update(Watching);
         if (toPaintAhead is { } collections)
         {
             toPaintAhead = null;
@@ -140,6 +143,11 @@ public sealed class SceneRenderer : IDisposable
         BeginBatch();
         textDrawing.DrawCaption(batch, badge, TextAnchor.MiddleRight, new Microsoft.Xna.Framework.Vector2(view.Right - BadgeInset * u, view.Y + BadgeRow * u),
             BadgeLine * u, BadgeMaxWidth * u, Platform.Mathematics.Color.White, BadgeOutline);
+        // How far the replay has played: a thin bar along the view's bottom edge.
+        int barHeight = Math.Max(2, (int)(4f * u));
+        var track = new Microsoft.Xna.Framework.Rectangle(view.X, view.Bottom - barHeight, view.Width, barHeight);
+        batch.Draw(white, track, Colors.Premultiplied(new Platform.Mathematics.Color(1f, 1f, 1f, 0.25f)));
+        batch.Draw(white, track with { Width = (int)(view.Width * cues.Progress) }, Colors.Premultiplied(new Platform.Mathematics.Color(1f, 0.82f, 0.3f, 1f)));
         batch.End();
     }
 

@@ -39,6 +39,10 @@ public sealed class InputReader
     private const float StickLean = 0.5f, StickRelease = 0.3f;
 
     private PadButtons stickHeld;
+    private PadButtons lastPad;
+
+    /// <summary>The pad's buttons that went down since the last read.</summary>
+    public PadButtons PadPressed { get; private set; }
     private bool otherKeySinceRead;
 
     private static readonly (Buttons Device, PadButtons Named)[] PadKeys =
@@ -90,6 +94,8 @@ public sealed class InputReader
         input.ReportPointerButton(mouse.LeftButton == ButtonState.Pressed);
 
         var padHeld = PadHeld(pad, ref stickHeld);
+        PadPressed = padHeld & ~lastPad;
+        lastPad = padHeld;
         input.ReportPad(padHeld);
         input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0);
 

@@ -137,7 +137,7 @@ public class StrokeFontCoverageTests
             .DescendantNodes().OfType<System.Xml.Linq.XText>().Select(t => t.Value).ToList();
         foreach (var a in Tolvane.Game.Scenes.Text.AchievementCatalogue.Entries)
             texts.AddRange([a.TitleEn, a.TitlePt, a.DescriptionEn, a.DescriptionPt]);
-        texts.Add("−+…×·0123456789%"); // the panels' steps, cut texts, speeds, levels
+        texts.Add("−+…×·→0123456789%"); // the panels' steps, cut texts, speeds, levels
         var missing = texts.SelectMany(t => t).Where(c => !char.IsWhiteSpace(c) && !StrokeFont.Covers(c)).Distinct().ToArray();
         Assert.True(missing.Length == 0, $"drawn as boxes: {new string(missing)}");
         Assert.False(StrokeFont.Covers('☃'));

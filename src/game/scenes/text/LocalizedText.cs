@@ -230,8 +230,8 @@ public static class LocalizedText
             <text lang="en">Tolvane — watching a replay (Esc leaves)</text>
           </string>
           <string id="ReplayBadge">
-            <text lang="pt">Replay · Esc para sair</text>
-            <text lang="en">Replay · Esc to leave</text>
+            <text lang="pt">Replay · Espaço pausa · → acelera · Esc para sair</text>
+            <text lang="en">Replay · Space pauses · → faster · Esc to leave</text>
           </string>
           <string id="ReplayOverBadge">
             <text lang="pt">Fim do replay · Esc para sair</text>
