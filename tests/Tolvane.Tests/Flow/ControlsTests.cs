@@ -347,6 +347,37 @@ public class ControlsTests
     }
 
     [Fact]
+    public void M_switches_the_sound_during_a_run_and_on_the_results_too()
+    {
+        var flow = Playing();
+        flow.Key(Key.M);
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        SetEnergy = 0f; // the run ends
+        flow.RunUntil(() => stateGame == StateGame.Lose, 60);
+        flow.Frames(3);
+        flow.Key(Key.M);
+        Assert.False(stadeMute);
+        Assert.Equal(StateGame.Lose, stateGame); // M is no tap of the results
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, PadButtons.None)]
+    [InlineData(null, PadButtons.B)]
+    [InlineData(null, PadButtons.Start)]
+    public void Esc_B_or_Start_go_on_from_the_results(Key? key, PadButtons pad)
+    {
+        var flow = Playing();
+        SetEnergy = 0f; // the run ends
+        flow.RunUntil(() => stateGame == StateGame.Lose, 60);
+        flow.Seconds(1.6f); // past the moment the results wait
+        if (key is { } k) flow.Key(k);
+        else flow.Pad(pad);
+        flow.Frames(2);
+        Assert.Equal(StateGame.Start, stateGame); // a new load of the game scene: the title
+    }
+
+    [Fact]
     public void A_held_arrow_repeats_after_a_moment_at_eight_a_second()
     {
         var flow = FlowScene.Load();

@@ -73,4 +73,15 @@ public sealed class GameSettingsTests : IDisposable
             System.Globalization.CultureInfo.CurrentUICulture = previous;
         }
     }
+
+    [Theory]
+    [InlineData(100, 0f)]
+    [InlineData(90, -4f)]
+    [InlineData(50, -20f)]
+    [InlineData(10, -36f)]
+    public void Volume_steps_are_even_in_loudness(int percent, float decibels) =>
+        Assert.Equal(decibels, 20f * MathF.Log10(GameSettings.VolumeGain(percent)), 3);
+
+    [Fact]
+    public void A_volume_of_0_is_silent() => Assert.Equal(0f, GameSettings.VolumeGain(0));
 }

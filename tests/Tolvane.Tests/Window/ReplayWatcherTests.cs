@@ -36,3 +36,23 @@ public sealed class ReplayWatcherTests
         Assert.Equal(2, watching.UpdatesFor(1));
     }
 }
+
+/// <summary>The left stick read as the D-pad: taken past a lean, let go only well back, so a stick held near the edge does not flicker.</summary>
+public sealed class StickTests
+{
+    private static Microsoft.Xna.Framework.Input.GamePadState Leaning(float x) =>
+        new(new Microsoft.Xna.Framework.Input.GamePadThumbSticks(new Vector2(x, 0f), Vector2.Zero), default, default, default);
+
+    [Fact]
+    public void The_stick_takes_a_direction_past_half_way_and_lets_it_go_only_under_a_third()
+    {
+        var stick = Platform.Input.PadButtons.None;
+        float[] leans = [0.4f, 0.55f, 0.45f, 0.35f, 0.25f, 0.45f];
+        bool[] right = [false, true, true, true, false, false];
+        for (int i = 0; i < leans.Length; i++)
+        {
+            var held = InputReader.PadHeld(Leaning(leans[i]), ref stick);
+            Assert.True(right[i] == ((held & Platform.Input.PadButtons.Right) != 0), $"at {leans[i]}");
+        }
+    }
+}
