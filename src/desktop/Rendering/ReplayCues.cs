@@ -11,8 +11,8 @@ namespace Tolvane.Desktop.Rendering;
 /// What the window shows differently while a replay plays: a badge saying so, how to leave, and
 /// whether the watcher paused or hurried it, and how far it has played,
 /// and none of what offers itself to a player, as the watcher's input goes nowhere: the pause
-/// button, and on the results the new-best hail (the watcher beat nothing) and the invitation to
-/// tap again. Drawing only: the replayed game keeps every object, and sees its input as recorded.
+/// button, and on the results the new-best hail (the watcher beat nothing), the invitation to
+/// tap again and the way to the title. Drawing only: the replayed game keeps every object, and sees its input as recorded.
 /// Outside a replay there is no badge and nothing is hidden.
 /// </summary>
 public sealed class ReplayCues(Runtime runtime)
@@ -20,6 +20,7 @@ public sealed class ReplayCues(Runtime runtime)
     private object? scene;
     private SceneObject? pauseButton;
     private ScrResultsBoard? results;
+    private ScrLose? lose;
     private (string Text, bool Paused, int Speed) badgeOf;
 
     /// <summary>The badge's text, or null when none shows; read after <see cref="Update"/>.</summary>
@@ -45,10 +46,15 @@ public sealed class ReplayCues(Runtime runtime)
             scene = runtime.Cameras.Main;
             pauseButton = null;
             results = null;
+            lose = null;
         }
         pauseButton ??= runtime.FindFirst<ScrManager>()?.buttonPause?.SceneObject;
         bool over = ScrGlobal.stateGame == StateGame.Lose;
-        if (over) results ??= runtime.FindFirst<ScrResultsBoard>();
+        if (over)
+        {
+            results ??= runtime.FindFirst<ScrResultsBoard>();
+            lose ??= runtime.FindFirst<ScrLose>();
+        }
         string text = GameTexts.Get(over ? TextId.ReplayOverBadge : TextId.ReplayBadge);
         bool paused = watching?.Paused ?? false;
         int speed = watching?.Speed ?? 1;
@@ -67,7 +73,7 @@ public sealed class ReplayCues(Runtime runtime)
     {
         if (Badge is null) return false;
         for (var o = drawable.SceneObject; o is not null; o = o.Parent)
-            if (o == pauseButton || (results is not null && (o == results.newBest || o == results.tapHint))) return true;
+            if (o == pauseButton || o == lose?.titleButton?.SceneObject || (results is not null && (o == results.newBest || o == results.tapHint))) return true;
         return false;
     }
 }

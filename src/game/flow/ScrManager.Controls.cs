@@ -121,8 +121,9 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         }
         if (buttonRestart.WasClicked())
         {
-            // The run is dropped: no results, no best distance, no analytics batch.
+            // The run is dropped: no results, no best distance, no analytics batch. The next starts at once.
             ScrGlobal.stateGame = StateGame.Start;
+            ScrGlobal.startAtOnce = true;
             Runtime.Scenes.Load(GameScenes.GameIndex);
         }
         if (buttonMoreGames.WasClicked()) OpenMoreGames();

@@ -9,7 +9,8 @@ namespace Tolvane.Game.Flow;
 /// <summary>
 /// The title's tap layer: puts the game into the title state when the scene is created, shows
 /// the tap-to-continue picture (the play bar) while the title is up, and turns a tap on the upper
-/// four fifths of the screen, Space, Enter, the pad's A or Start into the start of the pier intro.
+/// four fifths of the screen, Space, Enter, the pad's A or Start into the start of the pier intro;
+/// after "again" on the results or a restart it starts by itself.
 /// The play bar is the first stop of the title's keyboard and pad focus, which then owns Enter and A.
 /// </summary>
 public sealed class ScrTapToContinue : Component, IGuiPass
@@ -37,8 +38,10 @@ public sealed class ScrTapToContinue : Component, IGuiPass
         if (!title) return;
         var screen = Runtime.Cameras.Screen;
         var input = Runtime.Input;
+        // A run asked for again starts at once, once no advert stands in the way.
+        bool again = ScrGlobal.startAtOnce && !Runtime.Services.Overlays.CapturesInput;
         if (Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.8f))
-            || input.WasConfirmPressed || input.WasPadPressed(PadButtons.Start))
+            || input.WasConfirmPressed || input.WasPadPressed(PadButtons.Start) || again)
             ToStart();
     }
 
@@ -59,6 +62,7 @@ public sealed class ScrTapToContinue : Component, IGuiPass
 
     public void ToStart()
     {
+        ScrGlobal.startAtOnce = false;
         ScrGlobal.stateGame = ScrGlobal.StateGame.PlayIn;
         Runtime.Find("SoundManager")?.GetComponentInHierarchy<ScrPlayerSound2>()?.StartGameplaySounds();
         Runtime.Destroy(SceneObject);

@@ -362,10 +362,11 @@ public class ControlsTests
     }
 
     [Theory]
-    [InlineData(Key.Escape, PadButtons.None)]
-    [InlineData(null, PadButtons.B)]
-    [InlineData(null, PadButtons.Start)]
-    public void Esc_B_or_Start_go_on_from_the_results(Key? key, PadButtons pad)
+    [InlineData(Key.Escape, PadButtons.None, StateGame.Start)]  // back: to the title
+    [InlineData(null, PadButtons.B, StateGame.Start)]
+    [InlineData(null, PadButtons.Start, StateGame.PlayIn)]     // go on: the next run at once
+    [InlineData(Key.Space, PadButtons.None, StateGame.PlayIn)]
+    public void Esc_or_B_go_to_the_title_from_the_results_and_Start_or_Space_fly_again(Key? key, PadButtons pad, StateGame then)
     {
         var flow = Playing();
         SetEnergy = 0f; // the run ends
@@ -374,7 +375,25 @@ public class ControlsTests
         if (key is { } k) flow.Key(k);
         else flow.Pad(pad);
         flow.Frames(2);
-        Assert.Equal(StateGame.Start, stateGame); // a new load of the game scene: the title
+        Assert.Equal(then, stateGame);
+        Assert.Equal(0, flow.CountLive("Lose(Clone)")); // a new load of the game scene either way
+    }
+
+    [Fact]
+    public void The_pause_backdrops_restart_flies_again_at_once()
+    {
+        var flow = FlowScene.Load(fleetingObstacles: true);
+        flow.Frames(3);
+        flow.Key(Key.Space); // started as a player starts, so the title's tap layer is gone
+        flow.Frame();
+        stateGame = StateGame.Play; // as the pier intro would
+        flow.Seconds(0.5f);
+        Pause(flow);
+        flow.Seconds(0.25f);
+        flow.Tap(flow.Button("ButtonRestart"));
+        Assert.Equal(StateGame.Start, stateGame);
+        flow.Frames(2);
+        Assert.Equal(StateGame.PlayIn, stateGame);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Tolvane.Game.Interface;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Physics;
 
 namespace Tolvane.Game.Scenes.Flow;
 
@@ -22,7 +23,7 @@ public static class ResultsTemplate
             root.Position = new Vector3(0f, 0.15f, 0f);
             SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
             var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
-            root.AddComponent<ScrLose>();
+            root.AddComponent(new ScrLose { titleButton = TitleButton(root) });
             root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
             {
@@ -31,6 +32,27 @@ public static class ResultsTemplate
                 tapHint = hint,
                 newBest = NewBest(root),
             });
+        });
+    }
+
+    /// <summary>How big the title button is, in world units, and where it stands: left of the bar that invites to fly again.</summary>
+    private const float TitleButtonSize = 0.22f;
+    private static readonly Vector3 titleButtonPlace = new(-0.82f, -0.68f, -0.01f);
+
+    /// <summary>The way to the title instead of flying again: a round "back" button beside the bar.</summary>
+    private static ScrButton TitleButton(SceneObject root)
+    {
+        var o = SceneParts.Child(root, "ButtonTitle", titleButtonPlace);
+        o.LocalScale = new Vector3(TitleButtonSize, TitleButtonSize, 1f);
+        o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
+        var up = Texture.Named(FlowSprites.Buttons, "back_up");
+        SceneParts.Child(o, "Icon", Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
+        return o.AddComponent(new ScrButton
+        {
+            gui3D = true,
+            adjustX = false,
+            adjustScale = false,
+            styleInfo = [new StyleInfo { effectType = EffectType.CHANGE_IMAGE, upImage = up, downImage = Texture.Named(FlowSprites.Buttons, "back_down"), enableColor = Color.White }],
         });
     }
 
