@@ -23,6 +23,7 @@ public static class GameBoot
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         // Sound off for this start only, as --lang is this start's language: the sound switch shows it, nothing is stored.
         Game.Flow.ScrSoundManager.mutedForThisStart = options.Mute;
+        Game.Flow.GameSettings.ApplyAssists(runtime.Settings);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         GameScenes.Register(runtime);

@@ -37,6 +37,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Game.Services.Replays.ReplayPlayer? replay;
     private readonly ReplayControls? watching;
     private (bool Paused, int Speed) drawnWatchState;
+    private int slowedCredit;
     private readonly PainterRegistry painters;
     private readonly FramePacer pacer = new(UpdateGrid);
     private readonly PictureSignature picture = new();
@@ -156,6 +157,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (watching.Read(input)) Exit();
             due = watching.UpdatesFor(due);
         }
+        due = Slowed(due, Game.Flow.ScrGlobal.gameSpeed, ref slowedCredit);
         // A replay's title, before the recorded tap, goes by at speed: the watcher came for the flight.
         if (replay is { InLeadIn: true } && due > 0) due = LeadInUpdatesPerTick;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -207,10 +209,25 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frames >= last) quitAfterDraw = true;
     }
 
+    /// <summary>
+    /// The updates of a tick at the game's speed: below 100 % some ticks run none, so the game
+    /// goes slower while every update stays the same 1/60 s and the run the same.
+    /// </summary>
+    /// <param name="credit">Hundredths of an update owed from earlier ticks.</param>
+    internal static int Slowed(int due, int speedPercent, ref int credit)
+    {
+        if (speedPercent >= 100) return due;
+        credit += due * speedPercent;
+        int run = credit / 100;
+        credit -= run * 100;
+        return run;
+    }
+
     /// <summary>The devices, read into the game's input, and the window's own keys.</summary>
     private void ReadInput()
     {
         var pp = GraphicsDevice.PresentationParameters;
+        input.TapToFlap = Game.Flow.ScrGlobal.tapToFlap;
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight), focused: !inBackground);
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;

@@ -40,6 +40,16 @@ public sealed class InputReader
 
     private PadButtons stickHeld;
     private PadButtons lastPad;
+    private bool flapKeysBefore;
+    private bool pointerBefore;
+    private bool flapLatched;
+
+    /// <summary>
+    /// In play, a press of the flap (Space, Up, A, or the pointer) starts flapping and the next
+    /// stops it, for players who cannot hold. The game sees a held flap, as it would from a hand
+    /// that holds, so runs and their replays are the same as ever.
+    /// </summary>
+    public bool TapToFlap { get; set; }
 
     /// <summary>The pad's buttons that went down since the last read.</summary>
     public PadButtons PadPressed { get; private set; }
@@ -97,7 +107,12 @@ public sealed class InputReader
         PadPressed = padHeld & ~lastPad;
         lastPad = padHeld;
         input.ReportPad(padHeld);
-        input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0);
+        bool flapKeys = keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0
+            || pressedThisRead[(int)Keys.Space] || pressedThisRead[(int)Keys.Up];
+        bool pointer = mouse.LeftButton == ButtonState.Pressed || touches.Count > 0;
+        input.ReportFire1(TapToFlap ? Latched(flapKeys, pointer) : flapKeys);
+        flapKeysBefore = flapKeys;
+        pointerBefore = pointer;
 
         // The Enter of Alt+Enter stays unseen until it is let go, Alt or not.
         bool swallowEnter = AltEnterPressed || enterSwallowed;
@@ -145,6 +160,18 @@ public sealed class InputReader
     {
         int k = (int)e.Key;
         if (k is >= 0 and < 256) downByEvents[k] = false;
+    }
+
+    /// <summary>The flap as a switch: each new press in play flips it; out of play (a pause too) it is off.</summary>
+    private bool Latched(bool flapKeys, bool pointer)
+    {
+        if (Game.Flow.ScrGlobal.stateGame is not (Game.Flow.ScrGlobal.StateGame.Play or Game.Flow.ScrGlobal.StateGame.TurboModeIn))
+        {
+            flapLatched = false;
+            return false;
+        }
+        if ((flapKeys && !flapKeysBefore) || (pointer && !pointerBefore)) flapLatched = !flapLatched;
+        return flapLatched;
     }
 
     private static bool IsNamed(Keys key)

@@ -42,6 +42,26 @@ public static class GameSettings
     public static float VolumeGain(int percent) =>
         percent <= 0 ? 0f : MathF.Pow(10f, -(100 - Math.Min(percent, 100)) / 10f * DecibelsPerStep / 20f);
 
+    /// <summary>1: a press of the flap starts flapping and the next stops it; 0, the default: hold to flap.</summary>
+    public static readonly IntSetting TapToFlap = new("TapToFlap", 0, 1, 1, 0);
+
+    /// <summary>How fast the game runs, in percent: fewer of its fixed updates a second, each the same.</summary>
+    public static readonly IntSetting GameSpeed = new("GameSpeed", 50, 100, 10, 100);
+
+    /// <summary>1: the focus steps by itself through the buttons, and the flap presses the one it is on.</summary>
+    public static readonly IntSetting ScanButtons = new("ScanButtons", 0, 1, 1, 0);
+
+    /// <summary>
+    /// Puts the assists that change what a run is into the game's state, where runs and their
+    /// replays read them: at start-up and whenever the player changes one.
+    /// </summary>
+    public static void ApplyAssists(SettingsStore store)
+    {
+        ScrGlobal.gameSpeed = GameSpeed.Read(store);
+        ScrGlobal.scanButtons = ScanButtons.Read(store) == 1;
+        ScrGlobal.tapToFlap = TapToFlap.Read(store) == 1;
+    }
+
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
     public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
 
@@ -56,7 +76,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

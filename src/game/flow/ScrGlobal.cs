@@ -75,6 +75,18 @@ public static class ScrGlobal
     /// </summary>
     public static bool startAtOnce;
 
+    /// <summary>The assists of the settings, as runs and their replays read them (see <see cref="GameSettings.ApplyAssists"/>): the game's speed in percent.</summary>
+    public static int gameSpeed = 100;
+
+    /// <summary>The focus steps by itself through the buttons, and the flap presses the one it is on.</summary>
+    public static bool scanButtons;
+
+    /// <summary>A press of the flap starts flapping, the next stops it.</summary>
+    public static bool tapToFlap;
+
+    /// <summary>A run with an assist (slower, or flapping without holding): kept like any run, never submitted as ranked.</summary>
+    public static bool IsAssisted => gameSpeed < 100 || tapToFlap;
+
     private static Runtime? runtime;
 
     /// <summary>The runtime whose clock, settings and system language the state uses.</summary>
@@ -112,6 +124,9 @@ public static class ScrGlobal
         energy = 0f;
         lastCollision = LastCollision.Shark;
         startAtOnce = false;
+        gameSpeed = 100;
+        scanButtons = false;
+        tapToFlap = false;
     }
 
     /// <summary>"pt" when the system language is Portuguese, "en" for any other.</summary>

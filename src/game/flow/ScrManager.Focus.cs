@@ -22,6 +22,9 @@ public sealed partial class ScrManager
     private ScrTapToContinue? playBar;
     private StateGame focusState;
 
+    /// <summary>How long the scanning focus rests on a button before it steps on.</summary>
+    public const float ScanSeconds = 1.5f;
+
     /// <summary>The player last moved by the focus: the next screen opens with it shown on its first stop.</summary>
     private bool focusWanted;
 
@@ -57,7 +60,10 @@ public sealed partial class ScrManager
             else focus.Hide();
         }
         var input = Runtime.Input;
-        int pressed = focus.Update(input, focusPlaces.AsSpan(0, count), Time.FrameTime, upMoves: false, spaceConfirms: false);
+        // Scanning, the flap presses what the focus rests on: one switch plays every screen.
+        float scan = ScrGlobal.scanButtons ? ScanSeconds : 0f;
+        Runtime.Services.Overlays.ScanSeconds = scan;
+        int pressed = focus.Update(input, focusPlaces.AsSpan(0, count), Time.FrameTime, upMoves: false, spaceConfirms: scan > 0f, scanSeconds: scan);
         if (count > 0) focusWanted = focus.Visible;
         if (playBar is not null) playBar.focused = withPlayBar && focus.Index == 0;
         if (!focus.Visible || focus.Index >= count) return;
@@ -66,6 +72,7 @@ public sealed partial class ScrManager
         if (pressed < first) playBar!.ToStart();
         else focusable[pressed - first].PressThroughFocus();
         input.TakePress();
+        if (scan > 0f) input.TakeFlap();
     }
 
     /// <summary>A button by its centre, in screen pixels from the bottom-left; the focus wants y growing downward.</summary>

@@ -19,12 +19,13 @@ public sealed class SettingsPanel : ServiceOverlay
     private const float Left = -290f, RowTop = -240f, RowHeight = 44f, ControlLeft = 40f, ControlWidth = 240f;
     private const float StepWidth = 56f, ButtonHeight = 38f;
 
-    private enum Press { Sound, MusicDown, MusicUp, EffectsDown, EffectsUp, Background, Fullscreen, Language, Hint, Ghost, Back }
+    private enum Press { Sound, MusicDown, MusicUp, EffectsDown, EffectsUp, Background, Fullscreen, Language, Hint, Ghost, Accessibility, Back }
 
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     private readonly Runtime runtime;
-    private readonly List<OverlayButton> buttons = new(11);
+    private readonly List<OverlayButton> buttons = new(12);
+    private AccessibilityPanel? accessibility;
     private readonly List<OverlayLabel> labels = new(12);
 
     public SettingsPanel(Runtime runtime)
@@ -65,6 +66,9 @@ public sealed class SettingsPanel : ServiceOverlay
                 store.SetString(GameSettings.LanguageKey, next);
                 runtime.Services.SystemLanguage = next;
                 break;
+            case Press.Accessibility:
+                ShowOver(accessibility ??= new AccessibilityPanel(runtime));
+                return;
             case Press.Back:
                 Close();
                 return;
@@ -119,7 +123,8 @@ public sealed class SettingsPanel : ServiceOverlay
         for (int i = 0; i < card.Length; i++)
             labels.Add(new OverlayLabel(GameTexts.Get(card[i]), new Rect(Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
 
-        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 242f, 180f, 44f)));
+        buttons.Add(new OverlayButton(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-250f, 242f, 250f, 44f)));
+        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(30f, 242f, 180f, 44f)));
     }
 
     private static float RowY(int row) => RowTop + row * RowHeight;

@@ -4,7 +4,7 @@ using Tolvane.Platform.Mathematics;
 namespace Tolvane.Platform.Input;
 
 /// <summary>A direction the focus is moved in.</summary>
-public enum FocusMove { None, Up, Down, Left, Right }
+public enum FocusMove { None, Up, Down, Left, Right, Next }
 
 /// <summary>
 /// A visible focus over the buttons of a screen, for players without a mouse. The arrows, the
@@ -24,6 +24,7 @@ public sealed class FocusNavigation
 
     private FocusMove held;
     private float heldFor;
+    private float sinceMove;
 
     /// <summary>The focused button, or −1 while the focus is hidden.</summary>
     public int Index { get; private set; } = -1;
@@ -35,20 +36,28 @@ public sealed class FocusNavigation
     /// going down hides the focus and moves nothing.
     /// </summary>
     /// <param name="upMoves">False where the Up key is the flap key: it then never moves the focus (the pad's Up still does).</param>
-    public FocusMove ReadMove(InputState input, float frameTime, bool upMoves)
+    /// <param name="scanSeconds">While more than 0, the focus steps on by itself to the next button after that long, for players with one switch.</param>
+    public FocusMove ReadMove(InputState input, float frameTime, bool upMoves, float scanSeconds = 0f)
     {
-        if (input.PointerDown)
+        if (input.PointerDown && scanSeconds <= 0f)
         {
             Hide();
             held = FocusMove.None;
             return FocusMove.None;
         }
         var pressed = Direction(input, upMoves, pressedNow: true);
+        sinceMove += frameTime;
         if (pressed != FocusMove.None)
         {
             held = pressed;
             heldFor = 0f;
+            sinceMove = 0f;
             return pressed;
+        }
+        if (scanSeconds > 0f && (sinceMove >= scanSeconds || !Visible))
+        {
+            sinceMove = 0f;
+            return FocusMove.Next;
         }
         if (held == FocusMove.None || Direction(input, upMoves, pressedNow: false) != held)
         {
@@ -79,7 +88,7 @@ public sealed class FocusNavigation
             Index = Math.Clamp(firstStop, 0, places.Length - 1);
             return;
         }
-        Index = Nearest(places, Index, move);
+        Index = move == FocusMove.Next ? (Index + 1) % places.Length : Nearest(places, Index, move);
     }
 
     /// <summary>
@@ -87,9 +96,10 @@ public sealed class FocusNavigation
     /// through the focus, or −1. A hidden focus leaves the press to the screen.
     /// </summary>
     /// <param name="spaceConfirms">False where Space is the flap key: then only Enter and A press the focused button.</param>
-    public int Update(InputState input, ReadOnlySpan<Rect> places, float frameTime, bool upMoves = true, bool spaceConfirms = true, int firstStop = 0)
+    public int Update(InputState input, ReadOnlySpan<Rect> places, float frameTime, bool upMoves = true, bool spaceConfirms = true, int firstStop = 0,
+        float scanSeconds = 0f)
     {
-        var move = ReadMove(input, frameTime, upMoves);
+        var move = ReadMove(input, frameTime, upMoves, scanSeconds);
         Move(move, places, firstStop);
         if (move != FocusMove.None || !Visible) return -1;
         bool press = spaceConfirms ? input.WasConfirmPressed : input.WasPressPressed;
@@ -97,7 +107,11 @@ public sealed class FocusNavigation
     }
 
     /// <summary>Puts the focus on a button, as a screen that opens with a default does.</summary>
-    public void Show(int index) => Index = index;
+    public void Show(int index)
+    {
+        Index = index;
+        sinceMove = 0f;
+    }
 
     public void Hide() => Index = -1;
 

@@ -230,6 +230,9 @@ public sealed class InputState
         padPressed &= ~PadButtons.A;
     }
 
+    /// <summary>A scanning focus took this frame's Space as its press: it is no tap of the title either.</summary>
+    public void TakeFlap() => keysPressed[(int)Key.Space] = false;
+
     /// <summary>An overlay took all of this frame's input: the game sees nothing pressed, released or held.</summary>
     internal void TakeAll()
     {

@@ -105,7 +105,7 @@ public abstract class ServiceOverlay
         }
         else
         {
-            var move = Focus.ReadMove(input, frameTime, upMoves: true);
+            var move = Focus.ReadMove(input, frameTime, upMoves: true, owner?.ScanSeconds ?? 0f);
             bool sideways = move is FocusMove.Left or FocusMove.Right;
             if (!(sideways && Focus.Visible && OnSideways(Focus.Index, move == FocusMove.Right ? 1 : -1)))
                 Focus.Move(move, Places(count), DefaultButton);

@@ -22,6 +22,9 @@ public sealed class ServiceOverlays
     /// <summary>The screens' texts, read whenever one is shown; the game sets its localized ones.</summary>
     public Func<ServiceText, string> Texts { get; set; } = static _ => "";
 
+    /// <summary>While more than 0, the open overlay's focus steps on by itself after that long (one-switch play); the game sets it.</summary>
+    public float ScanSeconds { get; set; }
+
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
 

@@ -11,7 +11,7 @@ namespace Tolvane.Tests.Flow;
 public class SettingsPanelTests
 {
     // The panel's buttons, in focus order.
-    private const int Sound = 0, MusicUp = 2, EffectsDown = 3, Background = 5, Fullscreen = 6, Language = 7, Hint = 8, Ghost = 9, Back = 10;
+    private const int Sound = 0, MusicUp = 2, EffectsDown = 3, Background = 5, Fullscreen = 6, Language = 7, Hint = 8, Ghost = 9, Back = 11;
 
     private static void TapPanelButton(FlowScene flow, int index)
     {

@@ -56,3 +56,24 @@ public sealed class StickTests
         }
     }
 }
+
+/// <summary>The game's speed as the window runs it: fewer updates a second, never a different update.</summary>
+public sealed class GameSpeedTests
+{
+    [Theory]
+    [InlineData(100, 60)]
+    [InlineData(90, 54)]
+    [InlineData(70, 42)]
+    [InlineData(50, 30)]
+    public void A_second_of_ticks_runs_the_speeds_share_of_its_sixty_updates(int speed, int expected)
+    {
+        int credit = 0, run = 0;
+        for (int tick = 0; tick < 60; tick++)
+        {
+            int updates = DesktopGame.Slowed(1, speed, ref credit);
+            Assert.InRange(updates, 0, 1); // spread out, never bunched
+            run += updates;
+        }
+        Assert.Equal(expected, run);
+    }
+}

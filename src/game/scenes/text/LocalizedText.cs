@@ -101,6 +101,34 @@ public static class LocalizedText
             <text lang="pt">Som em segundo plano</text>
             <text lang="en">Sound in the background</text>
           </string>
+          <string id="SettingsAccessibility">
+            <text lang="pt">Acessibilidade</text>
+            <text lang="en">Accessibility</text>
+          </string>
+          <string id="SettingsFlap">
+            <text lang="pt">Bater as asas</text>
+            <text lang="en">Flapping</text>
+          </string>
+          <string id="SettingsHoldToFlap">
+            <text lang="pt">Segure para bater</text>
+            <text lang="en">Hold to flap</text>
+          </string>
+          <string id="SettingsTapToFlap">
+            <text lang="pt">Toque para começar e parar</text>
+            <text lang="en">Tap to start and stop flapping</text>
+          </string>
+          <string id="SettingsGameSpeed">
+            <text lang="pt">Velocidade do jogo</text>
+            <text lang="en">Game speed</text>
+          </string>
+          <string id="SettingsScanButtons">
+            <text lang="pt">Percorrer os botões</text>
+            <text lang="en">Scan the buttons</text>
+          </string>
+          <string id="SettingsAssistNote">
+            <text lang="pt">Voos com ajuda ficam nos seus recordes, fora do placar.</text>
+            <text lang="en">Assisted flights stay in your records, off the leaderboard.</text>
+          </string>
           <string id="SettingsMusicVolume">
             <text lang="pt">Volume da música</text>
             <text lang="en">Music volume</text>

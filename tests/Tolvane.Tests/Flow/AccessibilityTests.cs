@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Interface;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Services;
+using static Tolvane.Game.Flow.ScrGlobal;
+
+namespace Tolvane.Tests.Flow;
+
+/// <summary>The settings' accessibility section and what each of its assists does.</summary>
+public sealed class AccessibilityTests
+{
+    private static AccessibilityPanel Open(FlowScene flow)
+    {
+        flow.Frames(3);
+        flow.Tap(flow.Button("ButtonSettings"));
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        Press(flow, settings, settings.Buttons.Count - 2); // "Accessibility", beside Back
+        return Assert.IsType<AccessibilityPanel>(flow.Runtime.Services.Overlays.Top);
+    }
+
+    private static void Press(FlowScene flow, ServiceOverlay panel, int index)
+    {
+        var screen = flow.Runtime.Cameras.Screen;
+        var r = OverlayLayout.ToScreen(panel.Buttons[index].Place, screen.Width, screen.Height);
+        flow.Tap(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
+    }
+
+    [Fact]
+    public void Each_assist_is_stored_and_applied_at_once_and_marks_the_runs_assisted()
+    {
+        var flow = FlowScene.Load();
+        var panel = Open(flow);
+        var settings = flow.Runtime.Settings;
+        Assert.False(IsAssisted);
+
+        Press(flow, panel, 0); // flapping: tap to start and stop
+        Assert.Equal((1, true), (settings.GetInt("TapToFlap"), tapToFlap));
+        Assert.True(IsAssisted);
+        Press(flow, panel, 0);
+        Press(flow, panel, 1); // speed down
+        Press(flow, panel, 1);
+        Assert.Equal((80, 80), (settings.GetInt("GameSpeed"), gameSpeed));
+        Assert.Contains(panel.Labels, l => l.Text == "80%");
+        Assert.True(IsAssisted);
+        Press(flow, panel, 3); // scan the buttons
+        Assert.True(scanButtons);
+        Assert.False(tapToFlap);
+    }
+
+    [Fact]
+    public void An_assisted_best_is_kept_but_never_ranked()
+    {
+        var flow = FlowScene.Load(fleetingObstacles: true);
+        Game.Services.ScrGameCenter.Authenticate();
+        flow.Frames(2);
+        gameSpeed = 60;
+        flow.Play();
+        meters = 321f;
+        SetEnergy = 0f;
+        flow.RunUntil(() => stateGame == StateGame.Lose, 60);
+        flow.Frames(2);
+        Assert.Equal(321, flow.Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        var service = (LocalSocialGamingService)flow.Runtime.Services.SocialGaming;
+        service.ShowLeaderboard();
+        Assert.Empty(service.Leaderboard.Rows);
+    }
+
+    [Fact]
+    public void Scanning_the_focus_steps_through_the_title_by_itself_and_the_flap_presses_it()
+    {
+        var flow = FlowScene.Load(r => r.Settings.SetInt("ScanButtons", 1));
+        scanButtons = true;
+        flow.Frames(3);
+        var playBar = flow.Runtime.FindFirst<ScrTapToContinue>()!;
+        Assert.True(playBar.focused); // the first stop, at once
+        flow.Seconds(ScrManager.ScanSeconds + 0.05f);
+        Assert.True(flow.Button("ButtonSound").focused); // and on by itself
+        flow.Key(Key.Space);
+        Assert.True(stadeMute); // the flap pressed the button the focus was on
+        Assert.Equal(StateGame.Start, stateGame);
+        flow.RunUntil(() => playBar.focused, 60 * 10);
+        flow.Key(Key.Space);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+}
