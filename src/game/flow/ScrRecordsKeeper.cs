@@ -20,7 +20,7 @@ public sealed class ScrRecordsKeeper : Component
     protected override void OnStart()
     {
         int meters = ScrLose.WholeMeters(ScrGlobal.meters);
-        var run = new RunRecord(localNow(), meters, RunTally.fish, RunTally.turboModes, EndOf(ScrGlobal.lastCollision));
+        var run = new RunRecord(localNow(), meters, RunTally.fish, RunTally.turboModes, EndOf(ScrGlobal.lastCollision), ScrGlobal.IsAssisted);
         RunRecords.Of(Runtime).Add(new RunOutcome(run, RunTally.hits, RunTally.airSeconds), RunTally.bestAtStart);
         if (RunTally.IsNewBest(meters)) BestFlight.Of(Runtime).Store(RunTally.flight);
     }
