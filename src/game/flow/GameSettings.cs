@@ -62,6 +62,9 @@ public static class GameSettings
         ScrGlobal.tapToFlap = TapToFlap.Read(store) == 1;
     }
 
+    /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
+    public static readonly IntSetting SoundCaptions = new("SoundCaptions", 0, 1, 1, 0);
+
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
     public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
 
@@ -76,7 +79,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

@@ -23,8 +23,13 @@ public sealed class ScrSoundManager : Component, IFrameUpdate
     public AudioClip[] sfx = [];
 
     private AudioSource? audioSource;
+    private ScrSoundCaptions? captions;
 
-    protected override void OnCreate() => audioSource = GetComponent<AudioSource>();
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        captions = GetComponent<ScrSoundCaptions>();
+    }
 
     /// <summary>Applies the mute flag the director loaded from the settings store.</summary>
     protected override void OnStart()
@@ -41,6 +46,7 @@ public sealed class ScrSoundManager : Component, IFrameUpdate
     {
         int i = (int)id_SFX;
         if ((uint)i < (uint)sfx.Length) audioSource?.PlayOneShot(sfx[i], volume);
+        captions?.Heard(id_SFX);
     }
 
     /// <summary>Plays a clip of the scene's own once, as an effect: the sound switch silences it too.</summary>

@@ -9,7 +9,8 @@ namespace Tolvane.Game.Interface;
 
 /// <summary>
 /// The settings' accessibility section, over the settings panel: flapping without holding, the
-/// game's speed, and a focus that scans the buttons by itself so the flap alone can play. Each
+/// game's speed, a focus that scans the buttons by itself so the flap alone can play, and
+/// captions for the sounds that warn. Each
 /// change is stored at once and put into the game's state, where runs and replays read it.
 /// </summary>
 public sealed class AccessibilityPanel : ServiceOverlay
@@ -17,7 +18,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
     private const float Left = -290f, RowTop = -150f, RowHeight = 56f, ControlLeft = 20f, ControlWidth = 260f;
     private const float StepWidth = 56f, ButtonHeight = 40f;
 
-    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Back }
+    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, Back }
 
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
@@ -33,7 +34,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
 
     public override string Name => "accessibility";
 
-    public override Rect? Plate => new Rect(-310f, -230f, 620f, 420f);
+    public override Rect? Plate => new Rect(-310f, -230f, 620f, 450f);
 
     public override IReadOnlyList<OverlayButton> Buttons => buttons;
 
@@ -49,6 +50,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             case Press.SpeedDown: Step(-1); break;
             case Press.SpeedUp: Step(1); break;
             case Press.Scan: Toggle(GameSettings.ScanButtons); break;
+            case Press.Captions: Toggle(GameSettings.SoundCaptions); break;
             case Press.Back:
                 Close();
                 return;
@@ -99,8 +101,12 @@ public sealed class AccessibilityPanel : ServiceOverlay
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.ScanButtons.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
             new Rect(ControlLeft, RowY(2), ControlWidth, ButtonHeight)));
 
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(3) + 6f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
-        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 128f, 180f, 44f)));
+        Row(3, TextId.SettingsSoundCaptions);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.SoundCaptions.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
+            new Rect(ControlLeft, RowY(3), ControlWidth, ButtonHeight)));
+
+        labels.Add(new OverlayLabel(GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(4) + 4f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
+        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 150f, 180f, 44f)));
     }
 
     private static float RowY(int row) => RowTop + row * RowHeight;

@@ -12,7 +12,7 @@ public enum TextId
     BoardTitle, BoardEmpty, BoardAchievements, BoardCloseHint, AchievementUnlocked,
     HintHoldToFly,
     SettingsSound, SettingsSoundInBackground, SettingsAccessibility, SettingsFlap, SettingsHoldToFlap, SettingsTapToFlap,
-    SettingsGameSpeed, SettingsScanButtons, SettingsAssistNote, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
+    SettingsGameSpeed, SettingsScanButtons, SettingsAssistNote, SettingsSoundCaptions, CaptionShark, CaptionHorn, CaptionBite, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
     SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
     ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
     MoreGamesSoon,

@@ -4,6 +4,7 @@ using Tolvane.Game.Interface;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;
+using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 
 namespace Tolvane.Tests.Flow;
 
@@ -82,5 +83,24 @@ public sealed class AccessibilityTests
         flow.RunUntil(() => playBar.focused, 60 * 10);
         flow.Key(Key.Space);
         Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Theory]
+    [InlineData(0, ID_SFX.SharkShow, null)]
+    [InlineData(1, ID_SFX.SharkShow, "Shark coming!")]
+    [InlineData(1, ID_SFX.Boat, "Boat horn")]
+    [InlineData(1, ID_SFX.SharkEating, "Bite!")]
+    [InlineData(1, ID_SFX.SeagullFlying, null)] // the wing beat is seen
+    public void With_captions_on_each_warning_sound_shows_a_caption_for_a_moment(int setting, ID_SFX sound, string? expected)
+    {
+        var flow = FlowScene.Load(r => r.Settings.SetInt("SoundCaptions", setting));
+        flow.Frames(2);
+        var caption = flow.Runtime.Find("SoundManager")!.GetComponent<ScrSoundCaptions>()!.caption!;
+        flow.Runtime.FindFirst<ScrSoundManager>()!.PlayOneShot(sound);
+        Assert.Equal(expected is not null, caption.SceneObject.ActiveSelf);
+        if (expected is null) return;
+        Assert.Equal(expected, caption.CommittedText);
+        flow.Seconds(ScrSoundCaptions.ShownSeconds + 0.1f);
+        Assert.False(caption.SceneObject.ActiveSelf);
     }
 }

@@ -129,6 +129,22 @@ public static class LocalizedText
             <text lang="pt">Voos com ajuda ficam nos seus recordes, fora do placar.</text>
             <text lang="en">Assisted flights stay in your records, off the leaderboard.</text>
           </string>
+          <string id="SettingsSoundCaptions">
+            <text lang="pt">Legendas dos sons</text>
+            <text lang="en">Captions for sounds</text>
+          </string>
+          <string id="CaptionShark">
+            <text lang="pt">Tubarão vindo!</text>
+            <text lang="en">Shark coming!</text>
+          </string>
+          <string id="CaptionHorn">
+            <text lang="pt">Buzina de barco</text>
+            <text lang="en">Boat horn</text>
+          </string>
+          <string id="CaptionBite">
+            <text lang="pt">Mordida!</text>
+            <text lang="en">Bite!</text>
+          </string>
           <string id="SettingsMusicVolume">
             <text lang="pt">Volume da música</text>
             <text lang="en">Music volume</text>
