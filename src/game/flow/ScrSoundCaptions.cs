@@ -1,6 +1,9 @@
+using System.Numerics;
 using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Mathematics;
 using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 
 namespace Tolvane.Game.Flow;
@@ -14,11 +17,15 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
 {
     public const float ShownSeconds = 1.5f;
 
+    private static readonly Color Ink = new(1f, 0.85f, 0.3f, 1f), Outline = new(0.05f, 0.2f, 0.35f, 1f);
+
+    /// <summary>Where the caption stands on the overlay, under the gauges in the middle of the view.</summary>
+    private static readonly Vector3 place = new(0f, 0.62f, 0f);
+
+    /// <summary>The caption's text, made with the first caption: a game without captions has no object for them.</summary>
     public TextMesh? caption;
 
     private float left;
-
-    protected override void OnStart() => caption?.SceneObject.SetActive(false);
 
     /// <summary>A sound the sound manager plays; those that warn get their caption.</summary>
     public void Heard(ID_SFX sound)
@@ -30,10 +37,19 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
             ID_SFX.SharkEating => TextId.CaptionBite,
             _ => null,
         };
-        if (text is not { } id || caption is null || GameSettings.SoundCaptions.Read(Runtime.Settings) == 0) return;
+        if (text is not { } id || GameSettings.SoundCaptions.Read(Runtime.Settings) == 0) return;
+        caption ??= Made();
         caption.SetText(GameTexts.Get(id));
         caption.SceneObject.SetActive(true);
         left = ShownSeconds;
+    }
+
+    private TextMesh Made()
+    {
+        var o = Runtime.CreateObject("Captions");
+        o.Layer = StageLayers.Overlay;
+        o.Position = place;
+        return o.AddComponent(new TextMesh { CharacterSize = 0.09f, Color = Ink, Outline = Outline });
     }
 
     public void OnFrameUpdate()

@@ -95,11 +95,12 @@ public sealed class AccessibilityTests
     {
         var flow = FlowScene.Load(r => r.Settings.SetInt("SoundCaptions", setting));
         flow.Frames(2);
-        var caption = flow.Runtime.Find("SoundManager")!.GetComponent<ScrSoundCaptions>()!.caption!;
+        var captions = flow.Runtime.Find("SoundManager")!.GetComponent<ScrSoundCaptions>()!;
         flow.Runtime.FindFirst<ScrSoundManager>()!.PlayOneShot(sound);
-        Assert.Equal(expected is not null, caption.SceneObject.ActiveSelf);
+        var caption = captions.caption;
+        Assert.Equal(expected is not null, caption is { SceneObject.ActiveSelf: true });
         if (expected is null) return;
-        Assert.Equal(expected, caption.CommittedText);
+        Assert.Equal(expected, caption!.CommittedText);
         flow.Seconds(ScrSoundCaptions.ShownSeconds + 0.1f);
         Assert.False(caption.SceneObject.ActiveSelf);
     }
