@@ -51,6 +51,25 @@ public sealed class InputReader
     /// </summary>
     public bool TapToFlap { get; set; }
 
+    /// <summary>A key of the player's that flaps too, or <see cref="Keys.None"/>.</summary>
+    public Keys FlapKey { get; set; }
+
+    /// <summary>Pad buttons of the player's that flap too, or none.</summary>
+    public Buttons FlapButton { get; set; }
+
+    /// <summary>Space, Up and A flap beside the player's own; false: only the player's own do.</summary>
+    public bool KeepFlapKeys { get; set; } = true;
+
+    /// <summary>Every pad button a player may choose to flap with, in the order they are told.</summary>
+    private static readonly Buttons[] AnyButton =
+    [
+        Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.LeftShoulder, Buttons.RightShoulder, Buttons.LeftTrigger,
+        Buttons.RightTrigger, Buttons.LeftStick, Buttons.RightStick, Buttons.Start, Buttons.Back, Buttons.BigButton,
+        Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight,
+    ];
+
+    private Buttons rawButtonsBefore;
+
     /// <summary>The pad's buttons that went down since the last read.</summary>
     public PadButtons PadPressed { get; private set; }
     private bool otherKeySinceRead;
@@ -107,8 +126,11 @@ public sealed class InputReader
         PadPressed = padHeld & ~lastPad;
         lastPad = padHeld;
         input.ReportPad(padHeld);
-        bool flapKeys = keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0
-            || pressedThisRead[(int)Keys.Space] || pressedThisRead[(int)Keys.Up];
+        ReportNewButtons(pad);
+        bool flapKeys = (KeepFlapKeys && (keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0
+                || pressedThisRead[(int)Keys.Space] || pressedThisRead[(int)Keys.Up]))
+            || (FlapKey != Keys.None && (keys.IsKeyDown(FlapKey) || pressedThisRead[(int)FlapKey & 0xFF]))
+            || (FlapButton != 0 && pad.IsConnected && pad.IsButtonDown(FlapButton));
         bool pointer = mouse.LeftButton == ButtonState.Pressed || touches.Count > 0;
         input.ReportFire1(TapToFlap ? Latched(flapKeys, pointer) : flapKeys);
         flapKeysBefore = flapKeys;
@@ -149,6 +171,7 @@ public sealed class InputReader
         downByEvents[k] = true;
         pressedSinceRead[k] = true;
         if (!IsNamed(e.Key)) otherKeySinceRead = true;
+        input.ReportRawPress(new RawPress(false, k, e.Key.ToString(), NamedOf(e.Key), PadButtons.None));
         if (e.Key == Keys.Enter)
         {
             var now = Keyboard.GetState();
@@ -160,6 +183,27 @@ public sealed class InputReader
     {
         int k = (int)e.Key;
         if (k is >= 0 and < 256) downByEvents[k] = false;
+    }
+
+    /// <summary>The pad's buttons that went down, told as raw presses for a screen that remaps the flap.</summary>
+    private void ReportNewButtons(GamePadState pad)
+    {
+        var now = (Buttons)0;
+        if (pad.IsConnected)
+            foreach (var b in AnyButton)
+                if (pad.IsButtonDown(b)) now |= b;
+        var fresh = now & ~rawButtonsBefore;
+        rawButtonsBefore = now;
+        if (fresh == 0) return;
+        foreach (var b in AnyButton)
+        {
+            if ((fresh & b) == 0) continue;
+            var named = PadButtons.None;
+            foreach (var (device, name) in PadKeys)
+                if (device == b) named = name;
+            input.ReportRawPress(new RawPress(true, (int)b, b.ToString(), null, named));
+            return;
+        }
     }
 
     /// <summary>The flap as a switch: each new press in play flips it; out of play (a pause too) it is off.</summary>
@@ -174,11 +218,13 @@ public sealed class InputReader
         return flapLatched;
     }
 
-    private static bool IsNamed(Keys key)
+    private static bool IsNamed(Keys key) => NamedOf(key) is not null || key is Keys.LeftAlt or Keys.RightAlt; // Alt+Enter's Alt belongs to the window
+
+    private static Key? NamedOf(Keys key)
     {
-        foreach (var (device, _) in NamedKeys)
-            if (device == key) return true;
-        return key is Keys.LeftAlt or Keys.RightAlt; // Alt+Enter's Alt belongs to the window
+        foreach (var (device, named) in NamedKeys)
+            if (device == key) return named;
+        return null;
     }
 
     /// <summary>The pad's buttons, and the left stick as the D-pad: a direction is taken past <see cref="StickLean"/> and let go under <see cref="StickRelease"/>.</summary>

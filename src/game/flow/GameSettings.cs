@@ -62,6 +62,18 @@ public static class GameSettings
         ScrGlobal.tapToFlap = TapToFlap.Read(store) == 1;
     }
 
+    /// <summary>A key of the player's that flaps too: its device code, 0 for none.</summary>
+    public static readonly IntSetting FlapKey = new("FlapKey", 0, 255, 1, 0);
+
+    /// <summary>A pad button of the player's that flaps too: its device code, 0 for none.</summary>
+    public static readonly IntSetting FlapButton = new("FlapButton", 0, int.MaxValue, 1, 0);
+
+    /// <summary>How the chosen key or button is called, to show it.</summary>
+    public const string FlapNameKey = "FlapName";
+
+    /// <summary>1, the default: Space, Up and A still flap beside the chosen one; 0: only the chosen one does.</summary>
+    public static readonly IntSetting KeepFlapKeys = new("KeepFlapKeys", 0, 1, 1, 1);
+
     /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
     public static readonly IntSetting SoundCaptions = new("SoundCaptions", 0, 1, 1, 0);
 
@@ -79,7 +91,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

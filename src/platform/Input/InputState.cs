@@ -15,6 +15,12 @@ public enum PadButtons
     None = 0, A = 1, B = 2, Start = 4, Back = 8, Up = 16, Down = 32, Left = 64, Right = 128,
 }
 
+/// <summary>
+/// A key or pad button the backend saw go down, whatever it is: its device code and name, and the
+/// named key or pad buttons it also is, if any. What a screen that remaps the flap listens to.
+/// </summary>
+public readonly record struct RawPress(bool Pad, int Code, string Name, Key? NamedKey, PadButtons NamedPad);
+
 /// <summary>A touch on the screen, in screen pixels with the origin at the bottom-left.</summary>
 public readonly record struct Touch(int Id, Vector2 Position, bool Began, bool Ended);
 
@@ -45,6 +51,7 @@ public sealed class InputState
     private bool fire1Raw;
     private bool otherKeyPressedRaw;
     private bool otherKeyPressed;
+    private RawPress? rawPressRaw;
 
     /// <summary>The virtual button "Fire1" is held (pointer, touch, Space, Up or a gamepad button).</summary>
     public bool Fire1Held { get; private set; }
@@ -130,6 +137,12 @@ public sealed class InputState
         keysHeld[(int)key] = held;
     }
 
+    /// <summary>The first key or pad button that went down in this frame, as the device names it; null when none.</summary>
+    public RawPress? LastRawPress { get; private set; }
+
+    /// <summary>A key or pad button went down; the first of a frame is kept for <see cref="LastRawPress"/>.</summary>
+    public void ReportRawPress(RawPress press) => rawPressRaw ??= press;
+
     /// <summary>A key the game has no name for went down (a letter, Shift): it counts only as "any key".</summary>
     public void ReportOtherKey() => otherKeyPressedRaw = true;
 
@@ -176,6 +189,8 @@ public sealed class InputState
         padPressedRaw = PadButtons.None;
         otherKeyPressed = otherKeyPressedRaw;
         otherKeyPressedRaw = false;
+        LastRawPress = rawPressRaw;
+        rawPressRaw = null;
         taken = false;
     }
 

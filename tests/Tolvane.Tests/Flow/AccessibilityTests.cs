@@ -104,4 +104,43 @@ public sealed class AccessibilityTests
         flow.Seconds(ScrSoundCaptions.ShownSeconds + 0.1f);
         Assert.False(caption.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_key_of_the_players_own_becomes_the_flap_and_one_the_game_uses_is_refused()
+    {
+        var flow = FlowScene.Load();
+        var panel = Open(flow);
+        var settings = flow.Runtime.Settings;
+        void Raw(RawPress press, Key? named = null)
+        {
+            flow.Runtime.Input.ReportRawPress(press);
+            if (named is { } k) flow.Runtime.Input.ReportKey(k, true);
+            flow.Frame();
+            if (named is { } n) flow.Runtime.Input.ReportKey(n, false);
+        }
+
+        Press(flow, panel, 5); // the flap key: now waiting
+        Assert.Equal("Press a key or a button…", panel.Buttons[5].Caption);
+        Raw(new RawPress(false, 9, "Tab", Key.Tab, PadButtons.None), Key.Tab);
+        Assert.Equal(0, settings.GetInt("FlapKey"));
+        Assert.Contains(panel.Labels, l => l.Text == "Tab already does something else: choose another.");
+        Assert.True(panel.IsOpen);
+
+        Press(flow, panel, 5);
+        Raw(new RawPress(false, 70, "F", null, PadButtons.None));
+        Assert.Equal((70, "F"), (settings.GetInt("FlapKey"), settings.GetString("FlapName")));
+        Assert.Equal("F", panel.Buttons[5].Caption);
+        Assert.Contains(panel.Labels, l => l.Text == "F now flaps.");
+
+        Press(flow, panel, 5);
+        Raw(new RawPress(true, 16384, "X", null, PadButtons.None)); // a pad button replaces the key
+        Assert.Equal((0, 16384), (settings.GetInt("FlapKey"), settings.GetInt("FlapButton")));
+
+        Press(flow, panel, 5);
+        flow.Key(Key.Escape); // stops waiting, and the section stays
+        Assert.True(panel.IsOpen);
+        Assert.Equal(16384, settings.GetInt("FlapButton"));
+        Press(flow, panel, 6); // Space, Up and A no longer
+        Assert.Equal(0, settings.GetInt("KeepFlapKeys", 1));
+    }
 }

@@ -145,6 +145,26 @@ public static class LocalizedText
             <text lang="pt">Mordida!</text>
             <text lang="en">Bite!</text>
           </string>
+          <string id="SettingsFlapKey">
+            <text lang="pt">Tecla de bater as asas</text>
+            <text lang="en">Flap key</text>
+          </string>
+          <string id="SettingsKeepFlapKeys">
+            <text lang="pt">Espaço, seta e A também</text>
+            <text lang="en">Space, Up and A too</text>
+          </string>
+          <string id="RemapPress">
+            <text lang="pt">Aperte uma tecla ou botão…</text>
+            <text lang="en">Press a key or a button…</text>
+          </string>
+          <string id="RemapTaken">
+            <text lang="pt">{0} já tem outro uso no jogo: escolha outra.</text>
+            <text lang="en">{0} already does something else: choose another.</text>
+          </string>
+          <string id="RemapDone">
+            <text lang="pt">{0} agora bate as asas.</text>
+            <text lang="en">{0} now flaps.</text>
+          </string>
           <string id="SettingsMusicVolume">
             <text lang="pt">Volume da música</text>
             <text lang="en">Music volume</text>
