@@ -28,8 +28,6 @@ public sealed class AccessibilityPanel : ServiceOverlay
     /// <summary>Pad buttons with a use of their own (A, the flap's own, is no conflict).</summary>
     private const PadButtons TakenButtons = PadButtons.B | PadButtons.Start | PadButtons.Back | PadButtons.Up | PadButtons.Down | PadButtons.Left | PadButtons.Right;
 
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
-
     private readonly Runtime runtime;
     private readonly List<OverlayButton> buttons = new(8);
     private readonly List<OverlayLabel> labels = new(8);
@@ -155,7 +153,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
         float y = RowY(1);
         buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
         buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
-        labels.Add(new OverlayLabel(Percents[GameSettings.GameSpeed.Read(store)], new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+        labels.Add(new OverlayLabel(GameTexts.Percent(GameSettings.GameSpeed.Read(store)), new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
 
         Row(2, TextId.SettingsScanButtons);
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.ScanButtons.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),

@@ -52,6 +52,11 @@ public static class GameTexts
     /// <summary>A distance as every screen writes it, such as "2,809 m".</summary>
     public static string Meters(long m) => Count(m) + MetersUnit;
 
+    private static readonly string[] percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A level from 0 to 100 as the settings show it, such as "80%".</summary>
+    public static string Percent(int level) => percents[Math.Clamp(level, 0, 100)];
+
     /// <summary>What follows the number of a distance.</summary>
     public const string MetersUnit = " m";
 

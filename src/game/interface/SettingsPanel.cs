@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -20,8 +19,6 @@ public sealed class SettingsPanel : ServiceOverlay
     private const float StepWidth = 56f, ButtonHeight = 38f;
 
     private enum Press { Sound, MusicDown, MusicUp, EffectsDown, EffectsUp, Background, Fullscreen, Language, Hint, Ghost, Accessibility, Back }
-
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     private readonly Runtime runtime;
     private readonly List<OverlayButton> buttons = new(12);
@@ -109,8 +106,8 @@ public sealed class SettingsPanel : ServiceOverlay
         // While the sound is off the levels say so, not a level nobody hears.
         bool muted = ScrGlobal.stadeMute;
         SwitchRow(0, TextId.SettingsSound, Switch(!muted));
-        VolumeRow(1, TextId.SettingsMusicVolume, muted ? off : Percents[GameSettings.MusicVolume.Read(store)]);
-        VolumeRow(2, TextId.SettingsEffectsVolume, muted ? off : Percents[GameSettings.EffectsVolume.Read(store)]);
+        VolumeRow(1, TextId.SettingsMusicVolume, muted ? off : GameTexts.Percent(GameSettings.MusicVolume.Read(store)));
+        VolumeRow(2, TextId.SettingsEffectsVolume, muted ? off : GameTexts.Percent(GameSettings.EffectsVolume.Read(store)));
         SwitchRow(3, TextId.SettingsSoundInBackground, Switch(GameSettings.SoundInBackground.Read(store) == 1));
         SwitchRow(4, TextId.SettingsFullscreen, Switch(GameSettings.Fullscreen.Read(store) == 1));
         SwitchRow(5, TextId.SettingsLanguage, GameTexts.Get(ScrGlobal.language == "pt" ? TextId.LanguagePortuguese : TextId.LanguageEnglish));
