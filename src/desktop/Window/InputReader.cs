@@ -88,6 +88,7 @@ public sealed class InputReader
     {
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
+        window.TextInput += (_, e) => input.ReportTyped(e.Character);
     }
 
     /// <summary>

@@ -40,7 +40,9 @@ public static class GameSettings
     /// loudness (0 dB down to −36 dB at 10 %), and 0 % is silent.
     /// </summary>
     public static float VolumeGain(int percent) =>
-        percent <= 0 ? 0f : MathF.Pow(10f, -(100 - Math.Min(percent, 100)) / 10f * DecibelsPerStep / 20f);
+        percent <= 0 ? 0f : Platform.Mathematics.PortableMath.Exp(-(100 - Math.Min(percent, 100)) / 10f * DecibelsPerStep / 20f * Ln10);
+
+    private const float Ln10 = 2.30258509f;
 
     /// <summary>1: a press of the flap starts flapping and the next stops it; 0, the default: hold to flap.</summary>
     public static readonly IntSetting TapToFlap = new("TapToFlap", 0, 1, 1, 0);

@@ -28,7 +28,7 @@ public sealed partial class ScrManager
     /// <summary>The player last moved by the focus: the next screen opens with it shown on its first stop.</summary>
     private bool focusWanted;
 
-    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings];
+    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings, buttonDaily];
 
     // Resume first: a paused player most often wants to go on.
     private ScrButton[] PauseButtons => pauseButtons ??= [buttonPlay, buttonRestart, buttonSoundPaused, buttonMoreGames, buttonSettingsPaused];

@@ -32,5 +32,6 @@ public sealed partial class ScrManager
     {
         if (shown) buttonSettings.Show(EaseType.Linear, ShowTime, true);
         else buttonSettings.Hide(EaseType.Linear, HideTime);
+        ShowDailyButton(shown);
     }
 }

@@ -31,5 +31,5 @@ public sealed class ScrResultsBoard : Component, IFrameUpdate
 
     public void OnFrameUpdate() => tapHint?.SetActive(results is { canTap: true });
 
-    private static string Meters(int value) => Interface.GameTexts.Meters(value);
+    private static string Meters(int value) => Interface.NumberText.Meters(value);
 }

@@ -38,27 +38,10 @@ public static class GameTexts
         return text;
     }
 
-    private static readonly NumberFormatInfo englishNumbers = new() { NumberGroupSeparator = ",", NumberDecimalSeparator = "." };
-    private static readonly NumberFormatInfo portugueseNumbers = new() { NumberGroupSeparator = ".", NumberDecimalSeparator = "," };
-
-    /// <summary>How the current language writes numbers: 12,345 in English, 12.345 in Portuguese.</summary>
-    public static NumberFormatInfo Numbers => NumbersOf(ScrGlobal.language);
-
-    public static NumberFormatInfo NumbersOf(string language) => language == "pt" ? portugueseNumbers : englishNumbers;
-
-    /// <summary>A whole number with its thousands grouped as the current language groups them.</summary>
-    public static string Count(long n) => n.ToString("N0", Numbers);
-
-    /// <summary>A distance as every screen writes it, such as "2,809 m".</summary>
-    public static string Meters(long m) => Count(m) + MetersUnit;
-
     private static readonly string[] percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     /// <summary>A level from 0 to 100 as the settings show it, such as "80%".</summary>
     public static string Percent(int level) => percents[Math.Clamp(level, 0, 100)];
-
-    /// <summary>What follows the number of a distance.</summary>
-    public const string MetersUnit = " m";
 
     /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
     public static string ForService(ServiceText id) => Get(id switch
@@ -72,6 +55,7 @@ public static class GameTexts
         ServiceText.AdvertBody => TextId.AdvertBody,
         ServiceText.BoardRecords => TextId.BoardRecords,
         ServiceText.BoardClose => TextId.BoardClose,
+        ServiceText.BoardOnline => TextId.BoardOnline,
         _ => TextId.AdvertCloseHint,
     });
 }

@@ -68,8 +68,8 @@ public sealed class RecordsOverlay : ServiceOverlay
 
     protected override void OnOpened()
     {
-        static string Count(long n) => GameTexts.Count(n);
-        static string Meters(long m) => GameTexts.Meters(m);
+        static string Count(long n) => NumberText.Count(n);
+        static string Meters(long m) => NumberText.Meters(m);
 
         Title = GameTexts.Get(TextId.RecordsTitle);
         totals[0] = new(GameTexts.Get(TextId.RecordsRuns), Count(records.Runs));

@@ -11,8 +11,8 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrMeters : Component, ILateFrameUpdate
 {
-    private static readonly NumberText englishTexts = new(GameTexts.MetersUnit, GameTexts.NumbersOf("en"));
-    private static readonly NumberText portugueseTexts = new(GameTexts.MetersUnit, GameTexts.NumbersOf("pt"));
+    private static readonly Platform.Drawing.NumberText englishTexts = new(Interface.NumberText.MetersUnit, Interface.NumberText.NumbersOf("en"));
+    private static readonly Platform.Drawing.NumberText portugueseTexts = new(Interface.NumberText.MetersUnit, Interface.NumberText.NumbersOf("pt"));
     private TextMesh? textMesh;
     private int oldPoints = -1;
     private string? oldLanguage;

@@ -38,6 +38,10 @@ public sealed class InputState
     private readonly bool[] keysPressedRaw = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly List<Touch> touches = new(4);
+    private readonly char[] typedRaw = new char[MostTyped];
+    private readonly char[] typed = new char[MostTyped];
+    private int typedRawCount;
+    private int typedCount;
     private PadButtons padHeld;
     private PadButtons padPressedRaw;
     private PadButtons padPressed;
@@ -118,6 +122,17 @@ public sealed class InputState
 
     // ---- reported by backends ------------------------------------------------------------------
 
+    /// <summary>Characters kept from one frame to the next; a faster typist's rest is dropped.</summary>
+    public const int MostTyped = 32;
+
+    /// <summary>The characters typed in this frame, as the keyboard's layout gives them ('\b' for a backspace). Only for a panel that takes text: the game never reads it.</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    public void ReportTyped(char c)
+    {
+        if (typedRawCount < MostTyped) typedRaw[typedRawCount++] = c;
+    }
+
     /// <summary>Where the mouse is; a touch, while there is one, is the pointer instead.</summary>
     public void ReportPointerPosition(Vector2 screenPixels) => mousePosition = screenPixels;
 
@@ -191,6 +206,9 @@ public sealed class InputState
         otherKeyPressedRaw = false;
         LastRawPress = rawPressRaw;
         rawPressRaw = null;
+        Array.Copy(typedRaw, typed, typedRawCount);
+        typedCount = typedRawCount;
+        typedRawCount = 0;
         taken = false;
     }
 
@@ -238,6 +256,13 @@ public sealed class InputState
         return bits;
     }
 
+    /// <summary>A screen used this frame's Space, Enter and A (a text being typed): nothing else reads them as a tap.</summary>
+    public void TakeConfirm()
+    {
+        TakePress();
+        keysPressed[(int)Key.Space] = false;
+    }
+
     /// <summary>A focused button took this frame's Enter or A: nothing else reads it as a tap. Space, the flap, stays.</summary>
     public void TakePress()
     {
@@ -255,6 +280,7 @@ public sealed class InputState
         Array.Clear(keysPressed);
         padPressed = PadButtons.None;
         otherKeyPressed = false;
+        typedCount = 0;
         taken = true;
     }
 

@@ -138,8 +138,8 @@ public class StrokeFontCoverageTests
         foreach (var a in Tolvane.Game.Scenes.Text.AchievementCatalogue.Entries)
             texts.AddRange([a.TitleEn, a.TitlePt, a.DescriptionEn, a.DescriptionPt]);
         texts.Add("−+…×·→0123456789%"); // the panels' steps, cut texts, speeds, levels
-        // "{0}" stands for a name filled in as the text is shown.
-        var missing = texts.SelectMany(t => t.Replace("{0}", "", StringComparison.Ordinal)).Where(c => !char.IsWhiteSpace(c) && !StrokeFont.Covers(c)).Distinct().ToArray();
+        // "{0}" and the like stand for what is filled in as the text is shown.
+        var missing = texts.SelectMany(t => System.Text.RegularExpressions.Regex.Replace(t, @"\{\d+(:[^}]*)?\}", "")).Where(c => !char.IsWhiteSpace(c) && !StrokeFont.Covers(c)).Distinct().ToArray();
         Assert.True(missing.Length == 0, $"drawn as boxes: {new string(missing)}");
         Assert.False(StrokeFont.Covers('☃'));
     }

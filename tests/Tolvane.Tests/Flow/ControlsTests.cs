@@ -257,11 +257,11 @@ public class ControlsTests
     private static string TitleFocus(FlowScene flow)
     {
         if (flow.Runtime.FindFirst<ScrTapToContinue>() is { focused: true }) return "PlayBar";
-        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings"];
+        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
         return row.SingleOrDefault(n => flow.Button(n).focused) ?? "";
     }
 
-    // The title: the play bar above the row of five along the bottom edge (sound, credits, scores, records, settings).
+    // The title: the play bar above the row of six along the bottom edge (sound, credits, scores, records, settings, daily flight).
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -272,16 +272,18 @@ public class ControlsTests
         (Key Key, PadButtons Pad, string Then)[] moves =
         [
             (Key.Left, PadButtons.Left, "PlayBar"),        // the first move shows the focus on its first stop
-            (Key.Down, PadButtons.Down, "ButtonSettings"), // the nearest below, not the next in a list
+            (Key.Down, PadButtons.Down, "ButtonDaily"),    // the nearest below, not the next in a list
+            (Key.Left, PadButtons.Left, "ButtonSettings"),
             (Key.Left, PadButtons.Left, "ButtonRecords"),
             (Key.Left, PadButtons.Left, "ButtonGameCenter"),
             (Key.Left, PadButtons.Left, "ButtonCredits"),
             (Key.Left, PadButtons.Left, "ButtonSound"),
-            (Key.Left, PadButtons.Left, "ButtonSettings"), // round to the far end of the row
+            (Key.Left, PadButtons.Left, "ButtonDaily"),    // round to the far end of the row
             (Key.Right, PadButtons.Right, "PlayBar"),
             (Key.Right, PadButtons.Right, "ButtonSound"),  // round again, to the far left
             (Key.Down, PadButtons.Down, "PlayBar"),        // nothing below the row: round to the top
-            (Key.Down, PadButtons.Down, "ButtonSettings"),
+            (Key.Down, PadButtons.Down, "ButtonDaily"),
+            (Key.Left, PadButtons.Left, "ButtonSettings"),
             (Key.Left, PadButtons.Left, "ButtonRecords"),
             (Key.Left, PadButtons.Left, "ButtonGameCenter"),
             (Key.Left, PadButtons.Left, "ButtonCredits"),
@@ -402,20 +404,20 @@ public class ControlsTests
         var flow = FlowScene.Load();
         flow.Frames(3);
         flow.Key(Key.Down); // the play bar
-        flow.Key(Key.Down); // settings
+        flow.Key(Key.Down); // the daily flight, below it
         var input = flow.Runtime.Input;
         input.ReportKey(Key.Left, true);
         flow.Frame();
-        Assert.Equal("ButtonRecords", TitleFocus(flow));
+        Assert.Equal("ButtonSettings", TitleFocus(flow));
         flow.Seconds(FocusNavigation.RepeatDelay - 0.05f);
-        Assert.Equal("ButtonRecords", TitleFocus(flow)); // not yet
+        Assert.Equal("ButtonSettings", TitleFocus(flow)); // not yet
         flow.Seconds(0.1f);
-        Assert.Equal("ButtonGameCenter", TitleFocus(flow));
+        Assert.Equal("ButtonRecords", TitleFocus(flow));
         flow.Seconds(1f / FocusNavigation.RepeatRate);
-        Assert.Equal("ButtonCredits", TitleFocus(flow));
+        Assert.Equal("ButtonGameCenter", TitleFocus(flow));
         input.ReportKey(Key.Left, false);
         flow.Seconds(1f);
-        Assert.Equal("ButtonCredits", TitleFocus(flow)); // let go: no more steps
+        Assert.Equal("ButtonGameCenter", TitleFocus(flow)); // let go: no more steps
     }
 
     [Fact]

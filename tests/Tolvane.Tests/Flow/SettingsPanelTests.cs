@@ -91,7 +91,8 @@ public class SettingsPanelTests
         var flow = FlowScene.Load();
         flow.Frames(3);
         flow.Key(Key.Down); // the play bar
-        flow.Key(Key.Down); // the settings button, below it
+        flow.Key(Key.Down); // the daily flight, below it
+        flow.Key(Key.Left); // the settings button beside it
         flow.Key(Key.Enter);
         var panel = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(Sound, panel.Focus.Index);

@@ -28,7 +28,7 @@ public sealed class NoticePlaceTests
     {
         var flow = FlowScene.Load(r => r.Cameras.Screen.Resize(width, height));
         flow.Frames(3);
-        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings"];
+        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
         var overlays = flow.Runtime.Services.Overlays;
         var place = overlays.Notices.Place(width, height, overlays.Open, out _);
         foreach (var name in row) Assert.False(Overlaps(place, flow.Button(name).ScreenRect()), $"the notice covers {name}");

@@ -26,7 +26,7 @@ public sealed class ResultsTextFitTests
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         GameProcess.Begin(runtime);
         runtime.Services.SystemLanguage = language;
-        string text = GameTexts.Meters(meters);
+        string text = Game.Interface.NumberText.Meters(meters);
         Assert.Equal(expected, text);
 
         float line = 0.16f * PixelsPerUnit, room = ResultsTemplate.NumberRoom * PixelsPerUnit;

@@ -11,7 +11,8 @@ namespace Tolvane.Game.Services.Analytics;
 /// collector with "utm…" query pairs and a synthetic cookie, with fresh random numbers and the
 /// current time in every hit, so no visitor identity is kept. A hit that cannot be delivered
 /// goes, as its complete address, to the front's cache and is sent again unchanged later; so
-/// does a hit still unanswered when the application quits.
+/// does a hit still unanswered when the application quits. Beside the protocol's pairs each hit
+/// names the game's version and platform, and carries the flag of a run no player flies.
 /// </summary>
 public sealed class GoogleAnalyticsHelper : Component
 {
@@ -24,8 +25,14 @@ public sealed class GoogleAnalyticsHelper : Component
     private static GoogleAnalyticsHelper? instance;
     private static readonly Dictionary<string, string> requestParams = new(StringComparer.Ordinal);
 
-    /// <summary>Host (and port) of the collector; hits go nowhere else.</summary>
-    internal static string? collectorHost;
+    /// <summary>Scheme, host (and port) of the collector, as "http://host:port"; hits go nowhere else.</summary>
+    internal static string? collectorBase;
+
+    /// <summary>"autopilot" or "test" for hits of runs no player flies, else null.</summary>
+    internal static string? flag;
+
+    private static readonly string gameVersion = Escape(Replays.Replay.CurrentVersion);
+    private static readonly string platform = Escape(System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier);
 
     /// <summary>Hits sent and not yet settled, oldest first.</summary>
     private static readonly List<WebRequest> inFlight = new();
@@ -35,6 +42,9 @@ public sealed class GoogleAnalyticsHelper : Component
 
     /// <summary>The same for a collector that does not answer at all.</summary>
     private static bool timeoutLogged;
+
+    /// <summary>The hits' random numbers, a stream of their own: sending analytics never moves the flight's draws.</summary>
+    private static GameRandom? ids;
 
     /// <summary>The local clock; tests set a fixed one.</summary>
     internal static Func<DateTime> localNow = LocalClock;
@@ -58,8 +68,9 @@ public sealed class GoogleAnalyticsHelper : Component
             Runtime.Log.Write(NotSetMessage);
             return;
         }
-        int r1 = Random.Range(10000000, 99999999);
-        int r2 = Random.Range(1000000000, 2000000000);
+        ids ??= new GameRandom(Runtime.Random.Seed, GameRandom.Streams.Analytics);
+        int r1 = ids.Range(10000000, 99999999);
+        int r2 = ids.Range(1000000000, 2000000000);
         long t = GetEpochTime();
         string cookie = CookieText(r1, r2, t);
         if (page.Length == 0) page = Runtime.Scenes.CurrentName;
@@ -88,8 +99,11 @@ public sealed class GoogleAnalyticsHelper : Component
             requestParams.Add("utme", eventText);
             requestParams.Add("utmt", "event");
         }
+        requestParams.Add("tvver", gameVersion);
+        requestParams.Add("tvplat", platform);
+        if (flag is not null) requestParams.Add("tvflag", flag);
 
-        var url = new StringBuilder("http://").Append(collectorHost).Append("/__utm.gif?");
+        var url = new StringBuilder(collectorBase).Append("/__utm.gif?");
         bool first = true;
         foreach (var (key, value) in requestParams)
         {
@@ -97,7 +111,9 @@ public sealed class GoogleAnalyticsHelper : Component
             url.Append(key).Append('=').Append(value);
             first = false;
         }
-        StartSequence(SendSequenceName, SendEventAndCheckInternet(url.ToString()));
+        string hit = url.ToString();
+        GoogleAnalytics.Made(hit);
+        StartSequence(SendSequenceName, SendEventAndCheckInternet(hit));
     }
 
     /// <summary>A page-view hit, without event text.</summary>
@@ -131,6 +147,7 @@ public sealed class GoogleAnalyticsHelper : Component
                 if (!inFlight.Remove(request)) yield break;
                 if (request.Succeeded)
                 {
+                    GoogleAnalytics.Forget(url);
                     failureLogged = false;
                     timeoutLogged = false;
                     yield break;
@@ -156,7 +173,11 @@ public sealed class GoogleAnalyticsHelper : Component
         int unanswered = 0;
         foreach (var request in inFlight)
         {
-            if (request.Succeeded) continue;
+            if (request.Succeeded)
+            {
+                GoogleAnalytics.Forget(request.Url);
+                continue;
+            }
             if (request.IsDone) LogFailure(request);
             else unanswered++;
             Failed(request.Url);
@@ -169,6 +190,7 @@ public sealed class GoogleAnalyticsHelper : Component
     private static void Failed(string url)
     {
         if (GoogleAnalytics.canSaveCache) GoogleAnalytics.CacheEvent(url);
+        else GoogleAnalytics.Forget(url);
         GoogleAnalytics.cacheSendingError = true;
     }
 
@@ -218,8 +240,10 @@ public sealed class GoogleAnalyticsHelper : Component
         accountid = "";
         domain = "";
         instance = null;
+        ids = null;
         requestParams.Clear();
-        collectorHost = null;
+        collectorBase = null;
+        flag = null;
         localNow = LocalClock;
         inFlight.Clear();
         failureLogged = false;
@@ -229,8 +253,8 @@ public sealed class GoogleAnalyticsHelper : Component
     private static DateTime LocalClock() => DateTime.Now;
 
     private static bool IsCollectorAddress(string url) =>
-        collectorHost is not null
-        && url.StartsWith("http://" + collectorHost + "/__utm.gif?", StringComparison.Ordinal)
+        collectorBase is not null
+        && url.StartsWith(collectorBase + "/__utm.gif?", StringComparison.Ordinal)
         && Uri.TryCreate(url, UriKind.Absolute, out _);
 
     private static string Shortened(string url) => url.Length <= 120 ? url : url[..120] + "…";
