@@ -9,7 +9,8 @@ namespace Tolvane.Game.Flow;
 /// </summary>
 public sealed class ScrSoundLevels : Component, IFrameUpdate
 {
-    protected override void OnStart() => OnFrameUpdate();
+    /// <summary>Before any start: the tune starts playing in its source's start, at the levels already.</summary>
+    protected override void OnCreate() => OnFrameUpdate();
 
     public void OnFrameUpdate()
     {
