@@ -157,7 +157,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (watching.Read(input)) Exit();
             due = watching.UpdatesFor(due);
         }
-        due = Slowed(due, Game.Flow.ScrGlobal.gameSpeed, ref slowedCredit);
+        due = Slowed(due, Game.Flow.PlayerChoices.gameSpeed, ref slowedCredit);
         // A replay's title, before the recorded tap, goes by at speed: the watcher came for the flight.
         if (replay is { InLeadIn: true } && due > 0) due = LeadInUpdatesPerTick;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -228,7 +228,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void ReadInput()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        input.TapToFlap = Game.Flow.ScrGlobal.tapToFlap;
+        input.TapToFlap = Game.Flow.PlayerChoices.tapToFlap;
         var settings = runtime.Settings;
         input.FlapKey = (Keys)Game.Flow.GameSettings.FlapKey.Read(settings);
         input.FlapButton = (Buttons)Game.Flow.GameSettings.FlapButton.Read(settings);

@@ -23,6 +23,7 @@ public static class GameProcess
         ScrLose.ResetStatics();
         ScrSplash.finish = false;
         ScrSoundManager.mutedForThisStart = false;
+        PlayerChoices.ResetStatics();
         ScrGameCenter.achievements = null;
         GameTexts.ResetStatics();
         GoogleAnalytics.ResetStatics();

@@ -59,9 +59,9 @@ public static class GameSettings
     /// </summary>
     public static void ApplyAssists(SettingsStore store)
     {
-        ScrGlobal.gameSpeed = GameSpeed.Read(store);
-        ScrGlobal.scanButtons = ScanButtons.Read(store) == 1;
-        ScrGlobal.tapToFlap = TapToFlap.Read(store) == 1;
+        PlayerChoices.gameSpeed = GameSpeed.Read(store);
+        PlayerChoices.scanButtons = ScanButtons.Read(store) == 1;
+        PlayerChoices.tapToFlap = TapToFlap.Read(store) == 1;
     }
 
     /// <summary>A key of the player's that flaps too: its device code, 0 for none.</summary>

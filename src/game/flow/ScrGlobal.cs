@@ -72,20 +72,9 @@ public static class ScrGlobal
     /// <summary>
     /// The next load of the game scene starts the run by itself, as a tap on the title would: set
     /// by "again" on the results and by the pause backdrop's restart, taken by the title's tap layer.
+    /// A fair run's fresh start clears it: such a run starts from its title.
     /// </summary>
     public static bool startAtOnce;
-
-    /// <summary>The assists of the settings, as runs and their replays read them (see <see cref="GameSettings.ApplyAssists"/>): the game's speed in percent.</summary>
-    public static int gameSpeed = 100;
-
-    /// <summary>The focus steps by itself through the buttons, and the flap presses the one it is on.</summary>
-    public static bool scanButtons;
-
-    /// <summary>A press of the flap starts flapping, the next stops it.</summary>
-    public static bool tapToFlap;
-
-    /// <summary>A run with an assist (slower, or flapping without holding): kept like any run, never submitted as ranked.</summary>
-    public static bool IsAssisted => gameSpeed < 100 || tapToFlap;
 
     private static Runtime? runtime;
 
@@ -124,9 +113,6 @@ public static class ScrGlobal
         energy = 0f;
         lastCollision = LastCollision.Shark;
         startAtOnce = false;
-        gameSpeed = 100;
-        scanButtons = false;
-        tapToFlap = false;
     }
 
     /// <summary>"pt" when the system language is Portuguese, "en" for any other.</summary>

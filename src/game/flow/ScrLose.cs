@@ -49,7 +49,7 @@ public sealed partial class ScrLose : Component, IGuiPass
             settings.SetInt(BestMetersKey, best);
             // The leaderboard follows the player's best as it is stored, not only at sign-in;
             // an assisted run is kept like any other, but never ranked.
-            if (!ScrGlobal.IsAssisted) ScrGameCenter.ReportScore(best);
+            if (!PlayerChoices.IsAssisted) ScrGameCenter.ReportScore(best);
         }
         ReportAchievements();
         yield return Wait.Seconds(1.5f);

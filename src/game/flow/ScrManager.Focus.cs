@@ -61,7 +61,7 @@ public sealed partial class ScrManager
         }
         var input = Runtime.Input;
         // Scanning, the flap presses what the focus rests on: one switch plays every screen.
-        float scan = ScrGlobal.scanButtons ? ScanSeconds : 0f;
+        float scan = PlayerChoices.scanButtons ? ScanSeconds : 0f;
         Runtime.Services.Overlays.ScanSeconds = scan;
         int pressed = focus.Update(input, focusPlaces.AsSpan(0, count), Time.FrameTime, upMoves: false, spaceConfirms: scan > 0f, scanSeconds: scan);
         if (count > 0) focusWanted = focus.Visible;

@@ -4,6 +4,7 @@ using Tolvane.Game.Interface;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;
+using static Tolvane.Game.Flow.PlayerChoices;
 using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 
 namespace Tolvane.Tests.Flow;
@@ -142,5 +143,17 @@ public sealed class AccessibilityTests
         Assert.Equal(16384, settings.GetInt("FlapButton"));
         Press(flow, panel, 6); // Space, Up and A no longer
         Assert.Equal(0, settings.GetInt("KeepFlapKeys", 1));
+    }
+
+    [Fact]
+    public void A_fair_runs_fresh_start_keeps_the_assists_and_starts_from_its_title()
+    {
+        var flow = FlowScene.Load();
+        gameSpeed = 60;
+        scanButtons = true;
+        startAtOnce = true;
+        RunStart.Fresh(flow.Runtime, seed: 5);
+        Assert.Equal((60, true, false), (gameSpeed, scanButtons, startAtOnce));
+        Assert.True(IsAssisted); // and so it is never ranked
     }
 }

@@ -97,7 +97,7 @@ public sealed class OnlineBoard
     /// </summary>
     public bool Assisted
     {
-        get => autopiloted || Flow.ScrGlobal.IsAssisted;
+        get => autopiloted || Flow.PlayerChoices.IsAssisted;
         set => autopiloted = value;
     }
 
