@@ -4,7 +4,7 @@ namespace Tolvane.Game.Services.Board;
 
 /// <summary>
 /// Where the online board is: the server's base address from the command line (`--server`), else
-/// the setting "ServerUrl" (which a release build may preset). Without one the game sends nothing
+/// the setting "ServerUrl". Without one the game sends nothing
 /// and shows only the local boards. Only an absolute http or https address without user
 /// information, query or fragment is taken, so every request built on it reaches that server.
 /// </summary>
