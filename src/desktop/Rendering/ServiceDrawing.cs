@@ -37,10 +37,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     /// <param name="pointerPosition">The pointer in window pixels, y down: the achievement under it shows its description.</param>
     public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointerPosition, int width, int height)
     {
-        float u = OverlayLayout.Scale(width, height);
         var open = overlays.Open;
         for (int i = 0; i < open.Count; i++)
         {
+            float u = open[i].Scale(width, height);
             Fill(batch, new Rect(0f, 0f, width, height), Shade);
             switch (open[i])
             {
@@ -55,7 +55,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         if (overlays.Notices.Current is { } notice)
         {
             var place = overlays.Notices.Place(width, height, open, out bool fromTop);
-            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, u);
+            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, overlays.Notices.Scale(width, height));
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             var place = board.AchievementCell(i);
             float x = place.X + ScreenWidth / 2f, y = place.Y + ScreenHeight / 2f, cellWidth = place.Width;
             float titleWidth = (cellWidth - BarWidth - PercentWidth - 12f) * u;
-            var cell = OverlayLayout.ToScreen(place, width, height);
+            var cell = OverlayLayout.ToScreen(place, width, height, u);
             if (focused < 0 && cell.Contains(pointer.X, pointer.Y)) shown = a; // a visible focus wins over the pointer
             if (i == focused) Frame(batch, cell, 1.5f * u, Gold);
             if (ReferenceEquals(a, shown) || i == focused) Fill(batch, cell, Track);
@@ -119,7 +119,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
 
     private void DrawQuestion(SpriteBatch batch, QuestionOverlay question, int width, int height, float u)
     {
-        var p = OverlayLayout.ToScreen(QuestionOverlay.Panel, width, height);
+        var p = OverlayLayout.ToScreen(QuestionOverlay.Panel, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         text.DrawCaption(batch, question.Question, TextAnchor.MiddleCenter, new Vector2(p.X + p.Width / 2f, p.Y + 62f * u), 34f * u, p.Width * 0.9f, Ink);
     }
@@ -128,12 +128,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     /// <summary>A panel of the game's own (settings, more games): its plate, then its lines of text.</summary>
     private void DrawPlateAndLabels(SpriteBatch batch, ServiceOverlay overlay, int width, int height, float u)
     {
-        if (overlay.Plate is { } plate) panels.DrawPanel(batch, OverlayLayout.ToScreen(plate, width, height), 1, 22f * u);
+        if (overlay.Plate is { } plate) panels.DrawPanel(batch, OverlayLayout.ToScreen(plate, width, height, u), 1, 22f * u);
         var labels = overlay.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            var r = OverlayLayout.ToScreen(l.Place, width, height);
+            var r = OverlayLayout.ToScreen(l.Place, width, height, u);
             text.DrawCaption(batch, l.Text, l.Anchor, AnchorPoint(r, l.Anchor), l.Size * u, r.Width, l.Heading ? Gold : Ink);
         }
     }
@@ -156,7 +156,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         var buttons = overlay.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
-            var r = OverlayLayout.ToScreen(buttons[i].Place, width, height);
+            var r = OverlayLayout.ToScreen(buttons[i].Place, width, height, u);
             if (overlay.Focus.Index == i) Frame(batch, r, FocusFrame * u, Gold);
             panels.DrawPanel(batch, r, r.Contains(pointer.X, pointer.Y) ? 1 : 0, MathF.Min(14f * u, r.Height / 2f));
             text.DrawCaption(batch, buttons[i].Caption, TextAnchor.MiddleCenter, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f),
@@ -175,7 +175,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
 
     private void DrawAdvert(SpriteBatch batch, AdvertOverlay advert, int width, int height, float u)
     {
-        var p = new Rect((width - 620f * u) / 2f, (height - 340f * u) / 2f, 620f * u, 340f * u);
+        var p = OverlayLayout.ToScreen(AdvertOverlay.Panel, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         float cx = p.X + p.Width / 2f;
         text.DrawCaption(batch, advert.Headline, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 110f * u), 72f * u, p.Width * 0.9f, Ink);

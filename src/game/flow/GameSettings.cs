@@ -79,6 +79,9 @@ public static class GameSettings
     /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
     public static readonly IntSetting SoundCaptions = new("SoundCaptions", 0, 1, 1, 0);
 
+    /// <summary>How large the HUD, the panels and the notices are drawn, in percent.</summary>
+    public static readonly IntSetting InterfaceSize = new("InterfaceSize", 100, 150, 25, 100);
+
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
     public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
 
@@ -93,7 +96,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys, InterfaceSize];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

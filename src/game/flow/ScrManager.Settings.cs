@@ -28,6 +28,10 @@ public sealed partial class ScrManager
     /// <summary>The settings name a usable store page of the studio's other games.</summary>
     public static bool HasMoreGames(Platform.Settings.SettingsStore settings) => WebAddress.TryParse(settings.GetString(MoreGamesUrlKey), out _);
 
+    /// <summary>The panels and notices grow with the interface size the moment it changes.</summary>
+    private void ApplyInterfaceSize() =>
+        Runtime.Services.Overlays.InterfaceSize = GameSettings.InterfaceSize.Read(Runtime.Settings) / 100f;
+
     private void ShowSettingsButton(bool shown)
     {
         if (shown) buttonSettings.Show(EaseType.Linear, ShowTime, true);

@@ -104,6 +104,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     public void OnLateFrameUpdate()
     {
         MoveFocus();
+        ApplyInterfaceSize();
         KeepNoticesOffButtons();
         bool blocked = false;
         foreach (var actor in Enemies)

@@ -22,6 +22,11 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
     /// <summary>Where the caption stands on the overlay, under the gauges in the middle of the view.</summary>
     private static readonly Vector3 place = new(0f, 0.62f, 0f);
 
+    private const float CharacterSize = 0.09f;
+
+    /// <summary>How much lower the caption stands per 100 % of interface size over 100 %.</summary>
+    private const float GrownDrop = 0.1f;
+
     /// <summary>The caption's text, made with the first caption: a game without captions has no object for them.</summary>
     public TextMesh? caption;
 
@@ -39,6 +44,10 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
         };
         if (text is not { } id || GameSettings.SoundCaptions.Read(Runtime.Settings) == 0) return;
         caption ??= Made();
+        // Grown with the interface size, and lower as the gauges above it grow.
+        float size = GameSettings.InterfaceSize.Read(Runtime.Settings) / 100f;
+        caption.CharacterSize = CharacterSize * size;
+        caption.SceneObject.Position = place - new Vector3(0f, GrownDrop * (size - 1f), 0f);
         caption.SetText(GameTexts.Get(id));
         caption.SceneObject.SetActive(true);
         left = ShownSeconds;
@@ -49,7 +58,7 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
         var o = Runtime.CreateObject("Captions");
         o.Layer = StageLayers.Overlay;
         o.Position = place;
-        return o.AddComponent(new TextMesh { CharacterSize = 0.09f, Color = Ink, Outline = Outline });
+        return o.AddComponent(new TextMesh { CharacterSize = CharacterSize, Color = Ink, Outline = Outline });
     }
 
     public void OnFrameUpdate()

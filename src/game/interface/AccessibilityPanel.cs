@@ -12,15 +12,16 @@ namespace Tolvane.Game.Interface;
 /// The settings' accessibility section, over the settings panel: flapping without holding, the
 /// game's speed, a focus that scans the buttons by itself so the flap alone can play, captions
 /// for the sounds that warn, and a key or pad button of the player's own to flap with (beside
-/// Space, Up and A or instead of them; one the game already uses is refused with a message). Each
+/// Space, Up and A or instead of them; one the game already uses is refused with a message), the
+/// interface's size. Each
 /// change is stored at once and put into the game's state, where runs and replays read it.
 /// </summary>
 public sealed class AccessibilityPanel : ServiceOverlay
 {
-    private const float Left = -290f, RowTop = -170f, RowHeight = 50f, ControlLeft = 20f, ControlWidth = 260f;
-    private const float StepWidth = 56f, ButtonHeight = 40f;
+    private const float Left = -290f, RowTop = -190f, RowHeight = 44f, ControlLeft = 20f, ControlWidth = 260f;
+    private const float StepWidth = 56f, ButtonHeight = 38f;
 
-    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, FlapKey, KeepFlapKeys, Back }
+    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, FlapKey, KeepFlapKeys, SizeDown, SizeUp, Back }
 
     /// <summary>Keys with a use of their own on some screen (the flap's own, Space and Up, are no conflict).</summary>
     private static readonly Key[] TakenKeys = [Key.Escape, Key.Tab, Key.M, Key.F11, Key.F12, Key.Enter, Key.Left, Key.Right, Key.Down];
@@ -99,8 +100,8 @@ public sealed class AccessibilityPanel : ServiceOverlay
         switch ((Press)index)
         {
             case Press.Flap: Toggle(GameSettings.TapToFlap); break;
-            case Press.SpeedDown: Step(-1); break;
-            case Press.SpeedUp: Step(1); break;
+            case Press.SpeedDown: Step(GameSettings.GameSpeed, -1); break;
+            case Press.SpeedUp: Step(GameSettings.GameSpeed, 1); break;
             case Press.Scan: Toggle(GameSettings.ScanButtons); break;
             case Press.Captions: Toggle(GameSettings.SoundCaptions); break;
             case Press.FlapKey:
@@ -109,6 +110,8 @@ public sealed class AccessibilityPanel : ServiceOverlay
                 remapNote = "";
                 break;
             case Press.KeepFlapKeys: Toggle(GameSettings.KeepFlapKeys); break;
+            case Press.SizeDown: Step(GameSettings.InterfaceSize, -1); break;
+            case Press.SizeUp: Step(GameSettings.InterfaceSize, 1); break;
             case Press.Back:
                 Close();
                 return;
@@ -116,19 +119,24 @@ public sealed class AccessibilityPanel : ServiceOverlay
         Refresh();
     }
 
-    /// <summary>Left and Right on the speed row change the speed.</summary>
+    /// <summary>Left and Right on the speed or the size row change that level.</summary>
     protected override bool OnSideways(int index, int direction)
     {
-        if ((Press)index is not (Press.SpeedDown or Press.SpeedUp)) return false;
-        Step(direction);
+        IntSetting? level = (Press)index switch
+        {
+            Press.SpeedDown or Press.SpeedUp => GameSettings.GameSpeed,
+            Press.SizeDown or Press.SizeUp => GameSettings.InterfaceSize,
+            _ => null,
+        };
+        if (level is null) return false;
+        Step(level, direction);
         Refresh();
         return true;
     }
 
-    private void Step(int direction)
+    private void Step(IntSetting setting, int direction)
     {
-        var speed = GameSettings.GameSpeed;
-        runtime.Settings.SetInt(speed.Key, speed.Stepped(speed.Read(runtime.Settings), direction));
+        runtime.Settings.SetInt(setting.Key, setting.Stepped(setting.Read(runtime.Settings), direction));
         GameSettings.ApplyAssists(runtime.Settings);
     }
 
@@ -149,11 +157,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.TapToFlap.Read(store) == 1 ? TextId.SettingsTapToFlap : TextId.SettingsHoldToFlap),
             new Rect(ControlLeft, RowY(0), ControlWidth, ButtonHeight)));
 
-        Row(1, TextId.SettingsGameSpeed);
-        float y = RowY(1);
-        buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
-        buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
-        labels.Add(new OverlayLabel(GameTexts.Percent(GameSettings.GameSpeed.Read(store)), new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+        LevelRow(1, TextId.SettingsGameSpeed, GameSettings.GameSpeed.Read(store));
 
         Row(2, TextId.SettingsScanButtons);
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.ScanButtons.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
@@ -172,11 +176,23 @@ public sealed class AccessibilityPanel : ServiceOverlay
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.KeepFlapKeys.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
             new Rect(ControlLeft, RowY(5), ControlWidth, ButtonHeight)));
 
-        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(6) + 2f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
-        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 196f, 180f, 44f)));
+        LevelRow(6, TextId.SettingsInterfaceSize, GameSettings.InterfaceSize.Read(store));
+
+        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(7) + 2f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
+        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 202f, 180f, 44f)));
     }
 
     private static float RowY(int row) => RowTop + row * RowHeight;
+
+    /// <summary>A percentage: − and + buttons either side of its value.</summary>
+    private void LevelRow(int row, TextId label, int percent)
+    {
+        Row(row, label);
+        float y = RowY(row);
+        buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
+        buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
+        labels.Add(new OverlayLabel(GameTexts.Percent(percent), new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+    }
 
     private void Row(int row, TextId label) =>
         labels.Add(new OverlayLabel(GameTexts.Get(label), new Rect(Left, RowY(row), ControlLeft - Left - 12f, ButtonHeight), 22f));

@@ -18,7 +18,7 @@ public sealed class ScrGaugeFade : Component, ILateFrameUpdate
     private const float FadePerSecond = 5f;
 
     /// <summary>The gauge's extent round its object, in its own units: the icon on the left, the counter on the right.</summary>
-    private static readonly Vector2 extentMin = new(-0.25f, -0.1f), extentMax = new(1.25f, 0.1f);
+    public static readonly Vector2 ExtentMin = new(-0.25f, -0.1f), ExtentMax = new(1.25f, 0.1f);
 
     /// <summary>About half the bird's size, in world units.</summary>
     private const float BirdHalfSize = 0.12f;
@@ -49,8 +49,9 @@ public sealed class ScrGaugeFade : Component, ILateFrameUpdate
         var overlay = CameraOf(SceneObject.Layer);
         if (seagull is null || !seagull.IsLive() || main is null || overlay is null) return false;
         var at = SceneObject.Position;
-        var low = overlay.WorldToViewportPoint(at + new Vector3(extentMin, 0f));
-        var high = overlay.WorldToViewportPoint(at + new Vector3(extentMax, 0f));
+        var scale = SceneObject.LocalScale;
+        var low = overlay.WorldToViewportPoint(at + new Vector3(ExtentMin, 0f) * scale);
+        var high = overlay.WorldToViewportPoint(at + new Vector3(ExtentMax, 0f) * scale);
         var bird = main.WorldToViewportPoint(seagull.Position);
         var reach = main.WorldToViewportPoint(seagull.Position + new Vector3(BirdHalfSize, BirdHalfSize, 0f)) - bird;
         return bird.X + reach.X > low.X && bird.X - reach.X < high.X && bird.Y + reach.Y > low.Y && bird.Y - reach.Y < high.Y;

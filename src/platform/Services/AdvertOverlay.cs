@@ -10,6 +10,11 @@ public sealed class AdvertOverlay : ServiceOverlay
 
     public const float CloseDelay = 2f;
 
+    /// <summary>The advert's panel round the screen's centre, in design pixels.</summary>
+    public static readonly Mathematics.Rect Panel = new(-310f, -170f, 620f, 340f);
+
+    public override Mathematics.Rect Extent => Panel;
+
     public string Headline => Text(ServiceText.AdvertHeadline);
 
     public string Body => Text(ServiceText.AdvertBody);

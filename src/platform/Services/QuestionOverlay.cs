@@ -12,6 +12,8 @@ public abstract class QuestionOverlay : ServiceOverlay
 
     public string Question { get; private set; } = "";
 
+    public override Mathematics.Rect Extent => Panel;
+
     public override IReadOnlyList<OverlayButton> Buttons => answers;
 
     /// <summary>Sets the texts, in the language of the moment the panel opens.</summary>

@@ -27,6 +27,9 @@ public sealed class ServiceNotices
     private readonly Queue<ServiceNotice> waiting = new();
     private float age;
 
+    /// <summary>How much notices grow with the interface size (1, 1.25 or 1.5).</summary>
+    public float Size { get; set; } = 1f;
+
     /// <summary>The notice on screen, or null.</summary>
     public ServiceNotice? Current { get; private set; }
 
@@ -64,7 +67,7 @@ public sealed class ServiceNotices
     /// </summary>
     public Rect Place(int width, int height, IReadOnlyList<ServiceOverlay> open, out bool fromTop)
     {
-        float u = OverlayLayout.Scale(width, height);
+        float u = Scale(width, height);
         float w = Width * u, h = Height * u, m = Margin * u;
         Rect best = default;
         float bestCover = float.MaxValue;
@@ -90,14 +93,19 @@ public sealed class ServiceNotices
             foreach (var b in keepClear) cover += Overlap(r, b);
         else
         {
-            var buttons = open[^1].Buttons;
-            for (int i = 0; i < buttons.Count; i++) cover += Overlap(r, OverlayLayout.ToScreen(buttons[i].Place, width, height));
+            var top = open[^1];
+            var buttons = top.Buttons;
+            float u = top.Scale(width, height);
+            for (int i = 0; i < buttons.Count; i++) cover += Overlap(r, OverlayLayout.ToScreen(buttons[i].Place, width, height, u));
         }
         return cover;
     }
 
     private static float Overlap(Rect a, Rect b) =>
         MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
+
+    /// <summary>Window pixels per design pixel of a notice, grown with <see cref="Size"/>.</summary>
+    public float Scale(int width, int height) => OverlayLayout.Scale(width, height) * Size;
 
     /// <summary>The game names its buttons anew every frame.</summary>
     internal void BeginFrame() => keepClear.Clear();

@@ -34,6 +34,12 @@ public abstract class ServiceOverlay
     /// <summary>The panel the overlay's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
     public virtual Rect? Plate => null;
 
+    /// <summary>What the overlay covers round the screen's centre, in design pixels: it grows with the interface size as far as this fits the window. By default its plate, else the whole screen (so it does not grow).</summary>
+    public virtual Rect Extent => Plate ?? new Rect(-Screen.DesignWidth / 2f, -Screen.DesignHeight / 2f, Screen.DesignWidth, Screen.DesignHeight);
+
+    /// <summary>Window pixels per design pixel for this overlay in a window of that size, grown with the interface size.</summary>
+    public float Scale(int width, int height) => OverlayLayout.Scale(width, height, Extent, owner?.InterfaceSize ?? 1f);
+
     /// <summary>Lines of text drawn on the overlay; none by default.</summary>
     public virtual IReadOnlyList<OverlayLabel> Labels => Array.Empty<OverlayLabel>();
 
@@ -136,8 +142,9 @@ public abstract class ServiceOverlay
     {
         var p = input.PointerPosition;
         int over = -1;
+        float u = Scale(screen.Width, screen.Height);
         for (int i = 0; i < buttons.Count; i++)
-            if (OverlayLayout.ToScreen(buttons[i].Place, screen.Width, screen.Height).Contains(p.X, screen.Height - p.Y)) over = i;
+            if (OverlayLayout.ToScreen(buttons[i].Place, screen.Width, screen.Height, u).Contains(p.X, screen.Height - p.Y)) over = i;
         if (input.PointerDown) pressedButton = over;
         if (!input.PointerUp) return;
         int pressed = pressedButton;

@@ -25,6 +25,9 @@ public sealed class ServiceOverlays
     /// <summary>While more than 0, the open overlay's focus steps on by itself after that long (one-switch play); the game sets it.</summary>
     public float ScanSeconds { get; set; }
 
+    /// <summary>How much the player wants the panels and notices grown: 1, 1.25 or 1.5; the game sets it.</summary>
+    public float InterfaceSize { get; set; } = 1f;
+
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
 
@@ -71,6 +74,7 @@ public sealed class ServiceOverlays
     internal void Advance(float seconds)
     {
         for (int i = 0; i < open.Count; i++) open[i].Advance(seconds);
+        Notices.Size = InterfaceSize;
         Notices.BeginFrame();
         Notices.Advance(seconds);
     }

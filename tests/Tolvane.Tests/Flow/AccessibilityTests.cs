@@ -24,7 +24,7 @@ public sealed class AccessibilityTests
     private static void Press(FlowScene flow, ServiceOverlay panel, int index)
     {
         var screen = flow.Runtime.Cameras.Screen;
-        var r = OverlayLayout.ToScreen(panel.Buttons[index].Place, screen.Width, screen.Height);
+        var r = OverlayLayout.ToScreen(panel.Buttons[index].Place, screen.Width, screen.Height, panel.Scale(screen.Width, screen.Height));
         flow.Tap(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
     }
 

@@ -56,6 +56,7 @@ public static class GaugeStage
         root.Position = place;
         root.AddComponent<ScrBarEnergy>();
         root.AddComponent<ScrGaugeFade>();
+        root.AddComponent<ScrInterfaceSize>();
 
         // Larger z is farther away: plate behind the bars, glass in front of them.
         SceneParts.Picture(root, "Layer1", new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");

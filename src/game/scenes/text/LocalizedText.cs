@@ -153,6 +153,10 @@ public static class LocalizedText
             <text lang="pt">Espaço, seta e A também</text>
             <text lang="en">Space, Up and A too</text>
           </string>
+          <string id="SettingsInterfaceSize">
+            <text lang="pt">Tamanho da interface</text>
+            <text lang="en">Interface size</text>
+          </string>
           <string id="RemapPress">
             <text lang="pt">Aperte uma tecla ou botão…</text>
             <text lang="en">Press a key or a button…</text>
