@@ -54,8 +54,8 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         }
         if (overlays.Notices.Current is { } notice)
         {
-            var place = overlays.Notices.Place(width, height, open, out bool fromTop);
-            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, overlays.Notices.Scale(width, height));
+            var place = overlays.Notices.Place(width, height, open, out bool fromTop, out float scale);
+            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, scale);
         }
     }
 

@@ -38,10 +38,13 @@ public static class GameTexts
         return text;
     }
 
-    private static readonly string[] percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+    /// <summary>The largest level the settings show: the interface size's 150 %.</summary>
+    private const int MostPercent = 150;
 
-    /// <summary>A level from 0 to 100 as the settings show it, such as "80%".</summary>
-    public static string Percent(int level) => percents[Math.Clamp(level, 0, 100)];
+    private static readonly string[] percents = Enumerable.Range(0, MostPercent + 1).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A level from 0 to 150 as the settings show it, such as "80%".</summary>
+    public static string Percent(int level) => percents[Math.Clamp(level, 0, MostPercent)];
 
     /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
     public static string ForService(ServiceText id) => Get(id switch

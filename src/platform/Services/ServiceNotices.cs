@@ -27,8 +27,8 @@ public sealed class ServiceNotices
     private readonly Queue<ServiceNotice> waiting = new();
     private float age;
 
-    /// <summary>How much notices grow with the interface size (1, 1.25 or 1.5).</summary>
-    public float Size { get; set; } = 1f;
+    /// <summary>How much notices grow with the interface size (1, 1.25 or 1.5), as <see cref="ServiceOverlays.InterfaceSize"/> sets it.</summary>
+    public float Size { get; internal set; } = 1f;
 
     /// <summary>The notice on screen, or null.</summary>
     public ServiceNotice? Current { get; private set; }
@@ -62,12 +62,24 @@ public sealed class ServiceNotices
 
     /// <summary>
     /// Where a fully shown notice stands in a window, in window pixels from the top-left, and
-    /// whether it comes in from the top edge: the first place clear of every button, else the
-    /// one that covers the least of them.
+    /// whether it comes in from the top edge: the first place clear of every button, grown with
+    /// <see cref="Size"/> when one is clear so, else at the plain size; failing that, the plain
+    /// place that covers the least of them; <paramref name="scale"/> is its window pixels per design pixel.
     /// </summary>
-    public Rect Place(int width, int height, IReadOnlyList<ServiceOverlay> open, out bool fromTop)
+    public Rect Place(int width, int height, IReadOnlyList<ServiceOverlay> open, out bool fromTop, out float scale)
     {
-        float u = Scale(width, height);
+        scale = OverlayLayout.Scale(width, height);
+        if (Size > 1f && Spot(width, height, open, scale * Size, out fromTop) is { Cover: 0f } grown)
+        {
+            scale *= Size;
+            return grown.Place;
+        }
+        return Spot(width, height, open, scale, out fromTop).Place;
+    }
+
+    /// <summary>The first of the places at scale <paramref name="u"/> clear of every button, else the one that covers the least.</summary>
+    private (Rect Place, float Cover) Spot(int width, int height, IReadOnlyList<ServiceOverlay> open, float u, out bool fromTop)
+    {
         float w = Width * u, h = Height * u, m = Margin * u;
         Rect best = default;
         float bestCover = float.MaxValue;
@@ -82,7 +94,7 @@ public sealed class ServiceNotices
             (best, bestCover, fromTop) = (r, cover, top);
             if (cover == 0f) break;
         }
-        return best;
+        return (best, bestCover);
     }
 
     private float Covered(Rect r, int width, int height, IReadOnlyList<ServiceOverlay> open)
@@ -103,9 +115,6 @@ public sealed class ServiceNotices
 
     private static float Overlap(Rect a, Rect b) =>
         MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
-
-    /// <summary>Window pixels per design pixel of a notice, grown with <see cref="Size"/>.</summary>
-    public float Scale(int width, int height) => OverlayLayout.Scale(width, height) * Size;
 
     /// <summary>The game names its buttons anew every frame.</summary>
     internal void BeginFrame() => keepClear.Clear();

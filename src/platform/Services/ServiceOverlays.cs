@@ -26,7 +26,11 @@ public sealed class ServiceOverlays
     public float ScanSeconds { get; set; }
 
     /// <summary>How much the player wants the panels and notices grown: 1, 1.25 or 1.5; the game sets it.</summary>
-    public float InterfaceSize { get; set; } = 1f;
+    public float InterfaceSize
+    {
+        get => Notices.Size;
+        set => Notices.Size = value;
+    }
 
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
@@ -74,7 +78,6 @@ public sealed class ServiceOverlays
     internal void Advance(float seconds)
     {
         for (int i = 0; i < open.Count; i++) open[i].Advance(seconds);
-        Notices.Size = InterfaceSize;
         Notices.BeginFrame();
         Notices.Advance(seconds);
     }

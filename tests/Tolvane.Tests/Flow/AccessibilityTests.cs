@@ -48,6 +48,10 @@ public sealed class AccessibilityTests
         Press(flow, panel, 3); // scan the buttons
         Assert.True(scanButtons);
         Assert.False(tapToFlap);
+        Press(flow, panel, 8); // interface size up, twice: the panel grows at once, under the pointer too
+        Press(flow, panel, 8);
+        Assert.Equal(150, settings.GetInt("InterfaceSize"));
+        Assert.Contains(panel.Labels, l => l.Text == "150%");
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class InterfaceSizeTests
             float u = panel.Scale(width, height);
             Assert.InRange(u, OverlayLayout.Scale(width, height), OverlayLayout.Scale(width, height) * percent / 100f + 1e-4f);
             if (panel.Plate is { } plate) Assert.True(Inside(OverlayLayout.ToScreen(plate, width, height, u), width, height), $"{panel.Name}'s plate leaves the window");
-            var notice = overlays.Notices.Place(width, height, overlays.Open, out _);
+            var notice = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
             Assert.True(Inside(notice, width, height), "the notice leaves the window");
             var buttons = panel.Buttons.Select(b => OverlayLayout.ToScreen(b.Place, width, height, u)).ToArray();
             for (int i = 0; i < buttons.Length; i++)
@@ -128,10 +128,24 @@ public sealed class InterfaceSizeTests
         overlays.Show(quit);
         float u = OverlayLayout.Scale(640, 400);
         Assert.Equal(u, quit.Scale(640, 400));
-        Assert.Equal(u, overlays.Notices.Scale(640, 400));
+        Assert.Equal(ServiceNotices.Width * u, overlays.Notices.Place(640, 400, overlays.Open, out _, out _).Width);
         overlays.InterfaceSize = 1.5f;
-        overlays.Advance(0f);
         Assert.Equal(1.5f * u, quit.Scale(640, 400), 4);
-        Assert.Equal(1.5f * u, overlays.Notices.Scale(640, 400), 4);
+        Assert.Equal(ServiceNotices.Width * 1.5f * u, overlays.Notices.Place(640, 400, overlays.Open, out _, out _).Width, 2);
+    }
+
+    [Fact]
+    public void A_grown_notice_with_no_clear_place_takes_its_plain_size_clear_of_the_settings_buttons()
+    {
+        var flow = Load(960, 640);
+        flow.Frames(3);
+        var overlays = flow.Runtime.Services.Overlays;
+        var settings = new SettingsPanel(flow.Runtime);
+        overlays.Show(settings);
+        overlays.InterfaceSize = 1.5f;
+        var notice = overlays.Notices.Place(960, 640, overlays.Open, out _, out _);
+        Assert.Equal(ServiceNotices.Width, notice.Width, 2);
+        float u = settings.Scale(960, 640);
+        foreach (var b in settings.Buttons) Assert.False(Overlaps(notice, OverlayLayout.ToScreen(b.Place, 960, 640, u)), $"the notice covers {b.Caption}");
     }
 }

@@ -14,7 +14,7 @@ public sealed class NoticePlaceTests
     public void With_nothing_in_the_way_a_notice_comes_up_at_the_bottom_centre()
     {
         var notices = new ServiceOverlays().Notices;
-        var place = notices.Place(960, 640, [], out bool fromTop);
+        var place = notices.Place(960, 640, [], out bool fromTop, out _);
         Assert.False(fromTop);
         Assert.Equal(480f, place.X + place.Width / 2f, 2);
         Assert.Equal(640f - ServiceNotices.Margin, place.YMax, 2);
@@ -30,7 +30,7 @@ public sealed class NoticePlaceTests
         flow.Frames(3);
         string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
         var overlays = flow.Runtime.Services.Overlays;
-        var place = overlays.Notices.Place(width, height, overlays.Open, out _);
+        var place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
         foreach (var name in row) Assert.False(Overlaps(place, flow.Button(name).ScreenRect()), $"the notice covers {name}");
     }
 
@@ -43,11 +43,11 @@ public sealed class NoticePlaceTests
         var overlays = new ServiceOverlays();
         var board = new LeaderboardOverlay { Records = new QuitPanel(() => { }) };
         overlays.Show(board);
-        var place = overlays.Notices.Place(width, height, overlays.Open, out _);
+        var place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
         foreach (var b in board.Buttons) Assert.False(Overlaps(place, OverlayLayout.ToScreen(b.Place, width, height)), $"the notice covers {b.Caption}");
         var recordsLike = new TwoButtons();
         overlays.Show(recordsLike);
-        place = overlays.Notices.Place(width, height, overlays.Open, out _);
+        place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
         foreach (var b in recordsLike.Buttons) Assert.False(Overlaps(place, OverlayLayout.ToScreen(b.Place, width, height)));
     }
 
