@@ -43,17 +43,17 @@ public sealed class SubmissionStore(Sql sql, TicketStore tickets, TimeProvider c
         if (!replay.Start.Fresh || replay.Start.Kind != (ticket.Kind == TicketStore.Daily ? RunKind.Daily : RunKind.Ranked)) return (null, "not-fresh");
 
         string id = "s_" + Ids.New();
-        // A daily flight is submitted once a day, whichever of the day's tickets it comes under.
+        // One submission per ticket (a unique ticket_id, so of two at once one is refused) and one daily ticket per
+        // player and day make the daily flight submitted once a day.
         int[] changed = await sql.ExecuteAsync(cancel,
-            ($"""
+            ("""
              INSERT INTO submissions (id, ticket_id, player_id, kind, day, week, replay, game_ms, submitted_at, status, attempts)
-             SELECT @id, @ticket, @player, @kind, @day, @week, @replay, @game, @now, @queued, 0
-             WHERE NOT EXISTS (SELECT 1 FROM submissions WHERE player_id = @player AND kind = @daily AND day = @day)
+             VALUES (@id, @ticket, @player, @kind, @day, @week, @replay, @game, @now, @queued, 0)
              ON CONFLICT (ticket_id) DO NOTHING
              """,
                 [("@id", id), ("@ticket", ticket.Id), ("@player", player.Id), ("@kind", ticket.Kind), ("@day", ticket.Day),
                  ("@week", TicketStore.Week(ticket.IssuedAt)), ("@replay", bytes), ("@game", gameMs), ("@now", now.ToUnixTimeMilliseconds()),
-                 ("@queued", Queued), ("@daily", TicketStore.Daily)]),
+                 ("@queued", Queued)]),
             ("UPDATE tickets SET used = 1 WHERE id = @ticket", [("@ticket", ticket.Id)]));
         if (changed[0] == 0) return (null, "ticket-used");
         queue.Wake();
