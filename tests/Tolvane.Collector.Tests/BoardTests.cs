@@ -92,11 +92,16 @@ public sealed class BoardTests
         // The same ticket again.
         Assert.Equal("ticket-used", (await player.SubmitAsync(ticket.TicketId, bytes)).Body.GetProperty("reason").GetString());
 
-        // Its distance edited, the checksum made to match: it does not replay to that end.
-        var edited = ReplayFile.Encode(replay with { End = replay.End with { Meters = replay.End.Meters + 250 } });
+        // Its distance edited, the checksum made to match: the same input as a submission taken before.
         var second = await player.TicketAsync();
         await SeedAsync(server, second.TicketId, ticket.Seed);
         clock.Now += TimeSpan.FromMinutes(10);
+        Assert.Equal("copied", (await player.SubmitAsync(second.TicketId, ReplayFile.Encode(replay with { End = replay.End with { Meters = replay.End.Meters + 250 } })))
+            .Body.GetProperty("reason").GetString());
+
+        // Another flight on that sea, its distance edited: it does not replay to that end.
+        var another = ScriptedFlight.Fly(ticket.Seed, flapEvery: 50);
+        var edited = ReplayFile.Encode(another with { End = another.End with { Meters = another.End.Meters + 250 } });
         var (editedStatus, editedBody) = await player.SubmitAsync(second.TicketId, edited);
         Assert.Equal(HttpStatusCode.Accepted, editedStatus);
         Assert.Equal("mismatch", (await player.DecidedAsync(editedBody.GetProperty("submissionId").GetString()!)).Reason);
@@ -162,6 +167,13 @@ public sealed class BoardTests
 
         Assert.Equal(new DailyAnswer("2027-01-02", 1, first.Seed, true), await DailyAsync(a));
         await AssertDailyUsedAsync(a);
+
+        // The leader's replay, public on the board, sent by another under their own daily ticket: as it is, or with what needs no flying changed.
+        foreach (var copy in new[] { replay, replay with { ProgramVersion = "9.9.9", Start = replay.Start with { Language = "pt" }, End = replay.End with { Meters = replay.End.Meters - 1 } } })
+        {
+            var (copiedStatus, copied) = await b.SubmitAsync(theirs.TicketId, ReplayFile.Encode(copy));
+            Assert.Equal((HttpStatusCode.UnprocessableEntity, "copied"), (copiedStatus, copied.GetProperty("reason").GetString()));
+        }
         Assert.Single((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Entries);
         Assert.Null((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Me);
 

@@ -109,6 +109,12 @@ public static class Migrations
             """,
             "CREATE UNIQUE INDEX tickets_daily ON tickets (player_id, day)",
         ],
+        // Each submission's input on its seed, so that another's replay sent again is known.
+        _ =>
+        [
+            "ALTER TABLE submissions ADD COLUMN input_key TEXT",
+            "CREATE INDEX submissions_input ON submissions (input_key)",
+        ],
     ];
 
     public static int Latest => Steps.Length;
