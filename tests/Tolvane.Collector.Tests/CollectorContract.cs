@@ -65,6 +65,34 @@ public abstract class CollectorContract
     }
 
     [SkippableFact]
+    public async Task A_claim_holds_for_its_lease_and_a_submission_whose_every_claim_ran_out_is_refused_after_the_last()
+    {
+        var db = await EmptyDatabaseAsync();
+        await Migrations.ApplyAsync(db);
+        var sql = new Sql(db);
+        var clock = new ManualClock(Christmas);
+        using var queue = new Board.VerificationBacklog(sql, clock, Microsoft.Extensions.Logging.Abstractions.NullLogger<Board.VerificationBacklog>.Instance);
+        const long GameMs = 60_000;
+        await sql.ExecuteAsync(CancellationToken.None, ("""
+            INSERT INTO submissions (id, ticket_id, player_id, kind, day, week, replay, game_ms, submitted_at, status, attempts)
+            VALUES ('s_1', 't_1', 'p_1', 'ranked', NULL, '2026-W52', @replay, @game, 0, 'queued', 0)
+            """, [("@replay", new byte[] { 1 }), ("@game", GameMs)]));
+
+        Board.VerificationJob? last = null;
+        for (int attempt = 1; attempt <= Board.VerificationBacklog.MostAttempts; attempt++)
+        {
+            last = await queue.ClaimAsync("worker", CancellationToken.None);
+            Assert.Equal(("s_1", attempt), (last?.Id, last?.Attempt));
+            clock.Now += Board.VerificationBacklog.Lease(GameMs);
+            Assert.Null(await queue.ClaimAsync("other", CancellationToken.None)); // its worker, stuck or dead, holds it to the end of the lease
+            clock.Now += TimeSpan.FromMilliseconds(1);
+        }
+        Assert.Null(await queue.ClaimAsync("worker", CancellationToken.None));
+        Assert.Equal([("refused", "timeout")], await sql.ListAsync("SELECT status, reason FROM submissions", r => (r.GetString(0), r.GetString(1)), CancellationToken.None));
+        Assert.False(await queue.CompleteAsync(last!, new Board.VerificationResult(100, 1, null), CancellationToken.None)); // its last worker, back late, stores nothing
+    }
+
+    [SkippableFact]
     public async Task A_hit_is_answered_with_a_pixel_and_stored_with_its_parts()
     {
         await using var server = await StartAsync(clock: new ManualClock(Christmas));
