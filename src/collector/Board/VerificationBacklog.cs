@@ -64,11 +64,12 @@ public sealed class VerificationBacklog(Sql sql, TimeProvider clock, ILogger<Ver
             """;
         await using var connection = await sql.Database.OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
+        var givenUp = new List<(string Id, int Attempts)>();
         await using (var giveUp = Sql.Command(connection, transaction, $"""
             UPDATE submissions SET status = @refused, reason = @reason, lease_until = NULL WHERE {Lapsed} AND attempts >= @most RETURNING id, attempts
             """, [("@refused", SubmissionStore.Refused), ("@reason", GivenUpReason), ("@working", SubmissionStore.Working), ("@now", now), ("@most", MostAttempts)]))
         await using (var reader = await giveUp.ExecuteReaderAsync(cancel))
-            while (await reader.ReadAsync(cancel)) log.VerificationGivenUp(reader.GetString(0), (int)Sql.Number(reader, 1));
+            while (await reader.ReadAsync(cancel)) givenUp.Add((reader.GetString(0), (int)Sql.Number(reader, 1)));
         VerificationJob? job = null;
         await using (var command = Sql.Command(connection, transaction, claim,
             [("@working", SubmissionStore.Working), ("@queued", SubmissionStore.Queued), ("@worker", worker), ("@now", now)]))
@@ -82,6 +83,7 @@ public sealed class VerificationBacklog(Sql sql, TimeProvider clock, ILogger<Ver
             await lease.ExecuteNonQueryAsync(cancel);
         }
         await transaction.CommitAsync(cancel);
+        foreach (var (id, attempts) in givenUp) log.VerificationGivenUp(id, attempts);
         return job;
     }
 
