@@ -24,6 +24,7 @@ public static class GameBoot
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
+        AnalyticsSettings.Preset = ReleasePreset.Read(AppContext.BaseDirectory, runtime.Log.Write).Analytics;
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         GameScenes.Register(runtime);
         runtime.Tap = new ReplayRecorder(runtime, options.Record);

@@ -28,5 +28,6 @@ public static class GameProcess
         GoogleAnalyticsHelper.ResetStatics();
         AnalyticsFunctions.ResetStatics();
         AnalyticsSettings.CommandLine = AnalyticsSettings.None;
+        AnalyticsSettings.Preset = AnalyticsSettings.None;
     }
 }

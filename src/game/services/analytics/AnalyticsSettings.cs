@@ -6,7 +6,8 @@ namespace Tolvane.Game.Services.Analytics;
 /// Where analytics hits go and what they carry: the collector host (a host name or address with
 /// an optional port), the account identifier and the site address. Analytics is on only when a
 /// collector host is configured; nothing is sent anywhere by default. A value given on the
-/// command line wins over the settings store; an empty value counts as not given.
+/// command line wins over the settings store, and the store over a release's preset; an empty
+/// value counts as not given.
 /// </summary>
 public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId, string? SiteAddress)
 {
@@ -20,11 +21,14 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
     /// <summary>The values of the command line; the program sets them once at start-up.</summary>
     public static AnalyticsSettings CommandLine { get; set; } = None;
 
-    /// <summary>The command line's values, else the settings store's.</summary>
+    /// <summary>The values a release build presets beside the program; the program sets them once at start-up.</summary>
+    public static AnalyticsSettings Preset { get; set; } = None;
+
+    /// <summary>The command line's values, else the settings store's, else the preset's.</summary>
     public static AnalyticsSettings Read(SettingsStore store) => new(
-        Given(CommandLine.CollectorHost) ?? Stored(store, HostKey),
-        Given(CommandLine.AccountId) ?? Stored(store, AccountKey),
-        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey));
+        Given(CommandLine.CollectorHost) ?? Stored(store, HostKey) ?? Given(Preset.CollectorHost),
+        Given(CommandLine.AccountId) ?? Stored(store, AccountKey) ?? Given(Preset.AccountId),
+        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey) ?? Given(Preset.SiteAddress));
 
     /// <summary>
     /// A host name or IP address with an optional port and nothing else, so that a hit address
