@@ -73,7 +73,7 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
             for (int x = 0; x < a.Width; x++)
                 if (a.GetPixel(x, y) == b.GetPixel(x, y)) same++;
         double share = same / (double)(a.Width * a.Height);
-        Assert.True(share > 0.95, $"only {share:P1} of the pixels agree: compare {released} with {developed}");
+        Assert.True(share > 0.95, $"only {share:P1} of the pixels agree with the development build's picture");
     }
 
     /// <summary>Past the splash, on the title: the bird, the pier, the sky and the sea.</summary>
