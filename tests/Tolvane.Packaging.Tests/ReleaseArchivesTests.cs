@@ -142,27 +142,20 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
         Assert.Matches(@"^[A-Za-z0-9-]+(\.[A-Za-z0-9-]+)+$", (string)plist["CFBundleIdentifier"]);
         Assert.Contains("Tolvane developers", (string)plist["NSHumanReadableCopyright"]);
 
-        // The program it names: executable, for Apple silicon, and signed (ad hoc), which macOS requires there.
+        // The program it names is executable; it and every library are built and signed (ad hoc
+        // at least) for Apple silicon, which refuses unsigned code.
         var program = zip.GetEntry(Contents + "MacOS/" + (string)plist["CFBundleExecutable"]);
         Assert.NotNull(program);
         Assert.Equal((int)Executable, (program.ExternalAttributes >> 16) & (int)Executable);
-        byte[] machO = Read(program);
-        Assert.Equal((0xFEEDFACFu, 0x0100000Cu), (BitConverter.ToUInt32(machO, 0), BitConverter.ToUInt32(machO, 4)));
-        Assert.True(HasCodeSignature(machO), "the program carries no code signature: macOS on Apple silicon will not start it");
+        var machO = zip.Entries.Where(e => e.FullName.StartsWith(Contents + "MacOS/", StringComparison.Ordinal) && !e.FullName.EndsWith(".dll", StringComparison.Ordinal))
+            .Select(e => (e.FullName, Bytes: Read(e))).Where(f => AppleSilicon.IsMachO(f.Bytes)).ToList();
+        Assert.Contains(machO, f => f.FullName == program.FullName);
+        Assert.Contains(machO, f => f.FullName.EndsWith("/libSDL2-2.0.0.dylib", StringComparison.Ordinal));
+        Assert.All(machO, f => Assert.True(AppleSilicon.IsSigned(f.Bytes), $"{f.FullName} has no signed arm64 code"));
 
         var icon = zip.GetEntry(Contents + "Resources/" + (string)plist["CFBundleIconFile"]);
         Assert.NotNull(icon);
         Assert.Equal(File.ReadAllBytes(Path.Combine(ReleaseArchives.RepositoryRoot, "packaging", "macos", "tolvane.icns")), Read(icon));
-    }
-
-    /// <summary>Whether a 64-bit Mach-O file has a code-signature load command.</summary>
-    private static bool HasCodeSignature(byte[] machO)
-    {
-        const uint CodeSignature = 0x1D;
-        int commands = BitConverter.ToInt32(machO, 16), at = 32;
-        for (int i = 0; i < commands; i++, at += BitConverter.ToInt32(machO, at + 4))
-            if (BitConverter.ToUInt32(machO, at) == CodeSignature) return true;
-        return false;
     }
 
     private static byte[] Read(ZipArchiveEntry entry)
