@@ -11,6 +11,7 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["scale"] = ScaleBench.Run,
         ["collector"] = CollectorBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

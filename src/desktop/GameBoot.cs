@@ -3,7 +3,6 @@ using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
-using Tolvane.Platform.Headless;
 
 namespace Tolvane.Desktop;
 
@@ -29,35 +28,6 @@ public static class GameBoot
         GameScenes.Register(runtime);
         runtime.Tap = new ReplayRecorder(runtime, options.Record);
         return runtime;
-    }
-
-    /// <summary>
-    /// A runtime that plays a replay from its game scene. It has no data folder and no collector:
-    /// watching changes none of the player's records, best, ghost, achievements or settings, and
-    /// sends nothing.
-    /// </summary>
-    /// <param name="mute">Watch with the sound off.</param>
-    public static Runtime CreateReplayRuntime(Replay replay, bool mute, out ReplayPlayer player)
-    {
-        var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Game.Scenes.Tuning.PhysicsStep, LogToConsole = false });
-        if (mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
-        // From a new process's state: the replay's start then sets back what its recording carried over.
-        Game.Flow.GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
-        player = new ReplayPlayer(runtime, replay);
-        runtime.Tap = player;
-        return runtime;
-    }
-
-    /// <summary>Plays a replay headless, as fast as it goes, to its end.</summary>
-    /// <exception cref="FormatException">when its input turns out malformed.</exception>
-    public static ReplayPlayer PlayHeadless(Replay replay)
-    {
-        using var runtime = CreateReplayRuntime(replay, mute: true, out var player);
-        var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => player.BeforeFrame() };
-        runtime.ApplyPendingSceneLoad();
-        while (!player.Done) runner.Step();
-        return player;
     }
 
     /// <summary>The autopilot when --autoplay asks for one, seeded from the game's seed.</summary>

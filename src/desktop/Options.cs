@@ -39,7 +39,7 @@ public sealed class Options
 
         Options:
           --help                 show this help and exit
-          --version              show the version and exit
+          --version              show the version and the simulation version, and exit
           --width N              window width in pixels (default 960)
           --height N             window height in pixels (default 640)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it)

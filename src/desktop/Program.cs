@@ -27,7 +27,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"tolvane {Game.Services.Replays.Replay.CurrentVersion}");
+            Console.WriteLine($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}");
             return 0;
         }
         if (options.Stats) return StatsReport.Run(options, Console.Out, Console.Error);
@@ -40,7 +40,7 @@ public static class Program
     internal static int RunWindow(Options options, Game.Services.Replays.Replay? replay = null)
     {
         Game.Services.Replays.ReplayPlayer? player = null;
-        using var runtime = replay is null ? GameBoot.CreateRuntime(options) : GameBoot.CreateReplayRuntime(replay, options.Mute, out player);
+        using var runtime = replay is null ? GameBoot.CreateRuntime(options) : Game.Services.Replays.ReplayCheck.CreateRuntime(replay, options.Mute, out player);
         if (replay is null) ReplayWindow.Install(runtime);
         using var signals = new QuitSignals(runtime);
         try

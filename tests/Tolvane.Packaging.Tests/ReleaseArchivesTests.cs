@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Reflection.PortableExecutable;
 using System.Runtime.Versioning;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -45,7 +46,7 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
 
         var (code, version) = ReleaseArchives.Run(program, ["--version"], Limit);
         Assert.True(code == 0, version);
-        Assert.StartsWith($"tolvane {archives.Version}", version.Trim());
+        Assert.Matches($@"^tolvane {Regex.Escape(archives.Version)}\S*, simulation version \d+$", version.Trim());
 
         // Trimmed and precompiled, it still plays, and its best run replays to the same end; the
         // preset beside it is read (its host is refused, so nothing is sent).

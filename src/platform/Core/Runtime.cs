@@ -63,6 +63,7 @@ public sealed class Runtime : IDisposable
         this.options = options ?? new RuntimeOptions();
         Time = new Clock(this.options.FixedStep);
         Random = new GameRandom(this.options.Seed);
+        Looks = new GameRandom(this.options.Seed, GameRandom.Streams.Looks);
         Log = new DebugLog(this.options.DataFolder, this.options.LogToConsole);
         Settings = new SettingsStore(this.options.DataFolder, Log);
         Sequences = new SequenceScheduler(Time);
@@ -79,7 +80,11 @@ public sealed class Runtime : IDisposable
     }
 
     public Clock Time { get; }
+    /// <summary>The flight's draws: the sea, the spawns and the actors. Nothing else draws from it, so the run depends on the seed and the input alone.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>Draws that change only how things look (the idle bird on the pier, the clouds), never how a run plays.</summary>
+    public GameRandom Looks { get; }
     public DebugLog Log { get; }
     public SettingsStore Settings { get; }
     public SequenceScheduler Sequences { get; }
@@ -101,8 +106,10 @@ public sealed class Runtime : IDisposable
     /// <summary>The frame clock now; <see cref="RestoreTiming"/> sets it back.</summary>
     public FrameTiming Timing => new(Time.GameTimeExact, Time.FrameCount, physicsDebt);
 
+    /// <summary>Sets the frame clock; the waits of sequences already running keep what they have left.</summary>
     public void RestoreTiming(FrameTiming timing)
     {
+        Sequences.ShiftWaits(timing.GameTime - Time.GameTimeExact, timing.FrameCount - Time.FrameCount);
         Time.Restore(timing.GameTime, timing.FrameCount);
         physicsDebt = timing.PhysicsDebt;
     }

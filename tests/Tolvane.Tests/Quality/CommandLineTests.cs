@@ -67,7 +67,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Version_prints_the_program_version_and_exits_0()
+    public void Version_prints_the_program_and_simulation_versions_and_exits_0()
     {
         var output = new StringWriter();
         var before = Console.Out;
@@ -80,7 +80,7 @@ public sealed class CommandLineTests
         {
             Console.SetOut(before);
         }
-        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}", output.ToString().Trim());
+        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.ToString().Trim());
         Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
     }
 }

@@ -11,8 +11,9 @@ namespace Tolvane.Game.Services.Replays;
 /// Records every run: from each load of the game scene, the input of every update, until the
 /// update in which the run ends. Then the run is kept as "last.replay" in the data folder, and as
 /// "best.replay" too when it is the best (beside the ghost, by the same rule), and copied to the
-/// file asked for on the command line. A run left by a restart or a quit is dropped. Recording an
-/// update allocates nothing.
+/// file asked for on the command line. A run left by a restart or a quit is dropped. Every
+/// <see cref="StateHash.Interval"/> updates it keeps a hash of the flight's state. Recording an
+/// update allocates nothing (but for the rare growth of its buffers).
 /// </summary>
 public sealed class ReplayRecorder : IFrameTap
 {
@@ -22,6 +23,7 @@ public sealed class ReplayRecorder : IFrameTap
     private readonly Runtime runtime;
     private readonly string? copyPath;
     private readonly InputTrack track = new();
+    private readonly List<uint> checkpoints = new(64);
     private ReplayStart? start;
     private TrackFrame frame;
     private TrackEvents events;
@@ -44,13 +46,15 @@ public sealed class ReplayRecorder : IFrameTap
         start = null;
         events = TrackEvents.None;
         if (buildIndex != GameScenes.GameIndex) return;
+        var kind = RunStart.Begin(runtime);
         if (!ReplayStart.CanCapture(runtime))
         {
             runtime.Log.Write("replay: this run is not recorded, as a panel was open when it began");
             return;
         }
-        start = ReplayStart.Capture(runtime);
+        start = ReplayStart.Capture(runtime, kind);
         track.Clear();
+        checkpoints.Clear();
         frame = default;
     }
 
@@ -74,13 +78,17 @@ public sealed class ReplayRecorder : IFrameTap
         frame.Width = runtime.Cameras.Screen.Width;
         frame.Height = runtime.Cameras.Screen.Height;
         track.Add(frame);
+        if (track.Updates % StateHash.Interval == 0) checkpoints.Add(StateHash.Of(runtime));
     }
 
     /// <summary>The update before ended the run: its replay is complete.</summary>
     private void Finish()
     {
         var end = ReplayEnd.OfThisRun(track.Updates);
-        Last = new Replay { ProgramVersion = Replay.CurrentVersion, Start = start!, Track = track.Encoded.ToArray(), End = end };
+        Last = new Replay
+        {
+            ProgramVersion = Replay.CurrentVersion, Start = start!, Track = track.Encoded.ToArray(), End = end, Checkpoints = [.. checkpoints],
+        };
         start = null;
         string? folder = runtime.DataFolder;
         if (folder is not null)
