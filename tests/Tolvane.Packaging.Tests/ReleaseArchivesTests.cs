@@ -48,15 +48,20 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
         Assert.True(code == 0, version);
         Assert.Matches($@"^tolvane {Regex.Escape(archives.Version)}\S*, simulation version \d+$", version.Trim());
 
-        // Trimmed and precompiled, it still plays, and its best run replays to the same end; the
-        // preset beside it is read (its host is refused, so nothing is sent).
-        string data = Path.Combine(folder, "data");
-        var (played, summary) = ReleaseArchives.Run(program, ["--headless", "--autoplay", "--frames", "20000", "--seed", "42", "--data", data], Limit);
+        // Trimmed and precompiled, it still plays: every golden replay, recorded by the development
+        // build, flies to its recorded end; the autopilot plays runs, with the preset beside the
+        // program read (its host is refused, so nothing is sent).
+        string goldens = Path.Combine(ReleaseArchives.RepositoryRoot, "tests", "Tolvane.Tests", "Replays", "Goldens");
+        Assert.NotEmpty(Directory.GetFiles(goldens, "*.replay"));
+        foreach (string golden in Directory.GetFiles(goldens, "*.replay"))
+        {
+            var (replayed, check) = ReleaseArchives.Run(program, ["--headless", "--replay", golden], Limit);
+            Assert.True(replayed == 0, $"{Path.GetFileName(golden)}: {check}");
+        }
+        var (played, summary) = ReleaseArchives.Run(program, ["--headless", "--autoplay", "--frames", "20000", "--seed", "42", "--data", Path.Combine(folder, "data")], Limit);
         Assert.True(played == 0, summary);
         Assert.Matches(@"tolvane: 20000 frames, .* seed 42, [1-9]\d* runs ended, best [1-9]\d* m", summary);
         Assert.Contains($"analytics: off ('{ReleaseArchives.PresetHost}' is not a host name", summary);
-        var (replayed, check) = ReleaseArchives.Run(program, ["--headless", "--replay", Path.Combine(data, "best.replay")], Limit);
-        Assert.True(replayed == 0, check);
     }
 
     /// <summary>The released program draws what the development build draws: trimming has taken nothing the painters need.</summary>
