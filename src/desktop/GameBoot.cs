@@ -1,22 +1,28 @@
 using System.Globalization;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Records;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Desktop;
 
 /// <summary>Builds the runtime and the game's scenes from the options; shared by the window and headless runs.</summary>
 public static class GameBoot
 {
-    public static Runtime CreateRuntime(Options options)
+    /// <summary>The game's runtime on its data folder, which the caller holds (<see cref="DataFolderLock"/>).</summary>
+    /// <param name="files">What the data folder's files go through; tests fail it on purpose.</param>
+    public static Runtime CreateRuntime(Options options, DataFileSystem? files = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
+            Files = files ?? DataFileSystem.Real,
         });
+        DataFile.RemoveLeftovers(runtime.DataFolder!, runtime.Log, runtime.Files);
         Game.Flow.GameProcess.Begin(runtime);
         // --lang for this run, else the language chosen in the settings panel, else the system's.
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
@@ -25,6 +31,8 @@ public static class GameBoot
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         AnalyticsSettings.Preset = ReleasePreset.Read(AppContext.BaseDirectory, runtime.Log.Write).Analytics;
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
+        // Before the first scene records its start: the best distance it names is settled by then.
+        _ = BestFlight.Of(runtime);
         GameScenes.Register(runtime);
         runtime.Tap = new ReplayRecorder(runtime, options.Record);
         return runtime;

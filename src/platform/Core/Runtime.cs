@@ -29,6 +29,9 @@ public sealed class RuntimeOptions
     /// <summary>Folder for settings, saves and the log; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>What the data folder's files are read and written through; tests fail it on purpose.</summary>
+    public DataFileSystem Files { get; init; } = DataFileSystem.Real;
+
     /// <summary>Echo log lines to standard error.</summary>
     public bool LogToConsole { get; init; } = true;
 
@@ -65,7 +68,7 @@ public sealed class Runtime : IDisposable
         Random = new GameRandom(this.options.Seed);
         Looks = new GameRandom(this.options.Seed, GameRandom.Streams.Looks);
         Log = new DebugLog(this.options.DataFolder, this.options.LogToConsole);
-        Settings = new SettingsStore(this.options.DataFolder, Log);
+        Settings = new SettingsStore(this.options.DataFolder, Log, this.options.Files);
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager();
         Input = new InputState();
@@ -99,6 +102,8 @@ public sealed class Runtime : IDisposable
     public PlatformServices Services { get; }
     public WebService Web { get; }
     public string? DataFolder => options.DataFolder;
+
+    public DataFileSystem Files => options.Files;
 
     /// <summary>What sees the scene loads, the application pauses and each frame's input: a replay's recorder or player.</summary>
     public IFrameTap? Tap { get; set; }

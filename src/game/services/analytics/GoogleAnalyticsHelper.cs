@@ -101,7 +101,9 @@ public sealed class GoogleAnalyticsHelper : Component
             url.Append(key).Append('=').Append(value);
             first = false;
         }
-        StartSequence(SendSequenceName, SendEventAndCheckInternet(url.ToString()));
+        string hit = url.ToString();
+        GoogleAnalytics.Made(hit);
+        StartSequence(SendSequenceName, SendEventAndCheckInternet(hit));
     }
 
     /// <summary>A page-view hit, without event text.</summary>
@@ -135,6 +137,7 @@ public sealed class GoogleAnalyticsHelper : Component
                 if (!inFlight.Remove(request)) yield break;
                 if (request.Succeeded)
                 {
+                    GoogleAnalytics.Forget(url);
                     failureLogged = false;
                     timeoutLogged = false;
                     yield break;
@@ -160,7 +163,11 @@ public sealed class GoogleAnalyticsHelper : Component
         int unanswered = 0;
         foreach (var request in inFlight)
         {
-            if (request.Succeeded) continue;
+            if (request.Succeeded)
+            {
+                GoogleAnalytics.Forget(request.Url);
+                continue;
+            }
             if (request.IsDone) LogFailure(request);
             else unanswered++;
             Failed(request.Url);
@@ -173,6 +180,7 @@ public sealed class GoogleAnalyticsHelper : Component
     private static void Failed(string url)
     {
         if (GoogleAnalytics.canSaveCache) GoogleAnalytics.CacheEvent(url);
+        else GoogleAnalytics.Forget(url);
         GoogleAnalytics.cacheSendingError = true;
     }
 

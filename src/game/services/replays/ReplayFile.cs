@@ -1,7 +1,7 @@
 using System.Text;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
-using Tolvane.Platform.Services;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Services.Replays;
 
@@ -44,7 +44,7 @@ public static class ReplayFile
     public static long MostUpdatesFor(float meters) => MostStillUpdates + (long)(Math.Clamp(meters, 0f, 1e7f) * MostUpdatesPerMeter);
 
     /// <summary>Writes crash-safely: the file holds the old or the new replay, never a torn one.</summary>
-    public static void Save(string path, Replay replay) => SafeFile.Replace(path, stream => stream.Write(Encode(replay)));
+    public static void Save(string path, Replay replay) => DataFile.Replace(path, stream => stream.Write(Encode(replay)));
 
     /// <summary>
     /// Reads a replay file. Anything but a regular file of some bytes (a folder, a device such as
