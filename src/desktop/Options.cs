@@ -25,12 +25,14 @@ public sealed class Options
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
+    public string? Server { get; private set; }
     public double? SoakHours { get; private set; }
     public bool Stats { get; private set; }
     public bool Json { get; private set; }
     public string? FrameLog { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? FlightOut { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -61,11 +63,16 @@ public sealed class Options
           --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+          --server URL           the online board's server, http:// or https:// (default: the
+                                 setting "ServerUrl", else none: nothing is sent, the boards
+                                 are the local ones)
           --record FILE          also write each run's replay to FILE (every run's is kept as
                                  last.replay in the data folder, the best's as best.replay)
           --replay FILE          watch a replay in the window (Esc leaves); with --headless,
                                  play it as fast as it goes and check its end: exit 0 when it
                                  matches, 1 when not, 2 for a file that cannot be read
+          --flight-out FILE      with --replay --headless: write the replayed flight's height
+                                 at every meter (the ghost's path) to FILE when it matches
           --stats                print the lifetime totals and the last ten runs of the data
                                  folder, then exit (2 when it holds no records yet)
           --json                 with --stats: print them as JSON
@@ -108,10 +115,17 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--server":
+                    string server = Value();
+                    if (Game.Services.Board.BoardServer.Parse(server) is null)
+                        throw new OptionsException($"--server takes an http:// or https:// address, not '{server}'");
+                    o.Server = server;
+                    break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
                 case "--record": o.Record = ParseName(arg, Value(), "file"); break;
                 case "--replay": o.Replay = ParseName(arg, Value(), "file"); break;
+                case "--flight-out": o.FlightOut = ParseName(arg, Value(), "file"); break;
                 case "--stats": o.Stats = true; break;
                 case "--json": o.Json = true; break;
                 default: throw new OptionsException($"unknown option '{arg}' (see --help)");
@@ -120,6 +134,8 @@ public sealed class Options
         if (o.Json && !o.Stats) throw new OptionsException("--json goes with --stats");
         if (o.Replay is not null && (o.Autoplay || o.SoakHours is not null || o.Record is not null))
             throw new OptionsException("--replay plays what was recorded: it goes with neither --autoplay, --soak nor --record");
+        if (o.FlightOut is not null && (o.Replay is null || !o.Headless))
+            throw new OptionsException("--flight-out goes with --replay and --headless");
         if (o.SoakHours is not null)
         {
             if (o.Frames is not null) throw new OptionsException("--soak and --frames do not go together: a soak runs for its hours");

@@ -9,14 +9,15 @@ namespace Tolvane.Packaging.Tests;
 /// </summary>
 public sealed partial class ReleaseArchives : IDisposable
 {
-    /// <summary>A collector host the game refuses, so the preset shows in the log and nothing is sent.</summary>
+    /// <summary>A collector host and a board server the game refuses, so the preset shows in the log and nothing is sent.</summary>
     public const string PresetHost = "preset host/";
+    public const string PresetServer = "ftp://preset.invalid/";
 
     public ReleaseArchives()
     {
         Folder = Directory.CreateTempSubdirectory("tolvane-release-").FullName;
         string preset = Path.Combine(Folder, "preset.json");
-        File.WriteAllText(preset, $$"""{ "analyticsHost": "{{PresetHost}}" }""");
+        File.WriteAllText(preset, $$"""{ "analyticsHost": "{{PresetHost}}", "server": "{{PresetServer}}" }""");
         var watch = Stopwatch.StartNew();
         var (code, output) = Run("bash", [Path.Combine(RepositoryRoot, "packaging", "package.sh"), "--out", Folder, "--preset", preset],
             TimeSpan.FromMinutes(15), environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" });

@@ -50,7 +50,7 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
 
         // Trimmed and precompiled, it still plays: every golden replay, recorded by the development
         // build, flies to its recorded end; the autopilot plays runs, with the preset beside the
-        // program read (its host is refused, so nothing is sent).
+        // program read (its host and server are refused, so nothing is sent).
         string goldens = Path.Combine(ReleaseArchives.RepositoryRoot, "tests", "Tolvane.Tests", "Replays", "Goldens");
         Assert.NotEmpty(Directory.GetFiles(goldens, "*.replay"));
         foreach (string golden in Directory.GetFiles(goldens, "*.replay"))
@@ -62,6 +62,7 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
         Assert.True(played == 0, summary);
         Assert.Matches(@"tolvane: 20000 frames, .* seed 42, [1-9]\d* runs ended, best [1-9]\d* m", summary);
         Assert.Contains($"analytics: off ('{ReleaseArchives.PresetHost}' is not a host name", summary);
+        Assert.Contains($"board: off ('{ReleaseArchives.PresetServer}' is not an http:// or https:// address", summary);
     }
 
     /// <summary>The released program draws what the development build draws: trimming has taken nothing the painters need.</summary>

@@ -142,6 +142,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             SdlWindow.SetIcon(Window.Handle, runtime.Log);
             SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
+            runtime.Services.Clipboard = text => SdlWindow.SetClipboardText(text, runtime.Log);
         }
         var pp = GraphicsDevice.PresentationParameters;
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));

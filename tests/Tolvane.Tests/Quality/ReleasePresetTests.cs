@@ -1,5 +1,8 @@
 using Tolvane.Desktop;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Board;
+using Tolvane.Platform.Diagnostics;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Tests.Quality;
 
@@ -9,7 +12,11 @@ public sealed class ReleasePresetTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tolvane-preset-").FullName;
     private readonly List<string> log = [];
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        (BoardServer.CommandLine, BoardServer.Preset) = (null, null);
+    }
 
     private ReleasePreset Read(string? json)
     {
@@ -58,5 +65,20 @@ public sealed class ReleasePresetTests : IDisposable
         Assert.Collection(log,
             line => Assert.Contains("unknown key 'analyticsAcount' left out (known: server, analyticsHost, analyticsAccount, analyticsSite)", line),
             line => Assert.Contains("'analyticsSite' must be a text, not number; left out", line));
+    }
+
+    /// <summary>The board's server: the command line, else the setting, else the preset; an empty text counts as none.</summary>
+    [Theory]
+    [InlineData("http://127.0.0.1:1/", "http://127.0.0.1:2/", "http://127.0.0.1:3/", "http://127.0.0.1:1/")]
+    [InlineData(null, "http://127.0.0.1:2/", "http://127.0.0.1:3/", "http://127.0.0.1:2/")]
+    [InlineData("", "", "http://127.0.0.1:3", "http://127.0.0.1:3/")]
+    [InlineData(null, null, null, null)]
+    public void The_board_server_preset_is_the_last_choice(string? commandLine, string? stored, string? preset, string? expected)
+    {
+        using var log = new DebugLog(null, toConsole: false);
+        var store = new SettingsStore(null, log);
+        if (stored is not null) store.SetString(BoardServer.UrlKey, stored);
+        (BoardServer.CommandLine, BoardServer.Preset) = (commandLine, preset);
+        Assert.Equal(expected, BoardServer.Configured(store)?.ToString());
     }
 }

@@ -27,6 +27,19 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     }
 
     [Fact]
+    public void A_replayed_run_gives_its_flight_path_for_another_players_ghost()
+    {
+        var seven = runs.Seven;
+        string flight = seven.PathOf("leader.flight");
+        var (code, _, _) = Run("--replay", seven.LastPath, "--headless", "--flight-out", flight);
+        Assert.Equal(0, code);
+        var path = new Tolvane.Game.Player.FlightPath();
+        path.Read(File.ReadAllBytes(flight));
+        Assert.Equal(seven.Replay.End.Meters, path.EndMeters, 0.5f);
+        File.Delete(flight);
+    }
+
+    [Fact]
     public void A_run_paused_by_leaving_the_window_resumed_by_a_key_and_resized_replays_to_its_end()
     {
         Assert.True(runs.InterruptedPaused, "the run was never paused");
