@@ -11,6 +11,9 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["scale"] = ScaleBench.Run,
         ["collector"] = CollectorBench.Run,
+        ["dashboard"] = DashboardBench.Run,
+        ["verify"] = BoardBench.RunVerify,
+        ["board"] = BoardBench.RunBoard,
         ["replay"] = ReplayBench.Run,
     };
 

@@ -28,7 +28,8 @@ public static class GameBoot
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
-        AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
+        AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite,
+            options.Autoplay ? AnalyticsSettings.AutopilotFlag : options.AnalyticsTest ? AnalyticsSettings.TestFlag : null);
         Game.Services.Board.BoardServer.CommandLine = options.Server;
         var preset = ReleasePreset.Read(AppContext.BaseDirectory, runtime.Log.Write);
         AnalyticsSettings.Preset = preset.Analytics;

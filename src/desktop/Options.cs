@@ -25,6 +25,7 @@ public sealed class Options
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
+    public bool AnalyticsTest { get; private set; }
     public string? Server { get; private set; }
     public double? SoakHours { get; private set; }
     public bool Stats { get; private set; }
@@ -60,7 +61,10 @@ public sealed class Options
           --soak HOURS           play HOURS of game time headless with the autopilot, run after
                                  run, as fast as possible, checking that play stays sound; prints
                                  a summary, exits with 1 on a failure (implies --headless --autoplay)
-          --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
+          --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent);
+                                 https://H[:P] sends them over HTTPS
+          --analytics-test       mark the events as a test's, which the dashboard leaves out
+                                 (the autopilot's are marked so too)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
           --server URL           the online board's server, http:// or https:// (default: the
@@ -115,6 +119,7 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--analytics-test": o.AnalyticsTest = true; break;
                 case "--server":
                     string server = Value();
                     if (Game.Services.Board.BoardServer.Parse(server) is null)
