@@ -40,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GuiDrawing guiDrawing;
     private readonly ServiceDrawing serviceDrawing;
     private readonly Texture2D white;
-    private readonly ViewMargins margins;
+    private readonly CameraPass pass;
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
     private readonly ReplayCues cues;
@@ -64,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
         screenDrawing = new ScreenDrawing(sprites, textDrawing);
         guiDrawing = new GuiDrawing(device, textDrawing);
         serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white, new RecordsDrawing(textDrawing, guiDrawing, sprites));
-        margins = new ViewMargins(device);
+        pass = new CameraPass(device, batch, spriteDrawing, textDrawing, quadDrawing);
         cues = new ReplayCues(runtime);
     }
 
@@ -74,11 +74,13 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
+        var window = new Microsoft.Xna.Framework.Rectangle(0, 0, windowWidth, windowHeight);
         var gameView = Window.GameView.In(windowWidth, windowHeight);
-        margins.Begin(gameView, windowHeight);
-        int width = gameView.Width, height = gameView.Height;
+        var field = Window.GameView.FieldOf(gameView);
+        var viewArea = new Platform.Mathematics.Rect(gameView.X, gameView.Y, gameView.Width, gameView.Height);
+        device.Viewport = new Viewport(window);
         var main = SortCameras();
-        FollowPixelScale(main, height);
+        FollowPixelScale(main, gameView.Height);
         sprites.PaintNew(runtime.Drawing.Collections);
         cues.Update();
         if (toPaintAhead is { } collections)
@@ -87,37 +89,31 @@ public sealed class SceneRenderer : IDisposable
             sprites.PaintAhead(collections);
         }
 
+        // The cameras draw over the whole window, each centred on its view: the world's on the
+        // play field, the interface's on the game's view; the scenery runs on into the margins.
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         foreach (var camera in cameras)
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
-            var view = new CameraView(camera, width, height);
+            var view = new CameraView(camera, camera.FillsScreen ? viewArea : field, windowWidth, windowHeight);
             drawList.Collect(runtime.Drawing.Drawables, camera, view, cues);
             if (drawList.Items.IsEmpty) continue;
-            BeginBatch();
-            foreach (var item in drawList.Items)
-            {
-                switch (item.Drawable)
-                {
-                    case Sprite s: spriteDrawing.Draw(batch, s, view); break;
-                    case TextMesh t: textDrawing.Draw(batch, t, view); break;
-                    case QuadRenderer q: quadDrawing.Draw(batch, q, view); break;
-                }
-            }
-            batch.End();
+            pass.Draw(drawList.Items, view, window, showsField: !camera.FillsScreen);
         }
 
+        // The screen's textures, texts and GUI lie in the game's view, as the game places them.
         screenList.Collect(runtime.Drawing.Drawables, cues);
         var gui = runtime.Gui.DrawCommands;
         if (!screenList.Items.IsEmpty || gui.Count > 0)
         {
+            device.Viewport = new Viewport(gameView);
             BeginBatch();
-            screenDrawing.Draw(batch, screenList, height);
-            guiDrawing.Draw(batch, gui, height);
+            screenDrawing.Draw(batch, screenList, gameView.Height);
+            guiDrawing.Draw(batch, gui, gameView.Height);
             batch.End();
+            device.Viewport = new Viewport(window);
         }
 
-        margins.End(batch, gameView, windowWidth, windowHeight);
         if (cues.Badge is { } badge) DrawBadge(badge, gameView);
         var overlays = runtime.Services.Overlays;
         if (ServiceDrawing.HasAnythingToDraw(overlays))
@@ -145,8 +141,10 @@ public sealed class SceneRenderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
 
     /// <summary>
-    /// Sprites are painted at the window's real scale: window height over the main camera's
-    /// visible height. After a resize they are painted again once the size has settled.
+    /// Sprites are painted at the game view's real scale: its height over the main camera's
+    /// visible height, so the interface is sharp; the world, on a play field no taller than the
+    /// view, is drawn at that scale or a little under it. After a resize they are painted again
+    /// once the size has settled.
     /// </summary>
     private void FollowPixelScale(Camera? main, int height)
     {
@@ -198,7 +196,6 @@ public sealed class SceneRenderer : IDisposable
         batch.Dispose();
         guiDrawing.Dispose();
         white.Dispose();
-        margins.Dispose();
         sprites.Dispose();
         glyphs.Dispose();
         glyphLibrary.Dispose();

@@ -142,13 +142,19 @@ public static class InterfaceStage
 
     private static Texture Look(string sprite) => Texture.Named(FlowSprites.Buttons, sprite);
 
-    /// <summary>A backdrop with a plain continuation to its left, for screens wider than the design.</summary>
+    /// <summary>
+    /// A backdrop with a plain continuation to its left, for screens wider than the design. While
+    /// it is in view, a window's margins go on with it: its sky up and its sea down, and copies of
+    /// the plain continuation beside it.
+    /// </summary>
     private static SceneObject Backdrop(GameStage stage, string name, string sprite, Vector3 at)
     {
         var o = stage.Scene.Add(name);
         o.Layer = StageLayers.Gui;
         o.Position = at;
-        o.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
+        var fill = FlowSprites.Backdrops.IndexOf("backdrop_fill");
+        o.AddComponent(new Sprite { Scenery = new Scenery(Edges.Top | Edges.Bottom, FlowSprites.BackdropWidth, CopySprite: fill) })
+            .SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
         SceneParts.Picture(o, "Fill", new Vector3(-FlowSprites.BackdropWidth, 0f, 0.01f), FlowSprites.Backdrops, "backdrop_fill");
         return o;
     }

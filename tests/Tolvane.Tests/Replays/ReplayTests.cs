@@ -76,7 +76,7 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         { "it is not a Tolvane replay", _ => "{\"runs\": 3}"u8.ToArray() },
         { "it is in replay format 9, and this program reads format 2", b => [.. b[..4], 9, 0, .. b[6..]] },
         { "it is in replay format 1, from an older version of the game, and this program reads only format 2", b => [.. b[..4], 1, 0, .. b[6..]] },
-        { "it was recorded in simulation version 99, and this program plays simulation version 1", b => Reencoded(b, r => r with { SimulationVersion = 99 }) },
+        { $"it was recorded in simulation version 99, and this program plays simulation version {SimulationVersion.Current}", b => Reencoded(b, r => r with { SimulationVersion = 99 }) },
         { "it is damaged or truncated", b => b[..(b.Length / 2)] },
         { "it is damaged or truncated", b => b[..^1] },
         { "it is damaged or truncated", b => b[..6] },

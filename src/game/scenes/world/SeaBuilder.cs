@@ -63,7 +63,9 @@ internal static class SeaBuilder
         copy.Layer = ContactLayers.Sea;
         copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         copy.Position = position;
-        copy.AddComponent(new Sprite { Collection = SeascapeSprites.Sea }).SetSprite(sprite);
+        // In a window's margins the strip goes on in copies a leap apart, its water down to the bottom edge.
+        copy.AddComponent(new Sprite { Collection = SeascapeSprites.Sea, Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth) })
+            .SetSprite(sprite);
         return copy;
     }
 }
