@@ -29,7 +29,7 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
     public void A_run_replayed_in_another_view_size_comes_to_its_recorded_end(int width, int height)
     {
         var recorded = flight.Recorded;
-        var replayed = ReplayCheck.Play(InView(recorded, _ => (width, height)));
+        var replayed = ReplayCheck.Play(ReplayViews.InView(recorded, _ => (width, height)));
         Assert.True(replayed.Matches, $"recorded {recorded.End} at 960 × 640, replayed {replayed.Replayed} (parted at update {replayed.PartedAt}) at {width} × {height}");
     }
 
@@ -38,7 +38,7 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
     {
         var recorded = flight.Recorded;
         (int, int)[] sizes = [(960, 640), (1280, 720), (768, 576), (1344, 576), (700, 525)];
-        var replayed = ReplayCheck.Play(InView(recorded, update => sizes[(int)(update / 700 % sizes.Length)]));
+        var replayed = ReplayCheck.Play(ReplayViews.InView(recorded, update => sizes[(int)(update / 700 % sizes.Length)]));
         Assert.True(replayed.Matches, $"recorded {recorded.End}, replayed {replayed.Replayed} (parted at update {replayed.PartedAt}) with the view resized every 700 updates");
     }
 
@@ -77,20 +77,6 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
         var replay = ((ReplayRecorder)runtime.Tap!).Last!;
         Assert.True(replay.End.Meters > 1000f, $"the run is too short to meet what the view decides: {replay.End}");
         return replay;
-    }
-
-    /// <summary>The same replay with its view size, at the start and at each update, as given.</summary>
-    private static Replay InView(Replay replay, Func<long, (int Width, int Height)> sizeAt)
-    {
-        var track = new InputTrack();
-        var reader = new InputTrack.Reader(replay.Track);
-        for (long update = 0; reader.Next(out var frame); update++)
-        {
-            (frame.Width, frame.Height) = sizeAt(update);
-            track.Add(frame);
-        }
-        var (width, height) = sizeAt(0);
-        return replay with { Start = replay.Start with { ScreenWidth = width, ScreenHeight = height }, Track = track.Encoded.ToArray() };
     }
 
     /// <summary>The run left alone, recorded once for the class.</summary>
