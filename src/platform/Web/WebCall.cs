@@ -15,6 +15,9 @@ public sealed record WebCall(string Method, string Url)
     public string? Bearer { get; init; }
 
     public int MaxAnswerBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Printed, a call never shows its bearer token.</summary>
+    public override string ToString() => $"WebCall {{ Method = {Method}, Url = {Url}{(Bearer is null ? "" : ", Bearer = (hidden)")} }}";
 }
 
 /// <summary>What a server answered: its status and the body, whole.</summary>

@@ -23,12 +23,10 @@ public sealed class WebReply : IWaitCondition
     /// <summary>Why no answer came; null while the call runs and whenever a server answered.</summary>
     public string? Error { get; private set; }
 
-    public bool TimedOut { get; private set; }
-
     /// <summary>A server answered (any status).</summary>
     public bool Answered => IsDone && Error is null;
 
-    internal void Complete(WebAnswer? answer, string? error, bool timedOut)
+    internal void Complete(WebAnswer? answer, string? error)
     {
         if (answer is { } a)
         {
@@ -36,7 +34,6 @@ public sealed class WebReply : IWaitCondition
             Body = a.Body;
         }
         Error = answer is null ? error ?? "no answer" : null;
-        TimedOut = timedOut;
         IsDone = true;
     }
 }

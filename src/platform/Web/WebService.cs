@@ -72,7 +72,8 @@ public sealed class WebService
             inFlight--;
             done.Request.Complete(done.Error, done.TimedOut);
         }
-        while (answered.TryDequeue(out var call))
+        // Only those that arrived before: a call its answer starts, failing at once, is the next frame's.
+        for (int arrived = answered.Count; arrived > 0 && answered.TryDequeue(out var call); arrived--)
         {
             inFlight--;
             call.Deliver();
@@ -84,7 +85,6 @@ public sealed class WebService
     {
         private WebAnswer? answer;
         private string? error;
-        private bool timedOut;
 
         public WebReply Reply => reply;
 
@@ -104,10 +104,7 @@ public sealed class WebService
             {
                 if (t.IsCompletedSuccessfully) answer = t.Result;
                 else if (cancel.IsCancellationRequested)
-                {
-                    timedOut = true;
                     error = string.Create(CultureInfo.InvariantCulture, $"timed out after {timeout.TotalSeconds:0.###} s");
-                }
                 else error = t.IsCanceled ? "cancelled" : Describe(t.Exception!.InnerException!);
                 cancel.Dispose();
                 service.answered.Enqueue(this);
@@ -122,7 +119,7 @@ public sealed class WebService
 
         public void Deliver()
         {
-            reply.Complete(answer, error, timedOut);
+            reply.Complete(answer, error);
             then?.Invoke(reply);
         }
     }

@@ -20,6 +20,21 @@ public class BoardAnswersTests
         Assert.Equal(taken, BoardAnswers.Player(B(json)) is not null);
 
     [Fact]
+    public void The_token_is_never_printed_with_the_identity_or_the_call_that_carries_it()
+    {
+        const string Token = "p_1.c2VjcmV0";
+        var player = new PlayerIdentity("p_1", Token, "Gull 4821");
+        var call = new Tolvane.Platform.Web.WebCall("GET", "http://127.0.0.1/api/boards/all") { Bearer = Token };
+
+        Assert.DoesNotContain(Token, player.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Gull 4821", player.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Token, call.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Token, (call with { Url = "http://127.0.0.1/" }).ToString(), StringComparison.Ordinal);
+        // Still compared whole: a token that differs is another identity.
+        Assert.NotEqual(player, player with { Token = "p_1.other" });
+    }
+
+    [Fact]
     public void Names_are_shown_as_plain_text_cut_to_the_boards_width()
     {
         Assert.Equal("Gull <b>x</b>", BoardAnswers.ShownName("Gull\u0000 \u202E<b>x</b>\r\n"));

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Board;
@@ -16,6 +18,21 @@ internal sealed class BoardRig : IDisposable
 {
     public readonly string DataFolder = Path.Combine(Path.GetTempPath(), "tolvane-board-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>A loopback port the rig holds bound without listening: no other program can take it, and every call there is refused.</summary>
+    private readonly Socket nowhere = BindNowhere();
+
+    /// <summary>A server that is not there at all.</summary>
+    public string NowhereUrl => $"http://127.0.0.1:{((IPEndPoint)nowhere.LocalEndPoint!).Port}";
+
+    private static Socket BindNowhere()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    public static readonly DateTime Noon = new(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc);
+
     public Runtime Runtime { get; private set; } = null!;
 
     public OnlineBoard Board => OnlineBoard.Of(Runtime);
@@ -27,6 +44,8 @@ internal sealed class BoardRig : IDisposable
         GameProcess.Begin(Runtime);
         Runtime.Services.SystemLanguage = language;
         Runtime.Settings.SetString(BoardServer.UrlKey, serverUrl);
+        // The fake server's day, at noon: no test's day ends while it runs.
+        Board.UtcNow = static () => Noon;
         return Runtime;
     }
 
@@ -82,6 +101,7 @@ internal sealed class BoardRig : IDisposable
     public void Dispose()
     {
         Runtime?.Dispose();
+        nowhere.Dispose();
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }
 }

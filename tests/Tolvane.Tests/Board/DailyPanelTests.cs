@@ -1,14 +1,11 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
 using Tolvane.Game.Services.Board;
-using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
 
 public sealed class DailyPanelTests : IDisposable
 {
-    private static readonly DateTime Noon = new(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc);
-
     private readonly FakeBoardServer server = new();
     private readonly BoardRig rig = new();
     private readonly List<BoardRun> flown = new();
@@ -23,7 +20,6 @@ public sealed class DailyPanelTests : IDisposable
     private void Open(string serverUrl, string language = "en")
     {
         rig.StartProcess(serverUrl, language);
-        rig.Board.UtcNow = static () => Noon;
         panel = new DailyPanel(rig.Runtime, flown.Add);
         rig.Runtime.Services.Overlays.Show(panel);
         rig.Settle();
@@ -38,7 +34,7 @@ public sealed class DailyPanelTests : IDisposable
     [InlineData(true)]
     public void Without_a_server_or_an_answer_the_daily_is_the_dates_own_sea_labelled_unranked(bool serverGiven)
     {
-        Open(serverGiven ? $"http://127.0.0.1:{LoopbackServer.FreePort()}" : "");
+        Open(serverGiven ? rig.NowhereUrl : "");
         Assert.Equal(DailyPanel.Mode.Offline, panel.State);
         Assert.Equal("Daily flight 2027-01-02", panel.Title);
         Assert.Contains(panel.Labels, l => l.Text == GameTexts.Get(TextId.DailyOffline));

@@ -16,16 +16,29 @@ internal sealed class FakeBoardServer : IDisposable
 {
     public const string Token = "p_1.c2VjcmV0LXNlY3JldA";
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentQueue<Request> requests = new();
     private readonly Task loop;
     private int tickets, submissions;
 
     public FakeBoardServer()
     {
-        Port = LoopbackServer.FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // Another program may take the free port before the listener does: then another one.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = LoopbackServer.FreePort();
+            listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
         loop = Task.Run(ServeAsync);
     }
 

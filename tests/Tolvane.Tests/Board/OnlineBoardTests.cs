@@ -1,6 +1,5 @@
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
-using Tolvane.Tests.Web;
 
 namespace Tolvane.Tests.Board;
 
@@ -117,7 +116,7 @@ public sealed class OnlineBoardTests : IDisposable
         Assert.Equal(SubmissionStatus.Waiting, rig.Board.Submissions.Single().Status);
 
         // A process whose server is not there at all.
-        rig.StartProcess($"http://127.0.0.1:{LoopbackServer.FreePort()}");
+        rig.StartProcess(rig.NowhereUrl);
         Assert.Equal(SubmissionStatus.Waiting, rig.Board.Submissions.Single().Status);
         rig.Board.Advance(0f);
         rig.Settle();
@@ -131,6 +130,25 @@ public sealed class OnlineBoardTests : IDisposable
         var entry = rig.Board.Submissions.Single();
         Assert.Equal((SubmissionStatus.Queued, "t_1", 42), (entry.Status, entry.TicketId, entry.DayNumber));
         Assert.Equal(2, server.To("POST", "/api/submissions?ticket=t_1").Count()); // the down server's 503, then the one taken
+    }
+
+    [Theory]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"99999999999"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"7"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting, Queued"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"../t","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Waiting"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":5,"fish":1,"replay":"","status":"Queued"}]}""")]
+    [InlineData("""{"submissions":[{"ticketId":"t_1","kind":"ranked","meters":1e40,"fish":1,"replay":"","status":"Waiting"}]}""")]
+    [InlineData("""{"submissions":{}}""")]
+    [InlineData("""{"dailyAttempt":5,"submissions":[]}""")]
+    [InlineData("""[]""")]
+    public void A_damaged_queue_file_is_set_aside_and_the_game_starts_without_it(string queue)
+    {
+        Directory.CreateDirectory(rig.DataFolder);
+        File.WriteAllText(Path.Combine(rig.DataFolder, OnlineBoard.QueueFileName), queue);
+        rig.StartProcess(server.Url);
+        Assert.Empty(rig.Board.Submissions);
+        Assert.Single(Directory.GetFiles(rig.DataFolder, OnlineBoard.QueueFileName + ".corrupt-*"));
     }
 
     [Fact]

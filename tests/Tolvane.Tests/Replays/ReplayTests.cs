@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tolvane.Desktop;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Input;
+using static Tolvane.Tests.Quality.ProgramRun;
 
 namespace Tolvane.Tests.Replays;
 
@@ -268,22 +268,4 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         .Select(f => $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 
     private static byte[] Reencoded(byte[] bytes, Func<Replay, Replay> change) => ReplayFile.Encode(change(ReplayFile.Decode(bytes)));
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (before, beforeError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(before);
-            Console.SetError(beforeError);
-        }
-    }
 }

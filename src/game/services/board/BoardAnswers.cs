@@ -4,7 +4,11 @@ using System.Text.Json;
 namespace Tolvane.Game.Services.Board;
 
 /// <summary>The identity the server gave this player: its id, the secret token that proves it, and its shown name.</summary>
-public sealed record PlayerIdentity(string PlayerId, string Token, string Name);
+public sealed record PlayerIdentity(string PlayerId, string Token, string Name)
+{
+    /// <summary>Printed (a log line, a failed test's message), the identity never shows its token.</summary>
+    public override string ToString() => $"PlayerIdentity {{ PlayerId = {PlayerId}, Name = {Name} }}";
+}
 
 /// <summary>A ranked or daily run's ticket: single use, bound to the player, with the seed the run flies.</summary>
 /// <param name="Lifetime">How long the server gives it, from its own issue and expiry times (so a wrong local clock does not matter).</param>

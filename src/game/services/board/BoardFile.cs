@@ -13,10 +13,11 @@ internal sealed class BoardFile
 {
     private readonly DataFile? file;
 
-    public BoardFile(Runtime runtime, string name, string withoutIt, int mostBytes)
+    /// <param name="secret">Readable by the user alone, where the system has such modes.</param>
+    public BoardFile(Runtime runtime, string name, string withoutIt, int mostBytes, bool secret = false)
     {
         if (runtime.DataFolder is { } folder)
-            file = new DataFile(Path.Combine(folder, name), "board", withoutIt, mostBytes, runtime.Log, runtime.Files);
+            file = new DataFile(Path.Combine(folder, name), "board", withoutIt, mostBytes, runtime.Log, runtime.Files) { OwnerOnly = secret };
     }
 
     /// <summary>The file's content as read, or null when there is none (or none readable).</summary>
@@ -35,23 +36,9 @@ internal sealed class BoardFile
         }
     }
 
-    /// <param name="secret">Readable by the user alone, where the system has such modes.</param>
-    public void Save(Action<Utf8JsonWriter> write, bool secret = false)
+    public void Save(Action<Utf8JsonWriter> write) => file?.Write(stream =>
     {
-        if (file is null) return;
-        bool written = file.Write(stream =>
-        {
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            write(json);
-        });
-        if (!written || !secret || OperatingSystem.IsWindows()) return;
-        try
-        {
-            File.SetUnixFileMode(file.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file stays as the folder's others are.
-        }
-    }
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        write(json);
+    });
 }

@@ -56,7 +56,7 @@ public sealed class OnlineBoard
     private OnlineBoard(Runtime runtime)
     {
         this.runtime = runtime;
-        playerFile = new BoardFile(runtime, PlayerFileName, "the player is asked for anew", 16 * 1024);
+        playerFile = new BoardFile(runtime, PlayerFileName, "the player is asked for anew", 16 * 1024, secret: true);
         queueFile = new BoardFile(runtime, QueueFileName, "its flights are not sent", MostQueueBytes);
         try
         {
@@ -145,7 +145,7 @@ public sealed class OnlineBoard
             SaveQueue();
         }
         Current?.ArmStart();
-        if (Current is not null) runtime.Log.Write($"board: a {Current.Kind.ToString().ToLowerInvariant()} run, seed {Current.Seed}");
+        if (Current is not null) runtime.Log.Write($"board: a {ReplayFile.Describe(Current.Kind)} run, seed {Current.Seed}");
         PrefetchTicket();
     }
 
@@ -353,7 +353,7 @@ public sealed class OnlineBoard
 
     private void Send(PendingSubmission s)
     {
-        if (s.Status != SubmissionStatus.Waiting || !busy.Add(s) || server is null) return;
+        if (s.Status != SubmissionStatus.Waiting || server is null || !busy.Add(s)) return;
         EnsurePlayer(ok =>
         {
             if (!ok)
@@ -464,7 +464,7 @@ public sealed class OnlineBoard
     private void SavePlayer()
     {
         Version++;
-        playerFile.Save(WritePlayer, secret: true);
+        playerFile.Save(WritePlayer);
     }
 
     private void WritePlayer(Utf8JsonWriter w)

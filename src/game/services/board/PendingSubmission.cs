@@ -65,6 +65,9 @@ public sealed class PendingSubmission
         string ticket = e.GetProperty("ticketId").GetString() ?? "";
         string? id = Optional(e, "submissionId")?.GetString();
         if (!BoardAnswers.IsIdText(ticket) || (id is not null && !BoardAnswers.IsIdText(id))) throw new FormatException("an entry's id is not an id");
+        var status = StatusOf(e.GetProperty("status").GetString());
+        // One the server took is asked after by its id: without one it would wait for ever.
+        if (status == SubmissionStatus.Queued && id is null) throw new FormatException("a taken entry has no submission id");
         return new PendingSubmission
         {
             TicketId = ticket,
@@ -75,11 +78,15 @@ public sealed class PendingSubmission
             Fish = e.GetProperty("fish").GetInt32(),
             Replay = e.GetProperty("replay").GetBytesFromBase64(),
             SubmissionId = id,
-            Status = Enum.Parse<SubmissionStatus>(e.GetProperty("status").GetString() ?? ""),
+            Status = status,
             Reason = Optional(e, "reason")?.GetString(),
             Distance = Optional(e, "distance")?.GetInt32(),
         };
     }
+
+    /// <summary>A status by its name only: a number would parse as a status that is none, or overflow.</summary>
+    private static SubmissionStatus StatusOf(string? name) =>
+        Enum.GetNames<SubmissionStatus>().Contains(name) ? Enum.Parse<SubmissionStatus>(name!) : throw new FormatException("an entry's status is not a status");
 
     private static JsonElement? Optional(JsonElement e, string name) =>
         e.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
