@@ -73,6 +73,10 @@ public readonly struct CameraView
         return p.X + r >= 0f && p.X - r <= width && p.Y + r >= 0f && p.Y - r <= height;
     }
 
+    /// <summary>Whether a rectangle of window pixels covers any of the window; one without area covers nothing.</summary>
+    public bool Overlaps(Microsoft.Xna.Framework.Vector2 topLeft, Microsoft.Xna.Framework.Vector2 bottomRight) =>
+        bottomRight.X > 0f && topLeft.X < width && bottomRight.Y > 0f && topLeft.Y < height && topLeft.X < bottomRight.X && topLeft.Y < bottomRight.Y;
+
     /// <summary>A world turn about z (degrees, counter-clockwise) as a window-space turn (radians, clockwise, y down).</summary>
     public float ScreenRotation(float worldDegrees) => -(worldDegrees - RotationDegrees) * MathF.PI / 180f;
 }
