@@ -37,7 +37,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Game.Services.Replays.ReplayPlayer? replay;
     private readonly PainterRegistry painters;
     private readonly FramePacer pacer = new(UpdateGrid);
-    private readonly PictureSignature picture = new();
+    /// <summary>What a paused or background window draws by: a signature of the picture, worked out only when asked.</summary>
+    private readonly Func<int> pictureSignature;
     private readonly FrameLog? frameLog;
     private SceneRenderer? renderer;
     private SoundEffectOutput? audio;
@@ -84,6 +85,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
         frameLog = OpenFrameLog(options.FrameLog, runtime);
+        var picture = new PictureSignature();
+        pictureSignature = () => picture.Of(runtime, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Activated += (_, _) => SetBackground(false);
         Deactivated += (_, _) => SetBackground(true);
         // Every way out (the window closed, the end of --frames, a quit asked for) passes here.
@@ -126,11 +129,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Quitting from inside the game, or on a signal between frames, takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
-        var size = GraphicsDevice.PresentationParameters;
         bool mustDraw = quitAfterDraw || screenshotRequested;
-        if (!mustDraw && !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground,
-                picture.Of(runtime, size.BackBufferWidth, size.BackBufferHeight)))
-            SuppressDraw();
+        if (!mustDraw && !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground, pictureSignature)) SuppressDraw();
         base.Update(gameTime);
     }
 
