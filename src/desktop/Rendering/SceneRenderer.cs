@@ -94,9 +94,16 @@ public sealed class SceneRenderer : IDisposable
             var view = new CameraView(camera, width, height);
             drawList.Collect(runtime.Drawing.Drawables, camera, view, cues);
             if (drawList.Items.IsEmpty) continue;
-            BeginBatch();
+            var blending = Blending.None;
             foreach (var item in drawList.Items)
             {
+                var wanted = item.Drawable is Sprite { Definition.Opaque: true } opaque ? OpaqueBlending(opaque, view) : Blending.Alpha;
+                if (wanted != blending)
+                {
+                    if (blending != Blending.None) batch.End();
+                    BeginBatch(wanted);
+                    blending = wanted;
+                }
                 switch (item.Drawable)
                 {
                     case Sprite s: spriteDrawing.Draw(batch, s, view); break;
@@ -140,9 +147,26 @@ public sealed class SceneRenderer : IDisposable
         batch.End();
     }
 
+    /// <summary>How a batch blends and samples.</summary>
+    private enum Blending { None, Alpha, Opaque, OpaqueOnWholePixels }
+
     /// <summary>Premultiplied alpha everywhere: the atlases, the glyphs and the tints are all premultiplied.</summary>
-    private void BeginBatch() =>
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    private void BeginBatch() => BeginBatch(Blending.Alpha);
+
+    /// <summary>
+    /// Opaque sprites (the sky, the distant sea: a whole screen) need no blending, and no filtering
+    /// where each texel lands on one pixel; under a software renderer that is much of a frame's fill.
+    /// </summary>
+    private void BeginBatch(Blending blending) =>
+        batch.Begin(SpriteSortMode.Deferred, blending == Blending.Alpha ? BlendState.AlphaBlend : BlendState.Opaque,
+            blending == Blending.OpaqueOnWholePixels ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private Blending OpaqueBlending(Sprite sprite, in CameraView view) => spriteDrawing.Landing(sprite, view) switch
+    {
+        (false, _) => Blending.Alpha,
+        (true, false) => Blending.Opaque,
+        (true, true) => Blending.OpaqueOnWholePixels,
+    };
 
     /// <summary>
     /// Sprites are painted at the window's real scale: window height over the main camera's

@@ -12,7 +12,37 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteDrawing(SpriteTextures textures)
 {
+    /// <summary>How far from a whole pixel, over the sprite's whole extent, still counts as landing on whole pixels.</summary>
+    private const float PixelTolerance = 0.01f;
+
     public void Draw(SpriteBatch batch, Sprite sprite, in CameraView view)
+    {
+        if (Place(sprite, view) is { } p)
+            batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color), p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+    }
+
+    /// <summary>
+    /// Whether the sprite is drawn without blending, and then whether its texels land one on each
+    /// window pixel, straight and unmirrored, so that sampling the nearest texel gives what
+    /// filtering would. Opaque sprites are painted with their edges drawn out into the atlas's
+    /// padding, so filtering at their edges never reads a transparent texel.
+    /// </summary>
+    public (bool Opaque, bool OnWholePixels) Landing(Sprite sprite, in CameraView view)
+    {
+        if (!sprite.Definition!.Opaque || sprite.Color.A < 1f || Place(sprite, view) is not { } p) return (false, false);
+        var topLeft = p.Position - p.Origin * p.Scale;
+        bool whole = p.Rotation == 0f && p.Effects == SpriteEffects.None
+            && MathF.Abs(p.Scale.X - 1f) * p.Source.Width < PixelTolerance && MathF.Abs(p.Scale.Y - 1f) * p.Source.Height < PixelTolerance
+            && OffWhole(topLeft.X) < PixelTolerance && OffWhole(topLeft.Y) < PixelTolerance;
+        return (true, whole);
+    }
+
+    private static float OffWhole(float v) => MathF.Abs(v - MathF.Round(v));
+
+    private readonly record struct Placement(Texture2D Texture, Vector2 Position, Rectangle Source, float Rotation, Vector2 Origin, Vector2 Scale,
+        SpriteEffects Effects);
+
+    private Placement? Place(Sprite sprite, in CameraView view)
     {
         var def = sprite.Definition!;
         var painted = textures.Get(sprite.Collection!);
@@ -23,7 +53,7 @@ public sealed class SpriteDrawing(SpriteTextures textures)
         var euler = o.EulerAngles;
         float sx = scale.X * MathF.Cos(euler.Y * MathF.PI / 180f), sy = scale.Y * MathF.Cos(euler.X * MathF.PI / 180f);
         if (sprite.FlipX) sx = -sx;
-        if (sx == 0f || sy == 0f) return;
+        if (sx == 0f || sy == 0f) return null;
 
         var effects = SpriteEffects.None;
         float ox = def.Pivot.X * r.Width, oy = (1f - def.Pivot.Y) * r.Height;
@@ -41,7 +71,7 @@ public sealed class SpriteDrawing(SpriteTextures textures)
             sy = -sy;
         }
         var pixels = new Vector2(def.Size.X * sx * ppu / r.Width, def.Size.Y * sy * ppu / r.Height);
-        batch.Draw(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height),
-            Colors.Premultiplied(sprite.Color), view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects, 0f);
+        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height),
+            view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects);
     }
 }

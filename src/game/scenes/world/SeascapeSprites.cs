@@ -14,12 +14,13 @@ public static class SeascapeSprites
     /// <summary>
     /// "sky": deep blue at the top to a bright haze at its bottom edge, which is the horizon, with
     /// a soft sun glow up and right of the middle. "distant_sea": the calm far water from the
-    /// horizon (top edge) down, pale at the horizon, with a few glints. Both wider than any view.
+    /// horizon (top edge) down, pale at the horizon, with a few glints. Both wider than any view,
+    /// and opaque: together they are a whole screen, drawn without blending.
     /// </summary>
     public static readonly SpriteCollection Sky = new("Sky",
     [
-        new SpriteDefinition("sky", new Vector2(5.4f, 1.4f), new Vector2(0.5f, 0f)),
-        new SpriteDefinition("distant_sea", new Vector2(5.4f, 0.8f), new Vector2(0.5f, 1f)),
+        new SpriteDefinition("sky", new Vector2(5.4f, 1.4f), new Vector2(0.5f, 0f)) { Opaque = true },
+        new SpriteDefinition("distant_sea", new Vector2(5.4f, 0.8f), new Vector2(0.5f, 1f)) { Opaque = true },
     ]);
 
     /// <summary>
