@@ -71,7 +71,11 @@ public sealed class SpriteDrawing(SpriteTextures textures)
             sy = -sy;
         }
         var pixels = new Vector2(def.Size.X * sx * ppu / r.Width, def.Size.Y * sy * ppu / r.Height);
-        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height),
+        // Whole texel rows only, rounded down: what is cut is always covered. The pivot is measured from the top, which stays.
+        int covered = (effects & SpriteEffects.FlipVertically) == 0 && sprite.CoveredBelow > 0f
+            ? Math.Clamp((int)(sprite.CoveredBelow / def.Size.Y * r.Height), 0, r.Height - 1)
+            : 0;
+        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height - covered),
             view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects);
     }
 }

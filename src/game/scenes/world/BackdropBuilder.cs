@@ -13,7 +13,9 @@ internal static class BackdropBuilder
     public static void Build(GameStage stage)
     {
         Still(stage, "Sky", "sky", 60f);
-        Still(stage, "DistantSea", "distant_sea", 59f);
+        // The far wave strip hides the distant water below its own.
+        var distantSea = Still(stage, "DistantSea", "distant_sea", 59f);
+        distantSea.CoveredBelow = SeaBuilder.FarWaterTop - (Tuning.Horizon - distantSea.Definition!.Size.Y);
         Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropParallaxLayer, Tuning.Horizon - 0.02f, 50f);
         Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropParallaxLayer, Tuning.Horizon - 0.04f, 45f);
 
@@ -26,11 +28,13 @@ internal static class BackdropBuilder
         }
     }
 
-    private static void Still(GameStage stage, string name, string sprite, float z)
+    private static Sprite Still(GameStage stage, string name, string sprite, float z)
     {
         var o = stage.Scene.Add(name);
         o.Position = new Vector3(0f, Tuning.Horizon, z);
-        o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky }).SetSprite(sprite);
+        var still = o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky });
+        still.SetSprite(sprite);
+        return still;
     }
 
     /// <summary>

@@ -55,6 +55,15 @@ public static class SeascapeSprites
     /// <summary>Height of the crests above a wave strip's waterline.</summary>
     public const float WaveCrest = 0.06f;
 
+    /// <summary>Height of a wave strip's frame: its crests and the body of water below them.</summary>
+    public const float WaveHeight = 0.9f;
+
+    /// <summary>
+    /// How far below its waterline a wave strip's water is opaque all across: its troughs dip to
+    /// the waterline and their outline reaches a little below it.
+    /// </summary>
+    public const float WaveTroughs = 0.02f;
+
     /// <summary>Four fluffy clouds of different shapes, each filling its frame.</summary>
     public static readonly SpriteCollection Clouds = new("Clouds",
     [
@@ -66,9 +75,8 @@ public static class SeascapeSprites
 
     private static SpriteDefinition Wave(string name)
     {
-        const float Height = 0.9f;
-        var size = new Vector2(Tuning.WaveWidth, Height);
-        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (Height - WaveCrest) / Height);
+        var size = new Vector2(Tuning.WaveWidth, WaveHeight);
+        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (WaveHeight - WaveCrest) / WaveHeight);
         return new SpriteDefinition(name, size, pivot);
     }
 }
