@@ -51,6 +51,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool screenshotRequested;
     private Game.Flow.ScrGlobal.StateGame? loggedState;
     private object? loggedScene = new();
+    private bool sceneJustLoaded;
     private bool preparing;
     private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
@@ -130,7 +131,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
         bool mustDraw = quitAfterDraw || screenshotRequested;
-        if (!mustDraw && !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground, pictureSignature)) SuppressDraw();
+        // A scene loaded by the last update has not started yet: its first picture would show what
+        // the starts hide (the countdown, every panel), so the one before stays up a tick longer.
+        if (!mustDraw && (sceneJustLoaded || !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground, pictureSignature))) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -151,7 +154,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot?.BeforeFrame();
         replay?.BeforeFrame();
 
+        // Every load makes a new main camera; a load takes effect at the end of the frame.
+        var mainBefore = runtime.Cameras.Main;
         runtime.RunFrame(Clock.FrameLength);
+        sceneJustLoaded = runtime.Cameras.Main != mainBefore;
         FollowFullscreenSetting();
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
