@@ -46,6 +46,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ReplayCues cues;
     private readonly List<Camera> cameras = new(4);
     private Func<IEnumerable<SpriteCollection>>? toPaintAhead;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<GlyphAtlas> preparedGlyphs = new();
     private float pendingScale;
     private int pendingFrames;
 
@@ -71,6 +72,22 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
     public void PaintAhead(Func<IEnumerable<SpriteCollection>> collections) => toPaintAhead = collections;
 
+    /// <summary>
+    /// Rasterizes on a worker the glyphs of texts to come, at every line height of texts up to a
+    /// tenth of the view high (every label of the game; the few bigger ones are made when first
+    /// shown); the atlases are taken over as they are ready. Called once the window has its size.
+    /// </summary>
+    public void PrepareGlyphs(Func<string> characters)
+    {
+        var pp = device.PresentationParameters;
+        float upTo = Window.GameView.In(pp.BackBufferWidth, pp.BackBufferHeight).Height / 10f;
+        Task.Run(() =>
+        {
+            foreach (var atlas in glyphLibrary.Prepare(upTo, characters())) preparedGlyphs.Enqueue(atlas);
+        }).ContinueWith(t => Console.Error.WriteLine($"tolvane: preparing the glyphs ahead failed: {t.Exception?.GetBaseException().Message}"),
+            TaskContinuationOptions.OnlyOnFaulted);
+    }
+
     public void Draw()
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
@@ -80,6 +97,8 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
+        while (preparedGlyphs.TryDequeue(out var prepared))
+            if (!glyphLibrary.Adopt(prepared)) prepared.Dispose();
         cues.Update();
         if (toPaintAhead is { } collections)
         {
@@ -226,5 +245,6 @@ public sealed class SceneRenderer : IDisposable
         sprites.Dispose();
         glyphs.Dispose();
         glyphLibrary.Dispose();
+        while (preparedGlyphs.TryDequeue(out var prepared)) prepared.Dispose();
     }
 }

@@ -204,6 +204,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // Once the first frame is up, so the work ahead does not hold it back.
             preparing = true;
             renderer!.PaintAhead(Game.Scenes.SpriteCatalogue.All);
+            string language = Game.Flow.ScrGlobal.language;
+            renderer.PrepareGlyphs(() => SplashPreparation.TextCharacters(language));
             SplashPreparation.Start();
         }
         if (!reportFirstFrame) return;

@@ -8,8 +8,8 @@ namespace Tolvane.Desktop.Window;
 /// Work the first load of the game scene would otherwise do at once, done on worker threads
 /// while the splash shows: the game's sounds are synthesized, its code is compiled ahead, and
 /// what runs first on the game scene's load is rehearsed: a text lookup in the localized
-/// document, tweens of every kind and a physics step. (The sprite pages and the title's glyphs
-/// are prepared by the renderer.) Nothing here touches the game's state, so it runs beside the
+/// document, tweens of every kind and a physics step. (The sprite pages and the glyphs of the
+/// texts are prepared by the renderer.) Nothing here touches the game's state, so it runs beside the
 /// splash; whatever is not ready when the game needs it is simply waited for or done then.
 /// </summary>
 public static class SplashPreparation
@@ -30,6 +30,18 @@ public static class SplashPreparation
     /// <summary>The document's first parse and XPath lookup set up much of the XML code; here in a document of its own.</summary>
     internal static void LookUpSomeText() =>
         new Game.Interface.TextDocument(Game.Scenes.Text.LocalizedText.Document, _ => { }).Lookup(nameof(Game.Interface.TextId.PausePlaque), "en");
+
+    /// <summary>Every character the player's texts can hold: those of the localized document in a language, and printable ASCII (numbers, names).</summary>
+    internal static string TextCharacters(string language)
+    {
+        var document = new Game.Interface.TextDocument(Game.Scenes.Text.LocalizedText.Document, _ => { });
+        var characters = new SortedSet<char>();
+        for (char c = ' '; c <= '~'; c++) characters.Add(c);
+        foreach (var id in Enum.GetNames<Game.Interface.TextId>().Concat(Enum.GetNames<Game.Flow.ScrGlobal.ID_XML>()))
+            characters.UnionWith(document.Lookup(id, language));
+        characters.Remove('\n');
+        return string.Concat(characters);
+    }
 
     /// <summary>
     /// Tweens of every kind and trigger volumes meeting under a falling body, for a few frames of
