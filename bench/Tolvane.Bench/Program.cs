@@ -12,6 +12,7 @@ public static class Program
         ["scale"] = ScaleBench.Run,
         ["play"] = PlayBench.Run,
         ["collector"] = CollectorBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,23 +1,28 @@
 using System.Globalization;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Records;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
-using Tolvane.Platform.Headless;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Desktop;
 
 /// <summary>Builds the runtime and the game's scenes from the options; shared by the window and headless runs.</summary>
 public static class GameBoot
 {
-    public static Runtime CreateRuntime(Options options)
+    /// <summary>The game's runtime on its data folder, which the caller holds (<see cref="DataFolderLock"/>).</summary>
+    /// <param name="files">What the data folder's files go through; tests fail it on purpose.</param>
+    public static Runtime CreateRuntime(Options options, DataFileSystem? files = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = DataFolder.Resolve(options.DataFolder),
             FixedStep = Game.Scenes.Tuning.PhysicsStep,
+            Files = files ?? DataFileSystem.Real,
         });
+        DataFile.RemoveLeftovers(runtime.DataFolder!, runtime.Log, runtime.Files);
         Game.Flow.GameProcess.Begin(runtime);
         // --lang for this run, else the language chosen in the settings panel, else the system's.
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
@@ -25,38 +30,11 @@ public static class GameBoot
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
+        // Before the first scene records its start: the best distance it names is settled by then.
+        _ = BestFlight.Of(runtime);
         GameScenes.Register(runtime);
         runtime.Tap = new ReplayRecorder(runtime, options.Record);
         return runtime;
-    }
-
-    /// <summary>
-    /// A runtime that plays a replay from its game scene. It has no data folder and no collector:
-    /// watching changes none of the player's records, best, ghost, achievements or settings, and
-    /// sends nothing.
-    /// </summary>
-    /// <param name="mute">Watch with the sound off.</param>
-    public static Runtime CreateReplayRuntime(Replay replay, bool mute, out ReplayPlayer player)
-    {
-        var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Game.Scenes.Tuning.PhysicsStep, LogToConsole = false });
-        if (mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
-        // From a new process's state: the replay's start then sets back what its recording carried over.
-        Game.Flow.GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
-        player = new ReplayPlayer(runtime, replay);
-        runtime.Tap = player;
-        return runtime;
-    }
-
-    /// <summary>Plays a replay headless, as fast as it goes, to its end.</summary>
-    /// <exception cref="FormatException">when its input turns out malformed.</exception>
-    public static ReplayPlayer PlayHeadless(Replay replay)
-    {
-        using var runtime = CreateReplayRuntime(replay, mute: true, out var player);
-        var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => player.BeforeFrame() };
-        runtime.ApplyPendingSceneLoad();
-        while (!player.Done) runner.Step();
-        return player;
     }
 
     /// <summary>The autopilot when --autoplay asks for one, seeded from the game's seed.</summary>

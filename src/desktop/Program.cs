@@ -27,14 +27,35 @@ public static class Program
         if (options.Stats) return StatsReport.Run(options, Console.Out, Console.Error);
         if (options.SoakHours is not null) return Soak.SoakRun.Run(options);
         if (options.Replay is not null) return ReplayCommand.Run(options, Console.Out, Console.Error);
+        using var folderLock = DataFolderLock.Take(DataFolder.Resolve(options.DataFolder), Console.Error);
+        if (folderLock is null) return Busy(options, window: !options.Headless);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>Another game holds the data folder: says so, in a window too when one was to open, and exits with 1.</summary>
+    internal static int Busy(Options options, bool window)
+    {
+        Console.Error.WriteLine($"tolvane: {DataFolderLock.BusyMessage}");
+        if (!window) return 1;
+        using var runtime = new Platform.Core.Runtime(new Platform.Core.RuntimeOptions { LogToConsole = false });
+        runtime.Services.Overlays.Show(new FolderBusyPanel(runtime.Services.RequestQuit));
+        try
+        {
+            using var game = new DesktopGame(options, runtime);
+            game.Run();
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
+        {
+            // The line above has said it.
+        }
+        return 1;
     }
 
     /// <param name="replay">A replay to watch in place of playing.</param>
     internal static int RunWindow(Options options, Game.Services.Replays.Replay? replay = null)
     {
         Game.Services.Replays.ReplayPlayer? player = null;
-        using var runtime = replay is null ? GameBoot.CreateRuntime(options) : GameBoot.CreateReplayRuntime(replay, options.Mute, out player);
+        using var runtime = replay is null ? GameBoot.CreateRuntime(options) : Game.Services.Replays.ReplayCheck.CreateRuntime(replay, options.Mute, out player);
         if (replay is null) ReplayWindow.Install(runtime);
         using var signals = new QuitSignals(runtime);
         try

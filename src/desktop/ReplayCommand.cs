@@ -1,11 +1,13 @@
+using System.Globalization;
 using Tolvane.Game.Services.Replays;
 
 namespace Tolvane.Desktop;
 
 /// <summary>
 /// `--replay FILE`: in the window, watch it; with --headless, play it as fast as it goes and say
-/// whether it came to the end it recorded (exit 0), did not (1), or could not be read (2). A
-/// replay that no longer plays the same says so, naming the versions, rather than show something else.
+/// whether it came to the end it recorded (exit 0), did not (1), or could not be read (2); where
+/// it parts from its recording, it names the first update at which it did. A replay that no
+/// longer plays the same says so, naming the versions, rather than show something else.
 /// </summary>
 public static class ReplayCommand
 {
@@ -13,11 +15,11 @@ public static class ReplayCommand
     {
         string path = options.Replay!;
         Replay replay;
-        ReplayPlayer check;
+        ReplayVerdict check;
         try
         {
             replay = ReplayFile.Load(path);
-            check = GameBoot.PlayHeadless(replay);
+            check = ReplayCheck.Play(replay);
         }
         catch (FormatException e)
         {
@@ -26,13 +28,16 @@ public static class ReplayCommand
         }
         if (options.Headless)
         {
-            output.WriteLine($"tolvane: replay {path}, recorded by version {replay.ProgramVersion}");
+            output.WriteLine($"tolvane: replay {path}, recorded by version {replay.ProgramVersion}, simulation version {replay.SimulationVersion}");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  a {ReplayFile.Describe(check.Kind)} run{(check.Fresh ? ", started fresh" : "")}, seed {check.Seed}"));
             output.WriteLine($"  recorded end: {replay.End}");
-            output.WriteLine($"  replayed end: {check.End}");
+            output.WriteLine($"  replayed end: {check.Replayed}");
+            if (check.PartedAt is long parted) output.WriteLine($"  it parts from its recording at update {parted}");
         }
         if (!check.Matches)
         {
-            error.WriteLine(Mismatch(path, replay));
+            error.WriteLine(Mismatch(path, replay, check));
             return 1;
         }
         if (options.Headless)
@@ -43,8 +48,11 @@ public static class ReplayCommand
         return Program.RunWindow(options, replay);
     }
 
-    private static string Mismatch(string path, Replay replay) =>
-        replay.ProgramVersion == Replay.CurrentVersion
-            ? $"tolvane: the replay {path} does not come to the end it recorded (its checksum does not match)"
-            : $"tolvane: the replay {path} was recorded by version {replay.ProgramVersion} and no longer plays the same in version {Replay.CurrentVersion}";
+    private static string Mismatch(string path, Replay replay, ReplayVerdict check)
+    {
+        string where = check.PartedAt is long parted ? $" (it parts from its recording at update {parted})" : " (its checksum does not match)";
+        return replay.ProgramVersion == Replay.CurrentVersion
+            ? $"tolvane: the replay {path} does not come to the end it recorded{where}"
+            : $"tolvane: the replay {path} was recorded by version {replay.ProgramVersion} and no longer plays the same in version {Replay.CurrentVersion}{where}";
+    }
 }

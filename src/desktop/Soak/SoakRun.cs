@@ -60,6 +60,8 @@ public sealed class SoakRun
             temporary = Directory.CreateTempSubdirectory("tolvane-soak-").FullName;
             options.DataFolder = temporary;
         }
+        using var folderLock = DataFolderLock.Take(options.DataFolder, Console.Error);
+        if (folderLock is null) return Program.Busy(options, window: false);
         try
         {
             var report = new SoakRun(options, Console.Out).Play();

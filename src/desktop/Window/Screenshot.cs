@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Desktop.Window;
 
@@ -19,11 +20,7 @@ public static class Screenshot
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque);
         using var image = SKImage.FromPixelCopy(info, pixels, info.RowBytes);
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        string temporary = path + ".tmp";
-        using (var file = File.Create(temporary)) png.SaveTo(file);
-        File.Move(temporary, path, overwrite: true);
+        DataFile.Replace(path, png.SaveTo);
     }
 
     /// <summary>A fresh file name in a folder: "tolvane-YYYYMMDD-HHMMSS.png", numbered if taken.</summary>

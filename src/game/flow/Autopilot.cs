@@ -74,7 +74,7 @@ public sealed class Autopilot
     }
 
     private readonly Runtime runtime;
-    private readonly Random random;
+    private readonly GameRandom random;
     private readonly Seen[] seen = new Seen[MostSeen];
     private int seenCount;
     private readonly bool[] met = new bool[MostSeen];
@@ -101,7 +101,7 @@ public sealed class Autopilot
     public Autopilot(Runtime runtime, int seed)
     {
         this.runtime = runtime;
-        random = new Random(seed);
+        random = new GameRandom(seed, GameRandom.Streams.Autopilot);
     }
 
     /// <summary>Decides the input of the coming frame; call it before each frame runs.</summary>
@@ -152,7 +152,7 @@ public sealed class Autopilot
 
         Look(camera, now);
         bool attentive = now >= lapseUntil;
-        if (attentive && random.NextDouble() < LapseChancePerSecond * runtime.Time.FrameTime)
+        if (attentive && random.Value < LapseChancePerSecond * runtime.Time.FrameTime)
         {
             lapseUntil = now + LapseSeconds;
             attentive = false;
@@ -386,6 +386,6 @@ public sealed class Autopilot
     {
         if (drag < 1e-3f) return vy * t - 0.5f * gravity * t * t;
         float fall = gravity / drag;
-        return (vy + fall) * (1f - MathF.Exp(-drag * t)) / drag - fall * t;
+        return (vy + fall) * (1f - PortableMath.Exp(-drag * t)) / drag - fall * t;
     }
 }

@@ -16,17 +16,24 @@ public static class GameProcess
 {
     public static void Begin(Runtime runtime)
     {
-        ScrGlobal.Bind(runtime);
+        ResetPlay(runtime);
+        RunStart.ResetStatics();
         RunTally.Begin(storedBest: 0);
         ScrRecordsKeeper.ResetStatics();
         ScrLose.ResetStatics();
         ScrSplash.finish = false;
         ScrGameCenter.achievements = null;
-        ScrCloud.lastRandom = 0;
         GameTexts.ResetStatics();
         GoogleAnalytics.ResetStatics();
         GoogleAnalyticsHelper.ResetStatics();
         AnalyticsFunctions.ResetStatics();
         AnalyticsSettings.CommandLine = AnalyticsSettings.None;
+    }
+
+    /// <summary>The state a run's play starts from in a new process: what a fair run starts from too.</summary>
+    internal static void ResetPlay(Runtime runtime)
+    {
+        ScrGlobal.Bind(runtime);
+        ScrCloud.lastRandom = 0;
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class ScrLose : Component, IGuiPass
 
     private IEnumerator<Wait> Begin()
     {
+        GetComponent<ScrRecordsKeeper>()?.Keep();
         var settings = Runtime.Settings;
         if (ScrGlobal.meters > settings.GetInt(BestMetersKey))
         {

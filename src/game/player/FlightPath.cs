@@ -11,6 +11,9 @@ namespace Tolvane.Game.Player;
 public sealed class FlightPath
 {
     public const int MaxMeters = 100_000;
+
+    /// <summary>The longest file a path makes: its head and two bytes a sample.</summary>
+    public const int MostBytes = 12 + 2 * (MaxMeters + 1);
     private const float UnitsPerStep = 0.001f;
     private static ReadOnlySpan<byte> Magic => "TGP1"u8;
 

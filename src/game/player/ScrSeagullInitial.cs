@@ -35,7 +35,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
 
     protected override void OnStart()
     {
-        timeChangeAnimation = Random.Range(5, 10);
+        timeChangeAnimation = Runtime.Looks.Range(5, 10);
         sprite = GetComponent<AnimatedSprite>();
         body = GetComponent<Rigidbody>();
         head = SceneObject.FindChild("Head");
@@ -82,7 +82,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         // Wait for the current idle clip to finish; the instance started a frame later looks again.
         if (sprite!.IsPlaying) return;
 
-        timeChangeAnimation = Random.Range(5, 15);
+        timeChangeAnimation = Runtime.Looks.Range(5, 15);
         switch (sprite.CurrentClip?.Name)
         {
             case "ReadingBookOut":
@@ -90,7 +90,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
                 sprite.Play("Stop");
                 break;
             case "Stop":
-                if (Random.Range(0, 2) == 1)
+                if (Runtime.Looks.Range(0, 2) == 1)
                 {
                     sprite.Play("TapFootIn");
                     Awards.Award(ScrGlobal.ID_Achievement.WhatAreYouWaitingFor);

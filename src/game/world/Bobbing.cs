@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Game.World;
 
@@ -13,7 +14,7 @@ internal static class Bobbing
     public static float Step(SceneObject o, float factorAngle, float velocity, float gameTime)
     {
         float factorPosition = factorAngle * 0.00001f;
-        float a = MathF.Sin(gameTime * velocity);
+        float a = PortableMath.Sin(gameTime * velocity);
         o.EulerAngles = new Vector3(0f, 0f, a * factorAngle);
         o.Position += new Vector3(0f, a * factorPosition, 0f);
         return factorPosition;

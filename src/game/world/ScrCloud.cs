@@ -19,10 +19,10 @@ public sealed class ScrCloud : Component, IFrameUpdate, ILateFrameUpdate
     protected override void OnCreate()
     {
         var sprite = GetComponent<Sprite>();
-        if (sprite?.Collection is { } collection) sprite.SpriteId = Random.Range(0, collection.Sprites.Count);
+        if (sprite?.Collection is { } collection) sprite.SpriteId = Runtime.Looks.Range(0, collection.Sprites.Count);
 
         int index;
-        do index = Random.Range(0, positions.Length);
+        do index = Runtime.Looks.Range(0, positions.Length);
         while (index == lastRandom);
         lastRandom = index;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Platform.Cameras;
 
@@ -40,7 +41,7 @@ public sealed class Camera : Component
     private Screen Screen => Runtime.Cameras.Screen;
 
     private float HalfHeightAt(float distance) =>
-        Orthographic ? OrthographicSize : MathF.Max(distance, 1e-4f) * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        Orthographic ? OrthographicSize : MathF.Max(distance, 1e-4f) * PortableMath.Tan(FieldOfView * MathF.PI / 360f);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

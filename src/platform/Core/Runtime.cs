@@ -29,6 +29,9 @@ public sealed class RuntimeOptions
     /// <summary>Folder for settings, saves and the log; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>What the data folder's files are read and written through; tests fail it on purpose.</summary>
+    public DataFileSystem Files { get; init; } = DataFileSystem.Real;
+
     /// <summary>Echo log lines to standard error.</summary>
     public bool LogToConsole { get; init; } = true;
 
@@ -63,8 +66,9 @@ public sealed class Runtime : IDisposable
         this.options = options ?? new RuntimeOptions();
         Time = new Clock(this.options.FixedStep);
         Random = new GameRandom(this.options.Seed);
+        Looks = new GameRandom(this.options.Seed, GameRandom.Streams.Looks);
         Log = new DebugLog(this.options.DataFolder, this.options.LogToConsole);
-        Settings = new SettingsStore(this.options.DataFolder, Log);
+        Settings = new SettingsStore(this.options.DataFolder, Log, this.options.Files);
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager();
         Input = new InputState();
@@ -79,7 +83,11 @@ public sealed class Runtime : IDisposable
     }
 
     public Clock Time { get; }
+    /// <summary>The flight's draws: the sea, the spawns and the actors. Nothing else draws from it, so the run depends on the seed and the input alone.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>Draws that change only how things look (the idle bird on the pier, the clouds), never how a run plays.</summary>
+    public GameRandom Looks { get; }
     public DebugLog Log { get; }
     public SettingsStore Settings { get; }
     public SequenceScheduler Sequences { get; }
@@ -98,14 +106,18 @@ public sealed class Runtime : IDisposable
     public WebService Web { get; }
     public string? DataFolder => options.DataFolder;
 
+    public DataFileSystem Files => options.Files;
+
     /// <summary>What sees the scene loads, the application pauses and each frame's input: a replay's recorder or player.</summary>
     public IFrameTap? Tap { get; set; }
 
     /// <summary>The frame clock now; <see cref="RestoreTiming"/> sets it back.</summary>
     public FrameTiming Timing => new(Time.GameTimeExact, Time.FrameCount, physicsDebt);
 
+    /// <summary>Sets the frame clock; the waits of sequences already running keep what they have left.</summary>
     public void RestoreTiming(FrameTiming timing)
     {
+        Sequences.ShiftWaits(timing.GameTime - Time.GameTimeExact, timing.FrameCount - Time.FrameCount);
         Time.Restore(timing.GameTime, timing.FrameCount);
         physicsDebt = timing.PhysicsDebt;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Platform.Core;
 
@@ -172,8 +173,17 @@ public sealed class SceneObject
     private static Quaternion ToQuaternion(Vector3 eulerDegrees)
     {
         if (eulerDegrees == Vector3.Zero) return Quaternion.Identity;
-        const float ToRad = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * ToRad, eulerDegrees.X * ToRad, eulerDegrees.Z * ToRad);
+        const float HalfToRad = MathF.PI / 360f;
+        // Yaw about y, pitch about x, roll about z, as Quaternion.CreateFromYawPitchRoll composes them.
+        float yaw = eulerDegrees.Y * HalfToRad, pitch = eulerDegrees.X * HalfToRad, roll = eulerDegrees.Z * HalfToRad;
+        float sy = PortableMath.Sin(yaw), cy = PortableMath.Cos(yaw);
+        float sp = PortableMath.Sin(pitch), cp = PortableMath.Cos(pitch);
+        float sr = PortableMath.Sin(roll), cr = PortableMath.Cos(roll);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
     }
 
     // ---- components --------------------------------------------------------------------------

@@ -6,7 +6,8 @@ namespace Tolvane.Platform.Diagnostics;
 /// The debug log: one line per message, to standard error and to "tolvane.log" in the data
 /// folder. The most recent lines are kept in memory so tests and the game can read them back.
 /// A file grown past <see cref="RotateAboveBytes"/> is moved to "tolvane.log.1" (replacing the
-/// older one) when the log first opens it, so a player's folder stays small.
+/// older one) when the log first opens it, so a player's folder stays small. A symbolic link at
+/// the log's name is not written through.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -53,6 +54,8 @@ public sealed class DebugLog : IDisposable
             if (file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Appending through a link would write onto whatever file it points at.
+                if (new FileInfo(path).LinkTarget is not null) throw new IOException("it is a symbolic link, which is not followed");
                 string? rotationFailure = RotateIfLarge(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 if (rotationFailure is not null)

@@ -38,6 +38,12 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld() { }
 
+    /// <summary>The bodies, in the order they came; some may be on their way out with their scene object.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    /// <summary>The colliders, in the order they came; some may be on their way out.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>World gravity in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 

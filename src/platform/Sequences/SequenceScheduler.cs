@@ -85,6 +85,16 @@ public sealed class SequenceScheduler
         Compact();
     }
 
+    /// <summary>The clock was set back or on by this much: every wait keeps the time and frames it has left.</summary>
+    internal void ShiftWaits(double seconds, long frames)
+    {
+        foreach (var s in active)
+        {
+            s.WaitStartTime += seconds;
+            s.WaitStartFrame += frames;
+        }
+    }
+
     private bool IsDue(Sequence s)
     {
         if (clock.FrameCount <= s.WaitStartFrame) return false;

@@ -13,7 +13,7 @@ public static class DesktopServices
     {
         var services = runtime.Services;
         services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log,
-            language: () => services.SystemLanguage)
+            language: () => services.SystemLanguage, files: runtime.Files)
         {
             Achievements = achievements,
         };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tolvane.Platform.Diagnostics;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Platform.Services;
 
@@ -10,8 +11,8 @@ namespace Tolvane.Platform.Services;
 /// shows the leaderboard and the <see cref="Achievements"/> the game handed it at start, and a
 /// notice slides in when an achievement is completed.
 /// Everything is kept in "social.json" in the data folder (in memory without one), written
-/// crash-safely after each change; an unreadable file is set aside with a log line and the service
-/// starts empty. Requests change the records at once; their answers come later through
+/// crash-safely after each change; a file that cannot be used is set aside or left alone with a
+/// log line (<see cref="DataFile"/>) and the service starts empty. Requests change the records at once; their answers come later through
 /// <see cref="ServiceAnswers"/>.
 /// </summary>
 public sealed class LocalSocialGamingService : ISocialGamingService
@@ -22,35 +23,36 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     /// <summary>Players kept per leaderboard, best first.</summary>
     public const int KeptScores = 10;
 
+    /// <summary>45 achievements and a few boards take kilobytes.</summary>
+    public const int MostBytes = 4 * 1024 * 1024;
+
     private readonly ServiceAnswers answers;
     private readonly ServiceOverlays overlays;
-    private readonly DebugLog? log;
     private readonly Func<DateTime> now;
     private readonly Func<string> language;
-    private readonly string? path;
+    private readonly DataFile? file;
     private readonly List<AchievementRecord> achievements = new();
     private readonly SortedDictionary<string, List<BoardEntry>> boards = new(StringComparer.Ordinal);
     private string? lastBoard;
-    private bool writeFailureReported;
 
     /// <param name="dataFolder">Where the file lives; null keeps the records in memory.</param>
     /// <param name="now">The clock of the report dates; the local time by default.</param>
     /// <param name="language">The system's language code, read whenever a text is shown; English by default.</param>
+    /// <param name="files">The file system to go through; the real one by default.</param>
     public LocalSocialGamingService(ServiceAnswers answers, ServiceOverlays overlays, string? dataFolder = null,
-        DebugLog? log = null, Func<DateTime>? now = null, Func<string>? language = null)
+        DebugLog? log = null, Func<DateTime>? now = null, Func<string>? language = null, DataFileSystem? files = null)
     {
         this.answers = answers;
         this.overlays = overlays;
-        this.log = log;
         this.now = now ?? (() => DateTime.Now);
         this.language = language ?? (() => "en");
         PlayerName = LocalPlayerName();
         if (dataFolder is null) return;
-        path = Path.Combine(dataFolder, FileName);
+        file = new DataFile(Path.Combine(dataFolder, FileName), "social", "started without records", MostBytes, log, files);
         Load();
     }
 
-    public string? FilePath => path;
+    public string? FilePath => file?.Path;
 
     public string PlayerName { get; }
 
@@ -234,10 +236,11 @@ public sealed class LocalSocialGamingService : ISocialGamingService
 
     private void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        byte[]? bytes = file?.Read();
+        if (bytes is null) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             foreach (var a in root.GetProperty("achievements").EnumerateArray())
             {
@@ -256,64 +259,47 @@ public sealed class LocalSocialGamingService : ISocialGamingService
             }
             lastBoard = null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException
-                                      or InvalidOperationException or KeyNotFoundException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
+                                      or ArgumentException)
         {
             achievements.Clear();
             boards.Clear();
-            string? aside = SafeFile.SetAside(path);
-            log?.Write(aside is null
-                ? $"social: {path} could not be read ({e.Message}) nor set aside; started without records"
-                : $"social: {path} could not be read ({e.Message}); kept it as {aside} and started without records");
+            file!.SetAside(e.Message);
         }
     }
 
     private static DateTime ReadDate(JsonElement e) =>
         DateTime.Parse(e.GetProperty("date").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
-    private void Save()
+    private void Save() => file?.Write(stream =>
     {
-        if (path is null) return;
-        try
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteStartArray("achievements");
+        foreach (var a in achievements)
         {
-            SafeFile.Replace(path, stream =>
+            w.WriteStartObject();
+            w.WriteString("id", a.Identifier);
+            w.WriteNumber("percent", a.PercentCompleted);
+            w.WriteString("date", a.LastReportedDate.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("leaderboards");
+        foreach (var (id, scores) in boards)
+        {
+            w.WriteStartArray(id);
+            foreach (var (player, value, date) in scores)
             {
-                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 w.WriteStartObject();
-                w.WriteStartArray("achievements");
-                foreach (var a in achievements)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("id", a.Identifier);
-                    w.WriteNumber("percent", a.PercentCompleted);
-                    w.WriteString("date", a.LastReportedDate.ToString("o", CultureInfo.InvariantCulture));
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-                w.WriteStartObject("leaderboards");
-                foreach (var (id, scores) in boards)
-                {
-                    w.WriteStartArray(id);
-                    foreach (var (player, value, date) in scores)
-                    {
-                        w.WriteStartObject();
-                        w.WriteString("player", player);
-                        w.WriteNumber("value", value);
-                        w.WriteString("date", date.ToString("o", CultureInfo.InvariantCulture));
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndArray();
-                }
+                w.WriteString("player", player);
+                w.WriteNumber("value", value);
+                w.WriteString("date", date.ToString("o", CultureInfo.InvariantCulture));
                 w.WriteEndObject();
-                w.WriteEndObject();
-            });
-            writeFailureReported = false;
+            }
+            w.WriteEndArray();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (writeFailureReported) return;
-            writeFailureReported = true;
-            log?.Write($"social: could not write {path} ({e.Message}); records are kept for this session only");
-        }
-    }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    });
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tolvane.Platform.Diagnostics;
 
@@ -8,27 +7,32 @@ namespace Tolvane.Platform.Settings;
 /// The persistent settings store: integers, texts and text arrays under string keys, kept in
 /// "settings.json" in the data folder. Every change is written at once, crash-safely: to a
 /// temporary file, flushed to disk, then renamed over the old one, so the file on disk always
-/// holds either the old or the new set of values. An unreadable file is set aside, reported once,
-/// and play goes on with an empty store.
+/// holds either the old or the new set of values. A damaged file is set aside, one that cannot be
+/// opened is left alone and never written over; either is reported once, and play goes on with
+/// an empty store.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Thousands of cached analytics hits take a few megabytes; a file far past that is not settings.</summary>
+    public const int MostBytes = 32 * 1024 * 1024;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
-    private readonly string? path;
-    private bool writeFailureReported;
+    private readonly DataFile? file;
 
     /// <param name="dataFolder">Where the file lives; null keeps the store in memory only.</param>
-    public SettingsStore(string? dataFolder, DebugLog log)
+    /// <param name="files">The file system to go through; the real one by default.</param>
+    public SettingsStore(string? dataFolder, DebugLog log, DataFileSystem? files = null)
     {
         this.log = log;
         if (dataFolder is null) return;
-        path = Path.Combine(dataFolder, FileName);
+        file = new DataFile(Path.Combine(dataFolder, FileName), "settings", "started with defaults", MostBytes, log, files);
         Load();
     }
 
-    public string? FilePath => path;
+    public string? FilePath => file?.Path;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -75,26 +79,27 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        byte[]? bytes = file?.Read();
+        if (bytes is null) return;
         try
         {
-            using var doc = JsonDocument.Parse(WithoutByteOrderMark(File.ReadAllBytes(path)));
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 var value = ReadValue(entry.Value);
                 if (value is null)
-                    log.Write($"settings: ignoring '{entry.Name}' in {path}: not an integer, a text or a list of texts");
+                    log.Write($"settings: ignoring '{entry.Name}' in {file!.Path}: not an integer, a text or a list of texts");
                 else
                     values[entry.Name] = value;
             }
         }
         // Invalid text (a lone surrogate in an escape) only shows when a string is read.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             values.Clear();
-            SetAside(e.Message);
+            file!.SetAside(e.Message);
         }
     }
 
@@ -123,43 +128,11 @@ public sealed class SettingsStore
         }
     }
 
-    private void SetAside(string reason)
+    private void Save() => file?.Write(stream =>
     {
-        string aside = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}");
-        try
-        {
-            File.Move(path!, aside, overwrite: true);
-            log.Write($"settings: {path} could not be read ({reason}); kept it as {aside} and started with defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"settings: {path} could not be read ({reason}) nor set aside ({e.Message}); started with defaults");
-        }
-    }
-
-    private void Save()
-    {
-        if (path is null) return;
-        string temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteAll(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            writeFailureReported = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (writeFailureReported) return;
-            writeFailureReported = true;
-            log.Write($"settings: could not write {path} ({e.Message}); changes are kept for this session only");
-        }
-    }
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        WriteAll(writer);
+    });
 
     private void WriteAll(Utf8JsonWriter w)
     {

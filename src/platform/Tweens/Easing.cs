@@ -1,3 +1,5 @@
+using Tolvane.Platform.Mathematics;
+
 namespace Tolvane.Platform.Tweens;
 
 /// <summary>The easing curves a tween can follow.</summary>
@@ -99,9 +101,9 @@ public static class Easing
 
     private static float QuintIn(float t) => t * t * t * t * t;
 
-    private static float SineIn(float t) => 1f - MathF.Cos(t * MathF.PI / 2f);
+    private static float SineIn(float t) => 1f - PortableMath.Cos(t * MathF.PI / 2f);
 
-    private static float ExpoIn(float t) => t <= 0f ? 0f : MathF.Pow(2f, 10f * (t - 1f));
+    private static float ExpoIn(float t) => t <= 0f ? 0f : PortableMath.Exp2(10f * (t - 1f));
 
     private static float CircIn(float t) => 1f - MathF.Sqrt(MathF.Max(0f, 1f - t * t));
 
@@ -111,7 +113,7 @@ public static class Easing
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * (2f * MathF.PI / 3f));
+        return -PortableMath.Exp2(10f * t - 10f) * PortableMath.Sin((10f * t - 10.75f) * (2f * MathF.PI / 3f));
     }
 
     private static float BounceIn(float t) => 1f - BounceOut(1f - t);

@@ -153,7 +153,7 @@ public sealed class TweenEngine
         switch (t.Kind)
         {
             case TweenKind.Scale:
-                o.LocalScale = progress >= 1f ? t.To : Vector3.Lerp(t.From, t.To, e);
+                o.LocalScale = progress >= 1f ? t.To : t.From + (t.To - t.From) * e;
                 break;
             case TweenKind.Color:
                 if (progress >= 1f) e = 1f;

@@ -29,11 +29,16 @@ public sealed class FakeWebClient : IWebClient
     }
 
     /// <summary>Answers the oldest waiting request: an error text, or null for success.</summary>
-    public void Answer(string? error)
+    public void Answer(string? error) => AnswerAt(0, error);
+
+    /// <summary>Answers the newest waiting request, as a collector that answers the late ones first.</summary>
+    public void AnswerNewest(string? error) => AnswerAt(pending.Count - 1, error);
+
+    private void AnswerAt(int index, string? error)
     {
         if (pending.Count == 0) throw new InvalidOperationException("No request is waiting for an answer.");
-        var (_, answer) = pending[0];
-        pending.RemoveAt(0);
+        var (_, answer) = pending[index];
+        pending.RemoveAt(index);
         answer.TrySetResult(error);
     }
 }

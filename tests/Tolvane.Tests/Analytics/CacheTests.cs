@@ -200,6 +200,23 @@ public sealed class CacheTests : IDisposable
     }
 
     [Fact]
+    public void Failures_answered_late_leave_the_cache_in_the_order_the_hits_were_made_and_a_full_one_drops_the_oldest()
+    {
+        string[] stored = Enumerable.Range(0, GoogleAnalytics.MaxCachedEvents).Select(HitUrl).ToArray();
+        var web = new FakeWebClient();
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored));
+        runtime.RunFrame(Pump.Dt); // the stored hits go out again, then the start event
+        while (web.PendingCount > 1) web.AnswerNewest("connection reset");
+        runtime.Until(() => runtime.Web.InFlight == 1, "every hit but the oldest to fail");
+        web.Answer("connection reset"); // the oldest, last
+        runtime.UntilWebIsIdle();
+
+        var cache = GoogleAnalytics.cachedEvents;
+        Assert.Equal(stored.Skip(1), cache.Take(cache.Count - 1)); // the oldest gave way
+        Assert.Equal("5(Aplicativo*Iniciado)", new Hit(cache[^1]).Event);
+    }
+
+    [Fact]
     public void Hits_in_flight_when_the_scene_reloads_still_complete()
     {
         var web = new FakeWebClient();

@@ -25,6 +25,45 @@ public class HelperTests
         Assert.Equal(Enumerable.Range(0, 50).Select(_ => a.Range(0f, 10f)), Enumerable.Range(0, 50).Select(_ => b.Range(0f, 10f)));
     }
 
+    // The published output of the reference pcg32 demo, pcg32_srandom_r(42, 54).
+    [Fact]
+    public void The_generator_gives_the_reference_sequence_of_pcg32()
+    {
+        var random = new GameRandom(42, 54);
+        uint[] expected = [0xa15c02b7, 0x7b47f409, 0xba1d3330, 0x83d2f293, 0xbfa4784b, 0xcbed606e];
+        Assert.Equal(expected, expected.Select(_ => random.NextUInt()));
+        Assert.Equal(6, random.Draws);
+    }
+
+    [Fact]
+    public void A_jump_lands_where_as_many_draws_would_and_streams_differ()
+    {
+        var walked = new GameRandom(-3);
+        for (int i = 0; i < 100_000; i++) walked.NextUInt();
+        var jumped = new GameRandom(5);
+        jumped.At(-3, 100_000);
+        Assert.Equal(walked.State, jumped.State);
+        Assert.Equal(walked.NextUInt(), jumped.NextUInt());
+
+        // A jump far past any run's draws costs no more than a short one.
+        jumped.At(7, 1_000_000_000_000);
+        Assert.Equal(1_000_000_000_000, jumped.Draws);
+
+        var flight = new GameRandom(7, GameRandom.Streams.Flight);
+        var looks = new GameRandom(7, GameRandom.Streams.Looks);
+        Assert.NotEqual(Enumerable.Range(0, 8).Select(_ => flight.NextUInt()), Enumerable.Range(0, 8).Select(_ => looks.NextUInt()));
+    }
+
+    [Fact]
+    public void Integer_draws_reach_the_ends_of_the_widest_ranges()
+    {
+        var random = new GameRandom(1);
+        var draws = Enumerable.Range(0, 20_000).Select(_ => random.Range(int.MinValue, int.MaxValue)).ToList();
+        Assert.Contains(draws, d => d < int.MinValue / 2);
+        Assert.Contains(draws, d => d > int.MaxValue / 2);
+        Assert.Equal(-4, random.Range(-4, -3));
+    }
+
     // Hand-computed from the smoothing formula: T = 1, dt = 0.1 → ω = 2, x = 0.2,
     // k = 1 / (1 + 0.2 + 0.0192 + 0.00188) = 0.818947...; from 0 toward 10 with velocity 0:
     // change = −10, temp = −2, velocity = (0 + 4) × k = 3.27579, result = 10 − 12k = 0.17264.

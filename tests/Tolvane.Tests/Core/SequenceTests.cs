@@ -116,6 +116,21 @@ public class SequenceTests
         Assert.Equal(framesLater, frames);
     }
 
+    // A fair run sets the clock back to zero as it starts; what waits across it keeps its time left.
+    [Fact]
+    public void Setting_the_clock_back_leaves_a_wait_the_time_it_had_left()
+    {
+        var (runtime, host) = HostScene();
+        runtime.Frames(300);
+        host.StartSequence("a", host.Steps("a", 1f));
+        runtime.Frames(30);
+        runtime.RestoreTiming(FrameTiming.Fresh);
+        runtime.Frames(29);
+        Assert.DoesNotContain(host.Log, line => line.StartsWith("a:end", StringComparison.Ordinal));
+        runtime.Frames(1);
+        Assert.Contains("a:end@30", host.Log);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0f)]

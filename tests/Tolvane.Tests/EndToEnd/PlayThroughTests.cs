@@ -129,8 +129,8 @@ public sealed class PlayThroughTests : IDisposable
         // The run, mouse, keys, pauses and the scores screen and all, replays headless to the same end.
         var replay = Tolvane.Game.Services.Replays.ReplayFile.Load(recorded);
         Assert.Equal(end, $"state Lose: {(int)replay.End.Meters} m");
-        var replayed = Tolvane.Desktop.GameBoot.PlayHeadless(replay);
-        Assert.True(replayed.Matches, $"recorded {replay.End}, replayed {replayed.End}");
+        var replayed = Tolvane.Game.Services.Replays.ReplayCheck.Play(replay);
+        Assert.True(replayed.Matches, $"recorded {replay.End}, replayed {replayed.Replayed}");
     }
 
     [SkippableFact]

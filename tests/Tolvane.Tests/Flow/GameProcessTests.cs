@@ -94,6 +94,7 @@ public class GameProcessTests
         {
             bool b => !b,
             int i => i + 7,
+            long l => l + 7,
             float f => f + 7.5f,
             double d => d + 7.5,
             string s => s + "dirty",

@@ -126,4 +126,23 @@ public sealed class RunRecordsTests : IDisposable
         Assert.True(File.Exists(RecordsPath));
         Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
     }
+
+    [Fact]
+    public void A_best_lost_with_the_settings_comes_back_from_the_records_and_one_lost_with_the_records_from_the_settings()
+    {
+        RunRecords.Of(NewProcess()).Add(Outcome(2580));
+        File.WriteAllText(Path.Combine(folder, Tolvane.Platform.Settings.SettingsStore.FileName), "{ \"Meters\": 25");
+
+        var runtime = NewProcess();
+        _ = BestFlight.Of(runtime);
+
+        Assert.Equal(2580, runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        Assert.Contains(runtime.Log.Recent, l => l == "records: the best distance is 2580 m, from the records; \"Meters\" held nothing, and now holds it");
+        Assert.Equal(2580, NewProcess().Settings.GetInt(ScrLose.BestMetersKey));
+
+        File.WriteAllText(RecordsPath, "{ \"runs\": 1, ");
+        var later = NewProcess();
+        _ = BestFlight.Of(later);
+        Assert.Equal(2580, RunRecords.Of(later).Best); // as the records screen shows it
+    }
 }

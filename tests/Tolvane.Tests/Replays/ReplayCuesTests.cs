@@ -26,7 +26,7 @@ public sealed class ReplayCuesTests(FirstRunPlayed played) : IClassFixture<First
     public void A_replay_shows_its_badge_keeps_the_players_offers_off_screen_and_still_comes_to_its_recorded_end()
     {
         var replay = ReplayFile.Load(played.BestPath);
-        using var runtime = GameBoot.CreateReplayRuntime(replay, mute: true, out var player);
+        using var runtime = ReplayCheck.CreateRuntime(replay, mute: true, out var player);
         var cues = new ReplayCues(runtime);
         var screen = new ScreenList();
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => player.BeforeFrame() };

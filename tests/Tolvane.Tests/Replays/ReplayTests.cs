@@ -23,15 +23,15 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Contains($"replayed end: {seven.Replay.End}", output);
         Assert.Equal(before, Snapshot(seven.Folder));
 
-        Assert.True(GameBoot.PlayHeadless(ReplayFile.Load(seven.PathOf(ReplayRecorder.BestFileName))).Matches, "the best run does not replay");
+        Assert.True(ReplayCheck.Play(ReplayFile.Load(seven.PathOf(ReplayRecorder.BestFileName))).Matches, "the best run does not replay");
     }
 
     [Fact]
     public void A_run_paused_by_leaving_the_window_resumed_by_a_key_and_resized_replays_to_its_end()
     {
         Assert.True(runs.InterruptedPaused, "the run was never paused");
-        var replayed = GameBoot.PlayHeadless(runs.Interrupted.Replay);
-        Assert.True(replayed.Matches, $"recorded {runs.Interrupted.Replay.End}, replayed {replayed.End}");
+        var replayed = ReplayCheck.Play(runs.Interrupted.Replay);
+        Assert.True(replayed.Matches, $"recorded {runs.Interrupted.Replay.End}, replayed {replayed.Replayed}");
     }
 
     [Theory]
@@ -46,8 +46,9 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             Start = runs.Eight.Replay.Start,
             Track = seven.Track,
             End = seven.End,
+            Checkpoints = seven.Checkpoints,
         };
-        Assert.False(GameBoot.PlayHeadless(mixed).Matches);
+        Assert.False(ReplayCheck.Play(mixed).Matches);
 
         string path = runs.Seven.PathOf("mixed.replay");
         ReplayFile.Save(path, mixed);
@@ -58,18 +59,27 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
 
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
-        { "it is not a Tolvane replay", _ => [] },
+        { "it is empty, or not a regular file", _ => [] },
         { "it is not a Tolvane replay", _ => "{\"runs\": 3}"u8.ToArray() },
-        { "it is in replay format 9, and this program reads format 1", b => [.. b[..4], 9, 0, .. b[6..]] },
+        { "it is in replay format 9, and this program reads format 2", b => [.. b[..4], 9, 0, .. b[6..]] },
+        { "it is in replay format 1, from an older version of the game, and this program reads only format 2", b => [.. b[..4], 1, 0, .. b[6..]] },
+        { "it was recorded in simulation version 99, and this program plays simulation version 1", b => Reencoded(b, r => r with { SimulationVersion = 99 }) },
         { "it is damaged or truncated", b => b[..(b.Length / 2)] },
         { "it is damaged or truncated", b => b[..^1] },
         { "it is damaged or truncated", b => b[..6] },
         { "it is damaged or truncated", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; } },
-        { "the input ends within an entry", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [1], End = r.End }) },
-        { "an input entry repeats no update", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = [0, 0], End = r.End }) },
-        { "its input does not hold the updates its end names", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = r.Start, Track = r.Track, End = r.End with { Updates = r.End.Updates + 1 } }) },
-        { "which no play takes", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = new ReplayStart { Draws = long.MaxValue, ScreenWidth = 960, ScreenHeight = 640 }, Track = r.Track, End = r.End }) },
-        { "its view is 0 pixels wide or high", b => Reencoded(b, r => new Replay { ProgramVersion = r.ProgramVersion, Start = new ReplayStart { ScreenWidth = 0, ScreenHeight = 640 }, Track = r.Track, End = r.End }) },
+        { "the input ends within an entry", b => Reencoded(b, r => r with { Track = [1] }) },
+        { "an input entry repeats no update", b => Reencoded(b, r => r with { Track = [0, 0] }) },
+        { "its input does not hold the updates its end names", b => Reencoded(b, r => r with { End = r.End with { Updates = r.End.Updates + 1 } }) },
+        { "its input goes on past the update its run ended in", b => Reencoded(b, r => r with { End = r.End with { Updates = r.End.Updates - 1 } }) },
+        { "which no run of 0 m takes", b => Reencoded(b, r => r with { End = r.End with { Meters = 0, Updates = ReplayFile.MostStillUpdates + 1 } }) },
+        { "its state hashes do not cover its updates", b => Reencoded(b, r => r with { Checkpoints = r.Checkpoints[1..] }) },
+        { "it is a ranked run that did not start fresh", b => Reencoded(b, r => r with { Start = r.Start with { Kind = Tolvane.Game.Flow.RunKind.Ranked } }) },
+        { "it says it started fresh, but its start is not a fresh one", b => Reencoded(b, r => r with { Start = r.Start with { Kind = Tolvane.Game.Flow.RunKind.Daily, Fresh = true } }) },
+        { "which no play takes", b => Reencoded(b, r => r with { Start = r.Start with { Draws = long.MaxValue } }) },
+        { "more than 10 frames take", b => Reencoded(b, r => r with { Start = r.Start with { Draws = 641, Timing = r.Start.Timing with { FrameCount = 10 } } }) },
+        { "its clock is not a time a process reaches", b => Reencoded(b, r => r with { Start = r.Start with { Timing = new FrameTiming(1e300, 1, 0) } }) },
+        { "its view is 0 pixels wide or high", b => Reencoded(b, r => r with { Start = r.Start with { ScreenWidth = 0 } }) },
     };
 
     [Theory]
@@ -92,6 +102,78 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         var folder = Run("--replay", runs.Seven.Folder, "--headless");
         Assert.Equal(2, folder.Code);
         Assert.Contains("it is a folder, not a file", folder.Error);
+    }
+
+    [SkippableFact]
+    public void A_device_a_pipe_or_a_link_to_one_is_refused_before_it_is_opened()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "devices and named pipes as Linux has them");
+        string pipe = runs.Seven.PathOf("pipe.replay");
+        if (!File.Exists(pipe))
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])!;
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        string link = runs.Seven.PathOf("zero.replay");
+        if (!File.Exists(link)) File.CreateSymbolicLink(link, "/dev/zero");
+        foreach (string path in new[] { "/dev/zero", pipe, link })
+        {
+            // A pipe without a writer would block for ever, /dev/zero fill the memory: neither may be opened.
+            var load = Task.Run(() => Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path)));
+            Assert.True(load.Wait(TimeSpan.FromMinutes(1)), $"reading {path} did not return");
+            Assert.Contains("not a regular file", load.Result.Message);
+        }
+    }
+
+    [Fact]
+    public void A_stream_is_read_no_further_than_a_replay_can_be_long()
+    {
+        var endless = new EndlessStream();
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(endless));
+        Assert.Contains("too long for a replay", e.Message);
+        Assert.InRange(endless.Given, ReplayFile.MostBytes, ReplayFile.MostBytes + (1 << 20));
+        Assert.Equal(runs.Seven.Replay.End, ReplayFile.Read(new MemoryStream(File.ReadAllBytes(runs.Seven.LastPath))).End);
+    }
+
+    [Fact]
+    public void A_replay_that_parts_from_its_recording_names_the_first_update_and_stops_there()
+    {
+        var seven = runs.Seven.Replay;
+        var altered = seven.Checkpoints.ToArray();
+        altered[1] ^= 1;
+        var verdict = ReplayCheck.Play(seven with { Checkpoints = altered });
+        Assert.False(verdict.Matches);
+        Assert.Equal(Replay.CheckpointUpdate(1), verdict.PartedAt);
+        Assert.Equal(Replay.CheckpointUpdate(1), verdict.Replayed.Updates);
+
+        string path = runs.Seven.PathOf("parted.replay");
+        ReplayFile.Save(path, seven with { Checkpoints = altered });
+        var (code, output, error) = Run("--replay", path, "--headless");
+        Assert.Equal(1, code);
+        Assert.Contains($"it parts from its recording at update {Replay.CheckpointUpdate(1)}", output);
+        Assert.Contains($"at update {Replay.CheckpointUpdate(1)}", error);
+    }
+
+    /// <summary>Zeros for ever, as /dev/zero or a hostile peer gives them.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        public long Given { get; private set; }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Given; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Clear(buffer, offset, count);
+            Given += count;
+            return count;
+        }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     [Fact]

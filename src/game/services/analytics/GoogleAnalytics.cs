@@ -33,6 +33,13 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     private static Runtime? runtime;
     private static bool cacheFullLogged;
 
+    /// <summary>
+    /// When each hit kept or on its way was made, in order: the cache keeps that order whatever
+    /// order the failures come back in, so its bound drops the oldest hit.
+    /// </summary>
+    private static readonly Dictionary<string, long> madeAt = new(StringComparer.Ordinal);
+    private static long hitsMade;
+
     /// <summary>This front did the start work, so its idea of the cache is the current one.</summary>
     private bool awake;
 
@@ -103,6 +110,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     private IEnumerator<Wait> SendCachedEvents()
     {
         cachedEvents = Restored(Runtime.Settings.GetStringArray(CacheKey));
+        foreach (string url in cachedEvents) Made(url);
         // With sending off every send fails at once and would put its entry back beside the
         // original; keep the cache as it is instead.
         if (cachedEvents.Count == 0 || !eventSendingEnabled) yield break;
@@ -130,18 +138,33 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
         return kept;
     }
 
-    /// <summary>Adds a hit that could not be sent; a full cache drops its oldest first, with one log line.</summary>
+    /// <summary>A hit is made (or taken from the stored cache, older than any made since): its place in the cache.</summary>
+    internal static void Made(string url) => madeAt.TryAdd(url, hitsMade++);
+
+    /// <summary>A hit is answered with success, or let go: it has no place in the cache any more.</summary>
+    internal static void Forget(string url) => madeAt.Remove(url);
+
+    /// <summary>
+    /// Adds a hit that could not be sent at its place among the kept ones, by when it was made;
+    /// a full cache drops its oldest first, with one log line.
+    /// </summary>
     internal static void CacheEvent(string url)
     {
-        if (cachedEvents.Count >= MaxCachedEvents)
-        {
-            cachedEvents.RemoveAt(0);
-            if (!cacheFullLogged)
-                BoundRuntime.Log.Write($"GoogleAnalytics: the cache of unsent hits is full ({MaxCachedEvents}); the oldest are dropped to make room");
-            cacheFullLogged = true;
-        }
-        cachedEvents.Add(url);
+        Made(url);
+        long made = madeAt[url];
+        int at = cachedEvents.Count;
+        while (at > 0 && MadeAt(cachedEvents[at - 1]) > made) at--;
+        cachedEvents.Insert(at, url);
+        if (cachedEvents.Count <= MaxCachedEvents) return;
+        Forget(cachedEvents[0]);
+        cachedEvents.RemoveAt(0);
+        if (!cacheFullLogged)
+            BoundRuntime.Log.Write($"GoogleAnalytics: the cache of unsent hits is full ({MaxCachedEvents}); the oldest are dropped to make room");
+        cacheFullLogged = true;
     }
+
+    /// <summary>A kept hit of unknown making (put in the list from outside) counts as the oldest.</summary>
+    private static long MadeAt(string url) => madeAt.TryGetValue(url, out long made) ? made : long.MinValue;
 
     public void OnApplicationPause(bool paused)
     {
@@ -171,5 +194,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
         cachedEvents = new List<string>();
         runtime = null;
         cacheFullLogged = false;
+        madeAt.Clear();
+        hitsMade = 0;
     }
 }

@@ -36,6 +36,9 @@ public sealed class GoogleAnalyticsHelper : Component
     /// <summary>The same for a collector that does not answer at all.</summary>
     private static bool timeoutLogged;
 
+    /// <summary>The hits' random numbers, a stream of their own: sending analytics never moves the flight's draws.</summary>
+    private static GameRandom? ids;
+
     /// <summary>The local clock; tests set a fixed one.</summary>
     internal static Func<DateTime> localNow = LocalClock;
 
@@ -58,8 +61,9 @@ public sealed class GoogleAnalyticsHelper : Component
             Runtime.Log.Write(NotSetMessage);
             return;
         }
-        int r1 = Random.Range(10000000, 99999999);
-        int r2 = Random.Range(1000000000, 2000000000);
+        ids ??= new GameRandom(Runtime.Random.Seed, GameRandom.Streams.Analytics);
+        int r1 = ids.Range(10000000, 99999999);
+        int r2 = ids.Range(1000000000, 2000000000);
         long t = GetEpochTime();
         string cookie = CookieText(r1, r2, t);
         if (page.Length == 0) page = Runtime.Scenes.CurrentName;
@@ -97,7 +101,9 @@ public sealed class GoogleAnalyticsHelper : Component
             url.Append(key).Append('=').Append(value);
             first = false;
         }
-        StartSequence(SendSequenceName, SendEventAndCheckInternet(url.ToString()));
+        string hit = url.ToString();
+        GoogleAnalytics.Made(hit);
+        StartSequence(SendSequenceName, SendEventAndCheckInternet(hit));
     }
 
     /// <summary>A page-view hit, without event text.</summary>
@@ -131,6 +137,7 @@ public sealed class GoogleAnalyticsHelper : Component
                 if (!inFlight.Remove(request)) yield break;
                 if (request.Succeeded)
                 {
+                    GoogleAnalytics.Forget(url);
                     failureLogged = false;
                     timeoutLogged = false;
                     yield break;
@@ -156,7 +163,11 @@ public sealed class GoogleAnalyticsHelper : Component
         int unanswered = 0;
         foreach (var request in inFlight)
         {
-            if (request.Succeeded) continue;
+            if (request.Succeeded)
+            {
+                GoogleAnalytics.Forget(request.Url);
+                continue;
+            }
             if (request.IsDone) LogFailure(request);
             else unanswered++;
             Failed(request.Url);
@@ -169,6 +180,7 @@ public sealed class GoogleAnalyticsHelper : Component
     private static void Failed(string url)
     {
         if (GoogleAnalytics.canSaveCache) GoogleAnalytics.CacheEvent(url);
+        else GoogleAnalytics.Forget(url);
         GoogleAnalytics.cacheSendingError = true;
     }
 
@@ -218,6 +230,7 @@ public sealed class GoogleAnalyticsHelper : Component
         accountid = "";
         domain = "";
         instance = null;
+        ids = null;
         requestParams.Clear();
         collectorHost = null;
         localNow = LocalClock;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Diagnostics;
-using Tolvane.Platform.Services;
+using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Services.Records;
 
@@ -11,30 +11,32 @@ namespace Tolvane.Game.Services.Records;
 /// The player's records: lifetime totals and the history of the last runs, kept in "records.json"
 /// in the data folder (in memory without one). Written crash-safely after every run, so a killed
 /// program leaves the old or the new records, never a torn file; totals only ever grow. A file
-/// that cannot be read is set aside with a log line and the records start again.
+/// that cannot be used is set aside or left alone with a log line (<see cref="DataFile"/>), and
+/// the records start again.
 /// </summary>
 public sealed class RunRecords
 {
     public const string FileName = "records.json";
     public const int KeptRuns = 100;
 
+    /// <summary>A hundred runs take kilobytes.</summary>
+    public const int MostBytes = 4 * 1024 * 1024;
+
     private static readonly ConditionalWeakTable<Runtime, RunRecords> loaded = new();
 
     private readonly List<RunRecord> history = new(KeptRuns + 1);
-    private readonly DebugLog? log;
-    private readonly string? path;
-    private bool writeFailureReported;
+    private readonly DataFile? file;
 
-    private RunRecords(string? dataFolder, DebugLog? log)
+    private RunRecords(string? dataFolder, DebugLog? log, DataFileSystem? files)
     {
-        this.log = log;
-        if (dataFolder is not null) path = Path.Combine(dataFolder, FileName);
+        if (dataFolder is not null)
+            file = new DataFile(Path.Combine(dataFolder, FileName), "records", "started without records", MostBytes, log, files);
     }
 
     /// <summary>The records of a runtime's data folder, read once per process.</summary>
     public static RunRecords Of(Runtime runtime) => loaded.GetValue(runtime, static r =>
     {
-        var records = new RunRecords(r.DataFolder, r.Log);
+        var records = new RunRecords(r.DataFolder, r.Log, r.Files);
         records.LoadOrSetAside();
         return records;
     });
@@ -43,15 +45,16 @@ public sealed class RunRecords
     /// <exception cref="FormatException">when the file is there but cannot be read.</exception>
     public static RunRecords? Read(string dataFolder)
     {
-        var records = new RunRecords(dataFolder, null);
-        if (!File.Exists(records.path)) return null;
+        var records = new RunRecords(dataFolder, null, null);
+        byte[]? bytes = records.file!.Look();
+        if (bytes is null) return null;
         try
         {
-            records.Load();
+            records.Load(bytes);
         }
         catch (Exception e) when (IsUnreadable(e))
         {
-            throw new FormatException($"{records.path} cannot be read ({e.Message})", e);
+            throw new FormatException($"{records.file.Path} cannot be read ({e.Message})", e);
         }
         return records;
     }
@@ -85,6 +88,9 @@ public sealed class RunRecords
         Save();
     }
 
+    /// <summary>A best distance kept elsewhere (the settings, the best replay): the best shown is never below it; stored with the next run.</summary>
+    public void RaiseBest(int best) => Best = Math.Max(Best, best);
+
     private void Keep(RunRecord run)
     {
         history.Add(run);
@@ -94,15 +100,15 @@ public sealed class RunRecords
     // ---- file ---------------------------------------------------------------------------------
 
     private static bool IsUnreadable(Exception e) =>
-        e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException
-            or KeyNotFoundException or ArgumentException;
+        e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException;
 
     private void LoadOrSetAside()
     {
-        if (path is null || !File.Exists(path)) return;
+        byte[]? bytes = file?.Read();
+        if (bytes is null) return;
         try
         {
-            Load();
+            Load(bytes);
         }
         catch (Exception e) when (IsUnreadable(e))
         {
@@ -110,16 +116,13 @@ public sealed class RunRecords
             AirSeconds = 0d;
             Best = 0;
             history.Clear();
-            string? aside = SafeFile.SetAside(path);
-            log?.Write(aside is null
-                ? $"records: {path} could not be read ({e.Message}) nor set aside; started without records"
-                : $"records: {path} could not be read ({e.Message}); kept it as {aside} and started without records");
+            file!.SetAside(e.Message);
         }
     }
 
-    private void Load()
+    private void Load(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(path!));
+        using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         Runs = Count(root, "runs");
         Meters = Count(root, "meters");
@@ -145,30 +148,16 @@ public sealed class RunRecords
 
     private static int Whole(JsonElement e, string name) => (int)Math.Min(Count(e, name), int.MaxValue);
 
-    private void Save()
+    private void Save() => file?.Write(stream =>
     {
-        if (path is null) return;
-        try
-        {
-            SafeFile.Replace(path, stream =>
-            {
-                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                w.WriteStartObject();
-                WriteTotals(w);
-                w.WriteStartArray("history");
-                foreach (var run in history) WriteRun(w, run);
-                w.WriteEndArray();
-                w.WriteEndObject();
-            });
-            writeFailureReported = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (writeFailureReported) return;
-            writeFailureReported = true;
-            log?.Write($"records: could not write {path} ({e.Message}); this session's runs are kept in memory only");
-        }
-    }
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        WriteTotals(w);
+        w.WriteStartArray("history");
+        foreach (var run in history) WriteRun(w, run);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    });
 
     /// <summary>The totals as properties of the JSON object being written.</summary>
     public void WriteTotals(Utf8JsonWriter w)

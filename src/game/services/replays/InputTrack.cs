@@ -164,12 +164,12 @@ public sealed class InputTrack
         private TrackFrame current;
         private int left;
 
-        /// <summary>Updates the whole track holds, read without playing it.</summary>
-        public static long CountUpdates(byte[] track)
+        /// <summary>Updates the track holds, read without playing it; counting stops once past <paramref name="most"/>.</summary>
+        public static long CountUpdates(byte[] track, long most = long.MaxValue)
         {
             var reader = new Reader(track);
             long updates = 0;
-            while (reader.at < track.Length)
+            while (reader.at < track.Length && updates <= most)
             {
                 reader.ReadEntry();
                 updates += reader.left;

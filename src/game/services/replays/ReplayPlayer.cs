@@ -10,6 +10,8 @@ namespace Tolvane.Game.Services.Replays;
 /// Plays a replay: sets the game scene's start back as the recording found it, and gives each
 /// update its recorded input, view size and pauses in place of the backend's. Once the input runs
 /// out the run's end is read; after it the game gets no input at all, so the results stay up.
+/// It stops early where the replay parts from its recording: at the first update whose state hash
+/// differs, or when the run ends before its input does; so playing costs no more than the run.
 /// Call <see cref="BeforeFrame"/> before each frame, as a backend calls an autopilot.
 /// </summary>
 public sealed class ReplayPlayer : IFrameTap
@@ -36,8 +38,11 @@ public sealed class ReplayPlayer : IFrameTap
     /// <summary>How the replayed run ended; read once <see cref="Done"/>.</summary>
     public ReplayEnd End { get; private set; }
 
-    /// <summary>The replay came to the end it recorded.</summary>
-    public bool Matches => Done && End.Checksum == Replay.End.Checksum;
+    /// <summary>The replay came to the end it recorded, by the same states.</summary>
+    public bool Matches => Done && PartedAt is null && End.Checksum == Replay.End.Checksum;
+
+    /// <summary>The first update at which the replay was seen to part from its recording: its state hash differed, or the run had ended.</summary>
+    public long? PartedAt { get; private set; }
 
     /// <summary>Still on the title before the run's tap: a watcher can be spared it.</summary>
     public bool InLeadIn => started && !Done && ScrGlobal.stateGame == StateGame.Start;
@@ -52,9 +57,14 @@ public sealed class ReplayPlayer : IFrameTap
         if (Done) return;
         if (!started || !reader.Next(out next))
         {
-            Done = true;
-            End = ReplayEnd.OfThisRun(endedIn);
-            next = default;
+            Finish(endedIn);
+            return;
+        }
+        if (endedIn != 0)
+        {
+            // The run ended, and the replay holds input beyond: it no longer plays as recorded.
+            PartedAt = played + 1;
+            Finish(endedIn);
             return;
         }
         played++;
@@ -62,6 +72,13 @@ public sealed class ReplayPlayer : IFrameTap
             runtime.Cameras.Screen.Resize(next.Width, next.Height);
         if ((next.Events & TrackEvents.Paused) != 0) runtime.RaiseApplicationPause(true);
         if ((next.Events & TrackEvents.Resumed) != 0) runtime.RaiseApplicationPause(false);
+    }
+
+    private void Finish(long endedInUpdate)
+    {
+        Done = true;
+        End = ReplayEnd.OfThisRun(endedInUpdate);
+        next = default;
     }
 
     /// <summary>The update in which the run ended, as the recorder counts it.</summary>
@@ -81,5 +98,15 @@ public sealed class ReplayPlayer : IFrameTap
     {
     }
 
-    public void OnInputLatched(InputState input) => input.Replace(next.Input);
+    public void OnInputLatched(InputState input)
+    {
+        input.Replace(next.Input);
+        if (Done || played % StateHash.Interval != 0) return;
+        int index = (int)(played / StateHash.Interval) - 1;
+        if (index < Replay.Checkpoints.Length && StateHash.Of(runtime) != Replay.Checkpoints[index])
+        {
+            PartedAt = played;
+            Finish(played);
+        }
+    }
 }

@@ -15,14 +15,27 @@ public readonly record struct CarriedValue(string Name, long Bits);
 /// (the best distance puts a buoy in the sea), the process-wide game state that carries over from
 /// run to run (the speed floor grows, say), and whether an advert was up as the scene loaded.
 /// Taken as the game scene is about to be built; set back the same way before a replay builds it.
+/// A fair run (ranked, daily) starts fresh, so its replay is set back by making the same fresh
+/// start, never from values the file claims.
 /// </summary>
-public sealed class ReplayStart
+public sealed record ReplayStart
 {
     /// <summary>Whose static values carry over between runs; every field of theirs is kept, so one added later is kept too.</summary>
     private static readonly Type[] CarriedTypes = [typeof(ScrGlobal), typeof(ScrCloud)];
 
+    public RunKind Kind { get; init; }
+
+    /// <summary>The run started as a new process would, from its seed's first draw: a fair run.</summary>
+    public bool Fresh { get; init; }
+
     public int Seed { get; init; }
+
+    /// <summary>Where the flight's draws stood.</summary>
     public long Draws { get; init; }
+
+    /// <summary>Where the looks' draws stood (the clouds, the idle bird): a replay then looks as the run did.</summary>
+    public long LooksDraws { get; init; }
+
     public FrameTiming Timing { get; init; }
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
@@ -32,14 +45,18 @@ public sealed class ReplayStart
     public bool AdvertOpen { get; init; }
     public IReadOnlyList<CarriedValue> Carried { get; init; } = [];
 
-    public static ReplayStart Capture(Runtime runtime)
+    /// <param name="kind">The run's kind; any but a normal run has just made its fresh start.</param>
+    public static ReplayStart Capture(Runtime runtime, RunKind kind)
     {
         var carried = new List<CarriedValue>();
         foreach (var field in CarriedFields()) carried.Add(new(Key(field), Bits(field.GetValue(null)!)));
         return new ReplayStart
         {
+            Kind = kind,
+            Fresh = kind != RunKind.Normal,
             Seed = runtime.Random.Seed,
             Draws = runtime.Random.Draws,
+            LooksDraws = runtime.Looks.Draws,
             Timing = runtime.Timing,
             ScreenWidth = runtime.Cameras.Screen.Width,
             ScreenHeight = runtime.Cameras.Screen.Height,
@@ -57,15 +74,20 @@ public sealed class ReplayStart
     /// <summary>Sets a runtime back to this start; values this program no longer has are passed over (the end's checksum then tells).</summary>
     public void Apply(Runtime runtime)
     {
-        runtime.Random.At(Seed, Draws);
-        runtime.RestoreTiming(Timing);
+        if (Fresh) RunStart.Fresh(runtime, Seed);
+        else
+        {
+            runtime.Random.At(Seed, Draws);
+            runtime.Looks.At(Seed, LooksDraws);
+            runtime.RestoreTiming(Timing);
+            var fields = CarriedFields().ToDictionary(Key);
+            foreach (var value in Carried)
+                if (fields.TryGetValue(value.Name, out var field)) field.SetValue(null, FromBits(field.FieldType, value.Bits));
+        }
         runtime.Cameras.Screen.Resize(ScreenWidth, ScreenHeight);
         runtime.Services.SystemLanguage = Language;
         runtime.Settings.SetInt(ScrLose.BestMetersKey, Best);
         runtime.Settings.SetInt(GameSettings.HintDone.Key, HintDone);
-        var fields = CarriedFields().ToDictionary(Key);
-        foreach (var value in Carried)
-            if (fields.TryGetValue(value.Name, out var field)) field.SetValue(null, FromBits(field.FieldType, value.Bits));
         if (AdvertOpen) runtime.Services.Adverts.ShowInterstitial();
     }
 
