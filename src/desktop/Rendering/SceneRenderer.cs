@@ -12,7 +12,8 @@ namespace Tolvane.Desktop.Rendering;
 /// each clearing to its colour if it has one and then drawing its drawables back to front; then
 /// the screen-space textures and texts over all cameras; the immediate-mode GUI; a replay's
 /// badge; the services' screens and notices last, over everything. One sprite
-/// batch per camera and one for the screen (a batch breaks only where the texture changes).
+/// batch per camera and one for the screen (a batch breaks only where the texture changes, and
+/// after the opaque sprites at the back, which are drawn without blending).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
