@@ -45,6 +45,7 @@ public static class DrawBench
         Console.WriteLine($"  empty frame (clear, present):  median {Median(empty) * 1000:0.000} ms   p99 {P99(empty) * 1000:0.000} ms");
         Console.WriteLine($"  one full-window quad:          median {Median(floor) * 1000:0.000} ms   p99 {P99(floor) * 1000:0.000} ms");
         Console.WriteLine($"  drawn frame (draw, present):   median {Median(drawn) * 1000:0.000} ms   p99 {P99(drawn) * 1000:0.000} ms");
+        Console.WriteLine($"  quads per drawn frame: median {game.Quads.Order().ElementAt(game.Quads.Count / 2)}, most {game.Quads.Max()}");
         Console.WriteLine($"  {game.BytesPerDrawnFrame:0} bytes allocated per drawn frame on the drawing thread, in {game.AllocatingFrames} of the {n} frames");
         Console.WriteLine($"draw: drawn/empty median {Median(drawn) / Median(empty):0.00}, p99 {P99(drawn) / P99(empty):0.00} ({n} frames each, {Width}×{Height})");
         Console.WriteLine($"draw: floor {Median(floor) / Median(empty):0.00} (one full-screen quad), picture {Median(drawn) / Median(floor):0.00}");
@@ -83,6 +84,8 @@ public static class DrawBench
         public List<double> Empty { get; } = new(BlockFrames * BlocksEach);
         public List<double> Floor { get; } = new(BlockFrames * BlocksEach);
         public List<double> Drawn { get; } = new(BlockFrames * BlocksEach);
+        /// <summary>Quads sent to the GPU in each drawn frame: what culling leaves.</summary>
+        public List<long> Quads { get; } = new(BlockFrames * BlocksEach);
         /// <summary>Drawn frames that allocated at all: a text first shown at a new size lays itself out once.</summary>
         public int AllocatingFrames { get; private set; }
         public double BytesPerDrawnFrame => Drawn.Count == 0 ? 0 : drawnBytes / (double)Drawn.Count;
@@ -135,6 +138,7 @@ public static class DrawBench
         /// <summary>The frame is presented here.</summary>
         protected override void EndDraw()
         {
+            long quads = GraphicsDevice.Metrics.SpriteCount; // reset by the present
             base.EndDraw();
             double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
             int measured = frame++ - WarmupFrames;
@@ -144,6 +148,7 @@ public static class DrawBench
             else
             {
                 Drawn.Add(seconds);
+                Quads.Add(quads);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 drawnBytes += bytes;
                 if (bytes > 0) AllocatingFrames++;
