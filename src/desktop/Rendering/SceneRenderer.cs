@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<GlyphAtlas> preparedGlyphs = new();
     private float pendingScale;
     private int pendingFrames;
+    private bool statesWarmed;
 
     public SceneRenderer(GraphicsDevice device, Runtime runtime, PainterRegistry painters)
     {
@@ -76,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Rasterizes on a worker the glyphs of texts to come, at every line height of texts up to a
     /// tenth of the view high (every label of the game; the few bigger ones are made when first
-    /// shown); the atlases are taken over as they are ready. Called once the window has its size.
+    /// shown); the atlases are taken over as they are ready, one a frame. Called once the window has its size.
     /// </summary>
     public void PrepareGlyphs(Func<string> characters)
     {
@@ -98,8 +99,12 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, height);
         sprites.PaintNew(runtime.Drawing.Collections);
-        while (preparedGlyphs.TryDequeue(out var prepared))
+        // One atlas a frame, its pages put on the GPU now rather than when a text first needs them.
+        if (preparedGlyphs.TryDequeue(out var prepared))
+        {
             if (!glyphLibrary.Adopt(prepared)) prepared.Dispose();
+            else for (int page = 0; page < prepared.Pages.Count; page++) glyphs.Get(prepared, page);
+        }
         cues.Update();
         if (toPaintAhead is { } collections)
         {
@@ -108,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         device.Clear(Microsoft.Xna.Framework.Color.Black);
+        if (!statesWarmed) WarmStates();
         foreach (var camera in cameras)
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
@@ -180,6 +186,23 @@ public sealed class SceneRenderer : IDisposable
     private void BeginBatch(Blending blending) =>
         batch.Begin(SpriteSortMode.Deferred, blending == Blending.Alpha ? BlendState.AlphaBlend : BlendState.Opaque,
             blending == Blending.OpaqueOnWholePixels ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    /// <summary>
+    /// A software renderer compiles its code for each way of blending and sampling the first time
+    /// a draw uses it, 5 to 20 ms each: the splash's picture, the sky and the margins would each
+    /// hold up a frame. One transparent texel drawn each way in the first frame, under whatever it
+    /// then draws, pays for them all before anything moves.
+    /// </summary>
+    private void WarmStates()
+    {
+        statesWarmed = true;
+        foreach (var blending in (ReadOnlySpan<Blending>)[Blending.Alpha, Blending.Opaque, Blending.OpaqueOnWholePixels])
+        {
+            BeginBatch(blending);
+            batch.Draw(white, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.Transparent);
+            batch.End();
+        }
+    }
 
     private Blending OpaqueBlending(Sprite sprite, in CameraView view) => spriteDrawing.Landing(sprite, view) switch
     {
