@@ -54,7 +54,7 @@ public static class CollectorBench
         {
             await using var connection = await db.OpenAsync();
             await using var count = connection.CreateCommand();
-            count.CommandText = "SELECT COUNT(DISTINCT query_hash) FROM hits";
+            count.CommandText = "SELECT COUNT(DISTINCT content_key) FROM hits";
             return Convert.ToInt64(await count.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
         });
     }

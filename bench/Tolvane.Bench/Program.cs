@@ -12,6 +12,9 @@ public static class Program
         ["scale"] = ScaleBench.Run,
         ["play"] = PlayBench.Run,
         ["collector"] = CollectorBench.Run,
+        ["dashboard"] = DashboardBench.Run,
+        ["verify"] = BoardBench.RunVerify,
+        ["board"] = BoardBench.RunBoard,
         ["replay"] = ReplayBench.Run,
     };
 

@@ -9,24 +9,25 @@ public static class SampleHits
     /// One event hit; <paramref name="seed"/> picks its random numbers, so different seeds give
     /// different queries. An empty label leaves the value out, as the game does.
     /// </summary>
+    /// <paramref name="extra"/> is appended as it is, such as "&amp;tvver=1.2.0&amp;tvplat=linux-x64".
     public static string Event(string category, string action, string label, int value, int seed, long time = 1766650000,
-        string account = "UA-1234-5", string host = "a+b%2fc", string screen = "1920x1080") =>
+        string account = "UA-1234-5", string host = "a+b%2fc", string screen = "1920x1080", string extra = "") =>
         Query(seed, time, account, host, screen,
-            label.Length == 0 ? $"5({category}*{action})" : string.Create(CultureInfo.InvariantCulture, $"5({category}*{action}*{label})({value})"));
+            label.Length == 0 ? $"5({category}*{action})" : string.Create(CultureInfo.InvariantCulture, $"5({category}*{action}*{label})({value})")) + extra;
 
     /// <summary>A whole end-of-run batch: fish, distance, turbo, then each collision and each evasion, all sent in one second.</summary>
     public static List<string> Run(int fish, int meters, int turbo, IEnumerable<string> collisions, IEnumerable<string> evasions, int seed, long time,
-        string screen = "1920x1080")
+        string screen = "1920x1080", string extra = "")
     {
         var batch = new List<string>
         {
-            Event("Partida", "Peixes", "Qtd", fish, seed, time, screen: screen),
-            Event("Partida", "Distancia", "Metros", meters, seed + 1, time, screen: screen),
-            Event("Partida", "Turbo", "Qtd", turbo, seed + 2, time, screen: screen),
+            Event("Partida", "Peixes", "Qtd", fish, seed, time, screen: screen, extra: extra),
+            Event("Partida", "Distancia", "Metros", meters, seed + 1, time, screen: screen, extra: extra),
+            Event("Partida", "Turbo", "Qtd", turbo, seed + 2, time, screen: screen, extra: extra),
         };
         int n = seed + 3;
-        batch.AddRange(collisions.Select(c => Event("Partida", "Colisao", c, 0, n++, time, screen: screen)));
-        batch.AddRange(evasions.Select(e => Event("Partida", "Evasao", e, 0, n++, time, screen: screen)));
+        batch.AddRange(collisions.Select(c => Event("Partida", "Colisao", c, 0, n++, time, screen: screen, extra: extra)));
+        batch.AddRange(evasions.Select(e => Event("Partida", "Evasao", e, 0, n++, time, screen: screen, extra: extra)));
         return batch;
     }
 

@@ -28,7 +28,9 @@ public static class GameBoot
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
         if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
-        AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite);
+        AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite,
+            options.Autoplay ? AnalyticsSettings.AutopilotFlag : options.AnalyticsTest ? AnalyticsSettings.TestFlag : null);
+        Game.Services.Board.BoardServer.CommandLine = options.Server;
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         // Before the first scene records its start: the best distance it names is settled by then.
         _ = BestFlight.Of(runtime);
@@ -37,9 +39,13 @@ public static class GameBoot
         return runtime;
     }
 
-    /// <summary>The autopilot when --autoplay asks for one, seeded from the game's seed.</summary>
-    public static Game.Flow.Autopilot? CreateAutopilot(Options options, Runtime runtime) =>
-        options.Autoplay ? new Game.Flow.Autopilot(runtime, options.Seed) : null;
+    /// <summary>The autopilot when --autoplay asks for one, seeded from the game's seed; its runs are never ranked.</summary>
+    public static Game.Flow.Autopilot? CreateAutopilot(Options options, Runtime runtime)
+    {
+        if (!options.Autoplay) return null;
+        Game.Services.Board.OnlineBoard.Of(runtime).Assisted = true;
+        return new Game.Flow.Autopilot(runtime, options.Seed);
+    }
 
     /// <summary>The user's interface language as a two-letter code; "en" where the system names none.</summary>
     private static string SystemLanguage()

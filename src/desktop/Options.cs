@@ -24,12 +24,15 @@ public sealed class Options
     public string? AnalyticsHost { get; private set; }
     public string? AnalyticsAccount { get; private set; }
     public string? AnalyticsSite { get; private set; }
+    public bool AnalyticsTest { get; private set; }
+    public string? Server { get; private set; }
     public double? SoakHours { get; private set; }
     public bool Stats { get; private set; }
     public bool Json { get; private set; }
     public string? FrameLog { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? FlightOut { get; private set; }
 
     public const string Usage = """
         Usage: tolvane [options]
@@ -56,14 +59,22 @@ public sealed class Options
           --soak HOURS           play HOURS of game time headless with the autopilot, run after
                                  run, as fast as possible, checking that play stays sound; prints
                                  a summary, exits with 1 on a failure (implies --headless --autoplay)
-          --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent)
+          --analytics-host H[:P] send usage events to this collector (default: none, nothing is sent);
+                                 https://H[:P] sends them over HTTPS
+          --analytics-test       mark the events as a test's, which the dashboard leaves out
+                                 (the autopilot's are marked so too)
           --analytics-account ID analytics account identifier sent with every event
           --analytics-site NAME  site name sent with every event
+          --server URL           the online board's server, http:// or https:// (default: the
+                                 setting "ServerUrl", else none: nothing is sent, the boards
+                                 are the local ones)
           --record FILE          also write each run's replay to FILE (every run's is kept as
                                  last.replay in the data folder, the best's as best.replay)
           --replay FILE          watch a replay in the window (Esc leaves); with --headless,
                                  play it as fast as it goes and check its end: exit 0 when it
                                  matches, 1 when not, 2 for a file that cannot be read
+          --flight-out FILE      with --replay --headless: write the replayed flight's height
+                                 at every meter (the ghost's path) to FILE when it matches
           --stats                print the lifetime totals and the last ten runs of the data
                                  folder, then exit (2 when it holds no records yet)
           --json                 with --stats: print them as JSON
@@ -105,10 +116,18 @@ public sealed class Options
                 case "--analytics-host": o.AnalyticsHost = Value(); break;
                 case "--analytics-account": o.AnalyticsAccount = Value(); break;
                 case "--analytics-site": o.AnalyticsSite = Value(); break;
+                case "--analytics-test": o.AnalyticsTest = true; break;
+                case "--server":
+                    string server = Value();
+                    if (Game.Services.Board.BoardServer.Parse(server) is null)
+                        throw new OptionsException($"--server takes an http:// or https:// address, not '{server}'");
+                    o.Server = server;
+                    break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--soak": o.SoakHours = ParseHours(arg, Value()); break;
                 case "--record": o.Record = ParseName(arg, Value(), "file"); break;
                 case "--replay": o.Replay = ParseName(arg, Value(), "file"); break;
+                case "--flight-out": o.FlightOut = ParseName(arg, Value(), "file"); break;
                 case "--stats": o.Stats = true; break;
                 case "--json": o.Json = true; break;
                 default: throw new OptionsException($"unknown option '{arg}' (see --help)");
@@ -117,6 +136,8 @@ public sealed class Options
         if (o.Json && !o.Stats) throw new OptionsException("--json goes with --stats");
         if (o.Replay is not null && (o.Autoplay || o.SoakHours is not null || o.Record is not null))
             throw new OptionsException("--replay plays what was recorded: it goes with neither --autoplay, --soak nor --record");
+        if (o.FlightOut is not null && (o.Replay is null || !o.Headless))
+            throw new OptionsException("--flight-out goes with --replay and --headless");
         if (o.SoakHours is not null)
         {
             if (o.Frames is not null) throw new OptionsException("--soak and --frames do not go together: a soak runs for its hours");

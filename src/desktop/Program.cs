@@ -56,7 +56,11 @@ public static class Program
     {
         Game.Services.Replays.ReplayPlayer? player = null;
         using var runtime = replay is null ? GameBoot.CreateRuntime(options) : Game.Services.Replays.ReplayCheck.CreateRuntime(replay, options.Mute, out player);
-        if (replay is null) ReplayWindow.Install(runtime);
+        if (replay is null)
+        {
+            ReplayWindow.Install(runtime);
+            ReplayFlight.Install(runtime);
+        }
         using var signals = new QuitSignals(runtime);
         try
         {

@@ -43,9 +43,24 @@ public static class ReplayCommand
         if (options.Headless)
         {
             output.WriteLine("  the checksum matches");
-            return 0;
+            // The replayed run's path, as the flight recorder left it.
+            return options.FlightOut is { } flight ? WriteFlight(flight, error) : 0;
         }
         return Program.RunWindow(options, replay);
+    }
+
+    private static int WriteFlight(string path, TextWriter error)
+    {
+        try
+        {
+            Platform.Settings.DataFile.Replace(path, Game.Flow.RunTally.flight.Write);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"tolvane: could not write the flight to {path}: {e.Message}");
+            return 2;
+        }
     }
 
     private static string Mismatch(string path, Replay replay, ReplayVerdict check)

@@ -30,13 +30,7 @@ public static class ReplayWindow
             runtime.Log.Write($"replay {path} is already open in its window");
             return;
         }
-        string program = Environment.ProcessPath ?? "tolvane";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
-        // Run through the dotnet host (dotnet run, the tests), the program is the entry assembly.
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
-            start.ArgumentList.Add(entry);
-        start.ArgumentList.Add("--replay");
-        start.ArgumentList.Add(path);
+        var start = ChildProgram.StartInfo("--replay", path);
         if (runtime.DataFolder is { } folder)
         {
             // For the screenshots the watcher takes; the replay keeps nothing else there.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Tolvane.Bench;
 using Tolvane.Collector.Dashboard;
+using Tolvane.Collector.Hits;
 using Tolvane.Collector.Storage;
 
 namespace Tolvane.Collector.Tests;
@@ -68,12 +69,13 @@ public abstract class CollectorContract
             (good.Replace("5(Aplicativo*Iniciado)", "6(Aplicativo)"), HttpStatusCode.BadRequest),
             (SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 2, account: "UA-9999-1"), HttpStatusCode.Forbidden),
             (good + "&utmx=" + new string('x', 9000), HttpStatusCode.RequestUriTooLong),
+            (SampleHits.Event("Partida", "Distancia", "Metros", -4, seed: 3), HttpStatusCode.UnprocessableEntity),
             (good, HttpStatusCode.OK),
         };
         foreach (var (query, status) in cases) Assert.Equal(status, await server.SendAsync(query));
 
         var summary = await server.SummaryAsync();
-        Assert.Equal(new Rejections(Malformed: 2, Forbidden: 1, TooLong: 1), summary.Rejected);
+        Assert.Equal(new Rejections(Malformed: 2, Forbidden: 1, TooLong: 1, OutOfRange: 1), summary.Rejected);
         Assert.Equal(1, summary.Hits);
     }
 
@@ -102,7 +104,8 @@ public abstract class CollectorContract
 
         var s = await server.SummaryAsync();
         Assert.Equal((hits.Count + earlier.Count, 6, 2580, 800.0, 3), (s.Hits, s.Runs, s.Best, s.MeanDistance, s.Starts));
-        Assert.Equal([new("Shark", 2), new(Summary.NoCollision, 1), new("BirdEnemy", 1), new("Duck", 1), new("Sea", 1)], s.RunEnds);
+        // Only the sea and the shark are known to have ended a run; the rest the hits do not tell.
+        Assert.Equal([new(Summary.OtherEnd, 3), new("Shark", 2), new("Sea", 1)], s.RunEnds);
         Assert.Equal([new("BirdEnemy", 2), new("Shark", 2), new("Boat", 1), new("Duck", 1), new("Sea", 1)], s.Collisions);
         Assert.Equal([new("Boat", 3), new("BirdEnemy", 1), new("Buoy", 1)], s.Evaded);
 
@@ -111,11 +114,106 @@ public abstract class CollectorContract
         Assert.Equal([(0, 1L), (1, 1L), (2, 1L), (3, 1L), (5, 1L), (10, 1L)], s.FishPerRun.Where(b => b.Count > 0).Select(b => (b.From, b.Count)));
         Assert.Equal([4L, 1L, 1L], s.TurboPerRun.Select(b => b.Count));
 
-        Assert.Equal(Summary.Days, s.RunsPerDay.Count);
-        Assert.Equal(("2026-12-25", 5L), (s.RunsPerDay[^1].Day, s.RunsPerDay[^1].Count));
-        Assert.Equal(("2026-12-23", 1L), (s.RunsPerDay[^3].Day, s.RunsPerDay[^3].Count));
-        Assert.Equal(6, s.RunsPerDay.Sum(d => d.Count));
-        Assert.Equal([2L, 0L, 1L], new[] { s.StartsPerDay[^1], s.StartsPerDay[^2], s.StartsPerDay[^3] }.Select(d => d.Count));
+        Assert.Equal(SummaryQuery.DefaultDays, s.Daily.Count);
+        Assert.Equal(("2026-12-25", 5L, 2L), (s.Daily[^1].Day, s.Daily[^1].Runs, s.Daily[^1].Starts));
+        Assert.Equal(("2026-12-23", 1L, 1L, 300.0, 1.0), (s.Daily[^3].Day, s.Daily[^3].Runs, s.Daily[^3].Starts, s.Daily[^3].MeanDistance, s.Daily[^3].FishPerRun));
+        Assert.Equal(6, s.Daily.Sum(d => d.Runs));
+        Assert.Equal(0, s.Daily[^2].Starts);
+    }
+
+    [SkippableFact]
+    public async Task Values_no_run_can_reach_are_refused_and_counted_and_leave_the_charts_alone()
+    {
+        await using var server = await StartAsync();
+        var cases = new (string Query, HttpStatusCode Status)[]
+        {
+            (SampleHits.Event("Partida", "Distancia", "Metros", int.MaxValue, seed: 1), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Distancia", "Metros", HitLimits.MostMeters + 1, seed: 2), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Distancia", "Metros", -1, seed: 3), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Peixes", "Qtd", HitLimits.MostFish + 1, seed: 4), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Turbo", "Qtd", -2, seed: 5), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Peixes", "", 0, seed: 6), HttpStatusCode.UnprocessableEntity), // a count without its value
+            (SampleHits.Event("Partida", "Colisao", "Boat", 7, seed: 7), HttpStatusCode.UnprocessableEntity),
+            (SampleHits.Event("Partida", "Distancia", "Metros", HitLimits.MostMeters, seed: 8), HttpStatusCode.OK),
+            (SampleHits.Event("Partida", "Distancia", "Metros", 0, seed: 9), HttpStatusCode.OK),
+            (SampleHits.Event("Partida", "Distancia", "Metros", 812, seed: 10), HttpStatusCode.OK),
+        };
+        foreach (var (query, status) in cases) Assert.Equal(status, await server.SendAsync(query));
+
+        var s = await server.SummaryAsync();
+        Assert.Equal((3L, HitLimits.MostMeters, 7L), (s.Runs, s.Best, s.Rejected.OutOfRange));
+        Assert.Equal(3, s.Distances.Sum(b => b.Count)); // every run in the histogram, the shortest too
+        Assert.Equal(0, await server.CountAsync("SELECT COUNT(*) FROM hits WHERE value < 0 OR value > 1000000"));
+    }
+
+    [SkippableFact]
+    public async Task A_hit_is_one_hit_however_its_query_is_spelled()
+    {
+        await using var server = await StartAsync();
+        string hit = SampleHits.Event("Partida", "Distancia", "Metros", 812, seed: 1);
+        string[] sameHit =
+        [
+            hit,
+            hit + "&x=1",                                                    // a key nobody reads
+            hit.Replace("utmp=InGameTolvane", "utmp=InGame%54olvane"),       // an escape of a plain letter
+            hit.Replace("utmac=UA-1234-5", "utmac=%55A-1234-5"),
+            hit.Replace("__utma%3D", "__utma%3D0"),                          // a leading zero in the cookie
+            string.Join('&', hit.Split('&').Reverse()),                      // the pairs in another order
+            hit.Replace("utmsc=24-bit", "utmsc=8-bit"),                      // a pair nobody reads, changed
+        ];
+        string[] otherHits =
+        [
+            SampleHits.Event("Partida", "Distancia", "Metros", 813, seed: 1),
+            SampleHits.Event("Partida", "Distancia", "Metros", 812, seed: 2),
+            hit + "&tvver=1.2.0",
+            hit.Replace("utmp=InGameTolvane", "utmp=InGameTolvane2"),
+        ];
+        foreach (string q in sameHit.Concat(otherHits)) Assert.Equal(HttpStatusCode.OK, await server.SendAsync(q));
+
+        Assert.Equal(1 + otherHits.Length, await server.CountAsync("SELECT COUNT(*) FROM hits"));
+        Assert.Equal(1 + otherHits.Length, (await server.SummaryAsync()).Runs);
+    }
+
+    [SkippableFact]
+    public async Task Days_versions_platforms_and_flagged_runs_choose_what_is_counted()
+    {
+        var clock = new ManualClock(Christmas);
+        await using var server = await StartAsync(clock: clock);
+        const string New = "&tvver=1.2.0&tvplat=linux-x64", Old = "&tvver=1.1.0&tvplat=win-x64";
+        async Task PlayAsync(int day, int meters, string extra, int seed)
+        {
+            clock.Now = Christmas.AddDays(day);
+            foreach (string q in SampleHits.Run(2, meters, 0, [], ["Boat"], seed, 1766650000 + day * 86400L, extra: extra).Append(SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed + 10, extra: extra)))
+                Assert.Equal(HttpStatusCode.OK, await server.SendAsync(q));
+        }
+        await PlayAsync(-10, 100, Old, 100);      // the ten days before
+        await PlayAsync(-3, 400, New, 200);
+        await PlayAsync(-2, 500, Old, 300);
+        await PlayAsync(-1, 700, New + "&tvflag=autopilot", 400);
+        await PlayAsync(0, 900, "", 500);         // a game too old to say
+        clock.Now = Christmas;
+
+        const string Days = "from=2026-12-16&to=2026-12-25";
+        var all = await server.SummaryAsync(Days);
+        Assert.Equal((3L, 600.0, 3L, 900), (all.Runs, all.MeanDistance, all.Starts, all.Best));
+        Assert.Equal([new LabelCount("autopilot", 1)], all.LeftOut);
+        Assert.Equal(("2026-12-06", "2026-12-15", 1L, 100.0), (all.Previous.From, all.Previous.To, all.Previous.Runs, all.Previous.MeanDistance));
+        Assert.Equal(["1.1.0", "1.2.0"], all.Versions);
+        Assert.Equal(["linux-x64", "win-x64"], all.Platforms);
+
+        var withFlagged = await server.SummaryAsync(Days + "&flagged=1");
+        Assert.Equal((4L, 625.0), (withFlagged.Runs, withFlagged.MeanDistance));
+        Assert.Empty(withFlagged.LeftOut);
+        var newOnLinux = await server.SummaryAsync(Days + "&version=1.2.0&platform=linux-x64");
+        Assert.Equal((1L, 400, 1L), (newOnLinux.Runs, newOnLinux.Best, newOnLinux.Starts));
+        var oldOnly = await server.SummaryAsync(Days + "&version=1.1.0");
+        Assert.Equal((1L, 500.0, 1L), (oldOnly.Runs, oldOnly.MeanDistance, oldOnly.Previous.Runs));
+
+        string csv = await server.Api.GetStringAsync("/api/daily.csv?from=2026-12-22&to=2026-12-25");
+        Assert.Equal("day,runs,game_starts,average_distance_m,fish_per_run\n2026-12-22,1,1,400,2\n2026-12-23,1,1,500,2\n2026-12-24,0,0,0,0\n2026-12-25,1,1,900,2\n", csv);
+
+        foreach (string bad in (string[])["from=2026-12-26&to=2026-12-25", "to=25/12/2026", "from=2025-01-01&to=2026-12-25"])
+            Assert.Equal(HttpStatusCode.BadRequest, (await server.Api.GetAsync("/api/summary?" + bad)).StatusCode);
     }
 
     [SkippableFact]
@@ -133,8 +231,10 @@ public abstract class CollectorContract
         clock.Now = Christmas.AddDays(CollectorOptions.DefaultRetentionDays + 1);
         Assert.Equal(1, await server.Retention.ApplyAsync());
 
-        var s = await server.SummaryAsync();
-        Assert.Equal((1L, 0L), (s.Hits, s.Rejected.Malformed));
+        var s = await server.SummaryAsync("from=2027-10-01&to=2028-01-30");
+        Assert.Equal(1L, s.Hits);
+        Assert.Equal(0, await server.CountAsync("SELECT COUNT(*) FROM rejected_hits"));
+        Assert.Equal(1, await server.CountAsync("SELECT COUNT(*) FROM day_counts"));
     }
 
     [Trait("Category", "Slow")]
@@ -151,7 +251,7 @@ public abstract class CollectorContract
 
         Assert.All(result.Status, status => Assert.Equal(200, status));
         Assert.Equal(20_000, (await server.SummaryAsync()).Hits);
-        Assert.Equal(20_000, await server.CountAsync("SELECT COUNT(DISTINCT query_hash) FROM hits"));
+        Assert.Equal(20_000, await server.CountAsync("SELECT COUNT(DISTINCT content_key) FROM hits"));
     }
 }
 

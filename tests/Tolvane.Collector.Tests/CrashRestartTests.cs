@@ -35,12 +35,12 @@ public sealed class CrashRestartTests : IDisposable
             using var restarted = new CollectorProcess(folder.FullName, port);
             await restarted.ListeningAsync();
             var stored = await StoredHashesAsync();
-            Assert.All(answered, q => Assert.Contains(HitEndpoint.QueryHash(q), stored));
+            Assert.All(answered, q => Assert.Contains(HitParser.Parse(q).Hit!.ContentKey(), stored));
 
             // What the game does with a hit that got no answer: send it again later.
             var again = await new HitBurst(http, workers: 16).SendAsync(unanswered, TimeSpan.FromSeconds(60));
             Assert.All(again.Status, s => Assert.Equal(200, s));
-            Assert.Equal(queries.Select(HitEndpoint.QueryHash).Order(), (await StoredHashesAsync()).Order());
+            Assert.Equal(queries.Select(q => HitParser.Parse(q).Hit!.ContentKey()).Order(), (await StoredHashesAsync()).Order());
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class CrashRestartTests : IDisposable
         var db = new SqliteHitDatabase(Path.Combine(folder.FullName, SqliteHitDatabase.FileName));
         await using var connection = await db.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT query_hash FROM hits";
+        command.CommandText = "SELECT content_key FROM hits";
         await using var reader = await command.ExecuteReaderAsync();
         var hashes = new HashSet<string>();
         while (await reader.ReadAsync()) Assert.True(hashes.Add(reader.GetString(0)), "a hit stored twice");

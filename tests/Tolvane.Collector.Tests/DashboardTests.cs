@@ -7,9 +7,6 @@ namespace Tolvane.Collector.Tests;
 
 public sealed class DashboardTests
 {
-    /// <summary>Set to a folder to keep the browser's screenshot of the dashboard there.</summary>
-    public const string ShotsVariable = "TOLVANE_DASHBOARD_SHOTS";
-
     private static readonly DateTimeOffset Now = new(2026, 12, 25, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
@@ -19,12 +16,36 @@ public sealed class DashboardTests
         Assert.Equal(HttpStatusCode.OK, await server.SendAsync(
             SampleHits.Event("Partida", "Colisao", "%3Cscript%3Ealert(1)%3C/script%3E", 0, seed: 1)));
 
-        using var page = await server.Http.GetAsync("/");
+        using var client = server.WithSession((await server.LogInAsync()).Token);
+        using var page = await client.GetAsync("/");
         string html = await page.Content.ReadAsStringAsync();
         Assert.Contains("&lt;script&gt;alert(1)&lt;/script&gt;", html);
         Assert.DoesNotContain("<script", html);
         Assert.StartsWith("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
     }
+
+    public static TheoryData<string, string> Labels => new()
+    {
+        // as sent (after unescaping), as shown
+        { "\u202Eexe.live", "[U+202E]exe.live" },                           // turns the rest around
+        { "Boat\u200B", "Boat[U+200B]" },                                  // invisible
+        { "\u2066Boat\u2069", "[U+2066]Boat[U+2069]" },
+        { "👨\u200D👩\u200D👧", "👨\u200D👩\u200D👧" },                    // a joiner inside an emoji is the emoji
+        { "Tubarão", "Tubarão" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void Invisible_and_direction_changing_characters_are_shown_as_their_code(string sent, string shown) =>
+        Assert.Equal(shown, LabelText.Neutralised(sent));
+
+    [Theory]
+    [InlineData("BirdEnemy", 22, "BirdEnemy")]
+    [InlineData("abcdefghij", 5, "abcd…")]
+    [InlineData("🐟🐟🐟🐟🐟🐟", 4, "🐟🐟🐟…")]             // never half an emoji
+    [InlineData("e\u0301e\u0301e\u0301e\u0301", 3, "e\u0301e\u0301…")] // nor a letter without its accent
+    public void Labels_are_shortened_between_whole_characters(string label, int most, string shown) =>
+        Assert.Equal(shown, LabelText.Shortened(label, most));
 
     [Trait("Category", "Slow")]
     [SkippableFact]
@@ -36,30 +57,16 @@ public sealed class DashboardTests
         var clock = new ManualClock(Now);
         await using var server = await CollectorServer.StartAsync(clock: clock);
         await PlayDaysAsync(server, clock);
+        // Labels that would read as something else, and one too long for its place.
+        foreach (var (label, seed) in ((string, int)[])[("%E2%80%AEexe.live", 90001), ("%F0%9F%90%9F" + string.Concat(Enumerable.Repeat("Fish", 8)), 90002)])
+            Assert.Equal(HttpStatusCode.OK, await server.SendAsync(SampleHits.Event("Partida", "Colisao", label, 0, seed)));
+        using var session = server.WithSession((await server.LogInAsync()).Token);
+        await using var proxy = await SessionProxy.StartAsync(session);
 
-        var profile = Directory.CreateTempSubdirectory("tolvane-chromium-");
-        string? keep = Environment.GetEnvironmentVariable(ShotsVariable);
-        string shot = Path.Combine(string.IsNullOrWhiteSpace(keep) ? profile.FullName : Directory.CreateDirectory(keep).FullName, "dashboard.png");
-        try
-        {
-            string[] args =
-            [
-                "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-                "--disable-component-update", "--disable-sync", "--hide-scrollbars", $"--user-data-dir={Path.Combine(profile.FullName, "profile")}",
-                .. TestMachine.IsRoot ? ["--no-sandbox"] : Array.Empty<string>(),
-                "--window-size=1366,2000", $"--screenshot={shot}", server.Address.ToString(),
-            ];
-            var (code, output) = TestMachine.Run(chromium!, args, TimeSpan.FromSeconds(90));
-            Assert.True(code == 0 && File.Exists(shot), output);
-
-            using var bitmap = SKBitmap.Decode(shot);
-            foreach (var (chart, colour) in ChartColours)
-                Assert.True(PixelsOf(bitmap, colour) >= 400, $"the chart '{chart}' ({colour}) is not drawn in {shot}");
-        }
-        finally
-        {
-            profile.Delete(recursive: true);
-        }
+        using var shot = HeadlessChromium.Shoot(chromium!, proxy.Address, "dashboard.png", "1366,2600");
+        using var bitmap = SKBitmap.Decode(shot.Path);
+        foreach (var (chart, colour) in ChartColours)
+            Assert.True(PixelsOf(bitmap, colour) >= 400, $"the chart '{chart}' ({colour}) is not drawn in {shot.Path}");
     }
 
     private static readonly (string Chart, string Colour)[] ChartColours =
@@ -88,7 +95,8 @@ public sealed class DashboardTests
                     var hit = Enumerable.Range(0, random.Next(0, 4)).Select(_ => obstacles[random.Next(obstacles.Length)]).ToList();
                     if (random.Next(4) == 0) hit.Add("Sea");
                     var evaded = Enumerable.Range(0, random.Next(2, 9)).Select(_ => obstacles[random.Next(obstacles.Length)]);
-                    foreach (string q in SampleHits.Run(random.Next(0, 40), random.Next(50, 3000), random.Next(0, 3), hit, evaded, seed, second))
+                    string version = random.Next(3) == 0 ? "&tvver=1.1.0&tvplat=win-x64" : "&tvver=1.2.0&tvplat=linux-x64";
+                    foreach (string q in SampleHits.Run(random.Next(0, 40), random.Next(50, 3000), random.Next(0, 3), hit, evaded, seed, second, extra: version))
                         Assert.Equal(HttpStatusCode.OK, await server.SendAsync(q));
                     seed += 20;
                 }

@@ -54,7 +54,7 @@ public sealed class GameIntegrationTests : IDisposable
     /// <summary>Every stored hit is a start, one of a run's three counts, a collision or an evasion, each once.</summary>
     private static void AssertWhole(Summary s, int starts, int runs)
     {
-        Assert.Equal((starts, runs, new Rejections(0, 0, 0)), (s.Starts, s.Runs, s.Rejected));
+        Assert.Equal((starts, runs, new Rejections(0, 0, 0, 0)), (s.Starts, s.Runs, s.Rejected));
         Assert.Equal(starts + 3 * runs + s.Collisions.Sum(c => c.Count) + s.Evaded.Sum(e => e.Count), s.Hits);
         foreach (var perRun in (IEnumerable<long>[])[s.RunEnds.Select(e => e.Count), s.Distances.Select(b => b.Count), s.FishPerRun.Select(b => b.Count), s.TurboPerRun.Select(b => b.Count)])
             Assert.Equal(runs, perRun.Sum());
@@ -84,7 +84,11 @@ public sealed class GameIntegrationTests : IDisposable
         var records = Records();
 
         Assert.InRange(runs, 3, 99); // the game's history keeps the last hundred
-        var s = await server.SummaryAsync();
+        // The autopilot's runs are flagged so, and left out unless asked for.
+        Assert.Equal([new LabelCount("autopilot", runs)], (await server.SummaryAsync()).LeftOut);
+        var s = await server.SummaryAsync("flagged=1");
+        Assert.Equal(Tolvane.Game.Services.Replays.Replay.CurrentVersion, Assert.Single(s.Versions));
+        Assert.Equal(System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, Assert.Single(s.Platforms));
         Assert.Equal((runs, runs, best), (records.Runs, (int)s.Runs, s.Best));
         AssertWhole(s, starts: 1 + later, runs);
         Assert.Equal(Binned(s.Distances, records.History.Select(r => r.Meters)), s.Distances.Select(b => b.Count));
@@ -111,10 +115,10 @@ public sealed class GameIntegrationTests : IDisposable
         await using var server = await CollectorServer.StartAsync(port: port);
         // Each session sends what is kept and its own start; what arrived is stored once.
         int sessions = SendWhatIsKept(server.HostAndPort);
-        var stored = (await server.RowsAsync("SELECT query_hash FROM hits")).Select(r => (string)r[0]!).ToHashSet();
-        Assert.All(cached, url => Assert.Contains(HitEndpoint.QueryHash(new Uri(url).Query[1..]), stored));
+        var stored = (await server.RowsAsync("SELECT content_key FROM hits")).Select(r => (string)r[0]!).ToHashSet();
+        Assert.All(cached, url => Assert.Contains(HitParser.Parse(new Uri(url).Query[1..]).Hit!.ContentKey(), stored));
         Assert.Equal(cached.Length + sessions, stored.Count);
-        var s = await server.SummaryAsync();
-        Assert.Equal((cached.Length + (long)sessions, new Rejections(0, 0, 0)), (s.Hits, s.Rejected));
+        var s = await server.SummaryAsync("flagged=1");
+        Assert.Equal((cached.Length + (long)sessions, new Rejections(0, 0, 0, 0)), (s.Hits, s.Rejected));
     }
 }

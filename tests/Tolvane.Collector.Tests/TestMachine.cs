@@ -24,12 +24,17 @@ internal static class TestMachine
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
-    /// <summary>Runs a program to its end (at most <paramref name="limit"/>); returns its exit code and what it printed.</summary>
-    public static (int Code, string Output) Run(string program, IEnumerable<string> args, TimeSpan limit)
+    /// <summary>Runs a program to its end (at most <paramref name="limit"/>), with <paramref name="input"/> as its standard input; returns its exit code and what it printed.</summary>
+    public static (int Code, string Output) Run(string program, IEnumerable<string> args, TimeSpan limit, string? input = null)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input is not null };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
+        if (input is not null)
+        {
+            process.StandardInput.Write(input);
+            process.StandardInput.Close();
+        }
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(limit))

@@ -53,8 +53,11 @@ internal sealed class BackdropsPainter : TablePainter
         for (int i = 0; i < count; i++)
         {
             float x = (float)rng.NextDouble() * width, y = (float)rng.NextDouble() * height, r = 0.01f + (float)rng.NextDouble() * 0.018f;
+            byte alpha = (byte)(150 + rng.Next(100));
+            // None touches the top row, which a taller window draws out above the picture.
+            if (y < r + 0.01f) continue;
             using var star = Shapes.Star(x, y, r, r * 0.35f, 4);
-            Ink.Flat(c, star, SKColors.White.WithAlpha((byte)(150 + rng.Next(100))));
+            Ink.Flat(c, star, SKColors.White.WithAlpha(alpha));
         }
     }
 

@@ -159,6 +159,27 @@ internal static class ButtonArt
         White(c, cog, line);
     }
 
+    /// <summary>A calendar page with today's square marked: the daily flight.</summary>
+    public static void Daily(SKCanvas c, float line)
+    {
+        using var page = new SKPath { FillType = SKPathFillType.EvenOdd };
+        page.AddRoundRect(new SKRoundRect(new SKRect(-0.62f, -0.5f, 0.62f, 0.66f), 0.12f));
+        // The grid of days, cut out of the page; the last square stays, as today.
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 2) continue;
+                float x = -0.42f + col * 0.31f, y = -0.08f + row * 0.31f;
+                page.AddRect(new SKRect(x, y, x + 0.22f, y + 0.22f));
+            }
+        White(c, page, line);
+        foreach (float x in new[] { -0.3f, 0.3f })
+        {
+            using var ring = Shapes.RoundRect(new SKRect(x - 0.07f, -0.7f, x + 0.07f, -0.34f), 0.07f);
+            White(c, ring, line);
+        }
+    }
+
     private static void White(SKCanvas c, SKPath shape, float line)
     {
         Ink.Flat(c, shape, SKColors.White);

@@ -27,6 +27,7 @@ internal sealed class ButtonsPainter : TablePainter
         Pair(looks, "leaderboard", Palette.Gold, ButtonArt.Leaderboard);
         Pair(looks, "records", Palette.ButtonOrange, ButtonArt.Records);
         Pair(looks, "settings", Palette.ButtonBlue, ButtonArt.Settings);
+        Pair(looks, "daily", Palette.ButtonGreen, ButtonArt.Daily);
         return looks;
     }
 

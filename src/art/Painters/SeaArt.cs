@@ -56,8 +56,12 @@ internal static class SeaArt
 
     private static readonly float[] SunGlowStops = [0f, 0.35f, 1f];
 
-    /// <summary>Sky from deep blue at the top to a bright haze at the horizon, with a soft sun glow.</summary>
-    public static void Sky(SKCanvas canvas, float width, float height, float sunX, float sunY)
+    /// <summary>
+    /// Sky from deep blue at the top to a bright haze at the horizon, with a soft sun glow that
+    /// gives way to the plain sky over the top <paramref name="calmDepth"/>, so the top row is of
+    /// one colour and can be drawn out above the picture without a streak.
+    /// </summary>
+    public static void Sky(SKCanvas canvas, float width, float height, float sunX, float sunY, float calmDepth)
     {
         using var rect = new SKPath();
         rect.AddRect(new SKRect(0, 0, width, height));
@@ -67,9 +71,21 @@ internal static class SeaArt
             SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = glow };
         canvas.DrawRect(new SKRect(0, 0, width, height), paint);
+
+        // The plain sky again over the top band, from whole at the top edge to nothing at its foot.
+        using var plain = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+            new[] { Palette.SkyTop, Palette.SkyMiddle, Palette.SkyHorizon }, null, SKShaderTileMode.Clamp);
+        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, calmDepth),
+            new[] { SKColors.Black, SKColors.Black.WithAlpha(0) }, null, SKShaderTileMode.Clamp);
+        using var calm = SKShader.CreateCompose(plain, fade, SKBlendMode.DstIn);
+        using var calmPaint = new SKPaint { Shader = calm };
+        canvas.DrawRect(new SKRect(0, 0, width, calmDepth), calmPaint);
     }
 
-    /// <summary>Calm far water from the horizon at the top edge down: pale at the horizon, with long faint glints.</summary>
+    /// <summary>Edge glints keep this share of the width clear at both ends, so the ends can be drawn out sideways.</summary>
+    private const float ClearEnds = 0.03f;
+
+    /// <summary>Calm far water from the horizon at the top edge down: pale at the horizon, with long faint glints clear of its ends.</summary>
     public static void DistantSea(SKCanvas canvas, float width, float height, float line)
     {
         using var rect = new SKPath();
@@ -80,6 +96,7 @@ internal static class SeaArt
         {
             float y = height * (0.05f + 0.9f * (float)rng.NextDouble());
             float x = (float)rng.NextDouble() * width, len = 0.05f + 0.12f * y / height;
+            if (x < width * ClearEnds || x + len > width * (1f - ClearEnds)) continue;
             Ink.Segment(canvas, x, y, x + len, y, SKColors.White.WithAlpha(110), line * (0.6f + y / height));
         }
     }

@@ -9,7 +9,9 @@ internal sealed class SkyPainter : TablePainter
 
     internal override LookTable Looks { get; } = new()
     {
-        ["sky"] = (c, f) => SeaArt.Sky(c, f.Width, f.Height, f.Width * 0.62f, f.Height * 0.38f),
+        // The sky stands from the horizon, 0.25 under the design view's middle, to 0.15 over its top:
+        // that band is seen only above a taller window's play field, where its top row is drawn out.
+        ["sky"] = (c, f) => SeaArt.Sky(c, f.Width, f.Height, f.Width * 0.62f, f.Height * 0.38f, f.Height - 1.26f),
         ["distant_sea"] = (c, f) => SeaArt.DistantSea(c, f.Width, f.Height, Ink.Line),
     };
 }

@@ -10,6 +10,7 @@ public static class SvgChart
     private const int Width = 560;
     private const int ColumnsHeight = 220;
     private const int Left = 44, Right = 8, Top = 12, Bottom = 28;
+    private const int MostLabelCharacters = 22;
     private const int BarHeight = 22, BarGap = 6, LabelWidth = 150, CountWidth = 56;
     private const string Ink = "#3b4652", Grid = "#dfe4ea";
 
@@ -51,10 +52,11 @@ public static class SvgChart
         var svg = Open(height);
         for (int i = 0; i < bars.Count; i++)
         {
-            var (label, count) = bars[i];
+            var (raw, count) = bars[i];
+            string label = LabelText.Neutralised(raw);
             int y = Top / 2 + i * (BarHeight + BarGap);
             double w = Math.Max(2, room * count / most);
-            svg.Append(Invariant($"<text x=\"{LabelWidth - 8}\" y=\"{y + 16}\" text-anchor=\"end\">{HtmlEncode(Shortened(label))}</text>"));
+            svg.Append(Invariant($"<text x=\"{LabelWidth - 8}\" y=\"{y + 16}\" text-anchor=\"end\">{HtmlEncode(LabelText.Shortened(label, MostLabelCharacters))}</text>"));
             svg.Append(Invariant($"<rect x=\"{LabelWidth}\" y=\"{y}\" width=\"{w:0.#}\" height=\"{BarHeight}\" rx=\"3\" fill=\"{colour}\"><title>{HtmlEncode(label)}: {count}</title></rect>"));
             svg.Append(Invariant($"<text x=\"{LabelWidth + w + 6:0.#}\" y=\"{y + 16}\">{count}</text>"));
         }
@@ -66,8 +68,6 @@ public static class SvgChart
 
     private static string Empty(string text, int height) =>
         Invariant($"<svg viewBox=\"0 0 {Width} {height}\" role=\"img\"><text x=\"{Width / 2}\" y=\"{height / 2}\" text-anchor=\"middle\" font-size=\"14\" fill=\"#8a96a3\">{HtmlEncode(text)}</text></svg>");
-
-    private static string Shortened(string label) => label.Length <= 22 ? label : label[..21] + "…";
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

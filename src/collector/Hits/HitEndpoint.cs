@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tolvane.Collector.Storage;
 
@@ -7,7 +5,8 @@ namespace Tolvane.Collector.Hits;
 
 /// <summary>
 /// GET /__utm.gif: a stored hit is answered with a 1 × 1 transparent GIF. A refused hit is
-/// counted and answered 400 (malformed), 403 (an account not taken) or 414 (a query too long);
+/// counted and answered 400 (malformed), 403 (an account not taken), 414 (a query too long) or
+/// 422 (values no run can reach);
 /// a hit that cannot be stored is answered 503, so the game keeps it and sends it again.
 /// </summary>
 public sealed class HitEndpoint(HitWriter writer, TimeProvider clock, IReadOnlyCollection<string> accounts)
@@ -31,11 +30,13 @@ public sealed class HitEndpoint(HitWriter writer, TimeProvider clock, IReadOnlyC
             return await RefuseAsync(StatusCodes.Status400BadRequest, parsed.Error!, received, cancel);
         if (taken.Count > 0 && !taken.Contains(hit.Account))
             return await RefuseAsync(StatusCodes.Status403Forbidden, "this collector does not take hits of that account", received, cancel);
+        if (HitLimits.Check(hit) is { } outOfRange)
+            return await RefuseAsync(StatusCodes.Status422UnprocessableEntity, outOfRange, received, cancel);
 
         try
         {
-            // A hit the game sends again from its cache is the same query, so it is stored once.
-            await writer.StoreAsync(hit, QueryHash(query), received, cancel);
+            // A hit the game sends again from its cache says the same, so it is stored once.
+            await writer.StoreAsync(hit, received, cancel);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -51,6 +52,4 @@ public sealed class HitEndpoint(HitWriter writer, TimeProvider clock, IReadOnlyC
         catch (Exception e) when (e is not OperationCanceledException) { /* the answer matters more than the count */ }
         return Results.Text(why + "\n", statusCode: status);
     }
-
-    internal static string QueryHash(string query) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(query)));
 }

@@ -13,15 +13,23 @@ public readonly record struct ParsedHit(Hit? Hit, string? Error)
 /// Reads the query of a tracking-pixel hit. The host ("utmhn") and the page title ("utmdt") come
 /// escaped with "+" for a space; the page ("utmp"), the account and the event text ("utme") come as
 /// they are, so only the escapes the HTTP client itself added are undone there and a "+" stays a
-/// "+". Keys this collector does not read are ignored, so newer game versions may add some.
+/// "+". Keys this collector does not read are ignored, so newer game versions may add some. Newer
+/// games also send their version, their platform and, for runs no player flew, a flag.
 /// </summary>
 public static class HitParser
 {
     /// <summary>Longest query taken; a longer one is answered 414.</summary>
     public const int MaxQueryLength = 8192;
 
+    public const string VersionKey = "tvver";
+    public const string PlatformKey = "tvplat";
+    public const string FlagKey = "tvflag";
+
+    /// <summary>Runs no player flew: the autopilot's, a test's. (A replay being watched sends nothing.)</summary>
+    public static readonly IReadOnlySet<string> Flags = new HashSet<string>(StringComparer.Ordinal) { "autopilot", "test" };
+
     private static readonly string[] Required = ["utmwv", "utmn", "utmhn", "utmp", "utmac", "utmcc"];
-    private static readonly HashSet<string> Read = [.. Required, "utmdt", "utmsr", "utmul", "utme", "utmt"];
+    private static readonly HashSet<string> Read = [.. Required, "utmdt", "utmsr", "utmul", "utme", "utmt", VersionKey, PlatformKey, FlagKey];
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static ParsedHit Parse(string query)
@@ -67,6 +75,11 @@ public static class HitParser
         if (hasEventText && !TryReadEvent(eventText!, out category, out action, out label, out eventValue))
             return ParsedHit.Fail("utme is not an event text such as 5(Category*Action*Label)(12)");
 
+        string version = text.GetValueOrDefault(VersionKey, ""), platform = text.GetValueOrDefault(PlatformKey, ""), flag = text.GetValueOrDefault(FlagKey, "");
+        if (!IsTag(version, allowUpper: true)) return ParsedHit.Fail($"{VersionKey} is not a version such as 1.4.0");
+        if (!IsTag(platform, allowUpper: false)) return ParsedHit.Fail($"{PlatformKey} is not a platform such as linux-x64");
+        if (flag.Length > 0 && !Flags.Contains(flag)) return ParsedHit.Fail($"{FlagKey} is not one of {string.Join(", ", Flags)}");
+
         return new ParsedHit(new Hit(
             Account: text["utmac"],
             Host: text["utmhn"],
@@ -79,7 +92,10 @@ public static class HitParser
             Category: category,
             Action: action,
             Label: label,
-            Value: eventValue), null);
+            Value: eventValue,
+            GameVersion: version,
+            Platform: platform,
+            Flag: flag), null);
     }
 
     /// <summary>
@@ -121,9 +137,14 @@ public static class HitParser
         int end = cookie.IndexOf(';');
         string[] fields = (end < 0 ? cookie[Prefix.Length..] : cookie[Prefix.Length..end]).Split('.');
         if (fields.Length != 6 || !fields.All(IsDecimal)) return false;
-        if (!long.TryParse(fields[4], NumberStyles.None, CultureInfo.InvariantCulture, out hitTime)) return false;
-        visitor = fields[0] + "." + fields[1];
-        session = fields[4] + "." + fields[5];
+        var numbers = new ulong[6];
+        for (int i = 0; i < 6; i++)
+            if (!ulong.TryParse(fields[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i])) return false;
+        if (numbers[4] > long.MaxValue) return false;
+        hitTime = (long)numbers[4];
+        // Written back without leading zeros, so that one hit written two ways is still one hit.
+        visitor = string.Create(CultureInfo.InvariantCulture, $"{numbers[0]}.{numbers[1]}");
+        session = string.Create(CultureInfo.InvariantCulture, $"{numbers[4]}.{numbers[5]}");
         return true;
     }
 
@@ -147,6 +168,10 @@ public static class HitParser
         try { return StrictUtf8.GetString(bytes.ToArray()); }
         catch (DecoderFallbackException) { return null; }
     }
+
+    /// <summary>Empty, or up to 64 letters, digits, '.', '-', '_' and '+' (upper case only where allowed).</summary>
+    private static bool IsTag(string s, bool allowUpper) =>
+        s.Length <= 64 && s.All(c => char.IsAsciiDigit(c) || char.IsAsciiLetterLower(c) || (allowUpper && char.IsAsciiLetterUpper(c)) || c is '.' or '-' or '_' or '+');
 
     private static bool IsDecimal(string s) => s.Length is > 0 and <= 19 && s.All(char.IsAsciiDigit);
 

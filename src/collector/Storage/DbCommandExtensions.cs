@@ -14,6 +14,7 @@ public static class DbCommandExtensions
         {
             int => DbType.Int32,
             long => DbType.Int64,
+            byte[] => DbType.Binary,
             _ => DbType.String,
         };
         parameter.Value = value ?? DBNull.Value;

@@ -17,6 +17,24 @@ public abstract class HitDatabase
     /// </summary>
     public virtual string? MigrationLock => null;
 
+    /// <summary>The column type of bytes.</summary>
+    public abstract string BlobType { get; }
+
+    /// <summary>
+    /// What makes a row chosen in a subquery locked for this transaction and passed over by
+    /// others, where several servers share the database; empty where one writer is all there is.
+    /// </summary>
+    public virtual string SkipLocked => "";
+
+    /// <summary>What locks the rows a query reads until the transaction ends, where writers may run side by side; empty where one writer is all there is.</summary>
+    public virtual string ForUpdate => "";
+
+    /// <summary>The function giving the larger of two values.</summary>
+    public abstract string Greatest { get; }
+
+    /// <summary>Folds the database's write-ahead log back into it, where the database keeps one of its own.</summary>
+    public virtual Task CheckpointAsync(DbConnection connection) => Task.CompletedTask;
+
     /// <summary>What the log may say about where the hits go: never a password.</summary>
     public abstract string Description { get; }
 

@@ -46,6 +46,59 @@ public static class Migrations
         ],
         // The dashboard counts collisions and evasions by label.
         _ => ["CREATE INDEX hits_label ON hits (category, action, label)"],
+        // Hits are told apart by what they say; newer games send their version, platform and a flag
+        // for runs no player flew; the dashboard reads counts kept per day as hits arrive.
+        _ =>
+        [
+            "ALTER TABLE hits RENAME COLUMN query_hash TO content_key",
+            "ALTER TABLE hits ADD COLUMN game_version TEXT NOT NULL DEFAULT ''",
+            "ALTER TABLE hits ADD COLUMN platform TEXT NOT NULL DEFAULT ''",
+            "ALTER TABLE hits ADD COLUMN flag TEXT NOT NULL DEFAULT ''",
+            HitCounts.CreateDayCounts,
+            HitCounts.CreateValueCounts,
+            .. HitCounts.FillFromHits,
+        ],
+        // Who may read the dashboard.
+        _ =>
+        [
+            "CREATE TABLE operators (name TEXT PRIMARY KEY, password_hash TEXT NOT NULL)",
+            "CREATE TABLE operator_sessions (token_hash TEXT PRIMARY KEY, operator TEXT NOT NULL, expires_at BIGINT NOT NULL)",
+            "CREATE INDEX operator_sessions_operator ON operator_sessions (operator)",
+            "CREATE TABLE api_keys (name TEXT PRIMARY KEY, key_hash TEXT NOT NULL UNIQUE)",
+        ],
+        // The board: players, their tickets and submissions, the queue of replays to verify, each board's best per player.
+        db =>
+        [
+            "CREATE TABLE server_keys (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+            "CREATE TABLE players (id TEXT PRIMARY KEY, token_hash TEXT NOT NULL, name TEXT NOT NULL, created_at BIGINT NOT NULL)",
+            """
+            CREATE TABLE tickets (
+                id TEXT PRIMARY KEY, player_id TEXT NOT NULL, kind TEXT NOT NULL, seed INTEGER NOT NULL, sim_version INTEGER NOT NULL,
+                issued_at BIGINT NOT NULL, expires_at BIGINT NOT NULL, day TEXT, used INTEGER NOT NULL
+            )
+            """,
+            "CREATE INDEX tickets_player ON tickets (player_id, kind, day)",
+            $"""
+            CREATE TABLE submissions (
+                id TEXT PRIMARY KEY, ticket_id TEXT NOT NULL UNIQUE, player_id TEXT NOT NULL, kind TEXT NOT NULL, day TEXT, week TEXT NOT NULL,
+                replay {db.BlobType} NOT NULL, game_ms BIGINT NOT NULL, submitted_at BIGINT NOT NULL,
+                status TEXT NOT NULL, lease_until BIGINT, attempts INTEGER NOT NULL, verified_by TEXT,
+                distance INTEGER, fish INTEGER, reason TEXT
+            )
+            """,
+            "CREATE INDEX submissions_queue ON submissions (status, submitted_at)",
+            "CREATE INDEX submissions_player ON submissions (player_id, kind, day)",
+            """
+            CREATE TABLE board_entries (
+                board TEXT NOT NULL, period TEXT NOT NULL, player_id TEXT NOT NULL, distance INTEGER NOT NULL, fish INTEGER NOT NULL,
+                submission_id TEXT NOT NULL, achieved_at BIGINT NOT NULL, PRIMARY KEY (board, period, player_id)
+            )
+            """,
+            "CREATE INDEX board_rank ON board_entries (board, period, distance DESC, achieved_at)",
+            "CREATE TABLE board_sizes (board TEXT NOT NULL, period TEXT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, period))",
+            // Players by distance, so that a rank is a sum over distances rather than a count over players.
+            "CREATE TABLE board_distances (board TEXT NOT NULL, period TEXT NOT NULL, distance INTEGER NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, period, distance))",
+        ],
     ];
 
     public static int Latest => Steps.Length;

@@ -22,6 +22,14 @@ public sealed class PostgresHitDatabase : HitDatabase, IAsyncDisposable
 
     public override string Description => description;
 
+    public override string BlobType => "BYTEA";
+
+    public override string SkipLocked => " FOR UPDATE SKIP LOCKED";
+
+    public override string ForUpdate => " FOR UPDATE";
+
+    public override string Greatest => "GREATEST";
+
     /// <summary>Any fixed key will do, as long as every collector takes the same one.</summary>
     public override string? MigrationLock => "SELECT pg_advisory_xact_lock(8650)";
 

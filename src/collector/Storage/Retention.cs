@@ -3,7 +3,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Tolvane.Collector.Storage;
 
-/// <summary>Deletes hits (and counts of refused hits) received more than the retention's days ago: at start, then daily.</summary>
+/// <summary>
+/// Deletes hits received more than the retention's days ago, and the days' counts (of hits kept
+/// and refused) before the day of that moment: at start, then daily.
+/// </summary>
 public sealed class Retention(HitDatabase db, TimeProvider clock, int days, ILogger<Retention> log) : BackgroundService
 {
     public static readonly TimeSpan Interval = TimeSpan.FromDays(1);
@@ -19,11 +22,14 @@ public sealed class Retention(HitDatabase db, TimeProvider clock, int days, ILog
         hits.CommandText = "DELETE FROM hits WHERE received_at < @cutoff";
         hits.AddParameter("@cutoff", cutoff.ToUnixTimeMilliseconds());
         int deleted = await hits.ExecuteNonQueryAsync(cancel);
-        await using var counts = connection.CreateCommand();
-        counts.Transaction = transaction;
-        counts.CommandText = "DELETE FROM rejected_hits WHERE day < @cutoff";
-        counts.AddParameter("@cutoff", HitWriter.Day(cutoff));
-        await counts.ExecuteNonQueryAsync(cancel);
+        foreach (string table in (string[])["rejected_hits", "day_counts", "value_counts"])
+        {
+            await using var counts = connection.CreateCommand();
+            counts.Transaction = transaction;
+            counts.CommandText = $"DELETE FROM {table} WHERE day < @cutoff";
+            counts.AddParameter("@cutoff", HitWriter.Day(cutoff));
+            await counts.ExecuteNonQueryAsync(cancel);
+        }
         await transaction.CommitAsync(cancel);
         return deleted;
     }

@@ -8,7 +8,8 @@ public readonly record struct DrawItem(Drawable Drawable, float Z, int Order);
 
 /// <summary>
 /// What one camera draws, back to front: the visible drawables on active objects whose layer is
-/// in the culling mask, whose z lies within the clip range and that can reach into the window,
+/// in the culling mask, whose z lies within the clip range and that can reach into the window
+/// (themselves or, for repeated scenery, a copy),
 /// sorted by decreasing world z (a larger z is farther). Equal z keeps the order in which the
 /// drawables were created.
 /// </summary>
@@ -33,7 +34,9 @@ public sealed class DrawList
             var o = d.SceneObject;
             if ((uint)o.Layer > 31 || (mask & (1 << o.Layer)) == 0) continue;
             float z = o.Position.Z;
-            if (!view.InDepthRange(z) || !o.ActiveInHierarchy || !view.MayShow(o.Position, Reach(d))) continue;
+            // Scenery repeated sideways may show in the window through a copy wherever it stands.
+            float reach = d.Scenery is { RepeatEvery: > 0f } ? float.PositiveInfinity : Reach(d);
+            if (!view.InDepthRange(z) || !o.ActiveInHierarchy || !view.MayShow(o.Position, reach)) continue;
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new DrawItem(d, z, i);
         }
@@ -54,7 +57,7 @@ public sealed class DrawList
     }
 
     /// <summary>How far from its object's position a drawable can paint, in world units; texts are not measured here.</summary>
-    private static float Reach(Drawable d)
+    internal static float Reach(Drawable d)
     {
         var scale = d.SceneObject.LossyScale;
         float grow = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));

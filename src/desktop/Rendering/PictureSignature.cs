@@ -19,9 +19,10 @@ public sealed class PictureSignature
         var h = new HashCode();
         h.Add(windowWidth);
         h.Add(windowHeight);
-        // The cameras draw into the game's view inside the window, as the renderer sets it.
+        // The cameras draw on their views inside the window, as the renderer sets them.
         var gameView = Window.GameView.In(windowWidth, windowHeight);
-        int width = gameView.Width, height = gameView.Height;
+        var field = Window.GameView.FieldOf(gameView);
+        var viewArea = new Platform.Mathematics.Rect(gameView.X, gameView.Y, gameView.Width, gameView.Height);
         var overlays = runtime.Services.Overlays;
         if (overlays.Open.Count > 0 || overlays.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
         h.Add(runtime.Input.PointerPosition);
@@ -38,7 +39,7 @@ public sealed class PictureSignature
             h.Add(c.OrthographicSize);
             h.Add(c.Depth);
             h.Add(c.ClearColor);
-            var view = new CameraView(c, width, height);
+            var view = new CameraView(c, c.FillsScreen ? viewArea : field, windowWidth, windowHeight);
             drawList.Collect(runtime.Drawing.Drawables, c, view);
             foreach (var item in drawList.Items) Add(ref h, item.Drawable);
         }

@@ -11,10 +11,12 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 public sealed class QuadDrawing(SpriteTextures textures, Texture2D white)
 {
-    public void Draw(SpriteBatch batch, QuadRenderer quad, in CameraView view)
+    /// <param name="fade">What share of its own opacity it is drawn with.</param>
+    public void Draw(SpriteBatch batch, QuadRenderer quad, in CameraView view, float fade = 1f)
     {
         var material = quad.SharedMaterial;
         var tint = (material?.Color ?? Platform.Mathematics.Color.White) * quad.Color;
+        tint = tint with { A = tint.A * fade };
         if (tint.A <= 0f) return;
         Texture2D texture = white;
         var source = new Rectangle(0, 0, 1, 1);

@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GuiDrawing guiDrawing;
     private readonly ServiceDrawing serviceDrawing;
     private readonly Texture2D white;
-    private readonly ViewMargins margins;
+    private readonly CameraPass pass;
     private readonly DrawList drawList = new();
     private readonly ScreenList screenList = new();
     private readonly ReplayCues cues;
@@ -67,7 +67,7 @@ public sealed class SceneRenderer : IDisposable
         screenDrawing = new ScreenDrawing(sprites, textDrawing);
         guiDrawing = new GuiDrawing(device, textDrawing);
         serviceDrawing = new ServiceDrawing(textDrawing, guiDrawing, white, new RecordsDrawing(textDrawing, guiDrawing, sprites));
-        margins = new ViewMargins(device);
+        pass = new CameraPass(device, batch, spriteDrawing, textDrawing, quadDrawing);
         cues = new ReplayCues(runtime);
     }
 
@@ -93,11 +93,13 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
+        var window = new Microsoft.Xna.Framework.Rectangle(0, 0, windowWidth, windowHeight);
         var gameView = Window.GameView.In(windowWidth, windowHeight);
-        margins.Begin(gameView, windowHeight);
-        int width = gameView.Width, height = gameView.Height;
+        var field = Window.GameView.FieldOf(gameView);
+        var viewArea = new Platform.Mathematics.Rect(gameView.X, gameView.Y, gameView.Width, gameView.Height);
+        device.Viewport = new Viewport(window);
         var main = SortCameras();
-        FollowPixelScale(main, height);
+        FollowPixelScale(main, gameView.Height);
         sprites.PaintNew(runtime.Drawing.Collections);
         // One atlas a frame, its pages put on the GPU now rather than when a text first needs them.
         if (preparedGlyphs.TryDequeue(out var prepared))
@@ -112,45 +114,38 @@ public sealed class SceneRenderer : IDisposable
             sprites.PaintAhead(collections);
         }
 
+        // The cameras draw over the whole window, each centred on its view: the world's on the
+        // play field, the interface's on the game's view; the scenery runs on into the margins.
         device.Clear(Microsoft.Xna.Framework.Color.Black);
-        if (!statesWarmed) WarmStates();
+        if (!statesWarmed)
+        {
+            // A software renderer compiles its code for each way of blending and sampling when a draw
+            // first uses it, 5 to 20 ms each; the splash is black yet, so they are all paid for now.
+            pass.WarmStates(white);
+            statesWarmed = true;
+        }
         foreach (var camera in cameras)
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
-            var view = new CameraView(camera, width, height);
+            var view = new CameraView(camera, camera.FillsScreen ? viewArea : field, windowWidth, windowHeight);
             drawList.Collect(runtime.Drawing.Drawables, camera, view, cues);
             if (drawList.Items.IsEmpty) continue;
-            var blending = Blending.None;
-            foreach (var item in drawList.Items)
-            {
-                var wanted = item.Drawable is Sprite { Definition.Opaque: true } opaque ? OpaqueBlending(opaque, view) : Blending.Alpha;
-                if (wanted != blending)
-                {
-                    if (blending != Blending.None) batch.End();
-                    BeginBatch(wanted);
-                    blending = wanted;
-                }
-                switch (item.Drawable)
-                {
-                    case Sprite s: spriteDrawing.Draw(batch, s, view); break;
-                    case TextMesh t: textDrawing.Draw(batch, t, view); break;
-                    case QuadRenderer q: quadDrawing.Draw(batch, q, view); break;
-                }
-            }
-            batch.End();
+            pass.Draw(drawList.Items, view, window, showsField: !camera.FillsScreen);
         }
 
+        // The screen's textures, texts and GUI lie in the game's view, as the game places them.
         screenList.Collect(runtime.Drawing.Drawables, cues);
         var gui = runtime.Gui.DrawCommands;
         if (!screenList.Items.IsEmpty || gui.Count > 0)
         {
+            device.Viewport = new Viewport(gameView);
             BeginBatch();
-            screenDrawing.Draw(batch, screenList, height);
-            guiDrawing.Draw(batch, gui, height);
+            screenDrawing.Draw(batch, screenList, gameView.Height);
+            guiDrawing.Draw(batch, gui, gameView.Height);
             batch.End();
+            device.Viewport = new Viewport(window);
         }
 
-        margins.End(batch, gameView, windowWidth, windowHeight);
         if (cues.Badge is { } badge) DrawBadge(badge, gameView);
         var overlays = runtime.Services.Overlays;
         if (ServiceDrawing.HasAnythingToDraw(overlays))
@@ -173,47 +168,15 @@ public sealed class SceneRenderer : IDisposable
         batch.End();
     }
 
-    /// <summary>How a batch blends and samples.</summary>
-    private enum Blending { None, Alpha, Opaque, OpaqueOnWholePixels }
-
     /// <summary>Premultiplied alpha everywhere: the atlases, the glyphs and the tints are all premultiplied.</summary>
-    private void BeginBatch() => BeginBatch(Blending.Alpha);
+    private void BeginBatch() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
 
     /// <summary>
-    /// Opaque sprites (the sky, the distant sea: a whole screen) need no blending, and no filtering
-    /// where each texel lands on one pixel; under a software renderer that is much of a frame's fill.
-    /// </summary>
-    private void BeginBatch(Blending blending) =>
-        batch.Begin(SpriteSortMode.Deferred, blending == Blending.Alpha ? BlendState.AlphaBlend : BlendState.Opaque,
-            blending == Blending.OpaqueOnWholePixels ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-
-    /// <summary>
-    /// A software renderer compiles its code for each way of blending and sampling the first time
-    /// a draw uses it, 5 to 20 ms each: the splash's picture, the sky and the margins would each
-    /// hold up a frame. One transparent texel drawn each way in the first frame, under whatever it
-    /// then draws, pays for them all before anything moves.
-    /// </summary>
-    private void WarmStates()
-    {
-        statesWarmed = true;
-        foreach (var blending in (ReadOnlySpan<Blending>)[Blending.Alpha, Blending.Opaque, Blending.OpaqueOnWholePixels])
-        {
-            BeginBatch(blending);
-            batch.Draw(white, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.Transparent);
-            batch.End();
-        }
-    }
-
-    private Blending OpaqueBlending(Sprite sprite, in CameraView view) => spriteDrawing.Landing(sprite, view) switch
-    {
-        (false, _) => Blending.Alpha,
-        (true, false) => Blending.Opaque,
-        (true, true) => Blending.OpaqueOnWholePixels,
-    };
-
-    /// <summary>
-    /// Sprites are painted at the window's real scale: window height over the main camera's
-    /// visible height. After a resize they are painted again once the size has settled.
+    /// Sprites are painted at the game view's real scale: its height over the main camera's
+    /// visible height, so the interface is sharp; the world, on a play field no taller than the
+    /// view, is drawn at that scale or a little under it. After a resize they are painted again
+    /// once the size has settled.
     /// </summary>
     private void FollowPixelScale(Camera? main, int height)
     {
@@ -265,7 +228,6 @@ public sealed class SceneRenderer : IDisposable
         batch.Dispose();
         guiDrawing.Dispose();
         white.Dispose();
-        margins.Dispose();
         sprites.Dispose();
         glyphs.Dispose();
         glyphLibrary.Dispose();

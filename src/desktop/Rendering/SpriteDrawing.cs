@@ -15,10 +15,12 @@ public sealed class SpriteDrawing(SpriteTextures textures)
     /// <summary>How far from a whole pixel, over the sprite's whole extent, still counts as landing on whole pixels.</summary>
     private const float PixelTolerance = 0.01f;
 
-    public void Draw(SpriteBatch batch, Sprite sprite, in CameraView view)
+    /// <param name="fade">What share of its own opacity it is drawn with.</param>
+    public void Draw(SpriteBatch batch, Sprite sprite, in CameraView view, float fade = 1f)
     {
-        if (Place(sprite, view) is { } p)
-            batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color), p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+        if (Place(sprite, view, 0f, sprite.SpriteId) is { } p)
+            batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color with { A = sprite.Color.A * fade }),
+                p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
     }
 
     /// <summary>
@@ -29,26 +31,28 @@ public sealed class SpriteDrawing(SpriteTextures textures)
     /// </summary>
     public (bool Opaque, bool OnWholePixels) Landing(Sprite sprite, in CameraView view)
     {
-        if (!sprite.Definition!.Opaque || sprite.Color.A < 1f || Place(sprite, view) is not { } p) return (false, false);
-        var topLeft = p.Position - p.Origin * p.Scale;
+        if (!sprite.Definition!.Opaque || sprite.Color.A < 1f || Place(sprite, view, 0f, sprite.SpriteId) is not { } p) return (false, false);
+        var (left, top, _, _) = p.Frame;
         bool whole = p.Rotation == 0f && p.Effects == SpriteEffects.None
             && MathF.Abs(p.Scale.X - 1f) * p.Source.Width < PixelTolerance && MathF.Abs(p.Scale.Y - 1f) * p.Source.Height < PixelTolerance
-            && OffWhole(topLeft.X) < PixelTolerance && OffWhole(topLeft.Y) < PixelTolerance;
+            && OffWhole(left) < PixelTolerance && OffWhole(top) < PixelTolerance;
         return (true, whole);
     }
 
     private static float OffWhole(float v) => MathF.Abs(v - MathF.Round(v));
 
-    private readonly record struct Placement(Texture2D Texture, Vector2 Position, Rectangle Source, float Rotation, Vector2 Origin, Vector2 Scale,
-        SpriteEffects Effects);
-
-    private Placement? Place(Sprite sprite, in CameraView view)
+    /// <summary>
+    /// Where and how a sprite is drawn, shifted along world x and showing another sprite of its
+    /// collection if asked; null when it has no extent.
+    /// </summary>
+    public Placement? Place(Sprite sprite, in CameraView view, float shiftX, int spriteId)
     {
-        var def = sprite.Definition!;
+        var def = sprite.Collection!.Sprites[spriteId];
         var painted = textures.Get(sprite.Collection!);
-        var r = painted.Atlas.Regions[sprite.SpriteId];
+        var r = painted.Atlas.Regions[spriteId];
         var o = sprite.SceneObject;
-        var position = view.Project(o.Position, out float ppu);
+        var world = o.Position;
+        var position = view.Project(world with { X = world.X + shiftX }, out float ppu);
         var scale = o.LossyScale;
         var euler = o.EulerAngles;
         float sx = scale.X * MathF.Cos(euler.Y * MathF.PI / 180f), sy = scale.Y * MathF.Cos(euler.X * MathF.PI / 180f);
@@ -77,5 +81,20 @@ public sealed class SpriteDrawing(SpriteTextures textures)
             : 0;
         return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height - covered),
             view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects);
+    }
+}
+
+/// <summary>A sprite as SpriteBatch draws it: its page, the window point its origin goes to, its atlas rectangle, turn, origin, scale and mirroring.</summary>
+public readonly record struct Placement(Texture2D Texture, Vector2 Position, Rectangle Source, float Rotation, Vector2 Origin, Vector2 Scale,
+    SpriteEffects Effects)
+{
+    /// <summary>The frame's place in the window, as drawn unturned.</summary>
+    public (float Left, float Top, float Right, float Bottom) Frame
+    {
+        get
+        {
+            float left = Position.X - Origin.X * Scale.X, top = Position.Y - Origin.Y * Scale.Y;
+            return (left, top, left + Source.Width * Scale.X, top + Source.Height * Scale.Y);
+        }
     }
 }

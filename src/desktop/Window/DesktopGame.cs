@@ -145,6 +145,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             SdlWindow.SetIcon(Window.Handle, runtime.Log);
             SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
+            runtime.Services.Clipboard = text => SdlWindow.SetClipboardText(text, runtime.Log);
         }
         var pp = GraphicsDevice.PresentationParameters;
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
@@ -352,7 +353,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var view = GameView.In(pp.BackBufferWidth, pp.BackBufferHeight);
-        // A replay's game keeps the view it was recorded in, as its rules see the view's shape.
+        // A replay's game keeps the view it was recorded in, which the replay sets at every update.
         if (replay is null) runtime.Cameras.Screen.Resize(view.Width, view.Height);
         var display = GraphicsDevice.Adapter.CurrentDisplayMode;
         runtime.Cameras.Screen.SetResolution(display.Width, display.Height);

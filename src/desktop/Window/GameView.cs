@@ -1,12 +1,16 @@
 using Microsoft.Xna.Framework;
+using Tolvane.Platform.Cameras;
+using Tolvane.Platform.Mathematics;
 
 namespace Tolvane.Desktop.Window;
 
 /// <summary>
-/// Where the game is drawn in the window. Every window from 4:3 to 21:9 shows the game edge to
-/// edge; a narrower or wider window shows it at the nearest of those shapes, centred, and the
-/// sky and the sea run on into the margins, so no screen is cut or squeezed. The game sees
-/// only the view: its screen size is the view's, and pointer positions are taken inside it.
+/// Where the game is drawn in the window. The game's view, where the interface lies, fills every
+/// window from 4:3 to 21:9; a narrower or wider window has it at the nearest of those shapes,
+/// centred. Within it the play field, of the design's 3:2 shape, shows the world at the largest
+/// size that fits, centred, whatever the window's shape; the scenery runs on beyond it to the
+/// window's edges, so no screen is cut or squeezed. The game sees only the view: its screen size
+/// is the view's, and pointer positions are taken inside it.
 /// </summary>
 public static class GameView
 {
@@ -32,5 +36,12 @@ public static class GameView
             return new Rectangle(0, (h - height) / 2, w, height);
         }
         return new Rectangle(0, 0, w, h);
+    }
+
+    /// <summary>The play field of a view, in window pixels (origin top-left), as the game's screen places it.</summary>
+    public static Rect FieldOf(Rectangle view)
+    {
+        var f = Screen.FieldIn(view.Width, view.Height);
+        return new Rect(view.X + f.X, view.Y + (view.Height - f.YMax), f.Width, f.Height);
     }
 }

@@ -52,6 +52,7 @@ public sealed class InputReader
     {
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
+        window.TextInput += (_, e) => input.ReportTyped(e.Character);
     }
 
     /// <summary>Reads the devices; the window only hears them while it has the focus.</summary>

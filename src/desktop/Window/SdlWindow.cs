@@ -6,8 +6,9 @@ namespace Tolvane.Desktop.Window;
 
 /// <summary>
 /// What MonoGame's desktop window does not offer, set through the SDL library beneath it: the
-/// painted gull's head as the window's icon (the window manager scales it for its bars) and a
-/// smallest size for the window. Where the library is not found, the window goes without both.
+/// painted gull's head as the window's icon (the window manager scales it for its bars), a
+/// smallest size for the window and the clipboard. Where the library is not found, the window goes
+/// without them.
 /// </summary>
 internal static class SdlWindow
 {
@@ -31,6 +32,28 @@ internal static class SdlWindow
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetMinimum(nint window, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboard(nint utf8Text);
+
+    /// <summary>Puts a text on the system's clipboard, as SDL keeps it for the window; false where it cannot.</summary>
+    public static bool SetClipboardText(string text, DebugLog log)
+    {
+        if (!TryLoadSdl(out nint sdl) || Function<SetClipboard>(sdl, "SDL_SetClipboardText") is not { } set)
+        {
+            log.Write("clipboard: nothing copied: the window's SDL library was not found");
+            return false;
+        }
+        nint utf8 = Marshal.StringToCoTaskMemUTF8(text);
+        try
+        {
+            return set(utf8) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(utf8);
+        }
+    }
 
     public static void SetMinimumSize(nint window, Microsoft.Xna.Framework.Point size, DebugLog log)
     {

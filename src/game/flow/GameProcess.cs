@@ -28,6 +28,7 @@ public static class GameProcess
         GoogleAnalyticsHelper.ResetStatics();
         AnalyticsFunctions.ResetStatics();
         AnalyticsSettings.CommandLine = AnalyticsSettings.None;
+        Services.Board.BoardServer.CommandLine = null;
     }
 
     /// <summary>The state a run's play starts from in a new process: what a fair run starts from too.</summary>

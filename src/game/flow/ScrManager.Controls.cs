@@ -68,6 +68,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         }
         if (buttonRecords.WasClicked()) Runtime.Services.Overlays.Show(RecordsOverlay.Of(Runtime));
         if (buttonSettings.WasClicked()) OpenSettings();
+        DailyControls();
         // Not even tested while signed out.
         if (ScrGameCenter.IsUserAuthenticated && buttonGameCenter.WasClicked()) ScrGameCenter.ShowLeaderboardUI();
         if (Runtime.Input.WasBackPressed) Runtime.Services.Overlays.Show(quitPanel ??= new QuitPanel(Runtime.Services.RequestQuit));

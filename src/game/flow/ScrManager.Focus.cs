@@ -15,7 +15,7 @@ public sealed partial class ScrManager
     private ScrButton[]? pauseButtons;
     private StateGame focusState;
 
-    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings];
+    private ScrButton[] TitleButtons => titleButtons ??= [buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings, buttonDaily];
 
     private ScrButton[] PauseButtons => pauseButtons ??= [buttonRestart, buttonSoundPaused, buttonMoreGames, buttonPlay, buttonSettingsPaused];
 

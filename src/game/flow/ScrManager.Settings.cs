@@ -30,5 +30,6 @@ public sealed partial class ScrManager
     {
         if (shown) buttonSettings.Show(EaseType.Linear, ShowTime, true);
         else buttonSettings.Hide(EaseType.Linear, HideTime);
+        ShowDailyButton(shown);
     }
 }

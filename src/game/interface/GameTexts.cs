@@ -49,6 +49,7 @@ public static class GameTexts
         ServiceText.AdvertBody => TextId.AdvertBody,
         ServiceText.BoardRecords => TextId.BoardRecords,
         ServiceText.BoardClose => TextId.BoardClose,
+        ServiceText.BoardOnline => TextId.BoardOnline,
         _ => TextId.AdvertCloseHint,
     });
 }

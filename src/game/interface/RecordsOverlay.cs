@@ -68,14 +68,8 @@ public sealed class RecordsOverlay : ServiceOverlay
 
     protected override void OnOpened()
     {
-        // Thousands grouped as each language writes them: 12,345 and 12.345.
-        bool pt = ScrGlobal.language == "pt";
-        string Count(long n)
-        {
-            string text = n.ToString("N0", CultureInfo.InvariantCulture);
-            return pt ? text.Replace(',', '.') : text;
-        }
-        string Meters(long m) => Count(m) + " m";
+        static string Count(long n) => NumberText.Count(n);
+        static string Meters(long m) => Count(m) + " m";
 
         Title = GameTexts.Get(TextId.RecordsTitle);
         totals[0] = new(GameTexts.Get(TextId.RecordsRuns), Count(records.Runs));

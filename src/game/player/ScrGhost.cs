@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Records;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -7,8 +8,9 @@ using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 namespace Tolvane.Game.Player;
 
 /// <summary>
-/// The ghost of the best flight: a translucent gull at the height the best run had at these same
-/// meters, behind the bird, from the take-off to where that run ended. It touches nothing. The
+/// The ghost of the best flight (in practice of the daily flight, the day's leader's): a translucent
+/// gull at the height that run had at these same meters, behind the bird, from the take-off to
+/// where that run ended. It touches nothing. The
 /// setting "Ghost" (1 on, the default) switches it; with no best flight stored nothing is drawn.
 /// </summary>
 public sealed class ScrGhost : Component, ILateFrameUpdate
@@ -22,8 +24,10 @@ public sealed class ScrGhost : Component, ILateFrameUpdate
     protected override void OnStart()
     {
         seagull = Runtime.Find("Seagull");
+        // Practice of the daily flight follows the day's leader, whose flight may still be on its way.
+        var board = OnlineBoard.Of(Runtime);
         var best = BestFlight.Of(Runtime).Flight;
-        flight = best.IsEmpty ? null : best;
+        flight = board.Current is { FliesWithLeader: true } ? board.LeaderFlight : best.IsEmpty ? null : best;
         Show(false);
     }
 

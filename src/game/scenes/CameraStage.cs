@@ -13,6 +13,8 @@ namespace Tolvane.Game.Scenes;
 /// put; the main camera, which draws the world; the overlay camera, for pictures fixed on screen;
 /// and the GUI camera, which draws the backdrops and their buttons and slides with the main camera
 /// (index 3). All are orthographic and two world units high, so the design screen is 3 × 2 units.
+/// The sky and main cameras show the play field, whatever the window's shape; the overlay and GUI
+/// cameras, which draw the interface, fill the screen as the screen's textures do.
 /// </summary>
 public static class CameraStage
 {
@@ -32,8 +34,8 @@ public static class CameraStage
         main.SceneObject.Tag = CameraList.MainCameraTag;
         stage.MainCamera = main;
 
-        Add(stage, rig, "Overlay Camera", depth: 3f, StageLayers.Mask(StageLayers.Overlay));
-        Add(stage, rig, "GUI Camera", depth: 2f, StageLayers.Mask(StageLayers.Gui));
+        Add(stage, rig, "Overlay Camera", depth: 3f, StageLayers.Mask(StageLayers.Overlay)).FillsScreen = true;
+        Add(stage, rig, "GUI Camera", depth: 2f, StageLayers.Mask(StageLayers.Gui)).FillsScreen = true;
     }
 
     private static Camera Add(GameStage stage, SceneObject rig, string name, float depth, int cullingMask)

@@ -33,6 +33,7 @@ public static class FlowStage
             buttonRecords = Button(stage, "ButtonRecords"),
             buttonSettings = Button(stage, "ButtonSettings"),
             buttonSettingsPaused = Button(stage, "ButtonSettingsPaused"),
+            buttonDaily = Button(stage, "ButtonDaily"),
             countdown = stage.Runtime.Find("Countdown")!.GetComponent<TextMesh>()!,
             buoy = stage.Buoy,
             birdEnemy = stage.BirdEnemy,
@@ -46,7 +47,12 @@ public static class FlowStage
         });
 
         // The scores screen leads to the records screen, as the title's records button does.
-        if (stage.Runtime.Services.SocialGaming is LocalSocialGamingService local) local.Leaderboard.Records = RecordsOverlay.Of(stage.Runtime);
+        // With a server, it leads to the online board too.
+        if (stage.Runtime.Services.SocialGaming is LocalSocialGamingService local)
+        {
+            local.Leaderboard.Records = RecordsOverlay.Of(stage.Runtime);
+            local.Leaderboard.Online = Services.Board.OnlineBoard.Of(stage.Runtime).IsOn ? OnlineBoardPanel.Of(stage.Runtime) : null;
+        }
     }
 
     private static ScrButton Button(GameStage stage, string name) =>

@@ -11,7 +11,7 @@ using Tolvane.Platform.Physics;
 namespace Tolvane.Game.Scenes;
 
 /// <summary>
-/// The director's controls. On screen: the title's sound, credits, leaderboard and records buttons along
+/// The director's controls. On screen: the title's sound, credits, leaderboard, daily flight, records and settings buttons along
 /// the bottom edge (below the title's tap area) and the pause button in the top-right corner.
 /// Beside the play view, one backdrop width to the left: the pause and credits backdrops, sharing
 /// one place, with their buttons; the director slides the cameras there. And the countdown.
@@ -55,6 +55,8 @@ public static class InterfaceStage
         ScreenButton(stage, "ButtonRecords", new Vector2(0.36f, 0.1f), "records_up", "records_down", null);
         // Beside the records button, the last of the row along the bottom edge.
         ScreenButton(stage, "ButtonSettings", new Vector2(0.46f, 0.1f), "settings_up", "settings_down", null);
+        // The daily flight's, last of the row.
+        ScreenButton(stage, "ButtonDaily", new Vector2(0.56f, 0.1f), "daily_up", "daily_down", null);
         var pause = ScreenButton(stage, "ButtonPause", new Vector2(0.94f, 0.9f), "pause_up", "pause_down", Key.Escape);
         pause.showStart = false;
         pause.pad = PadButtons.Start;
@@ -140,13 +142,19 @@ public static class InterfaceStage
 
     private static Texture Look(string sprite) => Texture.Named(FlowSprites.Buttons, sprite);
 
-    /// <summary>A backdrop with a plain continuation to its left, for screens wider than the design.</summary>
+    /// <summary>
+    /// A backdrop with a plain continuation to its left, for screens wider than the design. While
+    /// it is in view, a window's margins go on with it: its sky up and its sea down, and copies of
+    /// the plain continuation beside it.
+    /// </summary>
     private static SceneObject Backdrop(GameStage stage, string name, string sprite, Vector3 at)
     {
         var o = stage.Scene.Add(name);
         o.Layer = StageLayers.Gui;
         o.Position = at;
-        o.AddComponent<Sprite>().SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
+        var fill = FlowSprites.Backdrops.IndexOf("backdrop_fill");
+        o.AddComponent(new Sprite { Scenery = new Scenery(Edges.Top | Edges.Bottom, FlowSprites.BackdropWidth, CopySprite: fill) })
+            .SetSprite(FlowSprites.Backdrops, FlowSprites.Backdrops.IndexOf(sprite));
         SceneParts.Picture(o, "Fill", new Vector3(-FlowSprites.BackdropWidth, 0f, 0.01f), FlowSprites.Backdrops, "backdrop_fill");
         return o;
     }

@@ -16,9 +16,20 @@ public sealed class ScrCloud : Component, IFrameUpdate, ILateFrameUpdate
     /// <summary>Height index of the previous cloud, kept for the whole process so consecutive clouds differ even across runs.</summary>
     internal static int lastRandom;
 
+    /// <summary>Viewport x past which a cloud goes.</summary>
+    private const float GoneAt = -0.2f;
+
+    /// <summary>Viewport x where clouds come: their spawn place, a third of the field's width beyond its right edge.</summary>
+    private const float ComesAt = 4f / 3f;
+
+    /// <summary>Beyond these viewport x the widest cloud, 0.86 of the field's 3 units across, lies wholly outside it.</summary>
+    private const float WholeFrom = -0.15f, WholeTo = 1.15f;
+
+    private Sprite? sprite;
+
     protected override void OnCreate()
     {
-        var sprite = GetComponent<Sprite>();
+        sprite = GetComponent<Sprite>();
         if (sprite?.Collection is { } collection) sprite.SpriteId = Runtime.Looks.Range(0, collection.Sprites.Count);
 
         int index;
@@ -37,6 +48,16 @@ public sealed class ScrCloud : Component, IFrameUpdate, ILateFrameUpdate
 
     public void OnLateFrameUpdate()
     {
-        if (MainView.ToViewport(Runtime, SceneObject.Position).X < -0.2f) Runtime.Destroy(SceneObject);
+        float x = MainView.ToViewport(Runtime, SceneObject.Position).X;
+        if (x < GoneAt) Runtime.Destroy(SceneObject);
+        else if (sprite is not null) sprite.Color = sprite.Color with { A = Presence(x) };
     }
+
+    /// <summary>
+    /// A cloud fades in where it comes and out before it goes, so a wide window's margins never
+    /// see one pop; within the play field, and wherever any part of a cloud can reach into it, it
+    /// is whole.
+    /// </summary>
+    private static float Presence(float viewportX) =>
+        Math.Clamp(MathF.Min((viewportX - GoneAt) / (WholeFrom - GoneAt), (ComesAt - viewportX) / (ComesAt - WholeTo)), 0f, 1f);
 }

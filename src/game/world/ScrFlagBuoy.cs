@@ -40,7 +40,10 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
 
     protected override void OnStart()
     {
-        best = Runtime.Settings.GetInt(ScrLose.BestMetersKey);
+        // In practice of the daily flight it marks the day's leader's distance.
+        best = Services.Board.OnlineBoard.Of(Runtime).Current is { FliesWithLeader: true, LeaderDistance: > 0 } practice
+            ? practice.LeaderDistance
+            : Runtime.Settings.GetInt(ScrLose.BestMetersKey);
         if (best <= 0)
         {
             Runtime.Destroy(SceneObject);

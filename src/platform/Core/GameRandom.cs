@@ -3,7 +3,7 @@ namespace Tolvane.Platform.Core;
 /// <summary>
 /// A seeded source of chance with a sequence of our own, so the same seed gives the same draws on
 /// every machine and every .NET: PCG32 (PCG-XSH-RR, 64-bit state, 32-bit output), seeded as the
-/// reference <c>pcg32_srandom_r(seed, stream)</c> does. Each stream is a sequence of its own for the
+/// algorithm defines it from the seed and the stream. Each stream is a sequence of its own for the
 /// same seed: the flight, the looks, the analytics and the autopilot draw apart, so what one of them
 /// draws never moves another. Every draw takes exactly one step, and it counts its draws, so a replay
 /// can take up the sequence where a recording found it (<see cref="At"/>, a jump of O(log draws)).

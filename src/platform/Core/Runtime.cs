@@ -79,7 +79,7 @@ public sealed class Runtime : IDisposable
         Gui = new GuiSystem(this);
         Drawing = new DrawingRegistry();
         Services = new PlatformServices();
-        Web = new WebService(http);
+        Web = new WebService(http) { Exchange = http };
     }
 
     public Clock Time { get; }

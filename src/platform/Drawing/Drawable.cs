@@ -14,4 +14,7 @@ public abstract class Drawable : Component
 
     /// <summary>Hidden drawables are skipped (the object stays active).</summary>
     public bool Visible { get; set; } = true;
+
+    /// <summary>Set for scenery, which goes on into a window's margins; anything else is cut at its camera's view.</summary>
+    public Scenery? Scenery { get; set; }
 }

@@ -32,6 +32,10 @@ public sealed class InputState
     private readonly bool[] keysPressedRaw = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly List<Touch> touches = new(4);
+    private readonly char[] typedRaw = new char[MostTyped];
+    private readonly char[] typed = new char[MostTyped];
+    private int typedRawCount;
+    private int typedCount;
     private PadButtons padHeld;
     private PadButtons padPressedRaw;
     private PadButtons padPressed;
@@ -117,6 +121,17 @@ public sealed class InputState
 
     // ---- reported by backends ------------------------------------------------------------------
 
+    /// <summary>Characters kept from one frame to the next; a faster typist's rest is dropped.</summary>
+    public const int MostTyped = 32;
+
+    /// <summary>The characters typed in this frame, as the keyboard's layout gives them ('\b' for a backspace). Only for a panel that takes text: the game never reads it.</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    public void ReportTyped(char c)
+    {
+        if (typedRawCount < MostTyped) typedRaw[typedRawCount++] = c;
+    }
+
     /// <summary>Where the mouse is; a touch, while there is one, is the pointer instead.</summary>
     public void ReportPointerPosition(Vector2 screenPixels) => mousePosition = screenPixels;
 
@@ -177,6 +192,9 @@ public sealed class InputState
         }
         padPressed = padPressedRaw;
         padPressedRaw = PadButtons.None;
+        Array.Copy(typedRaw, typed, typedRawCount);
+        typedCount = typedRawCount;
+        typedRawCount = 0;
         taken = false;
     }
 
@@ -237,6 +255,7 @@ public sealed class InputState
         TakeHeld();
         Array.Clear(keysPressed);
         padPressed = PadButtons.None;
+        typedCount = 0;
         taken = true;
     }
 

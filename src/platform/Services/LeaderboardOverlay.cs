@@ -21,8 +21,12 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     /// <summary>A screen of the game's own that this one leads to (the player's records): with one, the screen has a button for it and one to close.</summary>
     public ServiceOverlay? Records { get; set; }
 
+    /// <summary>The online board, beside the local one; with one, the screen has a button for it above Close.</summary>
+    public ServiceOverlay? Online { get; set; }
+
     public override IReadOnlyList<OverlayButton> Buttons => Records is null ? Array.Empty<OverlayButton>() : buttons;
 
+    private static readonly Mathematics.Rect onlinePlace = new(-426f, 94f, 240f, 44f);
     private static readonly Mathematics.Rect recordsPlace = new(-426f, 150f, 240f, 44f);
     private static readonly Mathematics.Rect closePlace = new(-426f, 206f, 240f, 44f);
     private OverlayButton[] buttons = [];
@@ -47,8 +51,11 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     /// <summary>In catalogue order.</summary>
     public IReadOnlyList<AchievementRow> Achievements => achievementRows;
 
-    protected override void OnOpened() =>
+    protected override void OnOpened()
+    {
         buttons = [new OverlayButton(Text(ServiceText.BoardRecords), recordsPlace), new OverlayButton(Text(ServiceText.BoardClose), closePlace)];
+        if (Online is not null) buttons = [.. buttons, new OverlayButton(Text(ServiceText.BoardOnline), onlinePlace)];
+    }
 
     /// <summary>The focus goes on from the buttons down the achievements, whose descriptions it shows.</summary>
     protected override int FocusCount => Buttons.Count == 0 ? 0 : Buttons.Count + achievementRows.Length;
@@ -60,6 +67,7 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     {
         if (index >= Buttons.Count) return; // an achievement: nothing to press
         if (index == 0 && Records is not null) ShowOver(Records);
+        else if (index == 2 && Online is not null) ShowOver(Online);
         else Close();
     }
 

@@ -36,6 +36,9 @@ public sealed class PlatformServices
     /// <summary>By default a browser that opens nothing; the program sets the system browser.</summary>
     public IWebBrowser Browser { get; set; } = new RecordingWebBrowser();
 
+    /// <summary>Puts a text on the system's clipboard; true when it is there. None without a window.</summary>
+    public Func<string, bool>? Clipboard { get; set; }
+
     /// <summary>Plays a replay file in a window of its own, leaving the game as it is; none without a window.</summary>
     public Action<string>? ReplayViewer { get; set; }
 

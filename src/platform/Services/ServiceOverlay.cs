@@ -70,6 +70,9 @@ public abstract class ServiceOverlay
     /// <summary>A button was pressed, by the pointer or through the focus.</summary>
     protected virtual void OnButton(int index) { }
 
+    /// <summary>Typed text, for a panel that takes it: before the focus and the buttons see the frame's keys (a typed space is no press).</summary>
+    protected virtual void OnTyping(InputState input) { }
+
     /// <summary>Keys of the overlay's own, after the common ones, while it is still open.</summary>
     protected virtual void OnInput(InputState input) { }
 
@@ -90,6 +93,7 @@ public abstract class ServiceOverlay
     /// <summary>This frame's input, all of it the overlay's.</summary>
     internal void HandleInput(InputState input, Screen screen)
     {
+        OnTyping(input);
         var buttons = Buttons;
         if (FocusCount == 0)
         {

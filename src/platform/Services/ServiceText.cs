@@ -5,5 +5,5 @@ public enum ServiceText
 {
     BoardTitle, BoardEmpty, BoardAchievements, BoardCloseHint, AchievementUnlocked,
     AdvertHeadline, AdvertBody, AdvertCloseHint,
-    BoardRecords, BoardClose,
+    BoardRecords, BoardClose, BoardOnline,
 }

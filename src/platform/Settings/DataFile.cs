@@ -42,6 +42,9 @@ public sealed class DataFile
 
     public string Path { get; }
 
+    /// <summary>Readable and writable by the user alone, from the moment it is made (a secret), where the system has such modes.</summary>
+    public bool OwnerOnly { get; init; }
+
     /// <summary>The file could not be read or is no file: it is left as it is and not written in this process.</summary>
     public bool IsHeld { get; private set; }
 
@@ -91,6 +94,9 @@ public sealed class DataFile
                 unusable = "is a symbolic link, which is not followed";
                 return null;
         }
+        // Nothing to read, and never opened: a named pipe or a device says it is empty too, and
+        // opening a pipe would wait for a writer for ever. The caller finds it damaged.
+        if (length == 0) return [];
         var bytes = new MemoryStream();
         if (length <= mostBytes)
         {
@@ -145,7 +151,7 @@ public sealed class DataFile
         if (IsHeld) return false;
         try
         {
-            Replace(Path, write, files);
+            Replace(Path, write, files, OwnerOnly);
             writeFailureReported = false;
             return true;
         }
@@ -162,8 +168,9 @@ public sealed class DataFile
     /// Writes a file crash-safely: a new temporary file beside it (made afresh, never opened through
     /// a link), flushed to disk, renamed over it. A failure removes the temporary file.
     /// </summary>
+    /// <param name="ownerOnly">The temporary file is made the user's alone before anything is written to it, so a secret is never readable by others, not even for a moment.</param>
     /// <exception cref="IOException">and <see cref="UnauthorizedAccessException"/> when it cannot be written.</exception>
-    public static void Replace(string path, Action<Stream> write, DataFileSystem? files = null)
+    public static void Replace(string path, Action<Stream> write, DataFileSystem? files = null, bool ownerOnly = false)
     {
         files ??= DataFileSystem.Real;
         string temporary = path + TemporarySuffix;
@@ -173,6 +180,7 @@ public sealed class DataFile
             if (files.Inspect(temporary).Kind != EntryKind.Missing) files.Delete(temporary);
             using (var stream = files.CreateNew(temporary))
             {
+                if (ownerOnly) MakeOwnerOnly(stream);
                 write(stream);
                 stream.Flush();
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
@@ -184,6 +192,19 @@ public sealed class DataFile
             // A full disk leaves no empty file behind.
             RemoveQuietly(temporary, files);
             throw;
+        }
+    }
+
+    private static void MakeOwnerOnly(Stream stream)
+    {
+        if (OperatingSystem.IsWindows() || stream is not FileStream file) return;
+        try
+        {
+            File.SetUnixFileMode(file.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file system without modes: the file is as the folder's others are.
         }
     }
 

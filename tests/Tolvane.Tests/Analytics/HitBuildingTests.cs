@@ -35,7 +35,32 @@ public sealed class HitBuildingTests : IDisposable
             ["utmac"] = "UA-1234-5",
             ["utmcc"] = GoogleAnalyticsHelper.CookieText(int.Parse(r1, CultureInfo.InvariantCulture), int.Parse(n, CultureInfo.InvariantCulture), AnalyticsRig.T),
             ["utme"] = "5(Aplicativo*Iniciado)", ["utmt"] = "event",
+            // beside the protocol's pairs: the game's version and platform
+            ["tvver"] = GoogleAnalyticsHelper.Escape(Tolvane.Game.Services.Replays.Replay.CurrentVersion),
+            ["tvplat"] = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
         }, hit.Pairs);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:8650", "http://127.0.0.1:8650")]
+    [InlineData("http://stats.example.org", "http://stats.example.org")]
+    [InlineData("https://stats.example.org:8443/", "https://stats.example.org:8443")]
+    [InlineData("HTTPS://[::1]:443", "https://[::1]:443")]
+    [InlineData("https://stats.example.org/path", null)]
+    [InlineData("https://user@stats.example.org", null)]
+    [InlineData("ftp://stats.example.org", null)]
+    [InlineData("https://", null)]
+    public void A_collector_host_may_ask_for_https(string setting, string? start) =>
+        Assert.Equal(start, AnalyticsSettings.CollectorBase(setting));
+
+    [Fact]
+    public void Hits_go_over_https_when_asked_and_carry_the_flag_of_a_run_no_player_flies()
+    {
+        rig.StartProcess(web, AnalyticsRig.Settings("https://" + AnalyticsRig.Host) with { Flag = AnalyticsSettings.AutopilotFlag }).RunFrame(Pump.Dt);
+
+        var hit = Assert.Single(Hits());
+        Assert.Equal($"https://{AnalyticsRig.Host}/__utm.gif", hit.Path);
+        Assert.Equal("autopilot", hit["tvflag"]);
     }
 
     [Theory]

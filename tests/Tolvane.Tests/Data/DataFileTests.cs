@@ -29,6 +29,43 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_kept_for_the_owner_alone_is_theirs_alone_before_its_first_byte_is_written()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string path = PathOf("secret.json");
+        var whileWritten = new List<UnixFileMode>();
+        var file = new DataFile(path, "test", "started without it", 100, log) { OwnerOnly = true };
+
+        Assert.True(file.Write(stream =>
+        {
+            if (!OperatingSystem.IsWindows()) whileWritten.Add(System.IO.File.GetUnixFileMode(path + DataFile.TemporarySuffix));
+            stream.Write("the token"u8);
+        }));
+
+        Assert.Equal([OwnerOnly], whileWritten);
+        Assert.Equal(OwnerOnly, System.IO.File.GetUnixFileMode(path));
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_at_a_files_name_is_never_opened_and_the_game_starts_with_it_set_aside()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "named pipes as Linux has them");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PathOf(SettingsStore.FileName)])!)
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        // A pipe without a writer blocks whoever opens it.
+        var start = Task.Run(() => new SettingsStore(folder, log));
+        Assert.True(start.Wait(TimeSpan.FromMinutes(1)), "the settings waited on the pipe");
+
+        start.Result.SetInt("Meters", 1);
+        Assert.Equal("{\n  \"Meters\": 1\n}", System.IO.File.ReadAllText(PathOf(SettingsStore.FileName)).ReplaceLineEndings("\n"));
+        Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_said_once_and_never_written_over()
     {
         System.IO.File.WriteAllText(PathOf("kept.json"), "the player's");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tolvane.Desktop;
 using Tolvane.Game.Services.Replays;
+using static Tolvane.Tests.Quality.ProgramRun;
 
 namespace Tolvane.Tests.Data;
 
@@ -53,23 +54,5 @@ public sealed class OneGamePerFolderTests : IDisposable
         var (after, _, afterError) = Run("--headless", "--frames", "10", "--data", folder);
         Assert.Equal(0, after);
         Assert.DoesNotContain(DataFolderLock.BusyMessage, afterError);
-    }
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (before, beforeError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(before);
-            Console.SetError(beforeError);
-        }
     }
 }

@@ -278,7 +278,10 @@ public class ControlsTests
         flow.Frame();
         Assert.Equal((false, true), (sound.focused, credits.focused));
         flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the settings
+        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the daily flight
+        flow.Frame();
+        Assert.True(flow.Button("ButtonDaily").focused);
+        flow.Press(Key.Left, PadButtons.Left, pad);
         flow.Frame();
         Assert.True(flow.Button("ButtonSettings").focused);
         flow.Press(Key.Left, PadButtons.Left, pad);

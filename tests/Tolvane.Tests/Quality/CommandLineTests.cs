@@ -26,6 +26,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay plays what was recorded")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--json" }, "--json goes with --stats")]
+    [InlineData(new[] { "--server", "127.0.0.1:8650" }, "--server takes an http:// or https:// address, not '127.0.0.1:8650'")]
+    [InlineData(new[] { "--server", "http://u:p@127.0.0.1/" }, "--server takes an http:// or https:// address")]
+    [InlineData(new[] { "--flight-out", "f.flight" }, "--flight-out goes with --replay and --headless")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));

@@ -155,7 +155,7 @@ public sealed class FuzzTests : IDisposable
             helper.Settings("UA-1234-5", site);
             GoogleAnalytics.logEvent("Partida", "Peixes", "Qtd", i);
             var hit = new Hit(web.Requested[^1]); // a doubled key or a pair without "=" would throw here
-            Assert.Equal(17, hit.Pairs.Count);
+            Assert.Equal(19, hit.Pairs.Count); // the protocol's 17, and the game's version and platform
             Assert.Equal(Encoding.UTF8.GetBytes(site), Unescape(hit["utmhn"]));
             Assert.Equal($"5(Partida*Peixes*Qtd)({i})", hit.Event);
         }

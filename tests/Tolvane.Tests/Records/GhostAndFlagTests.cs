@@ -2,7 +2,9 @@ using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Records;
+using Tolvane.Game.Services.Replays;
 using Tolvane.Game.World;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
@@ -173,6 +175,29 @@ public sealed class GhostAndFlagTests : IDisposable
         });
         Assert.InRange(playedAt, 40f, 40.5f);
         Assert.Equal(1, game.Flourishes);
+    }
+
+    [Fact]
+    public void In_practice_of_the_daily_flight_the_days_leader_is_the_ghost_and_their_distance_the_flag()
+    {
+        using var game = new Game(process.Folder, r =>
+        {
+            r.Settings.SetInt("Meters", 80);
+            r.Tap = new ReplayRecorder(r);
+            var board = OnlineBoard.Of(r);
+            board.Arm(new BoardRun(RunKind.DailyPractice, 5) { LeaderDistance = 30 });
+            for (int m = 0; m <= 100; m++) board.LeaderFlight.Record(m, 0.25f + m * 0.001f);
+        });
+        var number = game.Runtime.Find("FlagBuoy")!.GetComponentInHierarchy<TextMesh>()!;
+        int shown = 0;
+        game.Run(40f, () =>
+        {
+            Assert.Equal("30", number.CommittedText);
+            if (!game.GhostShown) return;
+            shown++;
+            Assert.Equal(0.25f + meters * 0.001f, game.Ghost.Position.Y, 0.002f);
+        });
+        Assert.True(shown > 60, $"the ghost flew {shown} frames");
     }
 
     [Fact]

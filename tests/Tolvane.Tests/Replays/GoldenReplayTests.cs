@@ -8,7 +8,8 @@ namespace Tolvane.Tests.Replays;
 /// autopilot, recorded at 960 × 640. Each must play again to its recorded end, through the same
 /// states, here and in a child process however the runtime compiles: precompiled framework code
 /// or none, tiered compilation off, hardware intrinsics off. A change that alters how a run plays
-/// fails them until the simulation version is raised and they are recorded again (README).
+/// fails them until the simulation version is raised and they are recorded again (README). They
+/// play the same in every window shape, and with the window resized as they fly.
 /// </summary>
 public class GoldenReplayTests
 {
@@ -42,6 +43,35 @@ public class GoldenReplayTests
         var replay = ReplayFile.Load(Path.Combine(Folder, name));
         var verdict = ReplayCheck.Play(replay);
         Assert.True(verdict.Matches, $"{name}: recorded {replay.End}, replayed {verdict.Replayed}, parted at update {verdict.PartedAt}");
+    }
+
+    /// <summary>The view sizes of each update: one shape throughout, or the window resized as the bird flies.</summary>
+    private static readonly Dictionary<string, Func<long, (int, int)>> Shapes = new()
+    {
+        ["4:3"] = _ => (1024, 768),
+        ["16:9"] = _ => (1280, 720),
+        ["21:9"] = _ => (1680, 720),
+        ["resized"] = update => update < 400 ? (960, 640) : update < 900 ? (1280, 720) : (768, 576),
+    };
+
+    public static TheoryData<string, string> GoldensInShapes
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var name in Names)
+                foreach (var shape in Shapes.Keys) data.Add(name, shape);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GoldensInShapes))]
+    public void A_golden_replay_plays_to_its_recorded_end_in_every_window_shape(string name, string shape)
+    {
+        var replay = ReplayFile.Load(Path.Combine(Folder, name));
+        var verdict = ReplayCheck.Play(ReplayViews.InView(replay, Shapes[shape]));
+        Assert.True(verdict.Matches, $"{name} at {shape}: recorded {replay.End}, replayed {verdict.Replayed}, parted at update {verdict.PartedAt}");
     }
 
     [Theory]

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tolvane.Desktop;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Input;
+using static Tolvane.Tests.Quality.ProgramRun;
 
 namespace Tolvane.Tests.Replays;
 
@@ -24,6 +24,19 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Equal(before, Snapshot(seven.Folder));
 
         Assert.True(ReplayCheck.Play(ReplayFile.Load(seven.PathOf(ReplayRecorder.BestFileName))).Matches, "the best run does not replay");
+    }
+
+    [Fact]
+    public void A_replayed_run_gives_its_flight_path_for_another_players_ghost()
+    {
+        var seven = runs.Seven;
+        string flight = seven.PathOf("leader.flight");
+        var (code, _, _) = Run("--replay", seven.LastPath, "--headless", "--flight-out", flight);
+        Assert.Equal(0, code);
+        var path = new Tolvane.Game.Player.FlightPath();
+        path.Read(File.ReadAllBytes(flight));
+        Assert.Equal(seven.Replay.End.Meters, path.EndMeters, 0.5f);
+        File.Delete(flight);
     }
 
     [Fact]
@@ -63,7 +76,7 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         { "it is not a Tolvane replay", _ => "{\"runs\": 3}"u8.ToArray() },
         { "it is in replay format 9, and this program reads format 2", b => [.. b[..4], 9, 0, .. b[6..]] },
         { "it is in replay format 1, from an older version of the game, and this program reads only format 2", b => [.. b[..4], 1, 0, .. b[6..]] },
-        { "it was recorded in simulation version 99, and this program plays simulation version 1", b => Reencoded(b, r => r with { SimulationVersion = 99 }) },
+        { $"it was recorded in simulation version 99, and this program plays simulation version {SimulationVersion.Current}", b => Reencoded(b, r => r with { SimulationVersion = 99 }) },
         { "it is damaged or truncated", b => b[..(b.Length / 2)] },
         { "it is damaged or truncated", b => b[..^1] },
         { "it is damaged or truncated", b => b[..6] },
@@ -255,22 +268,4 @@ public sealed class ReplayTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         .Select(f => $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 
     private static byte[] Reencoded(byte[] bytes, Func<Replay, Replay> change) => ReplayFile.Encode(change(ReplayFile.Decode(bytes)));
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (before, beforeError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(before);
-            Console.SetError(beforeError);
-        }
-    }
 }

@@ -52,6 +52,25 @@ public class WebServiceTests
     }
 
     [Fact]
+    public void A_call_started_by_an_answer_is_answered_in_a_later_frame_even_when_it_fails_at_once()
+    {
+        var web = new WebService(new FakeWebClient()); // no exchange: every call fails at once
+        int answers = 0;
+        void Again(WebReply reply)
+        {
+            answers++;
+            web.Send(new WebCall("GET", "http://127.0.0.1/again"), Again);
+        }
+        web.Send(new WebCall("GET", "http://127.0.0.1/first"), Again);
+
+        web.DeliverCompletions();
+        Assert.Equal(1, answers);
+        web.DeliverCompletions();
+        Assert.Equal(2, answers);
+        Assert.Equal(1, web.InFlight);
+    }
+
+    [Fact]
     public void Many_requests_run_at_once_and_each_gets_its_own_answer()
     {
         var fake = new FakeWebClient();

@@ -225,13 +225,13 @@ public class BackdropTests
             right.AddComponent(new ScrStartOutDisplay { isStartInLeftDisplay = false });
         }, width: 1280, height: 640);
 
-        Assert.Equal(-2f, left.Position.X, 5); // the view is 4 units wide at 2 : 1
+        Assert.Equal(-1.5f, left.Position.X, 5); // the play field is 3 units wide, a 2 : 1 window's too
         Assert.Equal(new Vector2(0.2f, 7f), new Vector2(left.Position.Y, left.Position.Z));
         // the picture stands at 0.4; its untrimmed centre is 0.5 right of the pivot; plus its full width
         Assert.Equal(0.4f + 0.5f + 2f, right.Position.X, 5);
 
         runtime.Frames(1);
-        Assert.Equal([new Vector3(-2f, 0.2f, 7f)], starts);
+        Assert.Equal([new Vector3(-1.5f, 0.2f, 7f)], starts);
         Assert.Null(left.GetComponent<ScrStartOutDisplay>());
         Assert.Null(right.GetComponent<ScrStartOutDisplay>());
     }

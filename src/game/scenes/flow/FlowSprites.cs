@@ -38,6 +38,7 @@ public static class FlowSprites
         new("leaderboard_up", button), new("leaderboard_down", button),
         new("records_up", button), new("records_down", button),
         new("settings_up", button), new("settings_down", button),
+        new("daily_up", button), new("daily_down", button),
         new("sound_on", button), new("sound_off", button),
         new("focus_ring", button * FocusRingScale),
     ]);

@@ -245,6 +245,230 @@ public static class LocalizedText
             <text lang="pt">Fechar</text>
             <text lang="en">Close</text>
           </string>
+          <string id="BoardOnline">
+            <text lang="pt">Ranking online</text>
+            <text lang="en">Online board</text>
+          </string>
+          <string id="OnlineAllTime">
+            <text lang="pt">Geral</text>
+            <text lang="en">All time</text>
+          </string>
+          <string id="OnlineWeek">
+            <text lang="pt">Esta semana</text>
+            <text lang="en">This week</text>
+          </string>
+          <string id="OnlineToday">
+            <text lang="pt">Hoje</text>
+            <text lang="en">Today</text>
+          </string>
+          <string id="OnlineStanding">
+            <text lang="pt">Você, {0}: #{1} de {2} · entre os {3}% melhores</text>
+            <text lang="en">You, {0}: #{1} of {2} · top {3}%</text>
+          </string>
+          <string id="OnlineNotPlaced">
+            <text lang="pt">Você, {0}: ainda fora deste ranking</text>
+            <text lang="en">You, {0}: not on this board yet</text>
+          </string>
+          <string id="OnlineEmpty">
+            <text lang="pt">Nenhum voo verificado ainda.</text>
+            <text lang="en">No verified flights yet.</text>
+          </string>
+          <string id="OnlineLoading">
+            <text lang="pt">Consultando o servidor…</text>
+            <text lang="en">Asking the server…</text>
+          </string>
+          <string id="OnlineUnreachable">
+            <text lang="pt">O servidor não responde. Seus voos esperam e vão quando ele responder.</text>
+            <text lang="en">The server does not answer. Your flights wait and go when it does.</text>
+          </string>
+          <string id="OnlineFlights">
+            <text lang="pt">Seus voos</text>
+            <text lang="en">Your flights</text>
+          </string>
+          <string id="OnlineNoFlights">
+            <text lang="pt">Nenhum voo esperando.</text>
+            <text lang="en">No flights waiting.</text>
+          </string>
+          <string id="OnlineChecking">
+            <text lang="pt">verificando…</text>
+            <text lang="en">checking…</text>
+          </string>
+          <string id="OnlineRefused">
+            <text lang="pt">recusado: {0}</text>
+            <text lang="en">refused: {0}</text>
+          </string>
+          <string id="OnlineRename">
+            <text lang="pt">Renomear</text>
+            <text lang="en">Rename</text>
+          </string>
+          <string id="OnlineRenameTitle">
+            <text lang="pt">Seu nome no ranking</text>
+            <text lang="en">Your name on the board</text>
+          </string>
+          <string id="OnlineRenameHint">
+            <text lang="pt">Digite o nome; Enter salva, Esc cancela.</text>
+            <text lang="en">Type the name; Enter saves, Esc cancels.</text>
+          </string>
+          <string id="OnlineRenameSave">
+            <text lang="pt">Salvar</text>
+            <text lang="en">Save</text>
+          </string>
+          <string id="NameTooLong">
+            <text lang="pt">nome longo demais</text>
+            <text lang="en">that name is too long</text>
+          </string>
+          <string id="NameEmpty">
+            <text lang="pt">o nome está vazio</text>
+            <text lang="en">the name is empty</text>
+          </string>
+          <string id="NameInvalid">
+            <text lang="pt">o nome tem caracteres não permitidos</text>
+            <text lang="en">that name holds characters that are not allowed</text>
+          </string>
+          <string id="ReasonTicketUnknown">
+            <text lang="pt">o servidor não conhece o bilhete deste voo</text>
+            <text lang="en">the server does not know this flight's ticket</text>
+          </string>
+          <string id="ReasonTicketNotYours">
+            <text lang="pt">o bilhete é de outro jogador</text>
+            <text lang="en">its ticket belongs to another player</text>
+          </string>
+          <string id="ReasonTicketUsed">
+            <text lang="pt">o bilhete já foi usado</text>
+            <text lang="en">its ticket was already used</text>
+          </string>
+          <string id="ReasonTicketExpired">
+            <text lang="pt">o bilhete expirou antes do envio</text>
+            <text lang="en">its ticket expired before it was sent</text>
+          </string>
+          <string id="ReasonSeedMismatch">
+            <text lang="pt">não voou o mar do bilhete</text>
+            <text lang="en">it did not fly its ticket's sea</text>
+          </string>
+          <string id="ReasonVersionMismatch">
+            <text lang="pt">foi voado em outra versão do jogo</text>
+            <text lang="en">it was flown with another version of the game</text>
+          </string>
+          <string id="ReasonTooLong">
+            <text lang="pt">durou mais que o tempo desde o bilhete</text>
+            <text lang="en">it lasted longer than the time since its ticket</text>
+          </string>
+          <string id="ReasonNotFresh">
+            <text lang="pt">não começou como um voo ranqueado</text>
+            <text lang="en">it did not start as a ranked flight</text>
+          </string>
+          <string id="ReasonUnreadable">
+            <text lang="pt">a gravação não pôde ser lida</text>
+            <text lang="en">its recording could not be read</text>
+          </string>
+          <string id="ReasonTooLarge">
+            <text lang="pt">a gravação é grande demais</text>
+            <text lang="en">its recording is too large</text>
+          </string>
+          <string id="ReasonMismatch">
+            <text lang="pt">reproduzido, não terminou onde dizia</text>
+            <text lang="en">played again, it did not end where it said</text>
+          </string>
+          <string id="ReasonTimeout">
+            <text lang="pt">a verificação demorou demais</text>
+            <text lang="en">checking it took too long</text>
+          </string>
+          <string id="ReasonTokenInvalid">
+            <text lang="pt">o servidor não reconhece este jogador</text>
+            <text lang="en">the server does not know this player</text>
+          </string>
+          <string id="ReasonSubmissionUnknown">
+            <text lang="pt">o servidor não conhece mais este voo</text>
+            <text lang="en">the server no longer knows this flight</text>
+          </string>
+          <string id="ReasonOther">
+            <text lang="pt">o servidor recusou este voo</text>
+            <text lang="en">the server refused this flight</text>
+          </string>
+          <string id="DailyTitle">
+            <text lang="pt">Voo do dia #{0}</text>
+            <text lang="en">Daily flight #{0}</text>
+          </string>
+          <string id="DailyTitleLocal">
+            <text lang="pt">Voo do dia {0}</text>
+            <text lang="en">Daily flight {0}</text>
+          </string>
+          <string id="DailyRankedReady">
+            <text lang="pt">Uma tentativa ranqueada hoje: todos voam o mesmo mar.</text>
+            <text lang="en">One ranked attempt today: everyone flies the same sea.</text>
+          </string>
+          <string id="DailyPracticeReady">
+            <text lang="pt">Sua tentativa ranqueada já foi. Treine o mesmo mar quantas vezes quiser.</text>
+            <text lang="en">Your ranked attempt is flown. Practise the same sea as often as you like.</text>
+          </string>
+          <string id="DailyOffline">
+            <text lang="pt">Sem servidor: o mar de hoje, sem ranking.</text>
+            <text lang="en">No server: today's sea, unranked.</text>
+          </string>
+          <string id="DailyFly">
+            <text lang="pt">Voar</text>
+            <text lang="en">Fly</text>
+          </string>
+          <string id="DailyPractice">
+            <text lang="pt">Treinar</text>
+            <text lang="en">Practise</text>
+          </string>
+          <string id="DailyFlyUnranked">
+            <text lang="pt">Voar sem ranking</text>
+            <text lang="en">Fly unranked</text>
+          </string>
+          <string id="DailyBoard">
+            <text lang="pt">Ranking do dia</text>
+            <text lang="en">Today's board</text>
+          </string>
+          <string id="DailyShare">
+            <text lang="pt">Copiar resultado</text>
+            <text lang="en">Copy result</text>
+          </string>
+          <string id="DailyCopied">
+            <text lang="pt">Copiado para a área de transferência</text>
+            <text lang="en">Copied to the clipboard</text>
+          </string>
+          <string id="DailyCopyFailed">
+            <text lang="pt">A área de transferência não está disponível</text>
+            <text lang="en">The clipboard cannot be reached</text>
+          </string>
+          <string id="DailyYourAttempt">
+            <text lang="pt">Sua tentativa: {0}</text>
+            <text lang="en">Your attempt: {0}</text>
+          </string>
+          <string id="DailyLeader">
+            <text lang="pt">Líder: {0}, {1} m</text>
+            <text lang="en">Leader: {0}, {1} m</text>
+          </string>
+          <string id="DailyNoticeRanked">
+            <text lang="pt">Tentativa ranqueada: toque para voar</text>
+            <text lang="en">Ranked attempt: tap to fly</text>
+          </string>
+          <string id="DailyNoticePractice">
+            <text lang="pt">Treino: sem ranking</text>
+            <text lang="en">Practice: not ranked</text>
+          </string>
+          <string id="DailyNoticeUnranked">
+            <text lang="pt">Sem ranking: sem servidor</text>
+            <text lang="en">Unranked: no server</text>
+          </string>
+          <string id="ShareDaily">
+            <text lang="pt">Tolvane diário #{0} · {1} m · {2}</text>
+            <text lang="en">Tolvane daily #{0} · {1} m · {2}</text>
+          </string>
+          <string id="ShareLocalDaily">
+            <text lang="pt">Tolvane diário {0} (sem ranking) · {1} m · {2}</text>
+            <text lang="en">Tolvane daily {0} (unranked) · {1} m · {2}</text>
+          </string>
+          <string id="ShareFish">
+            <text lang="pt">{0} peixes</text>
+            <text lang="en">{0} fish</text>
+          </string>
+          <string id="ShareOneFish">
+            <text lang="pt">1 peixe</text>
+            <text lang="en">1 fish</text>
+          </string>
         </localizableStrings>
         """;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.World;
+using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 
 namespace Tolvane.Game.Scenes.World;
@@ -12,9 +13,10 @@ internal static class BackdropBuilder
 {
     public static void Build(GameStage stage)
     {
-        Still(stage, "Sky", "sky", 60f);
-        // The far wave strip hides the distant water below its own.
-        var distantSea = Still(stage, "DistantSea", "distant_sea", 59f);
+        // Beyond the view the sky runs on up and sideways, the distant sea sideways; the far wave
+        // strip hides the distant water below its own.
+        Still(stage, "Sky", "sky", 60f, Edges.Top | Edges.Left | Edges.Right);
+        var distantSea = Still(stage, "DistantSea", "distant_sea", 59f, Edges.Left | Edges.Right);
         distantSea.CoveredBelow = SeaBuilder.FarWaterTop - (Tuning.Horizon - distantSea.Definition!.Size.Y);
         Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropParallaxLayer, Tuning.Horizon - 0.02f, 50f);
         Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropParallaxLayer, Tuning.Horizon - 0.04f, 45f);
@@ -28,11 +30,11 @@ internal static class BackdropBuilder
         }
     }
 
-    private static Sprite Still(GameStage stage, string name, string sprite, float z)
+    private static Sprite Still(GameStage stage, string name, string sprite, float z, Edges runOn)
     {
         var o = stage.Scene.Add(name);
         o.Position = new Vector3(0f, Tuning.Horizon, z);
-        var still = o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky });
+        var still = o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky, Scenery = new Scenery(runOn) });
         still.SetSprite(sprite);
         return still;
     }
@@ -40,6 +42,8 @@ internal static class BackdropBuilder
     /// <summary>
     /// A strip whose panels "Wall1" and "Wall2" start side by side, the first centred on the view's
     /// left edge whatever the screen's width; each shows a different sprite of the collection.
+    /// A panel leaps two panel widths less twice the hair they overlap by, one sprite on: in a
+    /// window's margins copies of each panel that far apart go on with the strip.
     /// </summary>
     private static void Strip(GameStage stage, string name, SpriteCollection collection, int parallaxLayer, float y, float z)
     {
@@ -49,7 +53,12 @@ internal static class BackdropBuilder
         {
             var panel = stage.Scene.Add($"Wall{i + 1}", strip);
             panel.LocalPosition = new Vector3(i * Tuning.PanelWidth, 0f, 0f);
-            panel.AddComponent(new Sprite { Collection = collection, SpriteId = i });
+            panel.AddComponent(new Sprite
+            {
+                Collection = collection,
+                SpriteId = i,
+                Scenery = new Scenery(RepeatEvery: 2f * (Tuning.PanelWidth - Clock.FrameLength), SpriteStep: 1),
+            });
             panel.AddComponent<ScrBackground>();
         }
         strip.AddComponent(new ScrStartOutDisplay { isStartInLeftDisplay = true });

@@ -53,7 +53,7 @@ public static class SceneryTemplates
 
     public static void AddCloudParts(SceneObject o)
     {
-        o.AddComponent(new Sprite { Collection = SeascapeSprites.Clouds });
+        o.AddComponent(new Sprite { Collection = SeascapeSprites.Clouds, Scenery = Scenery.Plain });
         o.AddComponent<ScrCloud>();
     }
 

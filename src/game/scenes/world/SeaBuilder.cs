@@ -82,7 +82,13 @@ internal static class SeaBuilder
         copy.Layer = ContactLayers.Sea;
         copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         copy.Position = position;
-        copy.AddComponent(new Sprite { Collection = SeascapeSprites.Sea, CoveredBelow = covered }).SetSprite(sprite);
+        // In a window's margins the strip goes on in copies a leap apart, its water down to the bottom edge.
+        copy.AddComponent(new Sprite
+        {
+            Collection = SeascapeSprites.Sea,
+            Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth),
+            CoveredBelow = covered,
+        }).SetSprite(sprite);
         return copy;
     }
 }

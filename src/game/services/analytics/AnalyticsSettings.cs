@@ -4,12 +4,17 @@ namespace Tolvane.Game.Services.Analytics;
 
 /// <summary>
 /// Where analytics hits go and what they carry: the collector host (a host name or address with
-/// an optional port), the account identifier and the site address. Analytics is on only when a
-/// collector host is configured; nothing is sent anywhere by default. A value given on the
-/// command line wins over the settings store; an empty value counts as not given.
+/// an optional port, sent to over http, or an "https://" address of one), the account identifier
+/// and the site address, and for runs no player flies (the autopilot's, a test's) a flag the
+/// dashboard leaves out. Analytics is on only when a collector host is configured; nothing is
+/// sent anywhere by default. A value given on the command line wins over the settings store; an
+/// empty value counts as not given. The flag comes from the command line only.
 /// </summary>
-public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId, string? SiteAddress)
+public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId, string? SiteAddress, string? Flag = null)
 {
+    public const string AutopilotFlag = "autopilot";
+    public const string TestFlag = "test";
+
     public const string HostKey = "AnalyticsHost";
     public const string AccountKey = "AnalyticsAccount";
     public const string SiteKey = "AnalyticsSite";
@@ -24,18 +29,29 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
     public static AnalyticsSettings Read(SettingsStore store) => new(
         Given(CommandLine.CollectorHost) ?? Stored(store, HostKey),
         Given(CommandLine.AccountId) ?? Stored(store, AccountKey),
-        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey));
+        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey),
+        Given(CommandLine.Flag));
 
     /// <summary>
     /// A host name or IP address with an optional port and nothing else, so that a hit address
-    /// built from it can only reach that host.
+    /// built from it can only reach that host; "http://" or "https://" may come before it.
     /// </summary>
-    public static bool IsCollectorHost(string host) =>
-        host.Length > 0
-        && host.IndexOfAny(NotInHost) < 0
-        && Uri.TryCreate("http://" + host + "/", UriKind.Absolute, out var uri)
-        && uri.AbsolutePath == "/"
-        && uri.UserInfo.Length == 0;
+    public static bool IsCollectorHost(string host) => CollectorBase(host) is not null;
+
+    /// <summary>The scheme and host that every hit address begins with ("http://" unless "https://" is asked), or null for a setting that is not a host.</summary>
+    public static string? CollectorBase(string setting)
+    {
+        string scheme = "http://", host = setting;
+        if (setting.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) (scheme, host) = ("https://", setting[8..]);
+        else if (setting.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) host = setting[7..];
+        if (host.EndsWith('/')) host = host[..^1];
+        bool valid = host.Length > 0
+            && host.IndexOfAny(NotInHost) < 0
+            && Uri.TryCreate(scheme + host + "/", UriKind.Absolute, out var uri)
+            && uri.AbsolutePath == "/"
+            && uri.UserInfo.Length == 0;
+        return valid ? scheme + host : null;
+    }
 
     /// <summary>The account goes into the hit unescaped, so it may hold only characters that need no escaping.</summary>
     public static bool IsAccountId(string account)

@@ -73,7 +73,8 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
             return null;
         }
         GoogleAnalytics.runtime = runtime;
-        GoogleAnalyticsHelper.collectorHost = host;
+        GoogleAnalyticsHelper.collectorBase = AnalyticsSettings.CollectorBase(host);
+        GoogleAnalyticsHelper.flag = settings.Flag;
         if (settings.AccountId is not null) gaId = settings.AccountId;
         if (settings.SiteAddress is not null) gaURL = settings.SiteAddress;
 

@@ -11,7 +11,8 @@ namespace Tolvane.Game.Services.Analytics;
 /// collector with "utm…" query pairs and a synthetic cookie, with fresh random numbers and the
 /// current time in every hit, so no visitor identity is kept. A hit that cannot be delivered
 /// goes, as its complete address, to the front's cache and is sent again unchanged later; so
-/// does a hit still unanswered when the application quits.
+/// does a hit still unanswered when the application quits. Beside the protocol's pairs each hit
+/// names the game's version and platform, and carries the flag of a run no player flies.
 /// </summary>
 public sealed class GoogleAnalyticsHelper : Component
 {
@@ -24,8 +25,14 @@ public sealed class GoogleAnalyticsHelper : Component
     private static GoogleAnalyticsHelper? instance;
     private static readonly Dictionary<string, string> requestParams = new(StringComparer.Ordinal);
 
-    /// <summary>Host (and port) of the collector; hits go nowhere else.</summary>
-    internal static string? collectorHost;
+    /// <summary>Scheme, host (and port) of the collector, as "http://host:port"; hits go nowhere else.</summary>
+    internal static string? collectorBase;
+
+    /// <summary>"autopilot" or "test" for hits of runs no player flies, else null.</summary>
+    internal static string? flag;
+
+    private static readonly string gameVersion = Escape(Replays.Replay.CurrentVersion);
+    private static readonly string platform = Escape(System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier);
 
     /// <summary>Hits sent and not yet settled, oldest first.</summary>
     private static readonly List<WebRequest> inFlight = new();
@@ -92,8 +99,11 @@ public sealed class GoogleAnalyticsHelper : Component
             requestParams.Add("utme", eventText);
             requestParams.Add("utmt", "event");
         }
+        requestParams.Add("tvver", gameVersion);
+        requestParams.Add("tvplat", platform);
+        if (flag is not null) requestParams.Add("tvflag", flag);
 
-        var url = new StringBuilder("http://").Append(collectorHost).Append("/__utm.gif?");
+        var url = new StringBuilder(collectorBase).Append("/__utm.gif?");
         bool first = true;
         foreach (var (key, value) in requestParams)
         {
@@ -232,7 +242,8 @@ public sealed class GoogleAnalyticsHelper : Component
         instance = null;
         ids = null;
         requestParams.Clear();
-        collectorHost = null;
+        collectorBase = null;
+        flag = null;
         localNow = LocalClock;
         inFlight.Clear();
         failureLogged = false;
@@ -242,8 +253,8 @@ public sealed class GoogleAnalyticsHelper : Component
     private static DateTime LocalClock() => DateTime.Now;
 
     private static bool IsCollectorAddress(string url) =>
-        collectorHost is not null
-        && url.StartsWith("http://" + collectorHost + "/__utm.gif?", StringComparison.Ordinal)
+        collectorBase is not null
+        && url.StartsWith(collectorBase + "/__utm.gif?", StringComparison.Ordinal)
         && Uri.TryCreate(url, UriKind.Absolute, out _);
 
     private static string Shortened(string url) => url.Length <= 120 ? url : url[..120] + "…";

@@ -55,6 +55,8 @@ public sealed class ReplayRecorder : IFrameTap
         ThisRun = null;
         events = TrackEvents.None;
         if (buildIndex != GameScenes.GameIndex) return;
+        // A run of the online board's starts on its own seed: it is armed before the fresh start is made.
+        Board.OnlineBoard.Of(runtime).OnRunStarting();
         var kind = RunStart.Begin(runtime);
         if (!ReplayStart.CanCapture(runtime))
         {
@@ -99,6 +101,7 @@ public sealed class ReplayRecorder : IFrameTap
             ProgramVersion = Replay.CurrentVersion, Start = start!, Track = track.Encoded.ToArray(), End = end, Checkpoints = [.. checkpoints],
         };
         start = null;
+        Board.OnlineBoard.Of(runtime).OnRunRecorded(Last);
         if (last is null && copy is null) return;
         byte[] bytes = ReplayFile.Encode(Last);
         last?.Write(bytes);

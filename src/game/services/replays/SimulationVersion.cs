@@ -7,5 +7,5 @@ namespace Tolvane.Game.Services.Replays;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 1;
+    public const int Current = 2;
 }
