@@ -31,8 +31,12 @@ public static class CollectorApp
     /// <summary>Set on the connections of a dashboard listener of its own.</summary>
     private const string DashboardListener = "tolvane.dashboard";
 
-    /// <summary>What only operators see; a dashboard listener of its own serves these and nothing else.</summary>
-    private static readonly HashSet<string> OperatorPaths = new(StringComparer.Ordinal) { "/", "/login", "/logout", "/api/summary", "/api/daily.csv" };
+    /// <summary>
+    /// Marks what only operators see; a dashboard listener of its own serves these and nothing
+    /// else. Told by the endpoint a request routes to, not by its path, since routing also takes
+    /// "/LOGIN" and "/login/".
+    /// </summary>
+    private static readonly object OperatorEndpoint = new();
 
     /// <summary>Opens the database the options name and brings its schema up to date.</summary>
     public static async Task<HitDatabase> OpenDatabaseAsync(CollectorOptions options)
@@ -112,16 +116,17 @@ public static class CollectorApp
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             // Guessing passwords: a few tries a minute from one address.
             limiter.AddPolicy(LoginPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "",
+                ClientAddress.Key(context),
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = 10, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
             BoardApi.AddPolicies(limiter, options.Limits);
             limiter.GlobalLimiter = BoardApi.AddressLimiter(options.Limits);
         });
 
         var app = builder.Build();
+        app.UseRouting();
         app.Use((context, next) =>
         {
-            bool operatorPath = OperatorPaths.Contains(context.Request.Path.Value ?? "");
+            bool operatorPath = context.GetEndpoint()?.Metadata.Contains(OperatorEndpoint) == true;
             if (dashboardAddresses.Count > 0 && operatorPath != OnDashboardListener(context))
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -153,7 +158,7 @@ public static class CollectorApp
     {
         app.MapGet(HitEndpoint.Path, (HttpContext context, HitEndpoint hits) => hits.HandleAsync(context));
 
-        app.MapGet("/login", () => Results.Content(DashboardPage.Login(null), "text/html; charset=utf-8"));
+        app.MapGet("/login", () => Results.Content(DashboardPage.Login(null), "text/html; charset=utf-8")).WithMetadata(OperatorEndpoint);
         app.MapPost("/login", async (HttpContext context, OperatorStore operators) =>
         {
             if (!FromThisSite(context)) return Results.StatusCode(StatusCodes.Status403Forbidden);
@@ -166,26 +171,26 @@ public static class CollectorApp
                 return Results.Content(DashboardPage.Login("Wrong operator name or password.", name), "text/html; charset=utf-8", statusCode: StatusCodes.Status401Unauthorized);
             context.Response.Cookies.Append(OperatorStore.CookieName, token, SessionCookie(OperatorStore.SessionLength));
             return Results.Redirect("/", permanent: false, preserveMethod: false);
-        }).RequireRateLimiting(LoginPolicy);
+        }).RequireRateLimiting(LoginPolicy).WithMetadata(OperatorEndpoint);
         app.MapPost("/logout", async (HttpContext context, OperatorStore operators) =>
         {
             if (!FromThisSite(context)) return Results.StatusCode(StatusCodes.Status403Forbidden);
             if (context.Request.Cookies[OperatorStore.CookieName] is { Length: > 0 } token) await operators.LogOutAsync(token);
             context.Response.Cookies.Delete(OperatorStore.CookieName, SessionCookie(TimeSpan.Zero));
             return Results.Redirect("/login");
-        });
+        }).WithMetadata(OperatorEndpoint);
 
         app.MapGet("/", (HttpContext context, OperatorStore operators, SummaryCache summaries) =>
             ForOperatorAsync(context, operators, clock, summaries, loginPage: true,
-                (s, who) => Results.Content(DashboardPage.Render(s, clock.GetUtcNow(), who), "text/html; charset=utf-8")));
+                (s, who) => Results.Content(DashboardPage.Render(s, clock.GetUtcNow(), who), "text/html; charset=utf-8"))).WithMetadata(OperatorEndpoint);
         app.MapGet("/api/summary", (HttpContext context, OperatorStore operators, SummaryCache summaries) =>
-            ForOperatorAsync(context, operators, clock, summaries, loginPage: false, (s, _) => Results.Json(s, SummaryJson.Default.Summary)));
+            ForOperatorAsync(context, operators, clock, summaries, loginPage: false, (s, _) => Results.Json(s, SummaryJson.Default.Summary))).WithMetadata(OperatorEndpoint);
         app.MapGet("/api/daily.csv", (HttpContext context, OperatorStore operators, SummaryCache summaries) =>
             ForOperatorAsync(context, operators, clock, summaries, loginPage: false, (s, _) =>
             {
                 context.Response.Headers.ContentDisposition = $"attachment; filename=\"tolvane-daily-{s.Query.From}-{s.Query.To}.csv\"";
                 return Results.Text(DashboardPage.DailyCsv(s), "text/csv; charset=utf-8");
-            }));
+            })).WithMetadata(OperatorEndpoint);
     }
 
     /// <summary>The summary asked for, shown to an operator; anyone else is sent to log in (a page) or told 401 (the API).</summary>

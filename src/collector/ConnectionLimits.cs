@@ -34,13 +34,12 @@ public sealed class ConnectionLimits(int perAddress)
     /// <summary>Connection middleware: a connection over its address's share is closed before it is read.</summary>
     public ConnectionDelegate Middleware(ConnectionDelegate next) => async connection =>
     {
-        var address = (connection.RemoteEndPoint as IPEndPoint)?.Address;
-        if (address is null)
+        if ((connection.RemoteEndPoint as IPEndPoint)?.Address is not { } remote)
         {
             await next(connection);
             return;
         }
-        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        var address = ClientAddress.Of(remote);
         if (open.AddOrUpdate(address, 1, (_, n) => n + 1) > perAddress)
         {
             Release(address);

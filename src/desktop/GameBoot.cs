@@ -26,8 +26,9 @@ public static class GameBoot
         Game.Flow.GameProcess.Begin(runtime);
         // --lang for this run, else the language chosen in the settings panel, else the system's.
         runtime.Services.SystemLanguage = options.Language ?? Game.Flow.GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
-        // Start with sound off: the sound switch then shows it, and the player's choice is kept as usual.
-        if (options.Mute) runtime.Settings.SetInt(Game.Flow.ScrSoundManager.SoundKey, 1);
+        // Sound off for this start only, as --lang is this start's language: the sound switch shows it, nothing is stored.
+        Game.Flow.ScrSoundManager.mutedForThisStart = options.Mute;
+        Game.Flow.GameSettings.ApplyAssists(runtime.Settings);
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite,
             options.Autoplay ? AnalyticsSettings.AutopilotFlag : options.AnalyticsTest ? AnalyticsSettings.TestFlag : null);
         Game.Services.Board.BoardServer.CommandLine = options.Server;

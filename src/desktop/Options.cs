@@ -34,6 +34,9 @@ public sealed class Options
     public string? Replay { get; private set; }
     public string? FlightOut { get; private set; }
 
+    /// <summary>Where the window's top-left corner goes on the screen; by default the system places it.</summary>
+    public (int X, int Y)? Position { get; private set; }
+
     public const string Usage = """
         Usage: tolvane [options]
 
@@ -44,6 +47,7 @@ public sealed class Options
           --width N              window width in pixels (default 960)
           --height N             window height in pixels (default 640)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it)
+          --position X,Y         put the window's top-left corner there on the screen
           --mute                 start with sound off
           --lang pt|en           interface language (default: the one chosen in the settings,
                                  else the system's)
@@ -70,7 +74,8 @@ public sealed class Options
                                  are the local ones)
           --record FILE          also write each run's replay to FILE (every run's is kept as
                                  last.replay in the data folder, the best's as best.replay)
-          --replay FILE          watch a replay in the window (Esc leaves); with --headless,
+          --replay FILE          watch a replay in the window (Space pauses, Right goes faster,
+                                 Left slower, Esc or the pad's B or Start leaves); with --headless,
                                  play it as fast as it goes and check its end: exit 0 when it
                                  matches, 1 when not, 2 for a file that cannot be read
           --flight-out FILE      with --replay --headless: write the replayed flight's height
@@ -105,6 +110,7 @@ public sealed class Options
                 case "--width": o.Width = (int)ParseLong(arg, Value(), 320, 7680); break;
                 case "--height": o.Height = (int)ParseLong(arg, Value(), 240, 4320); break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--position": o.Position = ParsePosition(arg, Value()); break;
                 case "--mute": o.Mute = true; break;
                 case "--lang":
                     string lang = Value();
@@ -145,6 +151,14 @@ public sealed class Options
             o.Autoplay = true;
         }
         return o;
+    }
+
+    /// <summary>"X,Y" in whole pixels, either may be negative (a screen to the left of the main one).</summary>
+    private static (int X, int Y) ParsePosition(string option, string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length != 2) throw new OptionsException($"{option} takes X,Y, not '{text}'");
+        return ((int)ParseLong(option, parts[0].Trim(), -100_000, 100_000), (int)ParseLong(option, parts[1].Trim(), -100_000, 100_000));
     }
 
     /// <summary>Hours of game time: more than nothing, at most a thousand.</summary>

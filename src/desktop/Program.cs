@@ -36,7 +36,7 @@ public static class Program
     internal static int Busy(Options options, bool window)
     {
         Console.Error.WriteLine($"tolvane: {DataFolderLock.BusyMessage}");
-        if (!window) return 1;
+        if (!window || MissingDisplay() is not null) return 1;
         using var runtime = new Platform.Core.Runtime(new Platform.Core.RuntimeOptions { LogToConsole = false });
         runtime.Services.Overlays.Show(new FolderBusyPanel(runtime.Services.RequestQuit));
         try
@@ -54,17 +54,19 @@ public static class Program
     /// <param name="replay">A replay to watch in place of playing.</param>
     internal static int RunWindow(Options options, Game.Services.Replays.Replay? replay = null)
     {
+        if (MissingDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"tolvane: cannot open a window ({why}); --headless runs without one");
+            return 1;
+        }
         Game.Services.Replays.ReplayPlayer? player = null;
         using var runtime = replay is null ? GameBoot.CreateRuntime(options) : Game.Services.Replays.ReplayCheck.CreateRuntime(replay, options.Mute, out player);
-        if (replay is null)
-        {
-            ReplayWindow.Install(runtime);
-            ReplayFlight.Install(runtime);
-        }
+        if (replay is null) ReplayFlight.Install(runtime);
         using var signals = new QuitSignals(runtime);
         try
         {
             using var game = new DesktopGame(options, runtime, replay: player);
+            if (replay is null) ReplayWindow.Install(runtime, () => game.WindowPosition);
             game.Run();
             return game.ExitCode;
         }
@@ -73,6 +75,19 @@ public static class Program
             Console.Error.WriteLine($"tolvane: cannot open a window ({e.Message}); --headless runs without one");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Why no window can show, or null. On Linux and the BSDs a window needs an X or Wayland
+    /// display; without one the window library would quietly draw to nowhere and run for ever.
+    /// A video driver named in SDL_VIDEODRIVER is left to say for itself.
+    /// </summary>
+    internal static string? MissingDisplay()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        static bool Set(string name) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+        if (Set("DISPLAY") || Set("WAYLAND_DISPLAY") || Set("SDL_VIDEODRIVER")) return null;
+        return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
     }
 
     private static int RunHeadless(Options options)

@@ -11,21 +11,15 @@ namespace Tolvane.Desktop;
 /// </summary>
 public static class ReplayWindow
 {
-    public static void Install(Runtime runtime)
-    {
-        var watching = new Watching();
-        runtime.Services.ReplayViewer = path => Open(path, runtime, watching);
-    }
+    /// <param name="gameWindowAt">Where the game's window stands on the screen: the watcher's opens there, over it.</param>
+    public static void Install(Runtime runtime, Func<Microsoft.Xna.Framework.Point> gameWindowAt) =>
+        runtime.Services.ReplayViewer = path => Open(path, runtime, gameWindowAt());
 
-    /// <summary>Whether a watcher window is open: a second press opens no second window.</summary>
-    private sealed class Watching
+    /// <summary>One watcher window at a time: a second press while it is open opens none.</summary>
+    private static void Open(string path, Runtime runtime, Microsoft.Xna.Framework.Point at)
     {
-        public volatile bool Open;
-    }
-
-    private static void Open(string path, Runtime runtime, Watching watching)
-    {
-        if (watching.Open)
+        var services = runtime.Services;
+        if (services.ReplayViewerOpen)
         {
             runtime.Log.Write($"replay {path} is already open in its window");
             return;
@@ -38,11 +32,13 @@ public static class ReplayWindow
             start.ArgumentList.Add(folder);
         }
         if (Game.Flow.ScrGlobal.stadeMute) start.ArgumentList.Add("--mute");
+        start.ArgumentList.Add("--position");
+        start.ArgumentList.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{at.X},{at.Y}"));
         try
         {
             var watch = Process.Start(start);
             if (watch is null) return;
-            watching.Open = true;
+            services.ReplayViewerOpen = true;
             runtime.Log.Write($"replay {path} opened in a window of its own");
             // What went wrong is said on the game's screen, as the window never opened.
             _ = Task.Run(async () =>
@@ -51,7 +47,7 @@ public static class ReplayWindow
                 await watch.WaitForExitAsync();
                 int code = watch.ExitCode;
                 watch.Dispose();
-                watching.Open = false;
+                services.ReplayViewerOpen = false;
                 if (code is 1 or 2) runtime.Services.Answers.Post(() => Unplayable(runtime, code, why.Trim()));
             });
         }

@@ -86,8 +86,12 @@ public sealed class LoginTests
         string hit = "/__utm.gif?" + Bench.SampleHits.Event("Aplicativo", "Iniciado", "", 0, seed: 1);
 
         Assert.Equal(HttpStatusCode.OK, (await hits.GetAsync(hit)).StatusCode);
-        Assert.Equal(HttpStatusCode.NotFound, (await hits.GetAsync("/api/summary")).StatusCode);
-        Assert.Equal(HttpStatusCode.NotFound, (await hits.GetAsync("/login")).StatusCode);
+        // However the path is spelled that routing takes to them.
+        foreach (string page in (string[])["/api/summary", "/API/Summary", "/api/summary/", "/login", "/LOGIN", "/login/", "/api/daily.csv/"])
+            Assert.Equal((page, HttpStatusCode.NotFound), (page, (await hits.GetAsync(page)).StatusCode));
+        using var login = await dashboard.GetAsync("/Login/");
+        Assert.Equal(HttpStatusCode.OK, login.StatusCode);
+        Assert.Contains("frame-ancestors 'none'", login.Headers.GetValues("Content-Security-Policy").Single());
         Assert.Equal(HttpStatusCode.NotFound, (await dashboard.GetAsync(hit)).StatusCode);
         Assert.Equal(1, (await server.SummaryAsync()).Starts);
     }

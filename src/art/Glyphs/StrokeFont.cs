@@ -6,7 +6,8 @@ namespace Tolvane.Art.Glyphs;
 /// <summary>
 /// Our own tiny font: digits, capital letters and common punctuation as strokes on a grid four
 /// cells wide and six high (y up from the baseline), drawn with round pens. Small letters show as
-/// capitals, accented letters as their base letter, anything else as a box.
+/// capitals, accented letters as their base letter with its marks above (or, for the cedilla,
+/// below), anything else as a box; it covers every character the game's two languages write.
 /// Each shape is a list of polylines separated by spaces; a polyline is a run of "xy" digit pairs.
 /// </summary>
 public static class StrokeFont
@@ -36,7 +37,33 @@ public static class StrokeFont
         ['?'] = "05163645442322 2020", ['-'] = "1333", ['+'] = "1333 2224", ['='] = "0242 0444",
         ['/'] = "0046", ['%'] = "0046 0505 4141", ['\''] = "2624", ['"'] = "1614 3634",
         ['('] = "36252130", [')'] = "16252110", ['*'] = "2224 1335 1533", ['_'] = "0040",
+        ['\u2212'] = "0343", ['\u2013'] = "0343", ['\u2014'] = "0343", ['\u2026'] = "0000 2020 4040", ['\u00B7'] = "2323",
+        ['#'] = "1016 3036 0242 0444", ['&'] = "402405162635241301102143", ['<'] = "402446", ['>'] = "004206",
+        ['×'] = "1234 1432", ['\u2192'] = "0343 254321",
     };
+
+    /// <summary>The combining marks over (or under) a letter: their strokes, and how many cells they sit lower than written.</summary>
+    private static readonly Dictionary<char, (string Shape, int Lower)> Marks = new()
+    {
+        ['\u0300'] = ("1827", 0), // grave
+        ['\u0301'] = ("2738", 0), // acute
+        ['\u0302'] = ("172837", 0), // circumflex
+        ['\u0303'] = ("07183748", 0), // tilde
+        ['\u0308'] = ("1818 3838", 0), // diaeresis
+        ['\u0327'] = ("222110", 2), // cedilla, under the baseline
+    };
+
+    /// <summary>Whether the font draws the character as itself: not as a box.</summary>
+    public static bool Covers(int codepoint)
+    {
+        if (IsBlank(codepoint)) return true;
+        if (codepoint > char.MaxValue) return false;
+        string decomposed = char.ToUpperInvariant((char)codepoint).ToString().Normalize(System.Text.NormalizationForm.FormD);
+        if (!Shapes.ContainsKey(decomposed[0])) return false;
+        for (int i = 1; i < decomposed.Length; i++)
+            if (!Marks.ContainsKey(decomposed[i])) return false;
+        return true;
+    }
 
     public static bool IsBlank(int codepoint) => codepoint is ' ' or '\t' or '\u00A0';
 
@@ -49,12 +76,35 @@ public static class StrokeFont
         float cell = capHeight / CapCells;
         var path = new SKPath();
         if (IsBlank(codepoint)) return path;
-        foreach (var polyline in ShapeOf(codepoint).Split(' '))
+        if (codepoint > char.MaxValue)
+        {
+            AddStrokes(path, Box, cell, 0);
+            return path;
+        }
+        // "ã", "É", "ç": the letter, then its marks.
+        string decomposed = char.ToUpperInvariant((char)codepoint).ToString().Normalize(System.Text.NormalizationForm.FormD);
+        if (!Covers(codepoint))
+        {
+            AddStrokes(path, Box, cell, 0);
+            return path;
+        }
+        AddStrokes(path, Shapes[decomposed[0]], cell, 0);
+        for (int i = 1; i < decomposed.Length; i++)
+        {
+            var (mark, lower) = Marks[decomposed[i]];
+            AddStrokes(path, mark, cell, lower);
+        }
+        return path;
+    }
+
+    private static void AddStrokes(SKPath path, string shape, float cell, int lower)
+    {
+        foreach (var polyline in shape.Split(' '))
         {
             for (int i = 0; i + 1 < polyline.Length; i += 2)
             {
                 float x = (SideBearingCells + (polyline[i] - '0')) * cell;
-                float y = -(polyline[i + 1] - '0') * cell;
+                float y = -(polyline[i + 1] - '0' - lower) * cell;
                 if (i == 0) path.MoveTo(x, y);
                 else path.LineTo(x, y);
             }
@@ -62,21 +112,9 @@ public static class StrokeFont
             if (polyline.Length == 4 && polyline[0] == polyline[2] && polyline[1] == polyline[3])
                 path.LineTo(path.LastPoint.X + cell * 0.01f, path.LastPoint.Y);
         }
-        return path;
     }
 
     public static float Advance(float capHeight) => AdvanceCells * capHeight / CapCells;
 
     public static float PenWidth(float capHeight) => PenCells * capHeight / CapCells;
-
-    private static string ShapeOf(int codepoint)
-    {
-        if (codepoint > char.MaxValue) return Box;
-        char c = char.ToUpperInvariant((char)codepoint);
-        if (Shapes.TryGetValue(c, out var shape)) return shape;
-        // "ã", "É", "ç": the letter under the accent.
-        string decomposed = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
-        if (decomposed.Length > 1 && Shapes.TryGetValue(char.ToUpper(decomposed[0], CultureInfo.InvariantCulture), out shape)) return shape;
-        return Box;
-    }
 }

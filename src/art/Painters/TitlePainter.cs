@@ -11,7 +11,19 @@ internal sealed class TitlePainter : TablePainter
     {
         ["title_logo"] = (c, f) => Lettering.Title(c, "TOLVANE", f.Rect, Palette.Gold, Palette.Wood.Line),
         ["tap_to_play"] = (c, f) => TapBanner(c, f, ButtonArt.Play),
+        ["tap_to_play_focus"] = (c, f) => FocusFrame(c, f),
     };
+
+    /// <summary>The keyboard and pad focus round the play bar: the buttons' gold ring, drawn as a pill a little larger than the bar.</summary>
+    private static void FocusFrame(SKCanvas c, in SpriteFrame f)
+    {
+        float line = Ink.Line * 1.1f;
+        var r = f.Rect;
+        r.Inflate(-line * 3f, -line * 3f);
+        using var ring = Shapes.RoundRect(r, r.Height / 2f);
+        Ink.Stroke(c, ring, Palette.Gold.Line, line * 5f);
+        Ink.Stroke(c, ring, Palette.Gold.Light, line * 3f);
+    }
 
     /// <summary>A green pill with the tapping hand on the left and an icon repeated as chevrons.</summary>
     public static void TapBanner(SKCanvas c, in SpriteFrame f, Action<SKCanvas, float> icon)

@@ -23,9 +23,9 @@ public static class BoardApi
 
     public static void AddPolicies(RateLimiterOptions limiter, BoardLimits limits)
     {
-        limiter.AddPolicy(NewPlayers, context => Window(Address(context), limits.NewPlayersPerHour, TimeSpan.FromHours(1)));
-        limiter.AddPolicy(PlayerRequests, context => Window(ClaimedPlayer(context) ?? Address(context), limits.PlayerRequestsPerMinute, TimeSpan.FromMinutes(1)));
-        limiter.AddPolicy(BoardReads, context => Window(Address(context), limits.BoardReadsPerMinute, TimeSpan.FromMinutes(1)));
+        limiter.AddPolicy(NewPlayers, context => Window(ClientAddress.Key(context), limits.NewPlayersPerHour, TimeSpan.FromHours(1)));
+        limiter.AddPolicy(PlayerRequests, context => Window(ClaimedPlayer(context) ?? ClientAddress.Key(context), limits.PlayerRequestsPerMinute, TimeSpan.FromMinutes(1)));
+        limiter.AddPolicy(BoardReads, context => Window(ClientAddress.Key(context), limits.BoardReadsPerMinute, TimeSpan.FromMinutes(1)));
     }
 
     /// <summary>
@@ -34,7 +34,7 @@ public static class BoardApi
     /// </summary>
     public static PartitionedRateLimiter<HttpContext> AddressLimiter(BoardLimits limits) => PartitionedRateLimiter.Create<HttpContext, string>(context =>
         context.Request.Path.StartsWithSegments("/api") && !context.Request.Path.StartsWithSegments("/api/summary") && !context.Request.Path.StartsWithSegments("/api/daily.csv")
-            ? Window(Address(context), limits.PlayerRequestsPerMinute * 4, TimeSpan.FromMinutes(1))
+            ? Window(ClientAddress.Key(context), limits.PlayerRequestsPerMinute * 4, TimeSpan.FromMinutes(1))
             : RateLimitPartition.GetNoLimiter(""));
 
     public static void Map(IEndpointRouteBuilder app)
@@ -148,7 +148,6 @@ public static class BoardApi
     private static RateLimitPartition<string> Window(string key, int permits, TimeSpan window) =>
         RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions { PermitLimit = permits, Window = window, QueueLimit = 0 });
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
 
     /// <summary>The player id a request claims to be, before it is checked: only a key to count under.</summary>
     private static string? ClaimedPlayer(HttpContext context)

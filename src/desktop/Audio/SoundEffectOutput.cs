@@ -69,7 +69,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
             var instance = voices.Take();
             instance.IsLooped = request.Loop;
             var voice = new Voice(request.Source, voices, instance, request.VolumeScale, frame, NotLeft);
-            instance.Volume = voice.TargetVolume();
+            instance.Volume = TargetVolume(voice);
             instance.Play();
             playing.Add(voice);
         }
@@ -101,10 +101,20 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>The music fades out while this is set (the window in the background, a watcher window open) and back in after.</summary>
+    public bool MusicAway { get; set; }
+
+    /// <summary>How far the music is heard now, from 0 to 1, as it fades.</summary>
+    public float MusicPresence { get; private set; } = 1f;
+
+    /// <summary>Updates a fade of the music takes: half a second.</summary>
+    public const int FadeUpdates = 30;
+
     /// <summary>Once per frame: volumes follow their sources; finished instances go back to their pools.</summary>
     public void Update()
     {
         frame++;
+        MusicPresence = Math.Clamp(MusicPresence + (MusicAway ? -1f : 1f) / FadeUpdates, 0f, 1f);
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var v = playing[i];
@@ -123,7 +133,7 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
                 }
                 continue;
             }
-            float volume = v.TargetVolume();
+            float volume = TargetVolume(v);
             if (v.Instance.Volume != volume) v.Instance.Volume = volume;
         }
     }
@@ -208,8 +218,12 @@ public sealed class SoundEffectOutput : IAudioOutput, IDisposable
     private readonly record struct Voice(AudioSource Source, ClipVoices Voices, SoundEffectInstance Instance, float VolumeScale, long Started, long LeftAt)
     {
         public bool IsLeft => LeftAt != NotLeft;
+    }
 
-        public float TargetVolume() =>
-            Source.IsAlive && !Source.Mute ? Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) : 0f;
+    private float TargetVolume(in Voice v)
+    {
+        if (!v.Source.IsAlive) return 0f;
+        float gain = v.Source.Runtime.Audio.GainOf(v.Source, v.VolumeScale);
+        return v.Source.Group == AudioGroup.Music ? gain * MusicPresence : gain;
     }
 }

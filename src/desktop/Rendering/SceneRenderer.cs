@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Runtime runtime;
     private readonly SpriteBatch batch;
     private readonly SpriteTextures sprites;
-    private readonly GlyphLibrary glyphLibrary = new(GlyphFace.SystemSansBold());
+    private readonly GlyphLibrary glyphLibrary;
     private readonly GlyphTextures glyphs;
     private readonly SpriteDrawing spriteDrawing;
     private readonly TextDrawing textDrawing;
@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
         this.device = device;
         this.runtime = runtime;
         batch = new SpriteBatch(device);
+        var face = GlyphFace.SystemSansBold();
+        if (face.Typeface is null) runtime.Log.Write("text: no system font found; the built-in stroke font draws every text");
+        glyphLibrary = new GlyphLibrary(face);
         sprites = new SpriteTextures(device, painters, runtime.Log.Write);
         glyphs = new GlyphTextures(device, glyphLibrary);
         spriteDrawing = new SpriteDrawing(sprites);
@@ -70,6 +73,9 @@ public sealed class SceneRenderer : IDisposable
         pass = new CameraPass(device, batch, spriteDrawing, textDrawing, quadDrawing);
         cues = new ReplayCues(runtime);
     }
+
+    /// <summary>A replay's watcher controls, whose state the badge tells; none outside a replay.</summary>
+    public Window.ReplayControls? Watching { get; set; }
 
     /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
     public void PaintAhead(Func<IEnumerable<SpriteCollection>> collections) => toPaintAhead = collections;
@@ -107,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
             if (!glyphLibrary.Adopt(prepared)) prepared.Dispose();
             else for (int page = 0; page < prepared.Pages.Count; page++) glyphs.Get(prepared, page);
         }
-        cues.Update();
+        cues.Update(Watching);
         if (toPaintAhead is { } collections)
         {
             toPaintAhead = null;
@@ -165,6 +171,11 @@ public sealed class SceneRenderer : IDisposable
         BeginBatch();
         textDrawing.DrawCaption(batch, badge, TextAnchor.MiddleRight, new Microsoft.Xna.Framework.Vector2(view.Right - BadgeInset * u, view.Y + BadgeRow * u),
             BadgeLine * u, BadgeMaxWidth * u, Platform.Mathematics.Color.White, BadgeOutline);
+        // How far the replay has played: a thin bar along the view's bottom edge.
+        int barHeight = Math.Max(2, (int)(4f * u));
+        var track = new Microsoft.Xna.Framework.Rectangle(view.X, view.Bottom - barHeight, view.Width, barHeight);
+        batch.Draw(white, track, Colors.Premultiplied(new Platform.Mathematics.Color(1f, 1f, 1f, 0.25f)));
+        batch.Draw(white, track with { Width = (int)(view.Width * cues.Progress) }, Colors.Premultiplied(new Platform.Mathematics.Color(1f, 0.82f, 0.3f, 1f)));
         batch.End();
     }
 

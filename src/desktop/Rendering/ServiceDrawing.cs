@@ -16,12 +16,10 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white, RecordsDrawing records)
 {
-    private const float ScreenWidth = 900f, ScreenHeight = 600f, Pad = 24f;
-    private const float BoardWidth = 240f, AreaLeft = Pad + BoardWidth + 40f;
-    private const float BoardRowHeight = 36f, GridTop = 66f, GridRowHeight = 19f, GridGap = 20f;
-    private const int GridColumns = 2;
+    private const float ScreenWidth = LeaderboardOverlay.PanelWidth, ScreenHeight = LeaderboardOverlay.PanelHeight, Pad = 24f;
+    private const float BoardWidth = 240f, AreaLeft = LeaderboardOverlay.GridLeft;
+    private const float BoardRowHeight = 36f, GridTop = LeaderboardOverlay.GridTop, GridRowHeight = LeaderboardOverlay.GridRowHeight;
     private const float BarWidth = 32f, PercentWidth = 46f;
-    private const float NoticeWidth = 440f, NoticeHeight = 66f, NoticeMargin = 14f;
     private const float FocusFrame = 3f;
     private const float TitleSize = 15f;
 
@@ -54,7 +52,11 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             DrawPlateAndLabels(batch, open[i], width, height, u);
             DrawButtons(batch, open[i], pointerPosition, width, height, u);
         }
-        if (overlays.Notices.Current is { } notice) DrawNotice(batch, notice, overlays.Notices.Shown, width, height, u);
+        if (overlays.Notices.Current is { } notice)
+        {
+            var place = overlays.Notices.Place(width, height, open, out bool fromTop);
+            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, u);
+        }
     }
 
     private void DrawBoard(SpriteBatch batch, LeaderboardOverlay board, Vector2 pointer, int width, int height, float u)
@@ -75,20 +77,19 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         }
         Fill(batch, new Rect(p.X + (AreaLeft - 20f) * u, p.Y + Pad * u, 2f * u, (ScreenHeight - 2f * Pad) * u), Track);
 
-        float areaWidth = ScreenWidth - Pad - AreaLeft;
         text.DrawCaption(batch, board.AchievementsTitle, TextAnchor.UpperLeft, At(AreaLeft, Pad - 4f), 26f * u, 300f * u, Gold);
         text.DrawCaption(batch, board.AchievementsSummary, TextAnchor.UpperRight, At(ScreenWidth - Pad, Pad), 20f * u, 120f * u, Ink);
 
-        float cellWidth = (areaWidth - GridGap * (GridColumns - 1)) / GridColumns;
-        float titleWidth = (cellWidth - BarWidth - PercentWidth - 12f) * u;
-        int perColumn = (board.Achievements.Count + GridColumns - 1) / GridColumns;
+        int perColumn = board.PerColumn;
         int focused = board.FocusedAchievement;
         AchievementRow? shown = focused >= 0 && focused < board.Achievements.Count ? board.Achievements[focused] : null;
         for (int i = 0; i < board.Achievements.Count; i++)
         {
             var a = board.Achievements[i];
-            float x = AreaLeft + i / perColumn * (cellWidth + GridGap), y = GridTop + i % perColumn * GridRowHeight;
-            var cell = new Rect(p.X + x * u, p.Y + y * u, cellWidth * u, GridRowHeight * u);
+            var place = board.AchievementCell(i);
+            float x = place.X + ScreenWidth / 2f, y = place.Y + ScreenHeight / 2f, cellWidth = place.Width;
+            float titleWidth = (cellWidth - BarWidth - PercentWidth - 12f) * u;
+            var cell = OverlayLayout.ToScreen(place, width, height);
             if (focused < 0 && cell.Contains(pointer.X, pointer.Y)) shown = a; // a visible focus wins over the pointer
             if (i == focused) Frame(batch, cell, 1.5f * u, Gold);
             if (ReferenceEquals(a, shown) || i == focused) Fill(batch, cell, Track);
@@ -182,15 +183,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         text.DrawCaption(batch, advert.CloseHint, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 295f * u), 15f * u, p.Width * 0.9f, Faint);
     }
 
-    /// <summary>
-    /// Slides up from below the bottom edge and back down, eased at both ends: over the deep sea,
-    /// clear of the gauges at the top and of everything the bird must see coming.
-    /// </summary>
-    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, int width, int height, float u)
+    /// <summary>Slides in from the nearer edge to its place, clear of the buttons, and back, eased at both ends.</summary>
+    private void DrawNotice(SpriteBatch batch, ServiceNotice notice, float shown, Rect place, bool fromTop, int height, float u)
     {
         float eased = shown * shown * (3f - 2f * shown);
-        float h = NoticeHeight * u;
-        var r = new Rect((width - NoticeWidth * u) / 2f, height - (h + NoticeMargin * u) * eased, NoticeWidth * u, h);
+        float hidden = fromTop ? -place.YMax : height - place.Y;
+        var r = place with { Y = place.Y + hidden * (1f - eased) };
         panels.DrawPanel(batch, r, 1, 18f * u);
         float cx = r.X + r.Width / 2f;
         text.DrawCaption(batch, notice.Heading, TextAnchor.UpperCenter, new Vector2(cx, r.Y + 8f * u), 16f * u, r.Width * 0.9f, Gold);

@@ -33,6 +33,7 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         if (linePixels < 0.5f || scale.X == 0f) return;
         var atlas = glyphs.Library.ForLineHeight(linePixels);
         var layout = LayoutOf(mesh, mesh.CommittedText, atlas, mesh.Outline is not null, mesh.Anchor);
+        if (mesh.MaxWidth > 0f) linePixels = Fitted(linePixels, layout.Width / atlas.LineHeight, mesh.MaxWidth * MathF.Abs(scale.X) * ppu);
         var frame = FrameOf(layout, new Vector2(origin.X, origin.Y), linePixels, MathF.Abs(scale.X) / sy, view.ScreenRotation(o.EulerAngles.Z));
         // Texts are culled here, where their size is known: the labels of the backdrops beside the view are many.
         var (topLeft, bottomRight) = frame.Bounds(layout.Ink);
@@ -67,9 +68,17 @@ public sealed class TextDrawing(GlyphTextures glyphs)
             layout.Build(text, atlas, key.Outlined, anchor);
             captions.Add(key, layout);
         }
-        float width = layout.Width * linePixels / atlas.LineHeight;
-        if (width > maxWidth && width > 0f) linePixels *= maxWidth / width;
-        DrawLayout(batch, layout, outline, color, FrameOf(layout, at, linePixels, 1f, 0f));
+        DrawLayout(batch, layout, outline, color, FrameOf(layout, at, Fitted(linePixels, layout.Width / atlas.LineHeight, maxWidth), 1f, 0f));
+    }
+
+    /// <summary>
+    /// The line height a text is drawn at: as asked, or smaller where it would be wider than
+    /// <paramref name="maxWidth"/> pixels. <paramref name="widthPerLine"/> is its width in lines.
+    /// </summary>
+    public static float Fitted(float linePixels, float widthPerLine, float maxWidth)
+    {
+        float width = widthPerLine * linePixels;
+        return width > maxWidth && width > 0f ? linePixels * maxWidth / width : linePixels;
     }
 
     /// <summary>

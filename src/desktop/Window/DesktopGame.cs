@@ -35,6 +35,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly OverlayLog overlayLog;
     private readonly Game.Flow.Autopilot? autopilot;
     private readonly Game.Services.Replays.ReplayPlayer? replay;
+    private readonly ReplayControls? watching;
+    private (bool Paused, int Speed) drawnWatchState;
+    private int slowedCredit;
     private readonly PainterRegistry painters;
     private readonly FramePacer pacer = new(UpdateGrid);
     /// <summary>What a paused or background window draws by: a signature of the picture, worked out only when asked.</summary>
@@ -60,6 +63,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public DesktopGame(Options options, Runtime runtime, PainterRegistry? painters = null, Game.Services.Replays.ReplayPlayer? replay = null)
     {
         this.replay = replay;
+        watching = replay is null ? null : new ReplayControls();
         this.options = options;
         this.runtime = runtime;
         this.painters = painters ?? PainterRegistry.Discover();
@@ -68,7 +72,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot = GameBoot.CreateAutopilot(options, runtime);
         windowedSize = replay is null
             ? new Point(Math.Max(options.Width, GameView.MinimumWindow.X), Math.Max(options.Height, GameView.MinimumWindow.Y))
-            : new Point(replay.Replay.Start.ScreenWidth, replay.Replay.Start.ScreenHeight);
+            : WatcherSize(new Point(replay.Replay.Start.ScreenWidth, replay.Replay.Start.ScreenHeight), DisplaySize());
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.X,
@@ -77,7 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        Window.Title = replay is null ? "Tolvane" : Game.Interface.GameTexts.Get(Game.Interface.TextId.ReplayWindowTitle);
+        Window.Title = Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         // The pacer keeps the 60 Hz and sleeps between ticks. MonoGame's own sleep while inactive
@@ -98,6 +102,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
     }
 
+    /// <summary>The window's title; a replay's in the language it was recorded in.</summary>
+    private string Title => replay is null ? "Tolvane" : Game.Interface.GameTexts.Get(Game.Interface.TextId.ReplayWindowTitle);
+
+    /// <summary>
+    /// A replay's window: the size it was recorded at, made smaller where that would not fit the
+    /// screen, in the same shape, so the game sees the view it was recorded in and all of it shows.
+    /// </summary>
+    internal static Point WatcherSize(Point recorded, Point display)
+    {
+        const float ScreenShare = 0.9f;
+        float fit = MathF.Min(1f, MathF.Min(display.X * ScreenShare / recorded.X, display.Y * ScreenShare / recorded.Y));
+        return new Point((int)(recorded.X * fit), (int)(recorded.Y * fit));
+    }
+
+    private static Point DisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return new Point(mode.Width, mode.Height);
+    }
+
+    /// <summary>Where the window's top-left corner is on the screen: a replay's window opens there, over this one.</summary>
+    public Point WindowPosition => Window.Position;
+
+    /// <summary>The watcher's pause and speed while a replay plays; none otherwise.</summary>
+    public ReplayControls? Watching => watching;
+
     /// <summary>What the program exits with: 1 when the screenshot asked for on the command line could not be saved.</summary>
     public int ExitCode { get; private set; }
 
@@ -105,6 +135,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         storedFullscreen = Game.Flow.GameSettings.Fullscreen.Read(runtime.Settings);
+        if (options.Position is { } at) Window.Position = new Point(at.X, at.Y);
         if (options.Fullscreen || storedFullscreen == 1) ToggleFullscreen();
         Window.ClientSizeChanged += OnClientSizeChanged;
         input.Attach(Window);
@@ -116,21 +147,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer = new SceneRenderer(GraphicsDevice, runtime, painters);
         audio = SoundEffectOutput.TryCreate(runtime.Log);
         runtime.Audio.Output = audio;
+        renderer.Watching = watching;
         runtime.ApplyPendingSceneLoad();
     }
 
     protected override void Update(GameTime gameTime)
     {
         int due = pacer.WaitForUpdates();
+        if (watching is not null)
+        {
+            // The watcher's keys are read once a tick, paused or not; the replay brings the game its own input.
+            ReadInput();
+            if (watching.Read(input)) Exit();
+            due = watching.UpdatesFor(due);
+        }
+        due = Slowed(due, Game.Flow.PlayerChoices.gameSpeed, ref slowedCredit);
         // A replay's title, before the recorded tap, goes by at speed: the watcher came for the flight.
-        if (replay is { InLeadIn: true }) due = LeadInUpdatesPerTick;
+        if (replay is { InLeadIn: true } && due > 0) due = LeadInUpdatesPerTick;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // Every update is of the same length as headless, whatever the clock did: the draw rate never changes what the game computes.
         for (int i = 0; i < due && !quitAfterDraw && !runtime.Services.QuitRequested; i++) RunUpdate();
         // Quitting from inside the game, or on a signal between frames, takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
-        bool mustDraw = quitAfterDraw || screenshotRequested;
+        // The badge tells the watcher's pause and speed, which the game's picture does not show.
+        var watchState = watching is null ? default : (watching.Paused, watching.Speed);
+        bool mustDraw = quitAfterDraw || screenshotRequested || watchState != drawnWatchState;
+        drawnWatchState = watchState;
         // A scene loaded by the last update has not started yet: its first picture would show what
         // the starts hide (the countdown, every panel), so the one before stays up a tick longer.
         if (!mustDraw && (sceneJustLoaded || !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground, pictureSignature))) SuppressDraw();
@@ -144,14 +187,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frames == 0)
         {
             SdlWindow.SetIcon(Window.Handle, runtime.Log);
+            // MonoGame hands SDL the title in a way that mangles what is not ASCII.
+            SdlWindow.SetTitle(Window.Handle, Title, runtime.Log);
             SdlWindow.SetMinimumSize(Window.Handle, GameView.MinimumWindow, runtime.Log);
             runtime.Services.Clipboard = text => SdlWindow.SetClipboardText(text, runtime.Log);
         }
-        var pp = GraphicsDevice.PresentationParameters;
-        input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight));
-        if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
-        if (input.WasPressed(Keys.F12)) screenshotRequested = true;
-        if (replay is not null && input.WasPressed(Keys.Escape)) Exit();
+        if (watching is null) ReadInput();
         autopilot?.BeforeFrame();
         replay?.BeforeFrame();
 
@@ -163,10 +204,44 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
         LogStateChange();
-        audio?.Update();
+        if (audio is not null)
+        {
+            // One soundtrack at a time: a watcher window's, else this one's while it is in front (or by the setting).
+            audio.MusicAway = runtime.Services.ReplayViewerOpen
+                || (inBackground && Game.Flow.GameSettings.SoundInBackground.Read(runtime.Settings) == 0);
+            audio.Update();
+        }
         frames++;
         long? last = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         if (frames >= last) quitAfterDraw = true;
+    }
+
+    /// <summary>
+    /// The updates of a tick at the game's speed: below 100 % some ticks run none, so the game
+    /// goes slower while every update stays the same 1/60 s and the run the same.
+    /// </summary>
+    /// <param name="credit">Hundredths of an update owed from earlier ticks.</param>
+    internal static int Slowed(int due, int speedPercent, ref int credit)
+    {
+        if (speedPercent >= 100) return due;
+        credit += due * speedPercent;
+        int run = credit / 100;
+        credit -= run * 100;
+        return run;
+    }
+
+    /// <summary>The devices, read into the game's input, and the window's own keys.</summary>
+    private void ReadInput()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        input.TapToFlap = Game.Flow.PlayerChoices.tapToFlap;
+        var settings = runtime.Settings;
+        input.FlapKey = (Keys)Game.Flow.GameSettings.FlapKey.Read(settings);
+        input.FlapButton = (Buttons)Game.Flow.GameSettings.FlapButton.Read(settings);
+        input.KeepFlapKeys = Game.Flow.GameSettings.KeepFlapKeys.Read(settings) == 1 || (input.FlapKey == Keys.None && input.FlapButton == 0);
+        input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight), focused: !inBackground);
+        if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
+        if (input.WasPressed(Keys.F12)) screenshotRequested = true;
     }
 
     protected override void Draw(GameTime gameTime)

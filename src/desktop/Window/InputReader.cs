@@ -35,8 +35,44 @@ public sealed class InputReader
     private bool altEnterSinceRead;
     private bool enterSwallowed;
 
-    /// <summary>How far the left stick leans before it counts as a direction.</summary>
-    private const float StickLean = 0.5f;
+    /// <summary>How far the left stick leans before it counts as a direction, and how far back it must come before it no longer does.</summary>
+    private const float StickLean = 0.5f, StickRelease = 0.3f;
+
+    private PadButtons stickHeld;
+    private PadButtons lastPad;
+    private bool flapKeysBefore;
+    private bool pointerBefore;
+    private bool flapLatched;
+
+    /// <summary>
+    /// In play, a press of the flap (Space, Up, A, or the pointer) starts flapping and the next
+    /// stops it, for players who cannot hold. The game sees a held flap, as it would from a hand
+    /// that holds, so runs and their replays are the same as ever.
+    /// </summary>
+    public bool TapToFlap { get; set; }
+
+    /// <summary>A key of the player's that flaps too, or <see cref="Keys.None"/>.</summary>
+    public Keys FlapKey { get; set; }
+
+    /// <summary>Pad buttons of the player's that flap too, or none.</summary>
+    public Buttons FlapButton { get; set; }
+
+    /// <summary>Space, Up and A flap beside the player's own; false: only the player's own do.</summary>
+    public bool KeepFlapKeys { get; set; } = true;
+
+    /// <summary>Every pad button a player may choose to flap with, in the order they are told.</summary>
+    private static readonly Buttons[] AnyButton =
+    [
+        Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.LeftShoulder, Buttons.RightShoulder, Buttons.LeftTrigger,
+        Buttons.RightTrigger, Buttons.LeftStick, Buttons.RightStick, Buttons.Start, Buttons.Back, Buttons.BigButton,
+        Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight,
+    ];
+
+    private Buttons rawButtonsBefore;
+
+    /// <summary>The pad's buttons that went down since the last read.</summary>
+    public PadButtons PadPressed { get; private set; }
+    private bool otherKeySinceRead;
 
     private static readonly (Buttons Device, PadButtons Named)[] PadKeys =
     [
@@ -55,8 +91,12 @@ public sealed class InputReader
         window.TextInput += (_, e) => input.ReportTyped(e.Character);
     }
 
-    /// <summary>Reads the devices; the window only hears them while it has the focus.</summary>
-    public void Read(Rectangle view)
+    /// <summary>
+    /// Reads the devices. The window hears the keyboard and mouse only while it has the focus; the
+    /// pad it would hear from behind other windows, so it is read as untouched while
+    /// <paramref name="focused"/> is false.
+    /// </summary>
+    public void Read(Rectangle view, bool focused)
     {
         previousKeys = keys;
         keys = Keyboard.GetState();
@@ -67,7 +107,9 @@ public sealed class InputReader
         altEnterSinceRead = false;
         var mouse = Mouse.GetState();
         var touch = TouchPanel.GetState();
-        var pad = GamePad.GetState(PlayerIndex.One);
+        var pad = focused ? GamePad.GetState(PlayerIndex.One) : default;
+        if (otherKeySinceRead) input.ReportOtherKey();
+        otherKeySinceRead = false;
 
         touches.Clear();
         for (int i = 0; i < touch.Count; i++)
@@ -81,9 +123,19 @@ public sealed class InputReader
         input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
         input.ReportPointerButton(mouse.LeftButton == ButtonState.Pressed);
 
-        var padHeld = PadHeld(pad);
+        var padHeld = PadHeld(pad, ref stickHeld);
+        PadPressed = padHeld & ~lastPad;
+        lastPad = padHeld;
         input.ReportPad(padHeld);
-        input.ReportFire1(keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0);
+        ReportNewButtons(pad);
+        bool flapKeys = (KeepFlapKeys && (keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Up) || (padHeld & PadButtons.A) != 0
+                || pressedThisRead[(int)Keys.Space] || pressedThisRead[(int)Keys.Up]))
+            || (FlapKey != Keys.None && (keys.IsKeyDown(FlapKey) || pressedThisRead[(int)FlapKey & 0xFF]))
+            || (FlapButton != 0 && pad.IsConnected && pad.IsButtonDown(FlapButton));
+        bool pointer = mouse.LeftButton == ButtonState.Pressed || touches.Count > 0;
+        input.ReportFire1(TapToFlap ? Latched(flapKeys, pointer) : flapKeys);
+        flapKeysBefore = flapKeys;
+        pointerBefore = pointer;
 
         // The Enter of Alt+Enter stays unseen until it is let go, Alt or not.
         bool swallowEnter = AltEnterPressed || enterSwallowed;
@@ -119,6 +171,8 @@ public sealed class InputReader
         if (k is < 0 or >= 256 || downByEvents[k]) return;
         downByEvents[k] = true;
         pressedSinceRead[k] = true;
+        if (!IsNamed(e.Key)) otherKeySinceRead = true;
+        input.ReportRawPress(new RawPress(false, k, e.Key.ToString(), NamedOf(e.Key), PadButtons.None));
         if (e.Key == Keys.Enter)
         {
             var now = Keyboard.GetState();
@@ -132,19 +186,67 @@ public sealed class InputReader
         if (k is >= 0 and < 256) downByEvents[k] = false;
     }
 
-    private static PadButtons PadHeld(GamePadState pad)
+    /// <summary>The pad's buttons that went down, told as raw presses for a screen that remaps the flap.</summary>
+    private void ReportNewButtons(GamePadState pad)
     {
-        if (!pad.IsConnected) return PadButtons.None;
+        var now = (Buttons)0;
+        if (pad.IsConnected)
+            foreach (var b in AnyButton)
+                if (pad.IsButtonDown(b)) now |= b;
+        var fresh = now & ~rawButtonsBefore;
+        rawButtonsBefore = now;
+        if (fresh == 0) return;
+        foreach (var b in AnyButton)
+        {
+            if ((fresh & b) == 0) continue;
+            var named = PadButtons.None;
+            foreach (var (device, name) in PadKeys)
+                if (device == b) named = name;
+            input.ReportRawPress(new RawPress(true, (int)b, b.ToString(), null, named));
+            return;
+        }
+    }
+
+    /// <summary>The flap as a switch: each new press in play flips it; out of play (a pause too) it is off.</summary>
+    private bool Latched(bool flapKeys, bool pointer)
+    {
+        if (Game.Flow.ScrGlobal.stateGame is not (Game.Flow.ScrGlobal.StateGame.Play or Game.Flow.ScrGlobal.StateGame.TurboModeIn))
+        {
+            flapLatched = false;
+            return false;
+        }
+        if ((flapKeys && !flapKeysBefore) || (pointer && !pointerBefore)) flapLatched = !flapLatched;
+        return flapLatched;
+    }
+
+    private static bool IsNamed(Keys key) => NamedOf(key) is not null || key is Keys.LeftAlt or Keys.RightAlt; // Alt+Enter's Alt belongs to the window
+
+    private static Key? NamedOf(Keys key)
+    {
+        foreach (var (device, named) in NamedKeys)
+            if (device == key) return named;
+        return null;
+    }
+
+    /// <summary>The pad's buttons, and the left stick as the D-pad: a direction is taken past <see cref="StickLean"/> and let go under <see cref="StickRelease"/>.</summary>
+    internal static PadButtons PadHeld(GamePadState pad, ref PadButtons stick)
+    {
+        if (!pad.IsConnected)
+        {
+            stick = PadButtons.None;
+            return PadButtons.None;
+        }
         var held = PadButtons.None;
         foreach (var (device, named) in PadKeys)
             if (pad.IsButtonDown(device)) held |= named;
-        var stick = pad.ThumbSticks.Left; // y up
-        if (stick.Y > StickLean) held |= PadButtons.Up;
-        if (stick.Y < -StickLean) held |= PadButtons.Down;
-        if (stick.X < -StickLean) held |= PadButtons.Left;
-        if (stick.X > StickLean) held |= PadButtons.Right;
-        return held;
+        var lean = pad.ThumbSticks.Left; // y up
+        stick = Lean(stick, PadButtons.Up, lean.Y) | Lean(stick, PadButtons.Down, -lean.Y)
+              | Lean(stick, PadButtons.Left, -lean.X) | Lean(stick, PadButtons.Right, lean.X);
+        return held | stick;
     }
+
+    private static PadButtons Lean(PadButtons before, PadButtons direction, float amount) =>
+        amount > ((before & direction) != 0 ? StickRelease : StickLean) ? direction : PadButtons.None;
 
 
     /// <summary>Window pixels (top-left origin) to the game's view (bottom-left origin).</summary>

@@ -7,8 +7,8 @@ namespace Tolvane.Desktop.Window;
 /// <summary>
 /// What MonoGame's desktop window does not offer, set through the SDL library beneath it: the
 /// painted gull's head as the window's icon (the window manager scales it for its bars), a
-/// smallest size for the window and the clipboard. Where the library is not found, the window goes
-/// without them.
+/// smallest size for the window, a title in UTF-8 and the clipboard. Where the library is not
+/// found, the window goes without them.
 /// </summary>
 internal static class SdlWindow
 {
@@ -32,6 +32,81 @@ internal static class SdlWindow
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetMinimum(nint window, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowTitle(nint window, nint utf8);
+
+    /// <summary>The title as UTF-8, as SDL reads it: accents and dashes come out as written.</summary>
+    public static void SetTitle(nint window, string title, DebugLog log)
+    {
+        if (window == 0) return;
+        if (!TryLoadSdl(out nint sdl) || Function<SetWindowTitle>(sdl, "SDL_SetWindowTitle") is not { } set)
+        {
+            log.Write("window: title left as the window library set it: its SDL library was not found");
+            return;
+        }
+        nint text = Marshal.StringToCoTaskMemUTF8(title);
+        try
+        {
+            set(window, text);
+            // On X the window manager reads the UTF-8 title from _NET_WM_NAME, which this SDL leaves unset.
+            if (OperatingSystem.IsLinux()) SetNetWmName(sdl, window, text, System.Text.Encoding.UTF8.GetByteCount(title));
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(text);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct WmInfo
+    {
+        public byte Major, Minor, Patch;
+        public int Subsystem;
+        public nint Display;
+        public nint Window;
+        public WmPadding Rest;
+    }
+
+    /// <summary>The rest of SDL's union of window-system details, which only grows past X's two fields.</summary>
+    [System.Runtime.CompilerServices.InlineArray(8)]
+    private struct WmPadding
+    {
+        private long element;
+    }
+
+    private const int X11Subsystem = 2;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GetVersion(out WmInfo version);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowWmInfo(nint window, ref WmInfo info);
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, int onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(nint display, nint window, nuint property, nuint type, int format, int mode, nint data, int elements);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    private static void SetNetWmName(nint sdl, nint window, nint utf8, int length)
+    {
+        if (Function<GetVersion>(sdl, "SDL_GetVersion") is not { } version || Function<GetWindowWmInfo>(sdl, "SDL_GetWindowWMInfo") is not { } wmInfo) return;
+        version(out var info);
+        if (wmInfo(window, ref info) == 0 || info.Subsystem != X11Subsystem || info.Display == 0) return;
+        try
+        {
+            _ = XChangeProperty(info.Display, info.Window, XInternAtom(info.Display, "_NET_WM_NAME", 0), XInternAtom(info.Display, "UTF8_STRING", 0), 8, 0, utf8, length);
+            _ = XFlush(info.Display);
+        }
+        catch (DllNotFoundException)
+        {
+            // No Xlib beside SDL's X window: nothing more to set.
+        }
+    }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int SetClipboard(nint utf8Text);

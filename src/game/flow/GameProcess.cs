@@ -22,6 +22,8 @@ public static class GameProcess
         ScrRecordsKeeper.ResetStatics();
         ScrLose.ResetStatics();
         ScrSplash.finish = false;
+        ScrSoundManager.mutedForThisStart = false;
+        PlayerChoices.ResetStatics();
         ScrGameCenter.achievements = null;
         GameTexts.ResetStatics();
         GoogleAnalytics.ResetStatics();

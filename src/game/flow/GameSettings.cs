@@ -29,6 +29,56 @@ public static class GameSettings
     public static readonly IntSetting MusicVolume = new("MusicVolume", 0, 100, 10, 100);
     public static readonly IntSetting EffectsVolume = new("EffectsVolume", 0, 100, 10, 100);
 
+    /// <summary>1: the music plays on while the window is in the background; 0, the default, fades it out there.</summary>
+    public static readonly IntSetting SoundInBackground = new("SoundInBackground", 0, 1, 1, 0);
+
+    /// <summary>Decibels a volume step of 10 % takes off: 100 % is the mix as made, 10 % is 36 dB under it.</summary>
+    public const float DecibelsPerStep = 4f;
+
+    /// <summary>
+    /// The amplitude a volume of <paramref name="percent"/> plays at: the steps are even in
+    /// loudness (0 dB down to −36 dB at 10 %), and 0 % is silent.
+    /// </summary>
+    public static float VolumeGain(int percent) =>
+        percent <= 0 ? 0f : Platform.Mathematics.PortableMath.Exp(-(100 - Math.Min(percent, 100)) / 10f * DecibelsPerStep / 20f * Ln10);
+
+    private const float Ln10 = 2.30258509f;
+
+    /// <summary>1: a press of the flap starts flapping and the next stops it; 0, the default: hold to flap.</summary>
+    public static readonly IntSetting TapToFlap = new("TapToFlap", 0, 1, 1, 0);
+
+    /// <summary>How fast the game runs, in percent: fewer of its fixed updates a second, each the same.</summary>
+    public static readonly IntSetting GameSpeed = new("GameSpeed", 50, 100, 10, 100);
+
+    /// <summary>1: the focus steps by itself through the buttons, and the flap presses the one it is on.</summary>
+    public static readonly IntSetting ScanButtons = new("ScanButtons", 0, 1, 1, 0);
+
+    /// <summary>
+    /// Puts the assists that change what a run is into the game's state, where runs and their
+    /// replays read them: at start-up and whenever the player changes one.
+    /// </summary>
+    public static void ApplyAssists(SettingsStore store)
+    {
+        PlayerChoices.gameSpeed = GameSpeed.Read(store);
+        PlayerChoices.scanButtons = ScanButtons.Read(store) == 1;
+        PlayerChoices.tapToFlap = TapToFlap.Read(store) == 1;
+    }
+
+    /// <summary>A key of the player's that flaps too: its device code, 0 for none.</summary>
+    public static readonly IntSetting FlapKey = new("FlapKey", 0, 255, 1, 0);
+
+    /// <summary>A pad button of the player's that flaps too: its device code, 0 for none.</summary>
+    public static readonly IntSetting FlapButton = new("FlapButton", 0, int.MaxValue, 1, 0);
+
+    /// <summary>How the chosen key or button is called, to show it.</summary>
+    public const string FlapNameKey = "FlapName";
+
+    /// <summary>1, the default: Space, Up and A still flap beside the chosen one; 0: only the chosen one does.</summary>
+    public static readonly IntSetting KeepFlapKeys = new("KeepFlapKeys", 0, 1, 1, 1);
+
+    /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
+    public static readonly IntSetting SoundCaptions = new("SoundCaptions", 0, 1, 1, 0);
+
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
     public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
 
@@ -43,7 +93,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, Fullscreen, Ghost, HintDone];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

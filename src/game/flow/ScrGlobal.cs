@@ -69,6 +69,13 @@ public static class ScrGlobal
     private static float energy;
     public static LastCollision lastCollision = LastCollision.Shark;
 
+    /// <summary>
+    /// The next load of the game scene starts the run by itself, as a tap on the title would: set
+    /// by "again" on the results and by the pause backdrop's restart, taken by the title's tap layer.
+    /// A fair run's fresh start clears it: such a run starts from its title.
+    /// </summary>
+    public static bool startAtOnce;
+
     private static Runtime? runtime;
 
     /// <summary>The runtime whose clock, settings and system language the state uses.</summary>
@@ -105,6 +112,7 @@ public static class ScrGlobal
         OutOfSharkCount = 0;
         energy = 0f;
         lastCollision = LastCollision.Shark;
+        startAtOnce = false;
     }
 
     /// <summary>"pt" when the system language is Portuguese, "en" for any other.</summary>

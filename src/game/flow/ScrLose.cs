@@ -1,14 +1,18 @@
+using Tolvane.Game.Interface;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Sequences;
 
 namespace Tolvane.Game.Flow;
 
 /// <summary>
-/// The results screen: keeps the best distance, then, after a moment, takes one tap to start a
-/// new run, with an advert on the first tap of the process and on every third after it.
+/// The results screen: keeps the best distance, then, after a moment, takes one press: a tap,
+/// Space, Enter, A or Start starts the next run at once; its title button, Esc or B goes to the
+/// title. The advert of the studio's other games comes with the first press of the process and
+/// every third after it, and only when there are other games to show.
 /// </summary>
 public sealed partial class ScrLose : Component, IGuiPass
 {
@@ -30,6 +34,9 @@ public sealed partial class ScrLose : Component, IGuiPass
 
     public bool canTap;
 
+    /// <summary>The button that goes to the title instead of flying again.</summary>
+    public ScrButton? titleButton;
+
     protected override void OnStart() => StartSequence("Start", Begin());
 
     private IEnumerator<Wait> Begin()
@@ -40,8 +47,9 @@ public sealed partial class ScrLose : Component, IGuiPass
         {
             int best = WholeMeters(ScrGlobal.meters);
             settings.SetInt(BestMetersKey, best);
-            // The leaderboard follows the player's best as it is stored, not only at sign-in.
-            ScrGameCenter.ReportScore(best);
+            // The leaderboard follows the player's best as it is stored, not only at sign-in;
+            // an assisted run is kept like any other, but never ranked.
+            if (!PlayerChoices.IsAssisted) ScrGameCenter.ReportScore(best);
         }
         ReportAchievements();
         yield return Wait.Seconds(1.5f);
@@ -51,11 +59,15 @@ public sealed partial class ScrLose : Component, IGuiPass
     public void OnGuiPass()
     {
         var screen = Runtime.Cameras.Screen;
-        bool tapped = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
-                      || Runtime.Input.WasConfirmPressed;
-        if (!tapped || !canTap) return;
-        if (playCounts % SHOW_ADS_AFTER_PLAYS == 0) Runtime.Services.Adverts.ShowInterstitial();
+        var input = Runtime.Input;
+        // The title button stands within the tap area: it is asked first.
+        bool toTitle = titleButton?.WasClicked() == true || input.WasBackPressed;
+        bool again = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
+                     || input.WasConfirmPressed || input.WasPadPressed(PadButtons.Start);
+        if (!(toTitle || again) || !canTap) return;
+        if (playCounts % SHOW_ADS_AFTER_PLAYS == 0 && ScrManager.HasMoreGames(Runtime.Settings)) Runtime.Services.Adverts.ShowInterstitial();
         playCounts++;
+        ScrGlobal.startAtOnce = !toTitle;
         Runtime.Scenes.Load(GameScenes.GameIndex);
         Runtime.Destroy(SceneObject);
     }

@@ -122,8 +122,9 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         }
         if (buttonRestart.WasClicked())
         {
-            // The run is dropped: no results, no best distance, no analytics batch.
+            // The run is dropped: no results, no best distance, no analytics batch. The next starts at once.
             ScrGlobal.stateGame = StateGame.Start;
+            ScrGlobal.startAtOnce = true;
             Runtime.Scenes.Load(GameScenes.GameIndex);
         }
         if (buttonMoreGames.WasClicked()) OpenMoreGames();
@@ -132,11 +133,13 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
 
     private void CreditsControls()
     {
-        if (!buttonBackCredits.WasClicked()) return;
+        // The one button: Enter, Space or A press it whether the focus shows or not.
+        if (!buttonBackCredits.WasClicked() && !Runtime.Input.WasConfirmPressed) return;
         ScrGlobal.stateGame = StateGame.CreditsOut;
         SlideCameras(2f * boundsCredits.Extents.X, finish: true);
         buttonCredits.Show(EaseType.Linear, ShowTime, true);
         buttonSound.Show(EaseType.Linear, ShowTime, true);
+        buttonGameCenter.Show(EaseType.Linear, ShowTime, true);
         buttonRecords.Show(EaseType.Linear, ShowTime, true);
         ShowSettingsButton(true);
         buttonBackCredits.Hide(EaseType.Linear, HideTime);

@@ -21,10 +21,12 @@ public sealed partial class ScrManager
     /// <summary>The store page when the settings name a usable one; otherwise a panel, never a browser on a dead address.</summary>
     private void OpenMoreGames()
     {
-        string url = Runtime.Settings.GetString(MoreGamesUrlKey);
-        if (WebAddress.TryParse(url, out _)) Runtime.Services.Browser.Open(url);
+        if (HasMoreGames(Runtime.Settings)) Runtime.Services.Browser.Open(Runtime.Settings.GetString(MoreGamesUrlKey));
         else Runtime.Services.Overlays.Show(moreGamesPanel ??= new MoreGamesPanel());
     }
+
+    /// <summary>The settings name a usable store page of the studio's other games.</summary>
+    public static bool HasMoreGames(Platform.Settings.SettingsStore settings) => WebAddress.TryParse(settings.GetString(MoreGamesUrlKey), out _);
 
     private void ShowSettingsButton(bool shown)
     {

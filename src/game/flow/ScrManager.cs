@@ -53,21 +53,19 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     {
         Enemies = new SceneObject?[TableSize];
         creditsBackground = Runtime.Find("Credits");
+        playBar = Runtime.FindFirst<ScrTapToContinue>();
         pauseBackground = Runtime.Find("Pause");
         boundsCredits = creditsBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
         boundsPause = pauseBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
 
         var settings = Runtime.Settings;
         if (!settings.HasKey("Sound")) settings.SetInt("Sound", 0);
-        if (settings.GetInt("Sound") == 1)
+        if (ScrSoundManager.StartsMuted(settings))
         {
             SwitchTextureSound();
             ScrGlobal.stadeMute = true;
         }
         else ScrGlobal.stadeMute = false;
-
-        // The leaderboard button starts hidden; nothing shows it later.
-        buttonGameCenter.showStart = false;
     }
 
     protected override void OnStart()
@@ -106,6 +104,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     public void OnLateFrameUpdate()
     {
         MoveFocus();
+        KeepNoticesOffButtons();
         bool blocked = false;
         foreach (var actor in Enemies)
             if (actor.IsLive() && actor!.Tag == CanHighTideTag) blocked = true;

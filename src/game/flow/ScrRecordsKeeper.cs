@@ -28,7 +28,7 @@ public sealed class ScrRecordsKeeper : Component
         kept = true;
         int meters = ScrLose.WholeMeters(ScrGlobal.meters);
         if (RunTally.IsNewBest(meters)) BestFlight.Of(Runtime).Store(RunTally.flight, (Runtime.Tap as ReplayRecorder)?.ThisRun);
-        var run = new RunRecord(localNow(), meters, RunTally.fish, RunTally.turboModes, EndOf(ScrGlobal.lastCollision));
+        var run = new RunRecord(localNow(), meters, RunTally.fish, RunTally.turboModes, EndOf(ScrGlobal.lastCollision), PlayerChoices.IsAssisted);
         RunRecords.Of(Runtime).Add(new RunOutcome(run, RunTally.hits, RunTally.airSeconds), RunTally.bestAtStart);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 
@@ -32,5 +31,5 @@ public sealed class ScrResultsBoard : Component, IFrameUpdate
 
     public void OnFrameUpdate() => tapHint?.SetActive(results is { canTap: true });
 
-    private static string Meters(int value) => value.ToString(CultureInfo.InvariantCulture) + " m";
+    private static string Meters(int value) => Interface.NumberText.Meters(value);
 }

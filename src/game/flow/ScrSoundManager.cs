@@ -1,5 +1,6 @@
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
+using Tolvane.Platform.Input;
 
 namespace Tolvane.Game.Flow;
 
@@ -7,17 +8,28 @@ namespace Tolvane.Game.Flow;
 /// Plays the game's sound effects on its object's audio source and switches sound on and off,
 /// together with the gameplay sound source of its <see cref="ScrPlayerSound2"/> child.
 /// </summary>
-public sealed class ScrSoundManager : Component
+public sealed class ScrSoundManager : Component, IFrameUpdate
 {
     /// <summary>Settings key of the mute flag: 1 muted, 0 sound on.</summary>
     public const string SoundKey = "Sound";
+
+    /// <summary>Started with --mute: the sound is off for this start only, and the stored choice stays as it was until the player switches.</summary>
+    public static bool mutedForThisStart;
+
+    /// <summary>Muted by the stored choice or for this start.</summary>
+    public static bool StartsMuted(Platform.Settings.SettingsStore settings) => mutedForThisStart || settings.GetInt(SoundKey) == 1;
 
     /// <summary>The effect clips; element k belongs to the <see cref="ScrGlobal.ID_SFX"/> member of value k.</summary>
     public AudioClip[] sfx = [];
 
     private AudioSource? audioSource;
+    private ScrSoundCaptions? captions;
 
-    protected override void OnCreate() => audioSource = GetComponent<AudioSource>();
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        captions = GetComponent<ScrSoundCaptions>();
+    }
 
     /// <summary>Applies the mute flag the director loaded from the settings store.</summary>
     protected override void OnStart()
@@ -34,14 +46,28 @@ public sealed class ScrSoundManager : Component
     {
         int i = (int)id_SFX;
         if ((uint)i < (uint)sfx.Length) audioSource?.PlayOneShot(sfx[i], volume);
+        captions?.Heard(id_SFX);
     }
 
     /// <summary>Plays a clip of the scene's own once, as an effect: the sound switch silences it too.</summary>
     public void PlayClip(AudioClip clip) => audioSource?.PlayOneShot(clip, 1f);
 
+    /// <summary>
+    /// M switches the sound on every screen. Where a sound button is up (the title, the pause
+    /// backdrop) the button answers M itself; elsewhere this does, and the buttons, when still
+    /// there, show the change.
+    /// </summary>
+    public void OnFrameUpdate()
+    {
+        if (!Runtime.Input.WasKeyPressed(Key.M) || ScrGlobal.stateGame is ScrGlobal.StateGame.Start or ScrGlobal.StateGame.Pause) return;
+        ChangeStateMute();
+        Runtime.FindFirst<ScrManager>()?.SwitchTextureSound();
+    }
+
     /// <summary>Toggles the sound for the effects and the gameplay source, and stores the choice.</summary>
     public void ChangeStateMute()
     {
+        mutedForThisStart = false;
         ScrGlobal.stadeMute = !ScrGlobal.stadeMute;
         if (audioSource is not null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes.Text;
 using Tolvane.Platform.Services;
@@ -36,6 +37,11 @@ public static class GameTexts
         known[(id, language)] = text;
         return text;
     }
+
+    private static readonly string[] percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A level from 0 to 100 as the settings show it, such as "80%".</summary>
+    public static string Percent(int level) => percents[Math.Clamp(level, 0, 100)];
 
     /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
     public static string ForService(ServiceText id) => Get(id switch

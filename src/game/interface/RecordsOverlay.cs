@@ -69,7 +69,7 @@ public sealed class RecordsOverlay : ServiceOverlay
     protected override void OnOpened()
     {
         static string Count(long n) => NumberText.Count(n);
-        static string Meters(long m) => Count(m) + " m";
+        static string Meters(long m) => NumberText.Meters(m);
 
         Title = GameTexts.Get(TextId.RecordsTitle);
         totals[0] = new(GameTexts.Get(TextId.RecordsRuns), Count(records.Runs));

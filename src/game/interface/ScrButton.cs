@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Physics;
 using Tolvane.Platform.Services;
 
@@ -61,6 +63,37 @@ public class ScrButton : ScrGUITween
         ChangeStyleButton();
         Update3DPosition();
         focusRing?.SetActive(focused && show && canCheck);
+    }
+
+    /// <summary>The middle of the button's icon as drawn, in screen pixels from the bottom-left corner.</summary>
+    public Vector2 ScreenCentre()
+    {
+        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        if (!gui3D)
+        {
+            var rect = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;
+            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        }
+        if (myCamera is null) return Vector2.Zero;
+        var p = myCamera.WorldToScreenPoint(icon.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Where the button's icon is drawn, in screen pixels from the top-left corner, y down.</summary>
+    public Rect ScreenRect()
+    {
+        float screenHeight = Runtime.Cameras.Screen.Height;
+        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        if (!gui3D)
+        {
+            var r = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;
+            return new Rect(r.X, screenHeight - r.YMax, r.Width, r.Height);
+        }
+        if (myCamera is null) return default;
+        var half = icon.LossyScale / 2f;
+        var a = myCamera.WorldToScreenPoint(icon.Position - half);
+        var b = myCamera.WorldToScreenPoint(icon.Position + half);
+        return new Rect(MathF.Min(a.X, b.X), screenHeight - MathF.Max(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>The focus pressed the button: the next poll of this frame reads a click.</summary>

@@ -72,5 +72,7 @@ public static class FlowStage
         tap.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("tap_to_play"));
 
         SceneParts.Picture(tap, "Logo", new Vector3(0.1f, 0.85f, 0f), FlowSprites.Title, "title_logo");
+        // Behind the bar, so only its gold edge shows round it.
+        SceneParts.Picture(tap, "Focus", new Vector3(0f, 0f, 0.01f), FlowSprites.Title, "tap_to_play_focus").SetActive(false);
     }
 }

@@ -26,7 +26,7 @@ public static class HintStage
 
         Piece(picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
         var words = SceneParts.Child(picture, "Words", new Vector3(0f, 0.055f, 0f));
-        words.AddComponent(new TextMesh { CharacterSize = 0.08f, Outline = Outline }).SetText(GameTexts.Get(TextId.HintHoldToFly));
+        InterfaceStage.Label(words.AddComponent(new TextMesh { CharacterSize = 0.08f, Outline = Outline }), TextId.HintHoldToFly);
         Piece(picture, "Mouse", "hint_mouse", new Vector3(-0.19f, -0.075f, 0f));
         Piece(picture, "Space", "hint_space", new Vector3(0f, -0.075f, 0f));
         Piece(picture, "PadA", "hint_pad_a", new Vector3(0.19f, -0.075f, 0f));

@@ -161,7 +161,14 @@ public static class InterfaceStage
 
     /// <summary>The word on the pause plaque, above the resume button.</summary>
     private static void PauseLabel(SceneObject pause) =>
-        Text(pause, "Label", GameTexts.Get(TextId.PausePlaque), new Vector3(0f, 0.3f, -0.01f), 0.1f, null).Color = CreditsInk;
+        Label(Text(pause, "Label", GameTexts.Get(TextId.PausePlaque), new Vector3(0f, 0.3f, -0.01f), 0.1f, null), TextId.PausePlaque).Color = CreditsInk;
+
+    /// <summary>The text follows the language as it changes.</summary>
+    internal static TextMesh Label(TextMesh mesh, TextId text)
+    {
+        mesh.SceneObject.AddComponent(new ScrLocalizedLabel { text = text });
+        return mesh;
+    }
 
     private static readonly TextId[] CreditsTexts = [TextId.CreditsLine1, TextId.CreditsLine2, TextId.CreditsLine3, TextId.CreditsLine4];
 
@@ -171,7 +178,7 @@ public static class InterfaceStage
         Text(credits, "Title", "Tolvane", new Vector3(0f, 0.62f, -0.01f), 0.2f, TitleOutline);
         for (int i = 0; i < CreditsTexts.Length; i++)
         {
-            var line = Text(credits, "Line" + i, GameTexts.Get(CreditsTexts[i]), new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null);
+            var line = Label(Text(credits, "Line" + i, GameTexts.Get(CreditsTexts[i]), new Vector3(0f, 0.3f - 0.17f * i, -0.01f), 0.07f, null), CreditsTexts[i]);
             line.Color = CreditsInk;
         }
     }

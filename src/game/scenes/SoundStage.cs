@@ -10,13 +10,16 @@ public static class SoundStage
     public static void Build(GameStage stage)
     {
         var manager = stage.Scene.Add("SoundManager");
-        var effects = manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioSource>();
+        // Before the manager, which finds them.
+        manager.AddComponent<ScrSoundCaptions>();
         stage.SoundManager = manager.AddComponent(new ScrSoundManager { sfx = GameSounds.Effects() });
 
         var gameplay = stage.Scene.Add("GameplaySound", manager);
         // The tune is quiet by itself, so the jingle shares the source at its own volume.
-        var music = gameplay.AddComponent(new AudioSource { Clip = GameSounds.GameplayTune, Loop = true, PlayOnStart = true });
+        gameplay.AddComponent(new AudioSource { Clip = GameSounds.GameplayTune, Loop = true, PlayOnStart = true, Group = AudioGroup.Music });
         gameplay.AddComponent(new ScrPlayerSound2 { startGameplaySound = GameSounds.StartJingle });
-        manager.AddComponent(new ScrSoundLevels { effects = effects, music = music });
+        manager.AddComponent<ScrSoundLevels>();
     }
+
 }

@@ -12,7 +12,10 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The source's own level in the mix; its group's volume is applied over it.</summary>
     public float Volume { get; set; } = 1f;
+
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
 
     public bool PlayOnStart { get; set; }
 

@@ -21,6 +21,18 @@ public sealed class AudioSystem
 
     public IAudioOutput? Output { get; set; }
 
+    /// <summary>The effects' volume over every effects source, from 0 (silent) to 1.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>The music's volume over every music source, from 0 (silent) to 1.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    public float VolumeOf(AudioGroup group) => group == AudioGroup.Music ? MusicVolume : EffectsVolume;
+
+    /// <summary>What a source plays a sound at: its level, the sound's scale and its group's volume; 0 while muted.</summary>
+    public float GainOf(AudioSource source, float volumeScale) =>
+        source.Mute ? 0f : Math.Clamp(source.Volume * volumeScale * VolumeOf(source.Group), 0f, 1f);
+
     /// <summary>Sounds started so far.</summary>
     public long PlayCount { get; private set; }
 

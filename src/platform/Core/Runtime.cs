@@ -150,7 +150,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrameFromBackend();
         Tap?.OnInputLatched(Input);
         // An open overlay takes the frame's input before anything of the game reads it.
-        Services.TakeInput(Input, Cameras.Screen);
+        Services.TakeInput(Input, Cameras.Screen, frameTime);
         // Web requests finished since the last frame complete here, before anything of this frame runs.
         Web.DeliverCompletions();
         Services.DeliverAnswers(frameTime);

@@ -21,6 +21,9 @@ public sealed class TextMesh : Drawable
 
     public bool Bold { get; set; } = true;
 
+    /// <summary>The widest the text may be drawn, in world units before the object's scale: a longer text is drawn smaller to fit. 0: no limit.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Outline drawn around the glyphs, if any.</summary>
     public Mathematics.Color? Outline { get; set; }
 

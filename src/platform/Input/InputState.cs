@@ -15,6 +15,12 @@ public enum PadButtons
     None = 0, A = 1, B = 2, Start = 4, Back = 8, Up = 16, Down = 32, Left = 64, Right = 128,
 }
 
+/// <summary>
+/// A key or pad button the backend saw go down, whatever it is: its device code and name, and the
+/// named key or pad buttons it also is, if any. What a screen that remaps the flap listens to.
+/// </summary>
+public readonly record struct RawPress(bool Pad, int Code, string Name, Key? NamedKey, PadButtons NamedPad);
+
 /// <summary>A touch on the screen, in screen pixels with the origin at the bottom-left.</summary>
 public readonly record struct Touch(int Id, Vector2 Position, bool Began, bool Ended);
 
@@ -47,6 +53,9 @@ public sealed class InputState
     private int pointerPressesRaw;
     private int pointerReleasesRaw;
     private bool fire1Raw;
+    private bool otherKeyPressedRaw;
+    private bool otherKeyPressed;
+    private RawPress? rawPressRaw;
 
     /// <summary>The virtual button "Fire1" is held (pointer, touch, Space, Up or a gamepad button).</summary>
     public bool Fire1Held { get; private set; }
@@ -84,12 +93,12 @@ public sealed class InputState
 
     // What the keyboard and the pad mean on every screen, defined once.
 
-    /// <summary>A click, a touch, a key or a pad button went down in this frame; the window's own F11 and F12 do not count.</summary>
+    /// <summary>A click, a touch, any key or a pad button went down in this frame; the window's own F11 and F12 do not count.</summary>
     public bool WasAnythingPressed
     {
         get
         {
-            if (PointerDown || padPressed != PadButtons.None) return true;
+            if (PointerDown || padPressed != PadButtons.None || otherKeyPressed) return true;
             for (int i = 0; i < KeyCount; i++)
                 if (keysPressed[i] && (Key)i is not (Key.F11 or Key.F12)) return true;
             var current = Touches;
@@ -108,16 +117,8 @@ public sealed class InputState
     /// <summary>Opening or closing the scores and achievements: Tab or the pad's Back.</summary>
     public bool WasScoresPressed => WasKeyPressed(Key.Tab) || WasPadPressed(PadButtons.Back);
 
-    /// <summary>A step of the focus between buttons: −1 (up, left), +1 (down, right) or 0, from arrows, D-pad or stick.</summary>
-    public int FocusStep
-    {
-        get
-        {
-            if (WasKeyPressed(Key.Up) || WasKeyPressed(Key.Left) || WasPadPressed(PadButtons.Up | PadButtons.Left)) return -1;
-            if (WasKeyPressed(Key.Down) || WasKeyPressed(Key.Right) || WasPadPressed(PadButtons.Down | PadButtons.Right)) return 1;
-            return 0;
-        }
-    }
+    /// <summary>The press of a focused button where Space is the flap: Enter or the pad's A.</summary>
+    public bool WasPressPressed => WasKeyPressed(Key.Enter) || WasPadPressed(PadButtons.A);
 
     // ---- reported by backends ------------------------------------------------------------------
 
@@ -150,6 +151,15 @@ public sealed class InputState
         if (held && !keysHeld[(int)key]) keysPressedRaw[(int)key] = true;
         keysHeld[(int)key] = held;
     }
+
+    /// <summary>The first key or pad button that went down in this frame, as the device names it; null when none.</summary>
+    public RawPress? LastRawPress { get; private set; }
+
+    /// <summary>A key or pad button went down; the first of a frame is kept for <see cref="LastRawPress"/>.</summary>
+    public void ReportRawPress(RawPress press) => rawPressRaw ??= press;
+
+    /// <summary>A key the game has no name for went down (a letter, Shift): it counts only as "any key".</summary>
+    public void ReportOtherKey() => otherKeyPressedRaw = true;
 
     /// <summary>The buttons of the pad held now (none when no pad is connected).</summary>
     public void ReportPad(PadButtons held)
@@ -192,6 +202,10 @@ public sealed class InputState
         }
         padPressed = padPressedRaw;
         padPressedRaw = PadButtons.None;
+        otherKeyPressed = otherKeyPressedRaw;
+        otherKeyPressedRaw = false;
+        LastRawPress = rawPressRaw;
+        rawPressRaw = null;
         Array.Copy(typedRaw, typed, typedRawCount);
         typedCount = typedRawCount;
         typedRawCount = 0;
@@ -230,6 +244,7 @@ public sealed class InputState
         }
         padHeld = frame.PadHeld;
         padPressed = frame.PadPressed;
+        otherKeyPressed = false;
         taken = false;
     }
 
@@ -241,13 +256,22 @@ public sealed class InputState
         return bits;
     }
 
-    /// <summary>A screen used this frame's confirm (a focused button took it): nothing else reads it as a tap.</summary>
+    /// <summary>A screen used this frame's Space, Enter and A (a text being typed): nothing else reads them as a tap.</summary>
     public void TakeConfirm()
     {
-        keysPressed[(int)Key.Enter] = false;
+        TakePress();
         keysPressed[(int)Key.Space] = false;
+    }
+
+    /// <summary>A focused button took this frame's Enter or A: nothing else reads it as a tap. Space, the flap, stays.</summary>
+    public void TakePress()
+    {
+        keysPressed[(int)Key.Enter] = false;
         padPressed &= ~PadButtons.A;
     }
+
+    /// <summary>A scanning focus took this frame's Space as its press: it is no tap of the title either.</summary>
+    public void TakeFlap() => keysPressed[(int)Key.Space] = false;
 
     /// <summary>An overlay took all of this frame's input: the game sees nothing pressed, released or held.</summary>
     internal void TakeAll()
@@ -255,6 +279,7 @@ public sealed class InputState
         TakeHeld();
         Array.Clear(keysPressed);
         padPressed = PadButtons.None;
+        otherKeyPressed = false;
         typedCount = 0;
         taken = true;
     }

@@ -57,8 +57,31 @@ public sealed class LeaderboardOverlay : ServiceOverlay
         if (Online is not null) buttons = [.. buttons, new OverlayButton(Text(ServiceText.BoardOnline), onlinePlace)];
     }
 
-    /// <summary>The focus goes on from the buttons down the achievements, whose descriptions it shows.</summary>
+    /// <summary>The screen's panel, in design pixels, centred.</summary>
+    public const float PanelWidth = 900f, PanelHeight = 600f;
+
+    /// <summary>Where the grid of achievements stands on the panel (from its top-left corner) and how it is cut.</summary>
+    public const float GridLeft = 304f, GridTop = 66f, GridWidth = 572f, GridRowHeight = 19f, GridGap = 20f;
+
+    public const int GridColumns = 2;
+
+    /// <summary>Achievements in one column of the grid.</summary>
+    public int PerColumn => (achievementRows.Length + GridColumns - 1) / GridColumns;
+
+    /// <summary>The cell of achievement <paramref name="i"/>, in design pixels round the screen's centre: drawn there, and the focus moves by it.</summary>
+    public Mathematics.Rect AchievementCell(int i)
+    {
+        int perColumn = Math.Max(1, PerColumn);
+        float cellWidth = (GridWidth - GridGap * (GridColumns - 1)) / GridColumns;
+        return new Mathematics.Rect(GridLeft + i / perColumn * (cellWidth + GridGap) - PanelWidth / 2f,
+            GridTop + i % perColumn * GridRowHeight - PanelHeight / 2f, cellWidth, GridRowHeight);
+    }
+
+    /// <summary>The focus goes on from the buttons to the achievements, whose descriptions it shows.</summary>
     protected override int FocusCount => Buttons.Count == 0 ? 0 : Buttons.Count + achievementRows.Length;
+
+    protected override Mathematics.Rect FocusPlace(int index) =>
+        index < Buttons.Count ? Buttons[index].Place : AchievementCell(index - Buttons.Count);
 
     /// <summary>The achievement the keyboard or pad focus rests on, or −1.</summary>
     public int FocusedAchievement => Focus.Index >= Buttons.Count ? Focus.Index - Buttons.Count : -1;

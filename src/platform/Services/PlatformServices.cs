@@ -42,6 +42,15 @@ public sealed class PlatformServices
     /// <summary>Plays a replay file in a window of its own, leaving the game as it is; none without a window.</summary>
     public Action<string>? ReplayViewer { get; set; }
 
+    private volatile bool replayViewerOpen;
+
+    /// <summary>A replay plays in its window now: its soundtrack is the one heard. Safe from any thread.</summary>
+    public bool ReplayViewerOpen
+    {
+        get => replayViewerOpen;
+        set => replayViewerOpen = value;
+    }
+
     private volatile bool quitRequested;
 
     /// <summary>The player asked to quit from inside the game; the backend then closes as closing its window does.</summary>
@@ -61,7 +70,7 @@ public sealed class PlatformServices
     /// The overlays' input, taken before the game sees any: Tab (or the pad's Back) opens the local
     /// social-gaming service's screen at any time, and an open overlay takes the whole frame.
     /// </summary>
-    internal void TakeInput(InputState input, Screen screen)
+    internal void TakeInput(InputState input, Screen screen, float frameTime)
     {
         if (!Overlays.CapturesInput && input.WasScoresPressed && SocialGaming is LocalSocialGamingService local)
         {
@@ -69,6 +78,6 @@ public sealed class PlatformServices
             Overlays.TakeFrame(input);
             return;
         }
-        Overlays.TakeInput(input, screen);
+        Overlays.TakeInput(input, screen, frameTime);
     }
 }

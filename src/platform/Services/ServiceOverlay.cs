@@ -18,6 +18,7 @@ public abstract class ServiceOverlay
 {
     private ServiceOverlays? owner;
     private int pressedButton = -1;
+    private Rect[] places = [];
 
     /// <summary>A short name for the log, such as "advert".</summary>
     public abstract string Name { get; }
@@ -44,6 +45,12 @@ public abstract class ServiceOverlay
 
     /// <summary>The button the focus rests on when the overlay opens.</summary>
     protected virtual int DefaultButton => 0;
+
+    /// <summary>Where focus stop <paramref name="index"/> stands, in design pixels round the screen's centre: by default its button.</summary>
+    protected virtual Rect FocusPlace(int index) => Buttons[index].Place;
+
+    /// <summary>Left (−1) or Right (+1) on the focused stop; true when the overlay used it (a level changed), so the focus stays.</summary>
+    protected virtual bool OnSideways(int index, int direction) => false;
 
     public void Close()
     {
@@ -91,22 +98,34 @@ public abstract class ServiceOverlay
     }
 
     /// <summary>This frame's input, all of it the overlay's.</summary>
-    internal void HandleInput(InputState input, Screen screen)
+    internal void HandleInput(InputState input, Screen screen, float frameTime)
     {
         OnTyping(input);
         var buttons = Buttons;
-        if (FocusCount == 0)
+        int count = FocusCount;
+        if (count == 0)
         {
             if (input.PointerDown || input.WasConfirmPressed) Click();
         }
         else
         {
-            int focused = Focus.Update(input, FocusCount);
-            if (focused >= 0) OnButton(focused);
+            var move = Focus.ReadMove(input, frameTime, upMoves: true, owner?.ScanSeconds ?? 0f);
+            bool sideways = move is FocusMove.Left or FocusMove.Right;
+            if (!(sideways && Focus.Visible && OnSideways(Focus.Index, move == FocusMove.Right ? 1 : -1)))
+                Focus.Move(move, Places(count), DefaultButton);
+            if (move == FocusMove.None && Focus.Visible && input.WasConfirmPressed) OnButton(Focus.Index);
             else PointerOnButtons(input, screen, buttons);
         }
         if (IsOpen && input.WasBackPressed) Back();
         if (IsOpen) OnInput(input);
+    }
+
+    /// <summary>The focus stops' places, y down, in an array kept from frame to frame.</summary>
+    private ReadOnlySpan<Rect> Places(int count)
+    {
+        if (places.Length < count) places = new Rect[count];
+        for (int i = 0; i < count; i++) places[i] = FocusPlace(i);
+        return places.AsSpan(0, count);
     }
 
     /// <summary>One of the services' texts, as the game supplies them; "" before the overlay first opens.</summary>

@@ -22,6 +22,9 @@ public sealed class ServiceOverlays
     /// <summary>The screens' texts, read whenever one is shown; the game sets its localized ones.</summary>
     public Func<ServiceText, string> Texts { get; set; } = static _ => "";
 
+    /// <summary>While more than 0, the open overlay's focus steps on by itself after that long (one-switch play); the game sets it.</summary>
+    public float ScanSeconds { get; set; }
+
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
 
@@ -42,11 +45,11 @@ public sealed class ServiceOverlays
     /// held then (the pointer, a flap key) stays hidden until let go, even once the overlay has
     /// closed, so the press that closes an overlay never reaches the game.
     /// </summary>
-    internal void TakeInput(InputState input, Screen screen)
+    internal void TakeInput(InputState input, Screen screen, float frameTime)
     {
         if (CapturesInput)
         {
-            Top!.HandleInput(input, screen);
+            Top!.HandleInput(input, screen, frameTime);
             TakeFrame(input);
         }
         else if (heldTaken)
@@ -68,6 +71,7 @@ public sealed class ServiceOverlays
     internal void Advance(float seconds)
     {
         for (int i = 0; i < open.Count; i++) open[i].Advance(seconds);
+        Notices.BeginFrame();
         Notices.Advance(seconds);
     }
 }

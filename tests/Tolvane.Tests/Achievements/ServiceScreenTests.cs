@@ -97,7 +97,7 @@ public sealed class ServiceScreenTests : IDisposable
     }
 
     [Fact]
-    public void Keys_walk_the_focus_from_the_buttons_down_the_achievements_and_a_confirm_there_keeps_the_screen()
+    public void Keys_move_the_focus_by_where_the_buttons_and_achievements_stand_and_a_confirm_there_keeps_the_screen()
     {
         Screen.Records = new LeaderboardOverlay(); // any screen beyond: the board then has its two buttons
         Service.SignIn(_ => { });
@@ -113,18 +113,19 @@ public sealed class ServiceScreenTests : IDisposable
         }
 
         Assert.Equal(-1, Screen.FocusedAchievement); // on the first button
-        Press(Key.Down);
-        Press(Key.Down);
-        Assert.Equal(0, Screen.FocusedAchievement);
-        Press(Key.Right);
-        Assert.Equal(1, Screen.FocusedAchievement);
+        Press(Key.Right); // across to the grid, on the row beside the button
+        int beside = Screen.FocusedAchievement;
+        Assert.InRange(beside, Screen.PerColumn - 4, Screen.PerColumn - 1);
+        Press(Key.Right); // one press to the right column
+        Assert.Equal(beside + Screen.PerColumn, Screen.FocusedAchievement);
+        Press(Key.Up);
+        Assert.Equal(beside + Screen.PerColumn - 1, Screen.FocusedAchievement);
         Press(Key.Enter);
         Assert.True(Screen.IsOpen);
-        Press(Key.Up);
-        Press(Key.Up);
-        Press(Key.Up); // back past the first achievement onto the close button, and up to the first button
-        Assert.Equal((-1, 0), (Screen.FocusedAchievement, Screen.Focus.Index));
-        Press(Key.Up); // round to the last achievement
-        Assert.Equal(AchievementCatalogue.Entries.Count - 1, Screen.FocusedAchievement);
+        Press(Key.Left);
+        Press(Key.Left); // back past the left column onto a button
+        Press(Key.Down);
+        Assert.Equal(1, Screen.Focus.Index); // the close button, below the first
+        Assert.Equal(-1, Screen.FocusedAchievement);
     }
 }

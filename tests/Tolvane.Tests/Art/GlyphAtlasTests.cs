@@ -41,7 +41,7 @@ public class GlyphAtlasTests
     }
 
     [Fact]
-    public void The_stroke_font_draws_what_it_lacks_as_a_box_and_accents_as_their_letter()
+    public void The_stroke_font_draws_what_it_lacks_as_a_box_and_accents_as_their_letter_with_its_mark()
     {
         var atlas = new GlyphAtlas(GlyphFace.StrokeOnly(), 32);
         var box = atlas.Get('\u4E00', outline: false);
@@ -51,7 +51,7 @@ public class GlyphAtlasTests
 
         var plain = atlas.Get('A', outline: false);
         var accented = atlas.Get('\u00C3', outline: false);
-        Assert.Equal(InkOf(atlas, plain), InkOf(atlas, accented));
+        Assert.True(InkOf(atlas, accented) > InkOf(atlas, plain) * 1.1, "the tilde is missing");
     }
 
     [Fact]
@@ -163,5 +163,34 @@ public class GlyphAtlasTests
             for (int x = g.X; x < g.X + g.Width; x++)
                 if (page.AlphaAt(x, y) > 0) ink++;
         return ink;
+    }
+}
+
+/// <summary>The built-in stroke font, the fallback without system fonts, draws every character the game writes.</summary>
+public class StrokeFontCoverageTests
+{
+    [Fact]
+    public void Every_character_of_both_languages_texts_and_the_fixed_captions_is_drawn_as_itself()
+    {
+        var texts = System.Xml.Linq.XDocument.Parse(Tolvane.Game.Scenes.Text.LocalizedText.Document)
+            .DescendantNodes().OfType<System.Xml.Linq.XText>().Select(t => t.Value).ToList();
+        foreach (var a in Tolvane.Game.Scenes.Text.AchievementCatalogue.Entries)
+            texts.AddRange([a.TitleEn, a.TitlePt, a.DescriptionEn, a.DescriptionPt]);
+        texts.Add("−+…×·→0123456789%"); // the panels' steps, cut texts, speeds, levels
+        // "{0}" and the like stand for what is filled in as the text is shown.
+        var missing = texts.SelectMany(t => System.Text.RegularExpressions.Regex.Replace(t, @"\{\d+(:[^}]*)?\}", "")).Where(c => !char.IsWhiteSpace(c) && !StrokeFont.Covers(c)).Distinct().ToArray();
+        Assert.True(missing.Length == 0, $"drawn as boxes: {new string(missing)}");
+        Assert.False(StrokeFont.Covers('☃'));
+    }
+
+    [Fact]
+    public void An_accented_letter_has_its_mark_beyond_the_bare_letter()
+    {
+        using var bare = StrokeFont.CentreLine('C', 60f);
+        using var cedilla = StrokeFont.CentreLine('ç', 60f);
+        using var tilde = StrokeFont.CentreLine('Õ', 60f);
+        using var o = StrokeFont.CentreLine('O', 60f);
+        Assert.True(cedilla.Bounds.Bottom > bare.Bounds.Bottom + 5f); // below the baseline (y down)
+        Assert.True(tilde.Bounds.Top < o.Bounds.Top - 5f);             // above the capital
     }
 }

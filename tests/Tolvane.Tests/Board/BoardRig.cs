@@ -50,14 +50,17 @@ internal sealed class BoardRig : IDisposable
     }
 
     /// <summary>Delivers every answer, and those of the calls they start, until no call is on its way.</summary>
-    public void Settle()
+    public void Settle() => Settle(Runtime);
+
+    /// <summary>Delivers every answer of the runtime's, and those of the calls they start, until no call is on its way.</summary>
+    public static void Settle(Runtime runtime)
     {
-        for (int i = 0; i < 100 && Runtime.Web.InFlight > 0; i++)
+        for (int i = 0; i < 100 && runtime.Web.InFlight > 0; i++)
         {
-            Assert.True(Runtime.Web.WaitForAll(TimeSpan.FromSeconds(20)), "the server did not answer in time");
-            Runtime.Web.DeliverCompletions();
+            Assert.True(runtime.Web.WaitForAll(TimeSpan.FromSeconds(20)), "the server did not answer in time");
+            runtime.Web.DeliverCompletions();
         }
-        Assert.Equal(0, Runtime.Web.InFlight);
+        Assert.Equal(0, runtime.Web.InFlight);
     }
 
     /// <summary>A ticket of the kind, armed and started as the next game scene would start it.</summary>
@@ -82,18 +85,24 @@ internal sealed class BoardRig : IDisposable
         End = new ReplayEnd(1822.7f, 0f, 151, 3, 6000),
     };
 
-    /// <summary>A click on the panel's button of that caption, as the pointer gives it over two frames, and the answers it brings.</summary>
+    /// <summary>A click on the panel's button of that caption, and the answers it brings.</summary>
     public void Press(ServiceOverlay panel, string caption)
     {
-        var screen = Runtime.Cameras.Screen;
+        Click(Runtime, panel, caption);
+        Settle();
+    }
+
+    /// <summary>A click on the panel's button of that caption, as the pointer gives it over two frames.</summary>
+    public static void Click(Runtime runtime, ServiceOverlay panel, string caption)
+    {
+        var screen = runtime.Cameras.Screen;
         var button = panel.Buttons.Single(b => b.Caption == caption);
         var r = OverlayLayout.ToScreen(button.Place, screen.Width, screen.Height);
-        Runtime.Input.ReportPointerPosition(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
-        Runtime.Input.ReportPointerButton(true);
-        Runtime.RunFrame(Pump.Dt);
-        Runtime.Input.ReportPointerButton(false);
-        Runtime.RunFrame(Pump.Dt);
-        Settle();
+        runtime.Input.ReportPointerPosition(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
+        runtime.Input.ReportPointerButton(true);
+        runtime.RunFrame(Pump.Dt);
+        runtime.Input.ReportPointerButton(false);
+        runtime.RunFrame(Pump.Dt);
     }
 
     public string LogText() => string.Join("\n", Runtime.Log.Recent);

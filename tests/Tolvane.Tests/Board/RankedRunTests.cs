@@ -21,15 +21,6 @@ public sealed class RankedRunTests : IDisposable
         server.Dispose();
     }
 
-    private static void Settle(Runtime runtime)
-    {
-        while (runtime.Web.InFlight > 0)
-        {
-            Assert.True(runtime.Web.WaitForAll(TimeSpan.FromSeconds(20)));
-            runtime.Web.DeliverCompletions();
-        }
-    }
-
     /// <summary>The program as it boots with --server, played by a hand that taps once to start and never flaps.</summary>
     private (Runtime Runtime, HeadlessRunner Runner) Boot(params string[] more)
     {
@@ -37,7 +28,7 @@ public sealed class RankedRunTests : IDisposable
         var pilot = GameBoot.CreateAutopilot(Options.Parse(more), runtime);
         // The identity and the first run's ticket, before the first frame.
         OnlineBoard.Of(runtime).Begin();
-        Settle(runtime);
+        BoardRig.Settle(runtime);
         int sinceTitle = 0;
         var runner = new HeadlessRunner(runtime)
         {
@@ -56,7 +47,7 @@ public sealed class RankedRunTests : IDisposable
         var recorder = (ReplayRecorder)runtime.Tap!;
         for (int i = 0; i < 100_000 && (recorder.Last is null || ScrGlobal.stateGame != ScrGlobal.StateGame.Lose); i++) runner.Step();
         runner.Step();
-        Settle(runtime);
+        BoardRig.Settle(runtime);
         Assert.NotNull(recorder.Last);
     }
 

@@ -3,7 +3,7 @@ namespace Tolvane.Tests.EndToEnd;
 /// <summary>
 /// A whole visit to the game, played in its real window with the mouse: splash, title, a tap, a
 /// flight with the button held and let go, pause and resume with the countdown, a fall into the
-/// sea, the results, a tap, and the next title. Each step waits for the program to say it has
+/// sea, the results, a tap, and at once the next run. Each step waits for the program to say it has
 /// reached the screen, then looks at the picture for what a player would see there.
 /// </summary>
 [Trait("Category", "Slow")]
@@ -19,7 +19,7 @@ public sealed class PlayThroughTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void Splash_title_flight_pause_fall_results_and_the_next_title()
+    public void Splash_title_flight_pause_fall_results_and_at_once_the_next_run()
     {
         string? reason = WindowedGame.WhyNot();
         Skip.If(reason is not null, reason);
@@ -76,15 +76,14 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("state Play");
 
         // Space flaps wherever the pointer is: parked on the top edge, the held key keeps the bird up.
+        // The gauge fades while the bird is behind it, so it is read while the bird is clear of it.
         game.Move(0.5f, 0.01f);
+        float before = ClearGauge(game);
         game.KeyDown("space");
         int holding = game.Mark;
-        float before;
-        using (var start = game.Shot()) before = EnergyBar(start);
         for (int i = 0; i < 6; i++) game.Shot().Dispose();
-        float after;
-        using (var held = game.Shot()) after = EnergyBar(held);
         game.KeyUp("space");
+        float after = ClearGauge(game);
         Assert.False(game.SaidSince(holding, "state Lose"), "the bird fell with Space held and the pointer at the top");
         Assert.True(after < before, $"Space held with the pointer at the top did not flap ({before:P1} → {after:P1})");
 
@@ -111,20 +110,15 @@ public sealed class PlayThroughTests : IDisposable
             Assert.True(results.Share(0.35f, 0.73f, 0.65f, 0.79f, Picture.Green) > 0.3f, "no invitation to tap again");
         }
 
-        // The first new run of a process comes after an advert, which takes every key while it is up.
+        // One press flies again: the next run starts by itself, and with no other game to show
+        // there is no advert.
+        int again = game.Mark;
         game.Tap(0.5f, 0.5f);
-        game.WaitFor("overlay advert shown");
-        int advert = game.Mark;
         game.WaitFor("scene Game");
-        game.WaitFor("state Start");
-        game.Key("Return", "space", "Up", "m");
-        game.Shot().Dispose();
-        Assert.False(game.SaidSince(advert, "state PlayIn"), "a key started a run behind the advert");
-        // Clicks below the title's tap area close it once it may close.
-        using var next = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.DaySky) > 0.5f,
-            between: () => game.Tap(0.6f, 0.95f));
-        Assert.True(game.SaidSince(advert, "overlay advert closed"), "the advert did not say it closed");
-        AssertPlayView(next, "next title");
+        game.WaitFor("state PlayIn");
+        Assert.False(game.SaidSince(again, "overlay advert shown"), "an advert for the game being played");
+        using var next = game.ShotUntil(p => p.Share(0, 0, 1, 0.2f, Picture.DaySky) > 0.5f);
+        AssertPlayView(next, "next run");
 
         // The run, mouse, keys, pauses and the scores screen and all, replays headless to the same end.
         var replay = Tolvane.Game.Services.Replays.ReplayFile.Load(recorded);
@@ -183,7 +177,7 @@ public sealed class PlayThroughTests : IDisposable
             game.Tap(0.46f, 0.9f);
             game.WaitFor("overlay settings shown");
             int panel = game.Mark;
-            foreach (var key in (string[])["Return", "Escape"]) // the focus opens on music −
+            foreach (var key in (string[])["Down", "Return", "Escape"]) // the focus opens on the sound switch, above music −
             {
                 game.Key(key);
                 game.Shot().Dispose(); // one key a frame
@@ -223,4 +217,13 @@ public sealed class PlayThroughTests : IDisposable
 
     /// <summary>How full the energy bar in the top-left corner is drawn, from 0 to 1.</summary>
     private static float EnergyBar(Picture picture) => picture.Share(0.14f, 0.06f, 0.43f, 0.08f, Picture.Green);
+
+    /// <summary>The energy bar once the gauge shows in full: it fades while the bird flies behind it.</summary>
+    private static float ClearGauge(WindowedGame game)
+    {
+        game.ShotUntil(p => EnergyBar(p) > 0.01f).Dispose();
+        for (int i = 0; i < 3; i++) game.Shot().Dispose(); // the last of the fade
+        using var shown = game.Shot();
+        return EnergyBar(shown);
+    }
 }

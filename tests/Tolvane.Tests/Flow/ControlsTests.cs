@@ -162,14 +162,12 @@ public class ControlsTests
     }
 
     [Fact]
-    public void The_leaderboard_button_answers_only_a_signed_in_player()
+    public void The_leaderboard_button_shows_on_the_title_and_answers_only_a_signed_in_player()
     {
         var flow = FlowScene.Load();
         flow.Frames(2);
         var button = flow.Button("ButtonGameCenter");
-        Assert.False(button.show); // hidden from the start, and nothing shows it
-        button.Show(EaseType.Linear, 0f, true);
-        flow.Frames(2);
+        Assert.True(button.show);
         var overlays = flow.Runtime.Services.Overlays;
 
         flow.Tap(button);
@@ -212,7 +210,7 @@ public class ControlsTests
         Assert.Equal(StateGame.CreditsOut, stateGame);
         Assert.True(flow.Button("ButtonCredits").show);
         Assert.True(flow.Button("ButtonSound").show);
-        Assert.False(flow.Button("ButtonGameCenter").show);
+        Assert.True(flow.Button("ButtonGameCenter").show);
         flow.RunUntil(() => stateGame == StateGame.Start, 90);
         Assert.Equal(0f, X(flow.MainCamera), 3);
         flow.Frame();
@@ -255,48 +253,171 @@ public class ControlsTests
         Assert.Equal(1, title.Runtime.Settings.GetInt("Sound"));
     }
 
+    /// <summary>What the title's focus rests on: "PlayBar", a button's name, or "" while hidden.</summary>
+    private static string TitleFocus(FlowScene flow)
+    {
+        if (flow.Runtime.FindFirst<ScrTapToContinue>() is { focused: true }) return "PlayBar";
+        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
+        return row.SingleOrDefault(n => flow.Button(n).focused) ?? "";
+    }
+
+    // The title: the play bar above the row of six along the bottom edge (sound, credits, scores, records, settings, daily flight).
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Keys_or_pad_alone_move_a_visible_focus_over_the_title_buttons_and_press_them(bool pad)
+    public void The_title_focus_starts_on_the_play_bar_and_moves_by_where_the_buttons_stand(bool pad)
     {
         var flow = FlowScene.Load();
         flow.Frames(3);
-        var sound = flow.Button("ButtonSound");
-        var credits = flow.Button("ButtonCredits");
-        Assert.False(sound.focused);
-
-        flow.Press(Key.Right, PadButtons.Right, pad);
+        (Key Key, PadButtons Pad, string Then)[] moves =
+        [
+            (Key.Left, PadButtons.Left, "PlayBar"),        // the first move shows the focus on its first stop
+            (Key.Down, PadButtons.Down, "ButtonDaily"),    // the nearest below, not the next in a list
+            (Key.Left, PadButtons.Left, "ButtonSettings"),
+            (Key.Left, PadButtons.Left, "ButtonRecords"),
+            (Key.Left, PadButtons.Left, "ButtonGameCenter"),
+            (Key.Left, PadButtons.Left, "ButtonCredits"),
+            (Key.Left, PadButtons.Left, "ButtonSound"),
+            (Key.Left, PadButtons.Left, "ButtonDaily"),    // round to the far end of the row
+            (Key.Right, PadButtons.Right, "PlayBar"),
+            (Key.Right, PadButtons.Right, "ButtonSound"),  // round again, to the far left
+            (Key.Down, PadButtons.Down, "PlayBar"),        // nothing below the row: round to the top
+            (Key.Down, PadButtons.Down, "ButtonDaily"),
+            (Key.Left, PadButtons.Left, "ButtonSettings"),
+            (Key.Left, PadButtons.Left, "ButtonRecords"),
+            (Key.Left, PadButtons.Left, "ButtonGameCenter"),
+            (Key.Left, PadButtons.Left, "ButtonCredits"),
+        ];
+        foreach (var (key, padButton, then) in moves)
+        {
+            flow.Press(key, padButton, pad);
+            Assert.Equal(then, TitleFocus(flow));
+        }
         flow.Frame();
-        Assert.True(sound.focused);
-        Assert.True(sound.SceneObject.FindChild("Focus")!.ActiveSelf);
+        Assert.True(flow.Button("ButtonCredits").SceneObject.FindChild("Focus")!.ActiveSelf);
+        if (pad)
+        {
+            flow.Pad(PadButtons.Up); // the pad's Up is no flap: it moves the focus
+            Assert.Equal("PlayBar", TitleFocus(flow));
+        }
+        else
+        {
+            flow.Key(Key.Up); // the Up key is the flap: it never moves the focus
+            Assert.Equal("ButtonCredits", TitleFocus(flow));
+        }
+        flow.TapAt(0.8f, 0.03f); // the mouse hides the focus (a tap below the title's tap area, beside the buttons)
+        Assert.Equal(StateGame.Start, stateGame);
+        Assert.Equal("", TitleFocus(flow));
+        Assert.False(flow.Runtime.Find("TapToPlay")!.FindChild("Focus")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_or_A_press_the_focused_button_and_Space_always_starts(bool pad)
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        flow.Press(Key.Right, PadButtons.Right, pad); // the play bar
+        flow.Press(Key.Right, PadButtons.Right, pad); // the sound button
+        Assert.Equal("ButtonSound", TitleFocus(flow));
         flow.Press(Key.Enter, PadButtons.A, pad);
         Assert.True(stadeMute);
         Assert.Equal(StateGame.Start, stateGame); // the press was the button's, not the title's tap
 
-        flow.Press(Key.Down, PadButtons.Down, pad);
-        flow.Frame();
-        Assert.Equal((false, true), (sound.focused, credits.focused));
-        flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Press(Key.Left, PadButtons.Left, pad); // wraps round past the first, to the daily flight
-        flow.Frame();
-        Assert.True(flow.Button("ButtonDaily").focused);
-        flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Frame();
-        Assert.True(flow.Button("ButtonSettings").focused);
-        flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Frame();
-        Assert.True(flow.Button("ButtonRecords").focused);
-        flow.Press(Key.Left, PadButtons.Left, pad);
-        flow.Frame();
-        Assert.True(credits.focused);
-
-        flow.TapAt(0.5f, 0.95f); // the mouse hides the focus
-        flow.Frame();
-        Assert.False(credits.focused || sound.focused);
-        Assert.False(credits.SceneObject.FindChild("Focus")!.ActiveSelf);
-        flow.Press(Key.Enter, PadButtons.A, pad); // and the press is the title's tap again
+        flow.Key(Key.Space); // Space, the flap, starts whatever the focus rests on
         Assert.Equal(StateGame.PlayIn, stateGame);
+        Assert.True(stadeMute);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_or_A_on_the_focused_play_bar_starts_and_so_does_Start(bool pad)
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        flow.Press(Key.Down, PadButtons.Down, pad);
+        Assert.Equal("PlayBar", TitleFocus(flow));
+        flow.Press(Key.Enter, PadButtons.A, pad);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+
+        var again = FlowScene.Load();
+        again.Frames(3);
+        again.Pad(PadButtons.Start);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Fact]
+    public void M_switches_the_sound_during_a_run_and_on_the_results_too()
+    {
+        var flow = Playing();
+        flow.Key(Key.M);
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        SetEnergy = 0f; // the run ends
+        flow.RunUntil(() => stateGame == StateGame.Lose, 60);
+        flow.Frames(3);
+        flow.Key(Key.M);
+        Assert.False(stadeMute);
+        Assert.Equal(StateGame.Lose, stateGame); // M is no tap of the results
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, PadButtons.None, StateGame.Start)]  // back: to the title
+    [InlineData(null, PadButtons.B, StateGame.Start)]
+    [InlineData(null, PadButtons.Start, StateGame.PlayIn)]     // go on: the next run at once
+    [InlineData(Key.Space, PadButtons.None, StateGame.PlayIn)]
+    public void Esc_or_B_go_to_the_title_from_the_results_and_Start_or_Space_fly_again(Key? key, PadButtons pad, StateGame then)
+    {
+        var flow = Playing();
+        SetEnergy = 0f; // the run ends
+        flow.RunUntil(() => stateGame == StateGame.Lose, 60);
+        flow.Seconds(1.6f); // past the moment the results wait
+        if (key is { } k) flow.Key(k);
+        else flow.Pad(pad);
+        flow.Frames(2);
+        Assert.Equal(then, stateGame);
+        Assert.Equal(0, flow.CountLive("Lose(Clone)")); // a new load of the game scene either way
+    }
+
+    [Fact]
+    public void The_pause_backdrops_restart_flies_again_at_once()
+    {
+        var flow = FlowScene.Load(fleetingObstacles: true);
+        flow.Frames(3);
+        flow.Key(Key.Space); // started as a player starts, so the title's tap layer is gone
+        flow.Frame();
+        stateGame = StateGame.Play; // as the pier intro would
+        flow.Seconds(0.5f);
+        Pause(flow);
+        flow.Seconds(0.25f);
+        flow.Tap(flow.Button("ButtonRestart"));
+        Assert.Equal(StateGame.Start, stateGame);
+        flow.Frames(2);
+        Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Fact]
+    public void A_held_arrow_repeats_after_a_moment_at_eight_a_second()
+    {
+        var flow = FlowScene.Load();
+        flow.Frames(3);
+        flow.Key(Key.Down); // the play bar
+        flow.Key(Key.Down); // the daily flight, below it
+        var input = flow.Runtime.Input;
+        input.ReportKey(Key.Left, true);
+        flow.Frame();
+        Assert.Equal("ButtonSettings", TitleFocus(flow));
+        flow.Seconds(FocusNavigation.RepeatDelay - 0.05f);
+        Assert.Equal("ButtonSettings", TitleFocus(flow)); // not yet
+        flow.Seconds(0.1f);
+        Assert.Equal("ButtonRecords", TitleFocus(flow));
+        flow.Seconds(1f / FocusNavigation.RepeatRate);
+        Assert.Equal("ButtonGameCenter", TitleFocus(flow));
+        input.ReportKey(Key.Left, false);
+        flow.Seconds(1f);
+        Assert.Equal("ButtonGameCenter", TitleFocus(flow)); // let go: no more steps
     }
 
     [Fact]
@@ -308,9 +429,9 @@ public class ControlsTests
         flow.RunUntil(() => stateGame == StateGame.Pause, 120);
         flow.Seconds(0.25f);
 
-        flow.Pad(PadButtons.Down); // restart
-        flow.Pad(PadButtons.Down); // sound
-        flow.Frame();
+        flow.Pad(PadButtons.Down); // shows the focus on resume, the first stop
+        Assert.True(flow.Button("ButtonPlay").focused);
+        flow.Pad(PadButtons.Left); // the sound switch, beside it on the left
         Assert.True(flow.Button("ButtonSoundPaused").focused);
         flow.Pad(PadButtons.A);
         Assert.True(stadeMute);

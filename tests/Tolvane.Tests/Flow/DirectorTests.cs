@@ -28,7 +28,7 @@ public class DirectorTests
         var expected = Look(muted ? "sound_off" : "sound_on");
         Assert.Equal(expected, NormalLook(flow.Button("ButtonSound")));
         Assert.Equal(expected, NormalLook(flow.Button("ButtonSoundPaused")));
-        Assert.False(flow.Button("ButtonGameCenter").showStart);
+        Assert.True(flow.Button("ButtonGameCenter").showStart); // the scores button fills its slot in the row
     }
 
     [Fact]

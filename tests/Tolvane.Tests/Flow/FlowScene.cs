@@ -180,17 +180,7 @@ internal sealed class FlowScene
         else Key(key);
     }
 
-    public static Vector2 ScreenPointOf(ScrButton button)
-    {
-        var icon = button.SceneObject.FindChild("Icon")!;
-        if (!button.gui3D)
-        {
-            var rect = icon.GetComponent<ScreenTexture>()!.PixelRect;
-            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        }
-        var p = button.myCamera!.WorldToScreenPoint(icon.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 ScreenPointOf(ScrButton button) => button.ScreenCentre();
 
     // ---- what there is ---------------------------------------------------------------------------
 

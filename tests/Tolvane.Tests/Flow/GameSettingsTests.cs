@@ -2,7 +2,6 @@ using System.Globalization;
 using Tolvane.Desktop;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
-using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Tests.Flow;
@@ -27,17 +26,18 @@ public sealed class GameSettingsTests : IDisposable
 
     private static string Applied(Runtime runtime, string key)
     {
-        var sources = runtime.Find("SoundManager")!;
         return key switch
         {
-            "MusicVolume" => Percent(sources.FindChild("GameplaySound")!.GetComponent<AudioSource>()!),
-            "EffectsVolume" => Percent(sources.GetComponent<AudioSource>()!),
+            "MusicVolume" => Percent(runtime.Audio.MusicVolume),
+            "EffectsVolume" => Percent(runtime.Audio.EffectsVolume),
             "InterfaceLanguage" => runtime.Services.SystemLanguage,
             _ => GameSettings.Integers.Single(s => s.Key == key).Read(runtime.Settings).ToString(CultureInfo.InvariantCulture),
         };
     }
 
-    private static string Percent(AudioSource source) => ((int)MathF.Round(source.Volume * 100f)).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The volume step a group's gain is the gain of.</summary>
+    private static string Percent(float gain) =>
+        Enumerable.Range(0, 11).Select(i => i * 10).Single(p => MathF.Abs(GameSettings.VolumeGain(p) - gain) < 1e-6f).ToString(CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("MusicVolume", "40", "40", false)]
@@ -73,4 +73,15 @@ public sealed class GameSettingsTests : IDisposable
             System.Globalization.CultureInfo.CurrentUICulture = previous;
         }
     }
+
+    [Theory]
+    [InlineData(100, 0f)]
+    [InlineData(90, -4f)]
+    [InlineData(50, -20f)]
+    [InlineData(10, -36f)]
+    public void Volume_steps_are_even_in_loudness(int percent, float decibels) =>
+        Assert.Equal(decibels, 20f * MathF.Log10(GameSettings.VolumeGain(percent)), 3);
+
+    [Fact]
+    public void A_volume_of_0_is_silent() => Assert.Equal(0f, GameSettings.VolumeGain(0));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
-using Tolvane.Platform.Audio;
+using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;
@@ -11,7 +11,7 @@ namespace Tolvane.Tests.Flow;
 public class SettingsPanelTests
 {
     // The panel's buttons, in focus order.
-    private const int MusicUp = 1, EffectsDown = 2, Fullscreen = 4, Language = 5, Hint = 6, Ghost = 7, Back = 8;
+    private const int Sound = 0, MusicUp = 2, EffectsDown = 3, Background = 5, Fullscreen = 6, Language = 7, Hint = 8, Ghost = 9, Back = 11;
 
     private static void TapPanelButton(FlowScene flow, int index)
     {
@@ -34,25 +34,41 @@ public class SettingsPanelTests
         var flow = FlowScene.Load();
         var panel = OpenFromTitle(flow);
         var settings = flow.Runtime.Settings;
-        var effects = flow.Runtime.Find("SoundManager")!.GetComponent<AudioSource>()!;
 
         TapPanelButton(flow, EffectsDown);
         TapPanelButton(flow, EffectsDown);
         Assert.Equal(80, settings.GetInt("EffectsVolume"));
-        Assert.Equal(0.8f, effects.Volume, 3);
+        Assert.Equal(GameSettings.VolumeGain(80), flow.Runtime.Audio.EffectsVolume);
         TapPanelButton(flow, MusicUp); // already at the top: stays there
         Assert.Equal(100, settings.GetInt("MusicVolume"));
 
         TapPanelButton(flow, Fullscreen);
         TapPanelButton(flow, Ghost);
         TapPanelButton(flow, Hint);
-        Assert.Equal((1, 0, 1), (settings.GetInt("Fullscreen"), settings.GetInt("Ghost", 1), settings.GetInt("HintDone")));
+        TapPanelButton(flow, Background);
+        Assert.Equal((1, 0, 1, 1), (settings.GetInt("Fullscreen"), settings.GetInt("Ghost", 1), settings.GetInt("HintDone"), settings.GetInt("SoundInBackground")));
         Assert.Contains(panel.Buttons, b => b.Caption == "Off");
 
         Assert.Equal(StateGame.Start, stateGame); // no tap reached the title beneath
         TapPanelButton(flow, Back);
         Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
         Assert.Equal(StateGame.Start, stateGame);
+    }
+
+    [Fact]
+    public void The_sound_row_switches_the_sound_and_the_levels_say_so_while_it_is_off()
+    {
+        var flow = FlowScene.Load();
+        var panel = OpenFromTitle(flow);
+        Assert.Contains(panel.Labels, l => l.Text == "100%");
+        TapPanelButton(flow, Sound);
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        Assert.Equal("Off", panel.Buttons[Sound].Caption);
+        Assert.DoesNotContain(panel.Labels, l => l.Text.EndsWith('%'));
+        Assert.Equal(2, panel.Labels.Count(l => l.Text == "Off"));
+        TapPanelButton(flow, Sound);
+        Assert.False(stadeMute);
     }
 
     [Fact]
@@ -74,12 +90,24 @@ public class SettingsPanelTests
     {
         var flow = FlowScene.Load();
         flow.Frames(3);
-        for (int i = 0; i < 4; i++) flow.Key(Key.Right); // sound, credits, records, settings
+        flow.Key(Key.Down); // the play bar
+        flow.Key(Key.Down); // the daily flight, below it
+        flow.Key(Key.Left); // the settings button beside it
         flow.Key(Key.Enter);
         var panel = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
-        Assert.Equal(0, panel.Focus.Index);
-        flow.Key(Key.Enter); // music down
+        Assert.Equal(Sound, panel.Focus.Index);
+        flow.Key(Key.Down); // the music row
+        Assert.Equal(1, panel.Focus.Index);
+        flow.Key(Key.Left);
+        flow.Key(Key.Left);
+        flow.Key(Key.Right); // Left and Right change the level; the focus stays on the row
         Assert.Equal(90, flow.Runtime.Settings.GetInt("MusicVolume"));
+        Assert.Equal(1, panel.Focus.Index);
+        flow.Key(Key.Down);
+        flow.Key(Key.Up);
+        Assert.Equal(1, panel.Focus.Index); // down to the effects and up again, in the same column
+        flow.Key(Key.Enter); // music down
+        Assert.Equal(80, flow.Runtime.Settings.GetInt("MusicVolume"));
         flow.Key(Key.Escape);
         Assert.False(panel.IsOpen);
         Assert.Equal(StateGame.Start, stateGame);
@@ -103,6 +131,10 @@ public class SettingsPanelTests
         flow.Tap(fifth);
         Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(StateGame.Pause, stateGame);
+        var plaque = flow.Runtime.Find("Pause")!.FindChild("Label")!.GetComponent<TextMesh>()!;
+        Assert.Equal("Paused", plaque.CommittedText);
+        TapPanelButton(flow, Language); // every label in view follows at once
+        Assert.Equal("Pausa", plaque.CommittedText);
         Assert.Equal(before, four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray());
     }
 }

@@ -91,6 +91,7 @@ public class SplashTests
     {
         { "a click", i => { i.ReportPointerButton(true); i.ReportPointerButton(false); }, true },
         { "a key", i => i.ReportKey(Key.Space, true), true },
+        { "a key the game has no name for ('a', Shift)", i => i.ReportOtherKey(), true },
         { "a pad button", i => i.ReportPad(PadButtons.Start), true },
         { "the screenshot key", i => i.ReportKey(Key.F12, true), false },
         { "nothing", null, false },

@@ -129,10 +129,13 @@ public class TitleAndResultsTests
         Assert.True(flow.Director.IsAlive);
     }
 
+    /// <summary>A store page of the studio's other games: only with one is there an advert to show.</summary>
+    private const string OtherGames = "https://example.org/games";
+
     [Fact]
     public void An_advert_comes_with_the_first_tap_of_the_process_and_every_third_after_it()
     {
-        var flow = FlowScene.Load(fleetingObstacles: true);
+        var flow = FlowScene.Load(r => r.Settings.SetString(ScrManager.MoreGamesUrlKey, OtherGames), fleetingObstacles: true);
         var adverts = new CountingAdverts();
         flow.Runtime.Services.Adverts = adverts;
         var shown = new List<bool>();
@@ -149,9 +152,38 @@ public class TitleAndResultsTests
     }
 
     [Fact]
-    public void The_house_advert_is_drawn_over_the_new_title_and_not_awaited()
+    public void Without_other_games_to_show_no_advert_ever_comes_and_each_press_flies_again()
+    {
+        var flow = FlowScene.Load(fleetingObstacles: true);
+        var adverts = new CountingAdverts();
+        flow.Runtime.Services.Adverts = adverts;
+        for (int run = 0; run < 4; run++)
+        {
+            EndRun(10f, flow: flow);
+            flow.Seconds(1.6f);
+            flow.Key(Key.Enter);
+            flow.Frame();
+            Assert.Equal(StateGame.PlayIn, stateGame); // one press: at the pier intro at once
+        }
+        Assert.Equal(0, adverts.Shown);
+        Assert.Equal(4, ScrLose.playCounts);
+    }
+
+    [Fact]
+    public void The_results_title_button_goes_to_the_title_instead()
     {
         var flow = EndRun(10f);
+        flow.Seconds(1.6f);
+        flow.Tap(flow.Runtime.Find("Lose(Clone)")!.FindChild("ButtonTitle")!.GetComponent<Game.Interface.ScrButton>()!);
+        flow.Frames(3);
+        Assert.Equal(StateGame.Start, stateGame);
+        Assert.Equal(0, flow.CountLive("Lose(Clone)"));
+    }
+
+    [Fact]
+    public void The_house_advert_is_drawn_over_the_new_title_and_the_run_starts_once_it_closes()
+    {
+        var flow = EndRun(10f, flow: FlowScene.Load(r => r.Settings.SetString(ScrManager.MoreGamesUrlKey, OtherGames), fleetingObstacles: true));
         flow.Seconds(1.6f);
         flow.TapAt(0.5f, 0.5f);
 
@@ -163,5 +195,7 @@ public class TitleAndResultsTests
         flow.Seconds(AdvertOverlay.CloseDelay + Dt);
         overlays.Click();
         Assert.False(overlays.CapturesInput);
+        flow.Frame();
+        Assert.Equal(StateGame.PlayIn, stateGame);
     }
 }

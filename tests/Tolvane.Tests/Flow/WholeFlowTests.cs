@@ -14,7 +14,7 @@ namespace Tolvane.Tests.Flow;
 public class WholeFlowTests
 {
     [Fact]
-    public void From_the_splash_through_credits_a_paused_run_and_the_results_to_the_title_of_a_new_run()
+    public void From_the_splash_through_credits_a_paused_run_and_the_results_into_the_next_run()
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
         GameProcess.Begin(runtime);
@@ -53,12 +53,12 @@ public class WholeFlowTests
         player.Wait(1.6f);
         player.Tap(resultsTap);
 
+        // One press flies again: the new game scene starts its run by itself, and with no other
+        // games to show there is no advert.
         player.WaitFor(() => runtime.FindFirst<ScrManager>() is { } d && d != firstDirector, 1f, "a new game scene");
-        player.Wait(0.5f);
-        Assert.Equal(StateGame.Start, stateGame);
+        player.WaitFor(() => stateGame == StateGame.Play, 1f, "the next run's take-off");
         Assert.Null(runtime.Find("Lose(Clone)"));
-        Assert.True(runtime.Find("TapToPlay")!.ActiveSelf);
-        Assert.IsType<AdvertOverlay>(runtime.Services.Overlays.Top); // the first results tap of the process
+        Assert.False(runtime.Services.Overlays.CapturesInput);
         Assert.Equal(1, ScrLose.playCounts);
     }
 }

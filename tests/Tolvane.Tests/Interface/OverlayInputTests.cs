@@ -94,19 +94,19 @@ public class OverlayInputTests
         {
             input(runtime.Input);
             runtime.RunFrame(1f / 60f);
-            runtime.Input.ReportKey(Key.Down, false);
-            runtime.Input.ReportKey(Key.Up, false);
+            runtime.Input.ReportKey(Key.Right, false);
+            runtime.Input.ReportKey(Key.Left, false);
             runtime.Input.ReportKey(Key.Enter, false);
             runtime.Input.ReportPad(PadButtons.None);
         }
 
-        Frame(i => i.ReportKey(Key.Down, true));
+        Frame(i => i.ReportKey(Key.Right, true));
         Assert.Equal(1, panel.Focus.Index);
         Frame(i => i.ReportKey(Key.Enter, true));
         Frame(i => i.ReportPad(PadButtons.Left));
         Assert.Equal(0, panel.Focus.Index);
         Frame(i => i.ReportPad(PadButtons.A));
-        Frame(i => i.ReportKey(Key.Up, true)); // wraps round
+        Frame(i => i.ReportKey(Key.Left, true)); // nothing further left: round to the far side
         Assert.Equal(1, panel.Focus.Index);
         Frame(i => { i.ReportPointerPosition(new Vector2(420f, 320f)); i.ReportPointerButton(true); i.ReportPointerButton(false); });
         Frame(i => { i.ReportPointerPosition(new Vector2(700f, 320f)); i.ReportPointerButton(true); i.ReportPointerButton(false); });

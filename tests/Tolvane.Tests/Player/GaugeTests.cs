@@ -95,7 +95,7 @@ public class GaugeTests
     }
 
     [Fact]
-    public void Meter_counter_shows_whole_meters_and_rebuilds_only_on_change()
+    public void Meter_counter_shows_whole_meters_as_the_language_groups_them_and_rebuilds_only_on_change()
     {
         var text = gauge.FindChild("Meters")!.GetComponent<TextMesh>()!;
         var shown = new List<string>();
@@ -105,11 +105,34 @@ public class GaugeTests
             runtime.Frames(1);
             shown.Add(text.CommittedText);
         }
-        Assert.Equal(["0m", "0m", "1m", "1m", "2m", "1234m"], shown);
+        Assert.Equal(["0 m", "0 m", "1 m", "1 m", "2 m", "1,234 m"], shown);
+        runtime.Services.SystemLanguage = "pt";
+        runtime.Frames(1);
+        Assert.Equal("1.234 m", text.CommittedText); // the language follows at once
 
         text.Text = "untouched";
         meters = 1234.2f;
         runtime.Frames(1);
         Assert.Equal("untouched", text.Text);
+    }
+
+    [Fact]
+    public void The_gauge_fades_while_a_bird_flies_behind_it_and_comes_back_after()
+    {
+        var bird = runtime.CreateObject("Seagull"); // a bare stand-in: the gauge only asks where it is
+        var main = runtime.Cameras.Main!;
+        var glass = gauge.FindChild("Layer4")!.GetComponent<Sprite>()!;
+        var counter = gauge.FindChild("Meters")!.GetComponent<TextMesh>()!;
+        // Behind the middle of the gauge, as the overlay camera shows it.
+        var overlay = runtime.Cameras.All.First(c => (c.CullingMask & (1 << gauge.Layer)) != 0);
+        var behind = main.ViewportToWorldPoint(overlay.WorldToViewportPoint(gauge.Position + new System.Numerics.Vector3(0.4f, 0f, 0f)));
+        bird.Position = behind with { Z = 0f };
+        runtime.Frames(30);
+        Assert.Equal(Game.Player.ScrGaugeFade.BehindAlpha, glass.Color.A, 3);
+        Assert.Equal(Game.Player.ScrGaugeFade.BehindAlpha, counter.Color.A, 3);
+
+        bird.Position = behind with { Y = behind.Y - 1f, Z = 0f };
+        runtime.Frames(30);
+        Assert.Equal(1f, glass.Color.A, 3);
     }
 }

@@ -56,6 +56,20 @@ public sealed class RunRecordsTests : IDisposable
         Assert.False(File.Exists(RecordsPath + ".tmp"));
     }
 
+    [Fact]
+    public void An_assisted_run_is_kept_like_any_and_marked_so_across_processes()
+    {
+        var records = RunRecords.Of(NewProcess());
+        records.Add(Outcome(40), knownBest: 0);
+        var assisted = Outcome(80);
+        records.Add(assisted with { Run = assisted.Run with { Assisted = true } }, knownBest: 40);
+
+        var again = RunRecords.Read(folder)!;
+        Assert.Equal([false, true], again.History.Select(r => r.Assisted));
+        Assert.Equal((2L, 80), (again.Runs, again.Best));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(RecordsPath), "\"assisted\""));
+    }
+
     [Theory]
     [InlineData("{ \"runs\": 3, \"meters\": ")]
     [InlineData("""{ "runs": -1, "meters": 5, "fish": 0, "turboModes": 0, "hits": 0, "airSeconds": 0, "best": 5, "history": [] }""")]

@@ -25,10 +25,24 @@ public sealed class GameBootTests : IDisposable
     }
 
     [Fact]
-    public void Mute_turns_the_sound_switch_off_and_it_stays_off_in_the_settings()
+    public void Mute_turns_the_sound_off_for_that_start_only_and_stores_nothing()
     {
-        GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
+        static bool StartsMuted(Tolvane.Platform.Core.Runtime runtime)
+        {
+            runtime.Scenes.Load(Tolvane.Game.Scenes.GameScenes.GameIndex);
+            runtime.ApplyPendingSceneLoad();
+            runtime.RunFrame(1f / 60f);
+            return Tolvane.Game.Flow.ScrGlobal.stadeMute;
+        }
+
+        var muted = GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
+        Assert.True(StartsMuted(muted));
+        Assert.NotEqual(1, muted.Settings.GetInt(Tolvane.Game.Flow.ScrSoundManager.SoundKey));
+        muted.Quit();
+        muted.Dispose();
+
         var later = GameBoot.CreateRuntime(Options.Parse(["--data", folder]));
-        Assert.Equal(1, later.Settings.GetInt(Tolvane.Game.Flow.ScrSoundManager.SoundKey));
+        Assert.False(StartsMuted(later));
+        later.Dispose();
     }
 }

@@ -72,6 +72,28 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Equal(0f, WavePeak(wave));
     }
 
+    [SkippableFact]
+    public void Without_a_display_the_window_says_so_and_exits_with_1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "a display is an X or Wayland matter");
+        var (exit, errors) = RunProgram(AudioSettings(NoDevice), withDisplay: false, "--data", folder);
+        Assert.Equal(1, exit);
+        Assert.Contains("cannot open a window (no display", errors);
+    }
+
+    /// <summary>Both volumes at 0 silence every source: the tune, the effects and the bird's own bonks.</summary>
+    [SkippableFact]
+    public void With_both_volumes_at_zero_a_run_with_its_hits_makes_no_sound()
+    {
+        SkipWithoutDisplay();
+        string wave = Path.Combine(folder, "levels.wav");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"MusicVolume\": 0, \"EffectsVolume\": 0 }");
+        var (exit, errors) = RunProgram(AudioSettings(WaveDevice(wave)), "--autoplay", "--seed", "3", "--frames", "600", "--data", folder);
+        Assert.True(exit == 0, $"tolvane exited with {exit}: {errors}");
+        Assert.Contains("state Play", File.ReadAllText(Path.Combine(folder, "tolvane.log")));
+        Assert.Equal(0f, WavePeak(wave));
+    }
+
     [SkippableTheory]
     [InlineData(NoDevice)]
     [InlineData(NoSoundCard)]
@@ -152,11 +174,15 @@ public sealed class ProgramWindowTests : IDisposable
     }
 
     /// <param name="audioSettings">The OpenAL settings file the program runs with.</param>
-    private static (int Exit, string Errors) RunProgram(string audioSettings, params string[] args)
+    private static (int Exit, string Errors) RunProgram(string audioSettings, params string[] args) => RunProgram(audioSettings, withDisplay: true, args);
+
+    private static (int Exit, string Errors) RunProgram(string audioSettings, bool withDisplay, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "tolvane.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.Environment["ALSOFT_CONF"] = audioSettings;
+        if (!withDisplay)
+            foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER" }) start.Environment.Remove(name);
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -69,6 +69,7 @@ public static class FlowSprites
     public static readonly SpriteCollection Title = new("Title",
     [
         new("title_logo", new Vector2(1.5f, 0.5f)), new("tap_to_play", new Vector2(1.1f, 0.2f)),
+        new("tap_to_play_focus", new Vector2(1.18f, 0.28f)),
     ]);
 
     /// <summary>The first-run hint: a panel for its words and the mouse, the Space bar and a gamepad's A as small icons.</summary>

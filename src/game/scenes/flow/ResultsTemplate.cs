@@ -4,6 +4,7 @@ using Tolvane.Game.Interface;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Physics;
 
 namespace Tolvane.Game.Scenes.Flow;
 
@@ -22,15 +23,36 @@ public static class ResultsTemplate
             root.Position = new Vector3(0f, 0.15f, 0f);
             SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
             var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
-            root.AddComponent<ScrLose>();
+            root.AddComponent(new ScrLose { titleButton = TitleButton(root) });
             root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
             {
-                distance = Number(root, "Distance", new Vector3(0.05f, 0.19f, 0f)),
-                best = Number(root, "Best", new Vector3(0.05f, -0.19f, 0f)),
+                distance = Number(root, "Distance", new Vector3(NumberCentre, 0.19f, 0f)),
+                best = Number(root, "Best", new Vector3(NumberCentre, -0.19f, 0f)),
                 tapHint = hint,
                 newBest = NewBest(root),
             });
+        });
+    }
+
+    /// <summary>How big the title button is, in world units, and where it stands: left of the bar that invites to fly again.</summary>
+    private const float TitleButtonSize = 0.22f;
+    private static readonly Vector3 titleButtonPlace = new(-0.82f, -0.68f, -0.01f);
+
+    /// <summary>The way to the title instead of flying again: a round "back" button beside the bar.</summary>
+    private static ScrButton TitleButton(SceneObject root)
+    {
+        var o = SceneParts.Child(root, "ButtonTitle", titleButtonPlace);
+        o.LocalScale = new Vector3(TitleButtonSize, TitleButtonSize, 1f);
+        o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
+        var up = Texture.Named(FlowSprites.Buttons, "back_up");
+        SceneParts.Child(o, "Icon", Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
+        return o.AddComponent(new ScrButton
+        {
+            gui3D = true,
+            adjustX = false,
+            adjustScale = false,
+            styleInfo = [new StyleInfo { effectType = EffectType.CHANGE_IMAGE, upImage = up, downImage = Texture.Named(FlowSprites.Buttons, "back_down"), enableColor = Color.White }],
         });
     }
 
@@ -38,13 +60,16 @@ public static class ResultsTemplate
     private static SceneObject NewBest(SceneObject root)
     {
         var o = SceneParts.Child(root, "NewBest", new Vector3(0f, 0.5f, -0.01f));
-        o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }).SetText(GameTexts.Get(TextId.NewBest));
+        InterfaceStage.Label(o.AddComponent(new TextMesh { CharacterSize = 0.15f, Color = newBestGold, Outline = outline }), TextId.NewBest);
         return o;
     }
 
     private static readonly Color newBestGold = Color.FromRgb(0xFFC61E);
 
-    /// <summary>A number to the right of its row's icon.</summary>
+    /// <summary>The middle of the room a row's pill leaves right of its icon, and how wide the number may be there.</summary>
+    public const float NumberCentre = 0.16f, NumberRoom = 0.7f;
+
+    /// <summary>A number centred in its row's pill right of the icon; a long one is drawn smaller, never past the pill.</summary>
     private static TextMesh Number(SceneObject root, string name, Vector3 at) =>
-        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, Anchor = TextAnchor.MiddleLeft, Outline = outline });
+        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, MaxWidth = NumberRoom, Outline = outline });
 }

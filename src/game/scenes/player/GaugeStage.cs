@@ -55,6 +55,7 @@ public static class GaugeStage
         root.Layer = StageLayers.Overlay;
         root.Position = place;
         root.AddComponent<ScrBarEnergy>();
+        root.AddComponent<ScrGaugeFade>();
 
         // Larger z is farther away: plate behind the bars, glass in front of them.
         SceneParts.Picture(root, "Layer1", new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");

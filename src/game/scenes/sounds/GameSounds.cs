@@ -10,24 +10,33 @@ public static class GameSounds
 {
     public const int SampleRate = SoundBuffer.SampleRate;
 
-    private static readonly Lazy<AudioClip> boat = new(EffectSounds.Boat);
-    private static readonly Lazy<AudioClip> buoy = new(EffectSounds.Buoy);
-    private static readonly Lazy<AudioClip> button = new(EffectSounds.Button);
-    private static readonly Lazy<AudioClip> cutSceneIn = new(EffectSounds.CutSceneIn);
-    private static readonly Lazy<AudioClip> cutSceneFinish = new(EffectSounds.CutSceneFinish);
-    private static readonly Lazy<AudioClip> fish = new(EffectSounds.Fish);
-    private static readonly Lazy<AudioClip> seagullEating = new(EffectSounds.SeagullEating);
-    private static readonly Lazy<AudioClip> seagullFlying = new(EffectSounds.SeagullFlying);
-    private static readonly Lazy<AudioClip> sharkCollisionWater = new(EffectSounds.SharkCollisionWater);
-    private static readonly Lazy<AudioClip> sharkEating = new(EffectSounds.SharkEating);
-    private static readonly Lazy<AudioClip> sharkShow = new(EffectSounds.SharkShow);
-    private static readonly Lazy<AudioClip> sharkJump = new(EffectSounds.SharkJump);
-    private static readonly Lazy<AudioClip> rubberDuck = new(EffectSounds.RubberDuck);
-    private static readonly Lazy<AudioClip> hit = new(EffectSounds.Hit);
-    private static readonly Lazy<AudioClip> hitLose = new(EffectSounds.HitLose);
-    private static readonly Lazy<AudioClip> flourish = new(EffectSounds.Flourish);
-    private static readonly Lazy<AudioClip> startJingle = new(MusicSounds.StartJingle);
-    private static readonly Lazy<AudioClip> gameplayTune = new(MusicSounds.GameplayTune);
+    private static readonly Lazy<AudioClip> boat = Clip(EffectSounds.Boat);
+    private static readonly Lazy<AudioClip> buoy = Clip(EffectSounds.Buoy);
+    private static readonly Lazy<AudioClip> button = Clip(EffectSounds.Button);
+    private static readonly Lazy<AudioClip> cutSceneIn = Clip(EffectSounds.CutSceneIn);
+    private static readonly Lazy<AudioClip> cutSceneFinish = Clip(EffectSounds.CutSceneFinish);
+    private static readonly Lazy<AudioClip> fish = Clip(EffectSounds.Fish);
+    private static readonly Lazy<AudioClip> seagullEating = Clip(EffectSounds.SeagullEating);
+    private static readonly Lazy<AudioClip> seagullFlying = Clip(EffectSounds.SeagullFlying);
+    private static readonly Lazy<AudioClip> sharkCollisionWater = Clip(EffectSounds.SharkCollisionWater);
+    private static readonly Lazy<AudioClip> sharkEating = Clip(EffectSounds.SharkEating);
+    private static readonly Lazy<AudioClip> sharkShow = Clip(EffectSounds.SharkShow);
+    private static readonly Lazy<AudioClip> sharkJump = Clip(EffectSounds.SharkJump);
+    private static readonly Lazy<AudioClip> rubberDuck = Clip(EffectSounds.RubberDuck);
+    private static readonly Lazy<AudioClip> hit = Clip(EffectSounds.Hit);
+    private static readonly Lazy<AudioClip> hitLose = Clip(EffectSounds.HitLose);
+    private static readonly Lazy<AudioClip> flourish = Clip(EffectSounds.Flourish);
+    private static readonly Lazy<AudioClip> startJingle = Clip(MusicSounds.StartJingle);
+    private static readonly Lazy<AudioClip> gameplayTune = Clip(MusicSounds.GameplayTune);
+
+    /// <summary>
+    /// The switch, set in a program's runtimeconfig, that makes every clip an empty one: for a
+    /// process that plays the game without ever sounding it (the server's verifier), where making
+    /// them would be most of its work on a short run. Nothing the game decides depends on a clip's samples.
+    /// </summary>
+    public const string SilentSwitch = "Tolvane.Game.SilentSounds";
+
+    private static readonly bool silent = AppContext.TryGetSwitch(SilentSwitch, out bool on) && on;
 
     public static AudioClip Boat => boat.Value;
     public static AudioClip Buoy => buoy.Value;
@@ -57,6 +66,8 @@ public static class GameSounds
 
     /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
     public static AudioClip GameplayTune => gameplayTune.Value;
+
+    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], SampleRate) : synthesize());
 
     /// <summary>
     /// Synthesizes every clip not made yet; the window calls it on a worker thread while the

@@ -93,6 +93,78 @@ public static class LocalizedText
             <text lang="pt">Segure para voar</text>
             <text lang="en">Hold to fly</text>
           </string>
+          <string id="SettingsSound">
+            <text lang="pt">Som</text>
+            <text lang="en">Sound</text>
+          </string>
+          <string id="SettingsSoundInBackground">
+            <text lang="pt">Som em segundo plano</text>
+            <text lang="en">Sound in the background</text>
+          </string>
+          <string id="SettingsAccessibility">
+            <text lang="pt">Acessibilidade</text>
+            <text lang="en">Accessibility</text>
+          </string>
+          <string id="SettingsFlap">
+            <text lang="pt">Bater as asas</text>
+            <text lang="en">Flapping</text>
+          </string>
+          <string id="SettingsHoldToFlap">
+            <text lang="pt">Segure para bater</text>
+            <text lang="en">Hold to flap</text>
+          </string>
+          <string id="SettingsTapToFlap">
+            <text lang="pt">Toque para começar e parar</text>
+            <text lang="en">Tap to start and stop flapping</text>
+          </string>
+          <string id="SettingsGameSpeed">
+            <text lang="pt">Velocidade do jogo</text>
+            <text lang="en">Game speed</text>
+          </string>
+          <string id="SettingsScanButtons">
+            <text lang="pt">Percorrer os botões</text>
+            <text lang="en">Scan the buttons</text>
+          </string>
+          <string id="SettingsAssistNote">
+            <text lang="pt">Voos com ajuda ficam nos seus recordes, fora do placar.</text>
+            <text lang="en">Assisted flights stay in your records, off the leaderboard.</text>
+          </string>
+          <string id="SettingsSoundCaptions">
+            <text lang="pt">Legendas dos sons</text>
+            <text lang="en">Captions for sounds</text>
+          </string>
+          <string id="CaptionShark">
+            <text lang="pt">Tubarão vindo!</text>
+            <text lang="en">Shark coming!</text>
+          </string>
+          <string id="CaptionHorn">
+            <text lang="pt">Buzina de barco</text>
+            <text lang="en">Boat horn</text>
+          </string>
+          <string id="CaptionBite">
+            <text lang="pt">Mordida!</text>
+            <text lang="en">Bite!</text>
+          </string>
+          <string id="SettingsFlapKey">
+            <text lang="pt">Tecla de bater as asas</text>
+            <text lang="en">Flap key</text>
+          </string>
+          <string id="SettingsKeepFlapKeys">
+            <text lang="pt">Espaço, seta e A também</text>
+            <text lang="en">Space, Up and A too</text>
+          </string>
+          <string id="RemapPress">
+            <text lang="pt">Aperte uma tecla ou botão…</text>
+            <text lang="en">Press a key or a button…</text>
+          </string>
+          <string id="RemapTaken">
+            <text lang="pt">{0} já tem outro uso no jogo: escolha outra.</text>
+            <text lang="en">{0} already does something else: choose another.</text>
+          </string>
+          <string id="RemapDone">
+            <text lang="pt">{0} agora bate as asas.</text>
+            <text lang="en">{0} now flaps.</text>
+          </string>
           <string id="SettingsMusicVolume">
             <text lang="pt">Volume da música</text>
             <text lang="en">Music volume</text>
@@ -222,8 +294,8 @@ public static class LocalizedText
             <text lang="en">Tolvane — watching a replay (Esc leaves)</text>
           </string>
           <string id="ReplayBadge">
-            <text lang="pt">Replay · Esc para sair</text>
-            <text lang="en">Replay · Esc to leave</text>
+            <text lang="pt">Replay · Espaço pausa · → acelera · Esc para sair</text>
+            <text lang="en">Replay · Space pauses · → faster · Esc to leave</text>
           </string>
           <string id="ReplayOverBadge">
             <text lang="pt">Fim do replay · Esc para sair</text>

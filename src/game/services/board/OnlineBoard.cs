@@ -89,8 +89,17 @@ public sealed class OnlineBoard
     /// <summary>Counts the changes to the submissions and the player's name, so a screen showing them knows when to lay out again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The autopilot or an assist plays: no run is ranked, nothing is submitted.</summary>
-    public bool Assisted { get; set; }
+    private bool autopiloted;
+
+    /// <summary>
+    /// The autopilot or an assist plays (set by whoever starts the autopilot; a slower game or tapping
+    /// to flap counts too, as the settings say): no run is ranked, nothing is submitted.
+    /// </summary>
+    public bool Assisted
+    {
+        get => autopiloted || Flow.PlayerChoices.IsAssisted;
+        set => autopiloted = value;
+    }
 
     /// <summary>The run of the loaded game scene, when it counts for the online board.</summary>
     public BoardRun? Current { get; private set; }

@@ -136,7 +136,8 @@ public sealed class RunRecords
         {
             var date = DateTime.Parse(r.GetProperty("date").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
             var end = EndFromName(r.GetProperty("end").GetString());
-            Keep(new RunRecord(date, Whole(r, "meters"), Whole(r, "fish"), Whole(r, "turboModes"), end));
+            bool assisted = r.TryGetProperty("assisted", out var a) && a.GetBoolean();
+            Keep(new RunRecord(date, Whole(r, "meters"), Whole(r, "fish"), Whole(r, "turboModes"), end, assisted));
         }
     }
 
@@ -180,6 +181,7 @@ public sealed class RunRecords
         w.WriteNumber("fish", run.Fish);
         w.WriteNumber("turboModes", run.TurboModes);
         w.WriteString("end", EndName(run.End));
+        if (run.Assisted) w.WriteBoolean("assisted", true);
         w.WriteEndObject();
     }
 

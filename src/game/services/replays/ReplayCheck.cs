@@ -49,9 +49,11 @@ public static class ReplayCheck
     public static Runtime CreateRuntime(Replay replay, bool mute, out ReplayPlayer player)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Tuning.PhysicsStep, LogToConsole = false });
-        if (mute) runtime.Settings.SetInt(ScrSoundManager.SoundKey, 1);
         // From a new process's state: the replay's start then sets back what its recording carried over.
         GameProcess.Begin(runtime);
+        ScrSoundManager.mutedForThisStart = mute;
+        // The window's title and badge speak the replay's language from the first frame, as its game will.
+        runtime.Services.SystemLanguage = replay.Start.Language;
         GameScenes.Register(runtime, startWithGame: true);
         player = new ReplayPlayer(runtime, replay);
         runtime.Tap = player;

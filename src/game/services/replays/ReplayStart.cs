@@ -21,7 +21,7 @@ public readonly record struct CarriedValue(string Name, long Bits);
 public sealed record ReplayStart
 {
     /// <summary>Whose static values carry over between runs; every field of theirs is kept, so one added later is kept too.</summary>
-    private static readonly Type[] CarriedTypes = [typeof(ScrGlobal), typeof(ScrCloud)];
+    private static readonly Type[] CarriedTypes = [typeof(ScrGlobal), typeof(ScrCloud), typeof(PlayerChoices)];
 
     public RunKind Kind { get; init; }
 

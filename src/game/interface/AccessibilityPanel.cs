@@ -1,0 +1,183 @@
+using System.Globalization;
+using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
+using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
+using Tolvane.Platform.Mathematics;
+using Tolvane.Platform.Services;
+
+namespace Tolvane.Game.Interface;
+
+/// <summary>
+/// The settings' accessibility section, over the settings panel: flapping without holding, the
+/// game's speed, a focus that scans the buttons by itself so the flap alone can play, captions
+/// for the sounds that warn, and a key or pad button of the player's own to flap with (beside
+/// Space, Up and A or instead of them; one the game already uses is refused with a message). Each
+/// change is stored at once and put into the game's state, where runs and replays read it.
+/// </summary>
+public sealed class AccessibilityPanel : ServiceOverlay
+{
+    private const float Left = -290f, RowTop = -170f, RowHeight = 50f, ControlLeft = 20f, ControlWidth = 260f;
+    private const float StepWidth = 56f, ButtonHeight = 40f;
+
+    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, FlapKey, KeepFlapKeys, Back }
+
+    /// <summary>Keys with a use of their own on some screen (the flap's own, Space and Up, are no conflict).</summary>
+    private static readonly Key[] TakenKeys = [Key.Escape, Key.Tab, Key.M, Key.F11, Key.F12, Key.Enter, Key.Left, Key.Right, Key.Down];
+
+    /// <summary>Pad buttons with a use of their own (A, the flap's own, is no conflict).</summary>
+    private const PadButtons TakenButtons = PadButtons.B | PadButtons.Start | PadButtons.Back | PadButtons.Up | PadButtons.Down | PadButtons.Left | PadButtons.Right;
+
+    private readonly Runtime runtime;
+    private readonly List<OverlayButton> buttons = new(8);
+    private readonly List<OverlayLabel> labels = new(8);
+
+    /// <summary>Waiting for the key or button to flap with; armed once the press that asked has passed.</summary>
+    private bool capturing, armed;
+
+    /// <summary>What the last choice of a flap key came to, or "".</summary>
+    private string remapNote = "";
+
+    public AccessibilityPanel(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Refresh();
+    }
+
+    public override string Name => "accessibility";
+
+    public override Rect? Plate => new Rect(-310f, -250f, 620f, 510f);
+
+    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+
+    public override IReadOnlyList<OverlayLabel> Labels => labels;
+
+    protected override void OnOpened()
+    {
+        capturing = false;
+        remapNote = "";
+        Refresh();
+    }
+
+    /// <summary>Esc or B while waiting for a key stops waiting; otherwise it closes the section.</summary>
+    public override void Back()
+    {
+        if (!capturing)
+        {
+            base.Back();
+            return;
+        }
+        capturing = false;
+        Refresh();
+    }
+
+    protected override void OnInput(InputState input)
+    {
+        if (!capturing) return;
+        if (!armed)
+        {
+            armed = true;
+            return;
+        }
+        if (input.LastRawPress is not { } press || (press.NamedKey == Key.Escape) || (press.NamedPad & PadButtons.B) != 0) return;
+        capturing = false;
+        bool taken = press.NamedKey is { } k && Array.IndexOf(TakenKeys, k) >= 0 || (press.NamedPad & TakenButtons) != 0;
+        if (taken) remapNote = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.RemapTaken), press.Name);
+        else
+        {
+            var store = runtime.Settings;
+            store.SetInt(press.Pad ? GameSettings.FlapButton.Key : GameSettings.FlapKey.Key, press.Code);
+            store.SetInt(press.Pad ? GameSettings.FlapKey.Key : GameSettings.FlapButton.Key, 0);
+            store.SetString(GameSettings.FlapNameKey, press.Name);
+            remapNote = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.RemapDone), press.Name);
+        }
+        Refresh();
+    }
+
+    protected override void OnButton(int index)
+    {
+        switch ((Press)index)
+        {
+            case Press.Flap: Toggle(GameSettings.TapToFlap); break;
+            case Press.SpeedDown: Step(-1); break;
+            case Press.SpeedUp: Step(1); break;
+            case Press.Scan: Toggle(GameSettings.ScanButtons); break;
+            case Press.Captions: Toggle(GameSettings.SoundCaptions); break;
+            case Press.FlapKey:
+                capturing = true;
+                armed = false;
+                remapNote = "";
+                break;
+            case Press.KeepFlapKeys: Toggle(GameSettings.KeepFlapKeys); break;
+            case Press.Back:
+                Close();
+                return;
+        }
+        Refresh();
+    }
+
+    /// <summary>Left and Right on the speed row change the speed.</summary>
+    protected override bool OnSideways(int index, int direction)
+    {
+        if ((Press)index is not (Press.SpeedDown or Press.SpeedUp)) return false;
+        Step(direction);
+        Refresh();
+        return true;
+    }
+
+    private void Step(int direction)
+    {
+        var speed = GameSettings.GameSpeed;
+        runtime.Settings.SetInt(speed.Key, speed.Stepped(speed.Read(runtime.Settings), direction));
+        GameSettings.ApplyAssists(runtime.Settings);
+    }
+
+    private void Toggle(IntSetting setting)
+    {
+        runtime.Settings.SetInt(setting.Key, 1 - setting.Read(runtime.Settings));
+        GameSettings.ApplyAssists(runtime.Settings);
+    }
+
+    private void Refresh()
+    {
+        var store = runtime.Settings;
+        buttons.Clear();
+        labels.Clear();
+        labels.Add(new OverlayLabel(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-290f, -244f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+
+        Row(0, TextId.SettingsFlap);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.TapToFlap.Read(store) == 1 ? TextId.SettingsTapToFlap : TextId.SettingsHoldToFlap),
+            new Rect(ControlLeft, RowY(0), ControlWidth, ButtonHeight)));
+
+        Row(1, TextId.SettingsGameSpeed);
+        float y = RowY(1);
+        buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
+        buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
+        labels.Add(new OverlayLabel(GameTexts.Percent(GameSettings.GameSpeed.Read(store)), new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+
+        Row(2, TextId.SettingsScanButtons);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.ScanButtons.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
+            new Rect(ControlLeft, RowY(2), ControlWidth, ButtonHeight)));
+
+        Row(3, TextId.SettingsSoundCaptions);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.SoundCaptions.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
+            new Rect(ControlLeft, RowY(3), ControlWidth, ButtonHeight)));
+
+        Row(4, TextId.SettingsFlapKey);
+        string chosen = store.GetString(GameSettings.FlapNameKey);
+        bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
+        buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : "Space · Up · A",
+            new Rect(ControlLeft, RowY(4), ControlWidth, ButtonHeight)));
+        Row(5, TextId.SettingsKeepFlapKeys);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.KeepFlapKeys.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
+            new Rect(ControlLeft, RowY(5), ControlWidth, ButtonHeight)));
+
+        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(6) + 2f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
+        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 196f, 180f, 44f)));
+    }
+
+    private static float RowY(int row) => RowTop + row * RowHeight;
+
+    private void Row(int row, TextId label) =>
+        labels.Add(new OverlayLabel(GameTexts.Get(label), new Rect(Left, RowY(row), ControlLeft - Left - 12f, ButtonHeight), 22f));
+}

@@ -1,0 +1,161 @@
+using Microsoft.Xna.Framework;
+using Tolvane.Art.Pipeline;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
+using Tolvane.Platform.Core;
+using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
+
+namespace Tolvane.Tests.Window;
+
+/// <summary>
+/// The photosensitivity rule on rendered frames: the splash, a run with its hits played by the
+/// autopilot, and a turbo cut-scene never flash more than three times in any second over a quarter
+/// of the screen. A flash is a pair of opposite changes of relative luminance of at least 0.1 where
+/// the darker of the two frames is below 0.8, over at least a quarter of the picture.
+/// </summary>
+[Trait("Category", "Slow")]
+public sealed class FlashCheckTests
+{
+    private const int Width = 320, Height = 200;
+
+    [SkippableFact]
+    public void The_splash_a_run_with_hits_and_the_turbo_cut_scene_never_flash_more_than_three_times_a_second()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var probe = new Probe();
+        probe.Run();
+        Assert.True(probe.SawTurbo, "the turbo cut-scene never came");
+        Assert.True(probe.Hits > 0, "the run had no hit to look at");
+        Assert.True(probe.Transitions > 0, "no frame changed at all: the pictures were not read"); // the cut from the splash to the title at least
+        Assert.True(probe.MostFlashesInASecond <= 3, $"{probe.MostFlashesInASecond} flashes in one second, at frame {probe.WorstAt}");
+    }
+
+    /// <summary>Plays the splash, the title and a run with the autopilot, turbo brought on, and measures every drawn frame.</summary>
+    private sealed class Probe : Microsoft.Xna.Framework.Game
+    {
+        private const int Cells = 16 * 10, CellsAcross = 16;
+        private const int TurboAfterPlayFrames = 900, HitEveryPlayFrames = 200, FramesAfterTurbo = 900, MostFrames = 8000;
+
+        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+        private readonly Autopilot autopilot;
+        private readonly Color[] pixels = new Color[Width * Height];
+        private readonly List<int> transitions = new(); // +frame for a rise, −frame for a fall
+        private float[] before = new float[Cells], now = new float[Cells];
+        private SceneRenderer? renderer;
+        private int frame, playFrames, turboAt = -1;
+
+        public Probe()
+        {
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = false };
+            IsFixedTimeStep = false;
+            InactiveSleepTime = TimeSpan.Zero;
+            GameProcess.Begin(runtime);
+            GameScenes.Register(runtime);
+            autopilot = new Autopilot(runtime, 3);
+        }
+
+        public bool SawTurbo { get; private set; }
+
+        /// <summary>The most hits a run had by the time it was looked at.</summary>
+        public int Hits { get; private set; }
+
+        public int MostFlashesInASecond { get; private set; }
+
+        public int Transitions => transitions.Count;
+
+        public int WorstAt { get; private set; }
+
+        protected override void LoadContent()
+        {
+            runtime.Cameras.Screen.Resize(Width, Height);
+            runtime.ApplyPendingSceneLoad();
+            renderer = new SceneRenderer(GraphicsDevice, runtime, PainterRegistry.Discover());
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            autopilot.BeforeFrame();
+            runtime.RunFrame(1f / 60f);
+            var state = ScrGlobal.stateGame;
+            Hits = Math.Max(Hits, RunTally.hits);
+            if (state == StateGame.Play) playFrames++;
+            // An enemy bird just ahead of the seagull, so the run has a hit; later, a full gauge brings turbo on.
+            if (state == StateGame.Play && playFrames % HitEveryPlayFrames == 0 && playFrames < TurboAfterPlayFrames
+                && runtime.FindFirst<ScrManager>() is { } director && runtime.Find("Seagull") is { } seagull
+                && director.AddObjects(director.birdEnemy) is { } enemy)
+                enemy.Position = seagull.Position + new System.Numerics.Vector3(0.25f, 0f, 0f);
+            if (state == StateGame.Play && playFrames == TurboAfterPlayFrames) ScrGlobal.SetEnergy = 100f;
+            if (state == StateGame.TurboModeIn && turboAt < 0)
+            {
+                SawTurbo = true;
+                turboAt = frame;
+            }
+            if ((turboAt >= 0 && frame > turboAt + FramesAfterTurbo) || frame > MostFrames) Exit();
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            runtime.BeginDraw();
+            renderer!.Draw();
+            runtime.EndDraw();
+            GraphicsDevice.GetBackBufferData(pixels);
+            Measure();
+            frame++;
+        }
+
+        /// <summary>Each cell's mean relative luminance; a quarter of the cells changing one way is a transition.</summary>
+        private void Measure()
+        {
+            Array.Clear(now);
+            int cellW = Width / CellsAcross, cellH = Height / (Cells / CellsAcross);
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    var c = pixels[y * Width + x];
+                    now[Math.Min(Cells / CellsAcross - 1, y / cellH) * CellsAcross + Math.Min(CellsAcross - 1, x / cellW)] +=
+                        0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+                }
+            for (int i = 0; i < Cells; i++) now[i] /= cellW * cellH;
+            if (frame > 0)
+            {
+                int rises = 0, falls = 0;
+                for (int i = 0; i < Cells; i++)
+                {
+                    float d = now[i] - before[i];
+                    if (MathF.Min(now[i], before[i]) >= 0.8f) continue;
+                    if (d >= 0.1f) rises++;
+                    else if (d <= -0.1f) falls++;
+                }
+                if (rises * 4 >= Cells) transitions.Add(frame);
+                if (falls * 4 >= Cells) transitions.Add(-frame);
+                CountFlashes();
+            }
+            (before, now) = (now, before);
+        }
+
+        /// <summary>Opposite transitions within the last second, in pairs.</summary>
+        private void CountFlashes()
+        {
+            int flips = 0, last = 0;
+            foreach (int t in transitions)
+            {
+                if (Math.Abs(t) <= frame - 60) continue;
+                if (last != 0 && Math.Sign(t) != Math.Sign(last)) flips++;
+                last = t;
+            }
+            int flashes = (flips + 1) / 2;
+            if (flashes <= MostFlashesInASecond) return;
+            MostFlashesInASecond = flashes;
+            WorstAt = frame;
+        }
+
+        private static float Linear(byte v)
+        {
+            float s = v / 255f;
+            return s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
+        }
+
+        protected override void UnloadContent() => renderer?.Dispose();
+    }
+}
