@@ -43,9 +43,10 @@ public sealed class SubmissionStore(Sql sql, TicketStore tickets, TimeProvider c
         if (gameMs > (now - ticket.IssuedAt + Leeway).TotalMilliseconds) return (null, "too-long");
         if (!replay.Start.Fresh || replay.Start.Kind != (ticket.Kind == TicketStore.Daily ? RunKind.Daily : RunKind.Ranked)) return (null, "not-fresh");
         // The boards' replays are public and the daily seed everyone's: another's flight sent again is refused.
+        // The same ticket's own submission is left to the insert below, so a resend racing its first is "ticket-used".
         string inputKey = InputKey(replay);
-        if ((await sql.ListAsync("SELECT 1 FROM submissions WHERE input_key = @key AND status <> @refused", _ => true, cancel,
-                ("@key", inputKey), ("@refused", Refused))).Count > 0)
+        if ((await sql.ListAsync("SELECT 1 FROM submissions WHERE input_key = @key AND status <> @refused AND ticket_id <> @ticket", _ => true, cancel,
+                ("@key", inputKey), ("@refused", Refused), ("@ticket", ticket.Id))).Count > 0)
             return (null, "copied");
 
         string id = "s_" + Ids.New();
