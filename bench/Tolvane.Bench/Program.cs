@@ -10,6 +10,7 @@ public static class Program
         ["frame"] = FrameBench.Run,
         ["startup"] = StartupBench.Run,
         ["scale"] = ScaleBench.Run,
+        ["play"] = PlayBench.Run,
         ["collector"] = CollectorBench.Run,
         ["dashboard"] = DashboardBench.Run,
         ["verify"] = BoardBench.RunVerify,

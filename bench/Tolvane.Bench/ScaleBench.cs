@@ -15,7 +15,7 @@ namespace Tolvane.Bench;
 /// </summary>
 public static class ScaleBench
 {
-    private static readonly int[] ExtraActors = [0, 10, 100, 1000];
+    private static readonly int[] ExtraActors = [0, 10, 100, 1000, 5000];
     private const int Frames = 300;
     private const float FrameTime = 1f / 60f;
     /// <summary>World units of width per extra actor: about ten on each view's width.</summary>

@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tolvane.Desktop.Window;
 
 namespace Tolvane.Bench;
 
 /// <summary>
-/// From process start to the first frame on screen: the real program is started several times
-/// and says when its first frame is presented; against it, a hello-world program of the same
-/// runtime (built beside the bench), which is what starting any .NET program costs. Each start
-/// also writes its frame log: the worst of the first 300 frames after the first one (updates
-/// and drawing, as the log times them) is set against the median of the steady frames after them.
-/// Needs a display.
+/// From process start to the first frame on screen, as players get the game: the program is
+/// published self-contained and precompiled (ReadyToRun), as the release build is, and started
+/// several times, saying when its first frame is presented; against it, a bare MonoGame window
+/// published the same way (<c>bench/Tolvane.Hello</c>), which is what opening any window of this
+/// runtime costs. Each start also writes its frame log: the worst of the first 300 frames after
+/// the first one (updates and drawing, as the log times them) is set against the median of the
+/// steady frames after them. Needs a display and the SDK (it publishes both first).
 /// </summary>
 public static class StartupBench
 {
@@ -28,31 +30,54 @@ public static class StartupBench
         string data = Directory.CreateTempSubdirectory("tolvane-bench-startup-").FullName;
         try
         {
-            Start("tolvane-hello", [], untilLine: null); // warms the disk cache
+            string game = Publish("src/desktop", Path.Combine(data, "tolvane"));
+            string hello = Publish("bench/Tolvane.Hello", Path.Combine(data, "hello"));
+            Start(hello, "tolvane-hello", [], "tolvane-hello: first frame on screen"); // warms the disk cache
             var bare = new List<double>();
             var window = new List<double>();
             var worst = new List<double>();
             string log = Path.Combine(data, "frames.csv");
             for (int i = 0; i < Starts; i++)
             {
-                bare.Add(Start("tolvane-hello", [], untilLine: null).Milliseconds);
-                var (ms, _) = Start("tolvane", ["--data", data, "--mute", "--frames", (EarlyFrames + SteadyFrames + 300).ToString(CultureInfo.InvariantCulture),
-                    "--frame-log", log], untilLine: "tolvane: first frame on screen");
+                bare.Add(Start(hello, "tolvane-hello", [], "tolvane-hello: first frame on screen"));
+                double ms = Start(game, "tolvane", ["--data", Path.Combine(data, "game"), "--mute", "--frames",
+                    (EarlyFrames + SteadyFrames + 300).ToString(CultureInfo.InvariantCulture), "--frame-log", log], "tolvane: first frame on screen");
                 window.Add(ms);
                 var (early, steady) = EarlyAndSteady(log);
                 worst.Add(early.Max() / Median(steady));
                 Console.WriteLine($"  start {i + 1}: first frame {ms:0} ms; first {EarlyFrames} frames worst {early.Max() / 1000:0.0} ms ({Worst(log)}), steady median {Median(steady) / 1000:0.00} ms");
             }
             double bareMs = Median(bare), windowMs = Median(window);
-            Console.WriteLine($"startup bench: process start to the first frame on screen, median of {Starts} starts at 960 × 640");
-            Console.WriteLine($"  hello-world program of the same runtime: {bareMs:0} ms");
-            Console.WriteLine($"  first frame on screen:                   {windowMs:0} ms   ratio to the bare start {windowMs / bareMs:0.0}");
+            Console.WriteLine($"startup bench: process start to the first frame on screen, median of {Starts} starts at 960 × 640, both published ReadyToRun");
+            Console.WriteLine($"  bare MonoGame window:   {bareMs:0} ms");
+            Console.WriteLine($"  the game's first frame: {windowMs:0} ms   ratio to the bare window {windowMs / bareMs:0.0}");
             Console.WriteLine($"startup: first frame {windowMs:0} ms median; bare start {bareMs:0} ms; first {EarlyFrames} frames worst {Median(worst):0.0}× steady median");
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>Publishes a project of the repository as the release build is made, into a folder; returns the folder.</summary>
+    private static string Publish(string project, string folder)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["publish", Path.Combine(RepositoryRoot(), project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+                     "--self-contained", "-p:PublishReadyToRun=true", "-o", folder])
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed:\n{output}");
+        return folder;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tolvane.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the bench runs from inside the repository, which it publishes from");
     }
 
     /// <summary>Microseconds of each drawn frame (updates and drawing): the early ones after the first, then the steady ones.</summary>
@@ -75,10 +100,10 @@ public static class StartupBench
             return (long.Parse(f[0], CultureInfo.InvariantCulture), update, draw, update + draw);
         });
 
-    /// <summary>Starts a program of the bench's folder and waits for a line starting with the given text, or for its exit; milliseconds from the start.</summary>
-    private static (double Milliseconds, string? Line) Start(string program, string[] args, string? untilLine)
+    /// <summary>Starts a published program and waits for a line starting with the given text; milliseconds from the start to that line.</summary>
+    private static double Start(string folder, string program, string[] args, string untilLine)
     {
-        var info = ProgramStart(program);
+        var info = new ProcessStartInfo(Path.Combine(folder, OperatingSystem.IsWindows() ? program + ".exe" : program));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
@@ -88,31 +113,16 @@ public static class StartupBench
         using var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        string? found = null;
-        double ms = 0;
-        while (untilLine is not null && process.StandardOutput.ReadLine() is { } line)
+        double? ms = null;
+        while (process.StandardOutput.ReadLine() is { } line)
         {
             if (!line.StartsWith(untilLine, StringComparison.Ordinal)) continue;
             ms = watch.Elapsed.TotalMilliseconds;
-            found = line;
             break;
         }
         process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        if (untilLine is null) ms = watch.Elapsed.TotalMilliseconds;
-        else if (found is null) throw new InvalidOperationException($"{program} exited with {process.ExitCode} before its first frame");
-        return (ms, found);
-    }
-
-    /// <summary>The program's own launcher where there is one, else the .NET host with its assembly.</summary>
-    private static ProcessStartInfo ProgramStart(string program)
-    {
-        string folder = AppContext.BaseDirectory;
-        string launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? program + ".exe" : program);
-        if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
-        var info = new ProcessStartInfo("dotnet");
-        info.ArgumentList.Add(Path.Combine(folder, program + ".dll"));
-        return info;
+        return ms ?? throw new InvalidOperationException($"{program} exited with {process.ExitCode} before its first frame");
     }
 
     private static double Median(List<double> values)

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
@@ -122,7 +123,18 @@ public static class CollectorApp
             limiter.GlobalLimiter = BoardApi.AddressLimiter(options.Limits);
         });
 
+        if (options.TrustedProxy is { } proxy)
+            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            {
+                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                // Only this sender's header, and only the address it appended (ForwardLimit 1): what a client wrote before is not believed.
+                forwarded.KnownIPNetworks.Clear();
+                forwarded.KnownProxies.Clear();
+                forwarded.KnownProxies.Add(proxy);
+            });
+
         var app = builder.Build();
+        if (options.TrustedProxy is not null) app.UseForwardedHeaders();
         app.UseRouting();
         app.Use((context, next) =>
         {

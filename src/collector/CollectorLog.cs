@@ -24,6 +24,9 @@ internal static partial class CollectorLog
     [LoggerMessage(Level = LogLevel.Information, Message = "board: submission {Submission} {Outcome}")]
     public static partial void Decided(this ILogger log, string submission, string outcome);
 
+    [LoggerMessage(Level = LogLevel.Error, Message = "verification of {Submission} given up after {Attempts} claims that ran out; refused")]
+    public static partial void VerificationGivenUp(this ILogger log, string submission, int attempts);
+
     [LoggerMessage(Level = LogLevel.Error, Message = "verification: {Message}; trying again")]
     public static partial void VerificationFailed(this ILogger log, string message);
 

@@ -48,6 +48,8 @@ public sealed class CollectorOptions
     /// <summary>Replays played again at once by this server; 0 leaves verification to other servers on the same database.</summary>
     public int Verifiers { get; init; } = DefaultVerifiers;
     public Board.BoardLimits Limits { get; init; } = Board.BoardLimits.Default;
+    /// <summary>The reverse proxy in front, whose X-Forwarded-For names the client; no other sender's is believed.</summary>
+    public System.Net.IPAddress? TrustedProxy { get; init; }
 
     public static int DefaultVerifiers => Math.Max(1, Environment.ProcessorCount / 2);
 
@@ -87,6 +89,9 @@ public sealed class CollectorOptions
           --verifiers N          board submissions played again at once, each in a process of its
                                  own (default: half the processors; 0: let other servers on the
                                  same database verify)
+          --trusted-proxy IP     the reverse proxy's address: requests from it count under the
+                                 client its X-Forwarded-For names (without it, behind a proxy
+                                 every client counts as the proxy's address in the limits)
 
         Who may read the dashboard (each changes the database, then exits):
           --add-operator NAME    create an operator, or set a new password: the password is read
@@ -103,6 +108,7 @@ public sealed class CollectorOptions
         string? name = null;
         string urls = DefaultUrls;
         string? dashboardUrls = null, cert = null, key = null, data = null;
+        System.Net.IPAddress? proxy = null;
         string? postgres = Environment.GetEnvironmentVariable(PostgresEnvironmentVariable);
         var accounts = new List<string>();
         int retention = DefaultRetentionDays, maxConnections = DefaultMaxConnections, perAddress = DefaultMaxConnectionsPerAddress, verifiers = DefaultVerifiers;
@@ -136,6 +142,7 @@ public sealed class CollectorOptions
                     break;
                 case "--retention-days": retention = ParseWhole(arg, Value(), 1, 36500); break;
                 case "--verifiers": verifiers = ParseWhole(arg, Value(), 0, 1024); break;
+                case "--trusted-proxy": proxy = ParseAddress(arg, Value()); break;
                 case "--add-operator": Choose(CollectorCommand.AddOperator); break;
                 case "--remove-operator": Choose(CollectorCommand.RemoveOperator); break;
                 case "--add-api-key": Choose(CollectorCommand.AddApiKey); break;
@@ -158,6 +165,7 @@ public sealed class CollectorOptions
             Accounts = accounts,
             RetentionDays = retention,
             Verifiers = verifiers,
+            TrustedProxy = proxy,
         };
         if (command == CollectorCommand.Serve) options.Check();
         return options;
@@ -196,6 +204,13 @@ public sealed class CollectorOptions
             throw new CollectorOptionsException($"{option} takes a whole number from {least} to {most}, not '{text}'");
         return n;
     }
+
+    /// <summary>An IP address written in full: the parser also takes shorthand such as "127.1", which nobody means.</summary>
+    private static System.Net.IPAddress ParseAddress(string option, string text) =>
+        System.Net.IPAddress.TryParse(text, out var address)
+            && (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? address.ScopeId == 0 : address.ToString() == text)
+            ? address
+            : throw new CollectorOptionsException($"{option} takes an IP address written in full, not '{text}'");
 
     private static string ParseName(string option, string text)
     {

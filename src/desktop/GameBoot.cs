@@ -32,6 +32,9 @@ public static class GameBoot
         AnalyticsSettings.CommandLine = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite,
             options.Autoplay ? AnalyticsSettings.AutopilotFlag : options.AnalyticsTest ? AnalyticsSettings.TestFlag : null);
         Game.Services.Board.BoardServer.CommandLine = options.Server;
+        var preset = ReleasePreset.Read(AppContext.BaseDirectory, runtime.Log.Write);
+        AnalyticsSettings.Preset = preset.Analytics;
+        Game.Services.Board.BoardServer.Preset = preset.Server;
         Platform.Services.DesktopServices.Install(runtime, Game.Scenes.Text.AchievementCatalogue.Entries);
         // Before the first scene records its start: the best distance it names is settled by then.
         _ = BestFlight.Of(runtime);

@@ -9,6 +9,7 @@ public sealed class OptionsException(string message) : Exception(message);
 public sealed class Options
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
@@ -44,6 +45,7 @@ public sealed class Options
 
         Options:
           --help                 show this help and exit
+          --version              show the version and the simulation version, and exit
           --width N              window width in pixels (default 960)
           --height N             window height in pixels (default 640)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it)
@@ -103,6 +105,7 @@ public sealed class Options
             switch (arg)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseLong(arg, Value(), 0, long.MaxValue); break;
                 case "--seed": o.Seed = (int)ParseLong(arg, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         Options options;
         try
         {
@@ -22,6 +23,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}");
             return 0;
         }
         if (options.Stats) return StatsReport.Run(options, Console.Out, Console.Error);

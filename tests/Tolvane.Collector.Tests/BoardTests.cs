@@ -92,11 +92,16 @@ public sealed class BoardTests
         // The same ticket again.
         Assert.Equal("ticket-used", (await player.SubmitAsync(ticket.TicketId, bytes)).Body.GetProperty("reason").GetString());
 
-        // Its distance edited, the checksum made to match: it does not replay to that end.
-        var edited = ReplayFile.Encode(replay with { End = replay.End with { Meters = replay.End.Meters + 250 } });
+        // Its distance edited, the checksum made to match: the same input as a submission taken before.
         var second = await player.TicketAsync();
         await SeedAsync(server, second.TicketId, ticket.Seed);
         clock.Now += TimeSpan.FromMinutes(10);
+        Assert.Equal("copied", (await player.SubmitAsync(second.TicketId, ReplayFile.Encode(replay with { End = replay.End with { Meters = replay.End.Meters + 250 } })))
+            .Body.GetProperty("reason").GetString());
+
+        // Another flight on that sea, its distance edited: it does not replay to that end.
+        var another = ScriptedFlight.Fly(ticket.Seed, flapEvery: 50);
+        var edited = ReplayFile.Encode(another with { End = another.End with { Meters = another.End.Meters + 250 } });
         var (editedStatus, editedBody) = await player.SubmitAsync(second.TicketId, edited);
         Assert.Equal(HttpStatusCode.Accepted, editedStatus);
         Assert.Equal("mismatch", (await player.DecidedAsync(editedBody.GetProperty("submissionId").GetString()!)).Reason);
@@ -146,10 +151,13 @@ public sealed class BoardTests
         await using var server = await CollectorServer.StartAsync(clock: clock);
         using var a = await GamePlayer.JoinAsync(server);
         using var b = await GamePlayer.JoinAsync(server);
+        Assert.Equal(new DailyAnswer("2027-01-02", 1, null, false), await DailyAsync(a));
         var first = await a.TicketAsync(TicketStore.Daily);
         var theirs = await b.TicketAsync(TicketStore.Daily);
         Assert.Equal((first.Seed, "2027-01-02", 1), (theirs.Seed, first.Day, first.DayNumber));
-        Assert.Null((await a.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!.Seed); // not before the ranked attempt
+        // The attempt is taken with the ticket: no second ticket to fly again and send the better, no sea before it is in.
+        Assert.Equal(new DailyAnswer("2027-01-02", 1, null, true), await DailyAsync(a));
+        await AssertDailyUsedAsync(a);
 
         var replay = ScriptedFlight.Fly(first.Seed, Game.Flow.RunKind.Daily);
         clock.Now = Noon.AddMilliseconds(SubmissionStore.GameMilliseconds(replay) + 5000);
@@ -157,10 +165,15 @@ public sealed class BoardTests
         Assert.Equal(HttpStatusCode.Accepted, status);
         Assert.Equal(SubmissionStore.Verified, (await a.DecidedAsync(body.GetProperty("submissionId").GetString()!)).Status);
 
-        var daily = (await a.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!;
-        Assert.Equal(new DailyAnswer("2027-01-02", 1, first.Seed, true), daily);
-        using var again = await a.Http.PostAsJsonAsync("/api/tickets", new TicketRequest(TicketStore.Daily), BoardJson.Default.TicketRequest);
-        Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
+        Assert.Equal(new DailyAnswer("2027-01-02", 1, first.Seed, true), await DailyAsync(a));
+        await AssertDailyUsedAsync(a);
+
+        // The leader's replay, public on the board, sent by another under their own daily ticket: as it is, or with what needs no flying changed.
+        foreach (var copy in new[] { replay, replay with { ProgramVersion = "9.9.9", Start = replay.Start with { Language = "pt" }, End = replay.End with { Meters = replay.End.Meters - 1 } } })
+        {
+            var (copiedStatus, copied) = await b.SubmitAsync(theirs.TicketId, ReplayFile.Encode(copy));
+            Assert.Equal((HttpStatusCode.UnprocessableEntity, "copied"), (copiedStatus, copied.GetProperty("reason").GetString()));
+        }
         Assert.Single((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Entries);
         Assert.Null((await b.Http.GetFromJsonAsync("/api/boards/day", BoardJson.Default.BoardView))!.Me);
 
@@ -168,6 +181,16 @@ public sealed class BoardTests
         var later = await b.TicketAsync(TicketStore.Daily);
         Assert.Equal((4, "2027-01-05"), (later.DayNumber, later.Day));
         Assert.NotEqual(first.Seed, later.Seed);
+    }
+
+    private static async Task<DailyAnswer> DailyAsync(GamePlayer player) =>
+        (await player.Http.GetFromJsonAsync("/api/daily", BoardJson.Default.DailyAnswer))!;
+
+    private static async Task AssertDailyUsedAsync(GamePlayer player)
+    {
+        using var again = await player.Http.PostAsJsonAsync("/api/tickets", new TicketRequest(TicketStore.Daily), BoardJson.Default.TicketRequest);
+        Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
+        Assert.Equal("daily-used", JsonDocument.Parse(await again.Content.ReadAsStringAsync()).RootElement.GetProperty("error").GetString());
     }
 }
 

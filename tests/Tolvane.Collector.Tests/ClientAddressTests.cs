@@ -37,6 +37,31 @@ public sealed class ClientAddressTests
         }
     }
 
+    /// <summary>Behind a proxy, each client counts under the address the trusted proxy forwards; nobody else's header is believed.</summary>
+    [Theory]
+    [Trait("Category", "Slow")]
+    [InlineData("127.0.0.1", new[] { 201, 201, 429, 429 })]
+    [InlineData(null, new[] { 201, 429, 429, 429 })]        // no proxy named: the header is not read
+    [InlineData("192.0.2.1", new[] { 201, 429, 429, 429 })] // a header from another sender than the proxy
+    public async Task Limits_count_the_client_a_trusted_proxy_forwards(string? proxy, int[] expected)
+    {
+        await using var server = await CollectorServer.StartAsync(configure: o => new CollectorOptions
+        {
+            Urls = o.Urls, DataFolder = o.DataFolder, Verifiers = 0, Limits = BoardLimits.Default with { NewPlayersPerHour = 1 },
+            TrustedProxy = proxy is null ? null : IPAddress.Parse(proxy),
+        });
+        // The last: an address the client wrote itself, before the one the proxy appended for it.
+        string[] forwardedFor = ["203.0.113.1", "203.0.113.2", "203.0.113.1", "198.51.100.7, 203.0.113.2"];
+        var answers = new List<int>();
+        foreach (string client in forwardedFor)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/api/players") { Headers = { { "X-Forwarded-For", client } } };
+            using var answer = await server.Http.SendAsync(request);
+            answers.Add((int)answer.StatusCode);
+        }
+        Assert.Equal(expected, answers);
+    }
+
     [Fact]
     public async Task The_connection_share_holds_across_a_network()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Http.Json;
 using Tolvane.Bench;
 using Tolvane.Collector.Dashboard;
 using Tolvane.Collector.Hits;
@@ -23,6 +24,72 @@ public abstract class CollectorContract
         var db = await EmptyDatabaseAsync();
         int[] applied = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => Migrations.ApplyAsync(db))));
         Assert.Equal([0, 0, 0, Migrations.Latest], applied.Order());
+    }
+
+    [SkippableFact]
+    public async Task An_older_servers_several_daily_tickets_of_a_players_day_are_cut_to_one_the_used_one_else_the_first()
+    {
+        var db = await EmptyDatabaseAsync();
+        await Migrations.ApplyAsync(db, upTo: 5, CancellationToken.None); // before one daily ticket a day
+        var sql = new Sql(db);
+        (string Id, string Player, string? Day, int Used, int Issued)[] tickets =
+            [("t_1", "p_a", "2027-01-02", 0, 1), ("t_2", "p_a", "2027-01-02", 1, 2), ("t_3", "p_a", "2027-01-02", 0, 3),
+             ("t_4", "p_a", null, 0, 4), ("t_5", "p_a", null, 1, 5), ("t_6", "p_b", "2027-01-02", 0, 7), ("t_7", "p_b", "2027-01-02", 0, 6)];
+        foreach (var t in tickets)
+            await sql.ExecuteAsync(CancellationToken.None, ("INSERT INTO tickets (id, player_id, kind, seed, sim_version, issued_at, expires_at, day, used) VALUES (@id, @player, @kind, 1, 1, @issued, 0, @day, @used)",
+                [("@id", t.Id), ("@player", t.Player), ("@kind", t.Day is null ? "ranked" : "daily"), ("@issued", t.Issued), ("@day", t.Day), ("@used", t.Used)]));
+        await Migrations.ApplyAsync(db);
+        Assert.Equal(["t_2", "t_4", "t_5", "t_7"], await sql.ListAsync("SELECT id FROM tickets ORDER BY id", r => r.GetString(0), CancellationToken.None));
+    }
+
+    [SkippableFact]
+    public async Task Of_daily_tickets_or_submissions_asked_for_at_once_one_goes_through()
+    {
+        var clock = new ManualClock(Christmas);
+        await using var server = await StartAsync(clock: clock);
+        using var created = await server.Http.PostAsync("/api/players", null);
+        var player = (await created.Content.ReadFromJsonAsync(Board.BoardJson.Default.PlayerCreated))!;
+        using var http = new HttpClient { BaseAddress = server.Address, DefaultRequestHeaders = { Authorization = new("Bearer", player.Token) } };
+
+        var asked = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => http.PostAsJsonAsync("/api/tickets", new Board.TicketRequest("daily"), Board.BoardJson.Default.TicketRequest)));
+        Assert.Equal([HttpStatusCode.Created, .. Enumerable.Repeat(HttpStatusCode.Conflict, 7)], asked.Select(a => a.StatusCode).Order());
+        var ticket = (await asked.Single(a => a.StatusCode == HttpStatusCode.Created).Content.ReadFromJsonAsync(Board.BoardJson.Default.TicketAnswer))!;
+
+        var replay = Tolvane.Game.Services.Replays.ReplayFile.Encode(ScriptedFlight.Fly(ticket.Seed, Tolvane.Game.Flow.RunKind.Daily));
+        clock.Now = Christmas.AddMinutes(10);
+        var sent = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => http.PostAsync($"/api/submissions?ticket={ticket.TicketId}", new ByteArrayContent(replay))));
+        Assert.Equal([HttpStatusCode.Accepted, .. Enumerable.Repeat(HttpStatusCode.UnprocessableEntity, 7)], sent.Select(a => a.StatusCode).Order());
+        foreach (var refused in sent.Where(a => a.StatusCode == HttpStatusCode.UnprocessableEntity))
+            Assert.Contains("\"reason\":\"ticket-used\"", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal(1, await server.CountAsync("SELECT COUNT(*) FROM submissions"));
+    }
+
+    [SkippableFact]
+    public async Task A_claim_holds_for_its_lease_and_a_submission_whose_every_claim_ran_out_is_refused_after_the_last()
+    {
+        var db = await EmptyDatabaseAsync();
+        await Migrations.ApplyAsync(db);
+        var sql = new Sql(db);
+        var clock = new ManualClock(Christmas);
+        using var queue = new Board.VerificationBacklog(sql, clock, Microsoft.Extensions.Logging.Abstractions.NullLogger<Board.VerificationBacklog>.Instance);
+        const long GameMs = 60_000;
+        await sql.ExecuteAsync(CancellationToken.None, ("""
+            INSERT INTO submissions (id, ticket_id, player_id, kind, day, week, replay, game_ms, submitted_at, status, attempts)
+            VALUES ('s_1', 't_1', 'p_1', 'ranked', NULL, '2026-W52', @replay, @game, 0, 'queued', 0)
+            """, [("@replay", new byte[] { 1 }), ("@game", GameMs)]));
+
+        Board.VerificationJob? last = null;
+        for (int attempt = 1; attempt <= Board.VerificationBacklog.MostAttempts; attempt++)
+        {
+            last = await queue.ClaimAsync("worker", CancellationToken.None);
+            Assert.Equal(("s_1", attempt), (last?.Id, last?.Attempt));
+            clock.Now += Board.VerificationBacklog.Lease(GameMs);
+            Assert.Null(await queue.ClaimAsync("other", CancellationToken.None)); // its worker, stuck or dead, holds it to the end of the lease
+            clock.Now += TimeSpan.FromMilliseconds(1);
+        }
+        Assert.Null(await queue.ClaimAsync("worker", CancellationToken.None));
+        Assert.Equal([("refused", "timeout")], await sql.ListAsync("SELECT status, reason FROM submissions", r => (r.GetString(0), r.GetString(1)), CancellationToken.None));
+        Assert.False(await queue.CompleteAsync(last!, new Board.VerificationResult(100, 1, null), CancellationToken.None)); // its last worker, back late, stores nothing
     }
 
     [SkippableFact]

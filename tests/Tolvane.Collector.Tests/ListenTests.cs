@@ -35,6 +35,8 @@ public sealed class ListenTests : IDisposable
         { ["--max-connections", "3"], "--max-connections takes a whole number from 16" },
         { ["--retention-days", "0"], "--retention-days takes a whole number from 1 to 36500" },
         { ["--add-operator", "a b"], "--add-operator takes a name" },
+        { ["--trusted-proxy", "127.1"], "--trusted-proxy takes an IP address written in full, not '127.1'" },
+        { ["--trusted-proxy", "proxy.lan"], "--trusted-proxy takes an IP address written in full, not 'proxy.lan'" },
         { ["--nonsense"], "unknown option '--nonsense'" },
     };
 

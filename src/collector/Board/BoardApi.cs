@@ -66,10 +66,10 @@ public static class BoardApi
         app.MapGet("/api/daily", (HttpContext context, PlayerStore players, TicketStore tickets) => AsPlayerAsync(context, players, async player =>
         {
             string day = tickets.Today();
-            bool used = await tickets.DailySubmittedAsync(player.Id, day, context.RequestAborted);
+            var (issued, submitted) = await tickets.DailyAttemptAsync(player.Id, day, context.RequestAborted);
             // The day's sea is shown only once its ranked attempt is in: then it is for practice.
-            int? seed = used ? await tickets.DailySeedAsync(day, context.RequestAborted) : null;
-            return Results.Json(new DailyAnswer(day, await tickets.DayNumberAsync(day, context.RequestAborted), seed, used), BoardJson.Default.DailyAnswer);
+            int? seed = submitted ? await tickets.DailySeedAsync(day, context.RequestAborted) : null;
+            return Results.Json(new DailyAnswer(day, await tickets.DayNumberAsync(day, context.RequestAborted), seed, issued), BoardJson.Default.DailyAnswer);
         })).RequireRateLimiting(PlayerRequests);
 
         app.MapPost("/api/submissions", (HttpContext context, PlayerStore players, SubmissionStore submissions) => AsPlayerAsync(context, players, async player =>

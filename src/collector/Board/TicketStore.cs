@@ -23,21 +23,22 @@ public sealed class TicketStore(Sql sql, TimeProvider clock)
     public static readonly TimeSpan RankedLifetime = TimeSpan.FromHours(6);
     public static readonly TimeSpan PastMidnight = TimeSpan.FromHours(1);
 
-    /// <summary>A new ticket, or null when the player has already submitted today's daily flight.</summary>
+    /// <summary>A new ticket, or null when the player has already been given today's daily ticket: one ranked attempt a day.</summary>
     public async Task<Ticket?> IssueAsync(string playerId, string kind, CancellationToken cancel)
     {
         var now = clock.GetUtcNow();
         string? day = kind == Daily ? Day(now) : null;
-        if (day is not null && await DailySubmittedAsync(playerId, day, cancel)) return null;
         int seed = day is null ? RandomNumberGenerator.GetInt32(0, int.MaxValue) : await DailySeedAsync(day, cancel);
         var expires = day is null ? now + RankedLifetime : DayStart(day).AddDays(1) + PastMidnight;
         var ticket = new Ticket("t_" + Ids.New(), playerId, kind, seed, SimulationVersion.Current, now, expires, day, false);
-        await sql.ExecuteAsync(cancel, ("""
+        // The unique index on (player_id, day) decides between requests at once; a ranked ticket's day is null, never alike.
+        int[] issued = await sql.ExecuteAsync(cancel, ("""
             INSERT INTO tickets (id, player_id, kind, seed, sim_version, issued_at, expires_at, day, used)
             VALUES (@id, @player, @kind, @seed, @version, @issued, @expires, @day, 0)
+            ON CONFLICT (player_id, day) DO NOTHING
             """, [("@id", ticket.Id), ("@player", playerId), ("@kind", kind), ("@seed", seed), ("@version", SimulationVersion.Current),
                 ("@issued", now.ToUnixTimeMilliseconds()), ("@expires", expires.ToUnixTimeMilliseconds()), ("@day", day)]));
-        return ticket;
+        return issued[0] == 1 ? ticket : null;
     }
 
     public async Task<Ticket?> FindAsync(string id, CancellationToken cancel) =>
@@ -46,9 +47,16 @@ public sealed class TicketStore(Sql sql, TimeProvider clock)
                 DateTimeOffset.FromUnixTimeMilliseconds(Sql.Number(r, 5)), DateTimeOffset.FromUnixTimeMilliseconds(Sql.Number(r, 6)), Sql.Text(r, 7), Sql.Number(r, 8) != 0),
             cancel, ("@id", id))).SingleOrDefault();
 
-    public async Task<bool> DailySubmittedAsync(string playerId, string day, CancellationToken cancel) =>
-        (await sql.ListAsync("SELECT 1 FROM submissions WHERE player_id = @player AND kind = @kind AND day = @day", _ => true, cancel,
-            ("@player", playerId), ("@kind", Daily), ("@day", day))).Count > 0;
+    /// <summary>
+    /// Whether the player was given the day's daily ticket, and whether its run is in. (The ticket
+    /// outlives its day, so within the day it is over only once submitted.)
+    /// </summary>
+    public async Task<(bool Issued, bool Submitted)> DailyAttemptAsync(string playerId, string day, CancellationToken cancel)
+    {
+        var used = await sql.ListAsync("SELECT used FROM tickets WHERE player_id = @player AND day = @day", r => Sql.Number(r, 0) != 0, cancel,
+            ("@player", playerId), ("@day", day));
+        return (used.Count > 0, used.Count > 0 && used[0]);
+    }
 
     /// <summary>The day's seed, from 0 to 2147483647: an HMAC of the date under a key this server made once and keeps.</summary>
     public async Task<int> DailySeedAsync(string day, CancellationToken cancel)

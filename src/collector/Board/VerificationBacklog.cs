@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.Extensions.Logging;
 using Tolvane.Collector.Storage;
 
 namespace Tolvane.Collector.Board;
@@ -17,15 +18,24 @@ public sealed record VerificationResult(int? Distance, int? Fish, string? Reason
 /// lost with a server. A worker claims the oldest for a lease as long as its time bound and a
 /// margin; a claim whose server died runs out and is taken again. Only the latest claim can
 /// store a result, so a submission is decided once, and its board entries go in with that
-/// decision. On PostgreSQL the claim passes over rows others hold, so servers share the queue.
+/// decision. A submission whose claims all ran out, so often that something other than the
+/// replay must be failing (the verifier does not start, the disk), is refused rather than taken
+/// for ever. On PostgreSQL the claim passes over rows others hold, so servers share the queue.
 /// </summary>
-public sealed class VerificationBacklog(Sql sql, TimeProvider clock) : IDisposable
+public sealed class VerificationBacklog(Sql sql, TimeProvider clock, ILogger<VerificationBacklog> log) : IDisposable
 {
+    public const int MostAttempts = 3;
+    /// <summary>The refusal of a submission given up: to its player, its checking took too long.</summary>
+    public const string GivenUpReason = "timeout";
     private static readonly TimeSpan LeaseMargin = TimeSpan.FromSeconds(15);
+    private const string Lapsed = "status = @working AND lease_until < @now";
     private readonly SemaphoreSlim waiting = new(0);
 
     /// <summary>How long a replay of this much game time may take to play: a twentieth of it, and ten seconds to start.</summary>
     public static TimeSpan TimeBound(long gameMs) => TimeSpan.FromSeconds(10) + TimeSpan.FromMilliseconds(gameMs / 20);
+
+    /// <summary>How long a claim holds: the time bound and a margin for the result to be stored.</summary>
+    public static TimeSpan Lease(long gameMs) => TimeBound(gameMs) + LeaseMargin;
 
     public void Dispose() => waiting.Dispose();
 
@@ -42,27 +52,38 @@ public sealed class VerificationBacklog(Sql sql, TimeProvider clock) : IDisposab
     {
         long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         // A read first: idle workers polling take no write lock from the hits.
-        var waitingJob = await sql.ListAsync("SELECT 1 FROM submissions WHERE status = @queued OR (status = @working AND lease_until < @now) LIMIT 1",
+        var waitingJob = await sql.ListAsync($"SELECT 1 FROM submissions WHERE status = @queued OR ({Lapsed}) LIMIT 1",
             _ => true, cancel, ("@queued", SubmissionStore.Queued), ("@working", SubmissionStore.Working), ("@now", now));
         if (waitingJob.Count == 0) return null;
         string claim = $"""
-            UPDATE submissions SET status = @working, attempts = attempts + 1, verified_by = @worker,
-                lease_until = @now + @margin + @base + game_ms / 20
+            UPDATE submissions SET status = @working, attempts = attempts + 1, verified_by = @worker
             WHERE id = (SELECT id FROM submissions
-                        WHERE status = @queued OR (status = @working AND lease_until < @now)
+                        WHERE status = @queued OR ({Lapsed})
                         ORDER BY submitted_at, id LIMIT 1{sql.Database.SkipLocked})
             RETURNING id, replay, game_ms, attempts
             """;
         await using var connection = await sql.Database.OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await using var command = Sql.Command(connection, transaction, claim,
-            [("@working", SubmissionStore.Working), ("@queued", SubmissionStore.Queued), ("@worker", worker), ("@now", now),
-             ("@margin", (long)LeaseMargin.TotalMilliseconds), ("@base", (long)TimeBound(0).TotalMilliseconds)]);
+        var givenUp = new List<(string Id, int Attempts)>();
+        await using (var giveUp = Sql.Command(connection, transaction, $"""
+            UPDATE submissions SET status = @refused, reason = @reason, lease_until = NULL WHERE {Lapsed} AND attempts >= @most RETURNING id, attempts
+            """, [("@refused", SubmissionStore.Refused), ("@reason", GivenUpReason), ("@working", SubmissionStore.Working), ("@now", now), ("@most", MostAttempts)]))
+        await using (var reader = await giveUp.ExecuteReaderAsync(cancel))
+            while (await reader.ReadAsync(cancel)) givenUp.Add((reader.GetString(0), (int)Sql.Number(reader, 1)));
         VerificationJob? job = null;
+        await using (var command = Sql.Command(connection, transaction, claim,
+            [("@working", SubmissionStore.Working), ("@queued", SubmissionStore.Queued), ("@worker", worker), ("@now", now)]))
         await using (var reader = await command.ExecuteReaderAsync(cancel))
             if (await reader.ReadAsync(cancel))
                 job = new VerificationJob(reader.GetString(0), (byte[])reader.GetValue(1), Sql.Number(reader, 2), (int)Sql.Number(reader, 3));
+        if (job is not null)
+        {
+            await using var lease = Sql.Command(connection, transaction, "UPDATE submissions SET lease_until = @until WHERE id = @id",
+                [("@until", now + (long)Lease(job.GameMs).TotalMilliseconds), ("@id", job.Id)]);
+            await lease.ExecuteNonQueryAsync(cancel);
+        }
         await transaction.CommitAsync(cancel);
+        foreach (var (id, attempts) in givenUp) log.VerificationGivenUp(id, attempts);
         return job;
     }
 

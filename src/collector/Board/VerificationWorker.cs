@@ -38,7 +38,7 @@ public sealed class VerificationWorker(VerificationBacklog queue, int workers, I
             catch (OperationCanceledException) when (stop.IsCancellationRequested) { return; }
             catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or System.ComponentModel.Win32Exception)
             {
-                // The job, if one was claimed, stays in the queue and is taken again when its claim runs out.
+                // The job, if one was claimed, stays in the queue and is taken again when its claim runs out, up to its last attempt.
                 log.VerificationFailed(e.Message);
                 await Task.Delay(Poll, stop);
             }

@@ -99,6 +99,22 @@ public static class Migrations
             // Players by distance, so that a rank is a sum over distances rather than a count over players.
             "CREATE TABLE board_distances (board TEXT NOT NULL, period TEXT NOT NULL, distance INTEGER NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, period, distance))",
         ],
+        // One daily ticket per player and day (a ranked ticket's day is null): of the several an
+        // older server gave, the used one is kept, else the first.
+        _ =>
+        [
+            """
+            DELETE FROM tickets WHERE day IS NOT NULL AND id <> (SELECT kept.id FROM tickets kept
+                WHERE kept.player_id = tickets.player_id AND kept.day = tickets.day ORDER BY kept.used DESC, kept.issued_at, kept.id LIMIT 1)
+            """,
+            "CREATE UNIQUE INDEX tickets_daily ON tickets (player_id, day)",
+        ],
+        // Each submission's input on its seed, so that another's replay sent again is known.
+        _ =>
+        [
+            "ALTER TABLE submissions ADD COLUMN input_key TEXT",
+            "CREATE INDEX submissions_input ON submissions (input_key)",
+        ],
     ];
 
     public static int Latest => Steps.Length;
@@ -107,7 +123,10 @@ public static class Migrations
     /// Brings the database up to the latest step, all in one transaction, so that collectors
     /// starting together on one database migrate it once; returns the number of steps applied.
     /// </summary>
-    public static async Task<int> ApplyAsync(HitDatabase db, CancellationToken cancel = default)
+    public static Task<int> ApplyAsync(HitDatabase db, CancellationToken cancel = default) => ApplyAsync(db, Steps.Length, cancel);
+
+    /// <summary>Up to the given step only: a database as an older collector left it.</summary>
+    internal static async Task<int> ApplyAsync(HitDatabase db, int upTo, CancellationToken cancel)
     {
         await using var connection = await db.OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
@@ -123,7 +142,7 @@ public static class Migrations
         if (current > Steps.Length)
             throw new InvalidOperationException($"the database has schema version {current}, newer than this collector's {Steps.Length}");
 
-        for (int version = current + 1; version <= Steps.Length; version++)
+        for (int version = current + 1; version <= upTo; version++)
         {
             foreach (string sql in Steps[version - 1](db)) await ExecuteAsync(connection, transaction, sql, cancel);
             await using var mark = connection.CreateCommand();
@@ -133,7 +152,7 @@ public static class Migrations
             await mark.ExecuteNonQueryAsync(cancel);
         }
         await transaction.CommitAsync(cancel);
-        return Steps.Length - current;
+        return Math.Max(0, upTo - current);
     }
 
     private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel)

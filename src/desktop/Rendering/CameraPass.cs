@@ -10,7 +10,10 @@ namespace Tolvane.Desktop.Rendering;
 /// else is cut at the view's edges: a world camera's actors fade out over a short band inside the
 /// edges that face a margin, so they come and go there as through a haze, never at a hard line;
 /// the interface's are only cut. A camera that fills the game's view draws its scenery in the
-/// margins only while it shows in that view. The batch breaks only where the cut changes.
+/// margins only while it shows in that view. The batch breaks only where the cut changes, and
+/// around opaque sprites (the sky, the distant sea: a whole screen), which need no blending, nor
+/// filtering where each texel lands on one pixel: under a software renderer that is much of a
+/// frame's fill.
 /// </summary>
 public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteDrawing sprites, TextDrawing texts, QuadDrawing quads)
 {
@@ -23,6 +26,10 @@ public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteD
     private readonly SceneryDrawing scenery = new(sprites);
     private bool begun;
     private Rectangle? cut;
+    private Blending blending;
+
+    /// <summary>How a batch blends and samples.</summary>
+    private enum Blending { Alpha, Opaque, OpaqueOnWholePixels }
 
     /// <param name="showsField">A world camera, whose view is the play field, rather than one of the interface's.</param>
     public void Draw(ReadOnlySpan<DrawItem> items, in CameraView view, Rectangle window, bool showsField)
@@ -32,8 +39,11 @@ public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteD
             (int)MathF.Round(a.Width), (int)MathF.Round(a.Height)));
         if (area == window)
         {
-            Use(null);
-            foreach (var item in items) Draw(item.Drawable, view, 1f);
+            foreach (var item in items)
+            {
+                Use(null, BlendingOf(item.Drawable, view));
+                Draw(item.Drawable, view, 1f);
+            }
             Finish(window);
             return;
         }
@@ -52,7 +62,8 @@ public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteD
                 }
                 else if (showsField || scenery.InView(sprite, view))
                 {
-                    Use(null);
+                    // Drawn out into the margins it is stretched, so filtered as before, but still opaque.
+                    Use(null, sprite.Definition!.Opaque && sprite.Color.A >= 1f ? Blending.Opaque : Blending.Alpha);
                     scenery.Draw(batch, sprite, s, view, window, onlyBeyond: !showsField);
                 }
                 continue;
@@ -117,15 +128,38 @@ public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteD
         }
     }
 
-    /// <summary>Starts a batch cut to this rectangle (none: the whole window), unless the open one is already.</summary>
-    private void Use(Rectangle? wanted)
+    /// <summary>
+    /// One transparent texel drawn each way this pass draws, for a software renderer to compile
+    /// its code for them now rather than when a picture first needs them (5 to 20 ms each).
+    /// </summary>
+    public void WarmStates(Texture2D texel)
     {
-        if (begun && cut == wanted) return;
+        foreach (var way in (ReadOnlySpan<Blending>)[Blending.Alpha, Blending.Opaque, Blending.OpaqueOnWholePixels])
+        {
+            Use(null, way);
+            batch.Draw(texel, new Rectangle(0, 0, 1, 1), Color.Transparent);
+        }
+        Finish(new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
+    }
+
+    private Blending BlendingOf(Drawable d, in CameraView view) => d is Sprite { Definition.Opaque: true } s ? sprites.Landing(s, view) switch
+    {
+        (false, _) => Blending.Alpha,
+        (true, false) => Blending.Opaque,
+        (true, true) => Blending.OpaqueOnWholePixels,
+    } : Blending.Alpha;
+
+    /// <summary>Starts a batch cut to this rectangle (none: the whole window) and blending so, unless the open one is already.</summary>
+    private void Use(Rectangle? wanted, Blending way = Blending.Alpha)
+    {
+        if (begun && cut == wanted && blending == way) return;
         if (begun) batch.End();
         cut = wanted;
+        blending = way;
         if (wanted is { } r) device.ScissorRectangle = r;
         // Premultiplied alpha everywhere: the atlases, the glyphs and the tints are all premultiplied.
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+        batch.Begin(SpriteSortMode.Deferred, way == Blending.Alpha ? BlendState.AlphaBlend : BlendState.Opaque,
+            way == Blending.OpaqueOnWholePixels ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None,
             wanted is null ? RasterizerState.CullNone : Scissored);
         begun = true;
     }

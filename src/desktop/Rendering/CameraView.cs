@@ -93,6 +93,10 @@ public readonly struct CameraView
         return p.X + r >= 0f && p.X - r <= windowWidth && p.Y + r >= 0f && p.Y - r <= windowHeight;
     }
 
+    /// <summary>Whether a rectangle of window pixels covers any of the window; one without area covers nothing.</summary>
+    public bool Overlaps(Microsoft.Xna.Framework.Vector2 topLeft, Microsoft.Xna.Framework.Vector2 bottomRight) =>
+        bottomRight.X > 0f && topLeft.X < windowWidth && bottomRight.Y > 0f && topLeft.Y < windowHeight && topLeft.X < bottomRight.X && topLeft.Y < bottomRight.Y;
+
     /// <summary>A world turn about z (degrees, counter-clockwise) as a window-space turn (radians, clockwise, y down).</summary>
     public float ScreenRotation(float worldDegrees) => -(worldDegrees - RotationDegrees) * MathF.PI / 180f;
 }

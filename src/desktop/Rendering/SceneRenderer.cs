@@ -12,7 +12,8 @@ namespace Tolvane.Desktop.Rendering;
 /// each clearing to its colour if it has one and then drawing its drawables back to front; then
 /// the screen-space textures and texts over all cameras; the immediate-mode GUI; a replay's
 /// badge; the services' screens and notices last, over everything. One sprite
-/// batch per camera and one for the screen (a batch breaks only where the texture changes).
+/// batch per camera and one for the screen (a batch breaks only where the texture changes, and
+/// after the opaque sprites at the back, which are drawn without blending).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -46,8 +47,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly ReplayCues cues;
     private readonly List<Camera> cameras = new(4);
     private Func<IEnumerable<SpriteCollection>>? toPaintAhead;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<GlyphAtlas> preparedGlyphs = new();
     private float pendingScale;
     private int pendingFrames;
+    private bool statesWarmed;
 
     public SceneRenderer(GraphicsDevice device, Runtime runtime, PainterRegistry painters)
     {
@@ -77,6 +80,22 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Collections to paint on a worker from the first frame on, before any scene shows them (while the splash shows).</summary>
     public void PaintAhead(Func<IEnumerable<SpriteCollection>> collections) => toPaintAhead = collections;
 
+    /// <summary>
+    /// Rasterizes on a worker the glyphs of texts to come, at every line height of texts up to a
+    /// tenth of the view high (every label of the game; the few bigger ones are made when first
+    /// shown); the atlases are taken over as they are ready, one a frame. Called once the window has its size.
+    /// </summary>
+    public void PrepareGlyphs(Func<string> characters)
+    {
+        var pp = device.PresentationParameters;
+        float upTo = Window.GameView.In(pp.BackBufferWidth, pp.BackBufferHeight).Height / 10f;
+        Task.Run(() =>
+        {
+            foreach (var atlas in glyphLibrary.Prepare(upTo, characters())) preparedGlyphs.Enqueue(atlas);
+        }).ContinueWith(t => Console.Error.WriteLine($"tolvane: preparing the glyphs ahead failed: {t.Exception?.GetBaseException().Message}"),
+            TaskContinuationOptions.OnlyOnFaulted);
+    }
+
     public void Draw()
     {
         int windowWidth = device.PresentationParameters.BackBufferWidth, windowHeight = device.PresentationParameters.BackBufferHeight;
@@ -88,6 +107,12 @@ public sealed class SceneRenderer : IDisposable
         var main = SortCameras();
         FollowPixelScale(main, gameView.Height);
         sprites.PaintNew(runtime.Drawing.Collections);
+        // One atlas a frame, its pages put on the GPU now rather than when a text first needs them.
+        if (preparedGlyphs.TryDequeue(out var prepared))
+        {
+            if (!glyphLibrary.Adopt(prepared)) prepared.Dispose();
+            else for (int page = 0; page < prepared.Pages.Count; page++) glyphs.Get(prepared, page);
+        }
         cues.Update(Watching);
         if (toPaintAhead is { } collections)
         {
@@ -98,6 +123,13 @@ public sealed class SceneRenderer : IDisposable
         // The cameras draw over the whole window, each centred on its view: the world's on the
         // play field, the interface's on the game's view; the scenery runs on into the margins.
         device.Clear(Microsoft.Xna.Framework.Color.Black);
+        if (!statesWarmed)
+        {
+            // A software renderer compiles its code for each way of blending and sampling when a draw
+            // first uses it, 5 to 20 ms each; the splash is black yet, so they are all paid for now.
+            pass.WarmStates(white);
+            statesWarmed = true;
+        }
         foreach (var camera in cameras)
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
@@ -210,5 +242,6 @@ public sealed class SceneRenderer : IDisposable
         sprites.Dispose();
         glyphs.Dispose();
         glyphLibrary.Dispose();
+        while (preparedGlyphs.TryDequeue(out var prepared)) prepared.Dispose();
     }
 }

@@ -72,7 +72,8 @@ public sealed class SceneryDrawing(SpriteDrawing sprites)
         var rightColumn = new Rectangle(flipX ? s.X : s.Right - 1, s.Y, 1, s.Height);
         if ((scenery.RunOn & Edges.Top) != 0 && top < a.Y)
             Stretch(batch, p, topRow, left, window.Top, right, top, color);
-        if ((scenery.RunOn & Edges.Bottom) != 0 && bottom > a.YMax)
+        // A sprite cut below lies there under something opaque that runs on down too.
+        if ((scenery.RunOn & Edges.Bottom) != 0 && bottom > a.YMax && sprite.CoveredBelow <= 0f)
             Stretch(batch, p, bottomRow, left, bottom, right, window.Bottom, color);
         if ((scenery.RunOn & Edges.Left) != 0 && left < a.X)
             Stretch(batch, p, leftColumn, window.Left, top, left, bottom, color);

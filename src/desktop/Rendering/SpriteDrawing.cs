@@ -12,6 +12,9 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteDrawing(SpriteTextures textures)
 {
+    /// <summary>How far from a whole pixel, over the sprite's whole extent, still counts as landing on whole pixels.</summary>
+    private const float PixelTolerance = 0.01f;
+
     /// <param name="fade">What share of its own opacity it is drawn with.</param>
     public void Draw(SpriteBatch batch, Sprite sprite, in CameraView view, float fade = 1f)
     {
@@ -19,6 +22,24 @@ public sealed class SpriteDrawing(SpriteTextures textures)
             batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color with { A = sprite.Color.A * fade }),
                 p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
     }
+
+    /// <summary>
+    /// Whether the sprite is drawn without blending, and then whether its texels land one on each
+    /// window pixel, straight and unmirrored, so that sampling the nearest texel gives what
+    /// filtering would. Opaque sprites are painted with their edges drawn out into the atlas's
+    /// padding, so filtering at their edges never reads a transparent texel.
+    /// </summary>
+    public (bool Opaque, bool OnWholePixels) Landing(Sprite sprite, in CameraView view)
+    {
+        if (!sprite.Definition!.Opaque || sprite.Color.A < 1f || Place(sprite, view, 0f, sprite.SpriteId) is not { } p) return (false, false);
+        var (left, top, _, _) = p.Frame;
+        bool whole = p.Rotation == 0f && p.Effects == SpriteEffects.None
+            && MathF.Abs(p.Scale.X - 1f) * p.Source.Width < PixelTolerance && MathF.Abs(p.Scale.Y - 1f) * p.Source.Height < PixelTolerance
+            && OffWhole(left) < PixelTolerance && OffWhole(top) < PixelTolerance;
+        return (true, whole);
+    }
+
+    private static float OffWhole(float v) => MathF.Abs(v - MathF.Round(v));
 
     /// <summary>
     /// Where and how a sprite is drawn, shifted along world x and showing another sprite of its
@@ -54,7 +75,11 @@ public sealed class SpriteDrawing(SpriteTextures textures)
             sy = -sy;
         }
         var pixels = new Vector2(def.Size.X * sx * ppu / r.Width, def.Size.Y * sy * ppu / r.Height);
-        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height),
+        // Whole texel rows only, rounded down: what is cut is always covered. The pivot is measured from the top, which stays.
+        int covered = (effects & SpriteEffects.FlipVertically) == 0 && sprite.CoveredBelow > 0f
+            ? Math.Clamp((int)(sprite.CoveredBelow / def.Size.Y * r.Height), 0, r.Height - 1)
+            : 0;
+        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height - covered),
             view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects);
     }
 }

@@ -34,9 +34,12 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         var atlas = glyphs.Library.ForLineHeight(linePixels);
         var layout = LayoutOf(mesh, mesh.CommittedText, atlas, mesh.Outline is not null, mesh.Anchor);
         if (mesh.MaxWidth > 0f) linePixels = Fitted(linePixels, layout.Width / atlas.LineHeight, mesh.MaxWidth * MathF.Abs(scale.X) * ppu);
+        var frame = FrameOf(layout, new Vector2(origin.X, origin.Y), linePixels, MathF.Abs(scale.X) / sy, view.ScreenRotation(o.EulerAngles.Z));
+        // Texts are culled here, where their size is known: the labels of the backdrops beside the view are many.
+        var (topLeft, bottomRight) = frame.Bounds(layout.Ink);
+        if (!view.Overlaps(topLeft, bottomRight)) return;
         var edge = mesh.Outline is { } outline ? outline with { A = outline.A * mesh.Color.A } : (Platform.Mathematics.Color?)null;
-        DrawLayout(batch, layout, edge, mesh.Color, new Vector2(origin.X, origin.Y), linePixels, MathF.Abs(scale.X) / sy,
-            view.ScreenRotation(o.EulerAngles.Z));
+        DrawLayout(batch, layout, edge, mesh.Color, frame);
     }
 
     /// <summary>A screen text: its anchor point in window pixels (y down) and its line height in pixels.</summary>
@@ -47,7 +50,7 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         var atlas = glyphs.Library.ForLineHeight(linePixels);
         var layout = LayoutOf(text, text.Text, atlas, false, text.Anchor);
         var p = text.PixelPosition;
-        DrawLayout(batch, layout, null, text.Color, new Vector2(p.X, screenHeight - p.Y), linePixels, 1f, 0f);
+        DrawLayout(batch, layout, null, text.Color, FrameOf(layout, new Vector2(p.X, screenHeight - p.Y), linePixels, 1f, 0f));
     }
 
     /// <summary>A GUI caption anchored at a point in window pixels (y down), made smaller where it would be wider than allowed.</summary>
@@ -65,7 +68,7 @@ public sealed class TextDrawing(GlyphTextures glyphs)
             layout.Build(text, atlas, key.Outlined, anchor);
             captions.Add(key, layout);
         }
-        DrawLayout(batch, layout, outline, color, at, Fitted(linePixels, layout.Width / atlas.LineHeight, maxWidth), 1f, 0f);
+        DrawLayout(batch, layout, outline, color, FrameOf(layout, at, Fitted(linePixels, layout.Width / atlas.LineHeight, maxWidth), 1f, 0f));
     }
 
     /// <summary>
@@ -135,18 +138,22 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         return layout;
     }
 
+    /// <summary>Where a layout lands on screen.</summary>
     /// <param name="origin">The anchor point in window pixels, y down.</param>
     /// <param name="linePixels">Line height on screen.</param>
     /// <param name="widthScale">How much wider than tall the text is stretched.</param>
     /// <param name="turn">Window-space turn in radians, clockwise.</param>
-    private void DrawLayout(SpriteBatch batch, TextLayout layout, Platform.Mathematics.Color? outline, Platform.Mathematics.Color color,
-        Vector2 origin, float linePixels, float widthScale, float turn)
+    internal static GlyphFrame FrameOf(TextLayout layout, Vector2 origin, float linePixels, float widthScale, float turn)
+    {
+        // Window pixels per atlas pixel, down and across.
+        float ky = linePixels / layout.Atlas!.LineHeight, kx = ky * widthScale;
+        var share = layout.Anchor.BoxShare();
+        return new GlyphFrame(origin, -share.X * layout.Width * kx, -(1f - share.Y) * layout.Height * ky, kx, ky, turn);
+    }
+
+    private void DrawLayout(SpriteBatch batch, TextLayout layout, Platform.Mathematics.Color? outline, Platform.Mathematics.Color color, in GlyphFrame frame)
     {
         var atlas = layout.Atlas!;
-        // Window pixels per atlas pixel, down and across.
-        float ky = linePixels / atlas.LineHeight, kx = ky * widthScale;
-        var share = layout.Anchor.BoxShare();
-        var frame = new GlyphFrame(origin, -share.X * layout.Width * kx, -(1f - share.Y) * layout.Height * ky, kx, ky, turn);
         if (outline is { } edge && layout.Outlined)
         {
             var tint = Colors.Premultiplied(edge);
@@ -159,14 +166,13 @@ public sealed class TextDrawing(GlyphTextures glyphs)
     private void DrawGlyph(SpriteBatch batch, GlyphAtlas atlas, Glyph glyph, PlacedGlyph placed, Color color, in GlyphFrame f)
     {
         if (!glyph.HasInk) return;
-        float x = f.Left + (placed.X + glyph.Left) * f.Kx, y = f.Top + (placed.Y + glyph.Top) * f.Ky;
-        var at = f.Origin + new Vector2(x * f.Cos - y * f.Sin, x * f.Sin + y * f.Cos);
+        var at = f.Place(placed.X + glyph.Left, placed.Y + glyph.Top);
         batch.Draw(glyphs.Get(atlas, glyph.Page), at, new Rectangle(glyph.X, glyph.Y, glyph.Width, glyph.Height),
             color, f.Turn, Vector2.Zero, new Vector2(f.Kx, f.Ky), SpriteEffects.None, 0f);
     }
 
     /// <summary>Where a text box lies on screen: its origin, its top-left from there, its scale and turn.</summary>
-    private readonly struct GlyphFrame(Vector2 origin, float left, float top, float kx, float ky, float turn)
+    internal readonly struct GlyphFrame(Vector2 origin, float left, float top, float kx, float ky, float turn)
     {
         public Vector2 Origin { get; } = origin;
         public float Left { get; } = left;
@@ -176,5 +182,20 @@ public sealed class TextDrawing(GlyphTextures glyphs)
         public float Turn { get; } = turn;
         public float Cos { get; } = MathF.Cos(turn);
         public float Sin { get; } = MathF.Sin(turn);
+
+        /// <summary>A point of the layout (atlas pixels from the box's top-left) in window pixels.</summary>
+        public Vector2 Place(float x, float y)
+        {
+            float px = Left + x * Kx, py = Top + y * Ky;
+            return Origin + new Vector2(px * Cos - py * Sin, px * Sin + py * Cos);
+        }
+
+        /// <summary>The window-pixel rectangle that holds the ink box however it is turned; nothing for an empty box.</summary>
+        public (Vector2 TopLeft, Vector2 BottomRight) Bounds(InkBox ink)
+        {
+            if (ink.IsEmpty) return (Vector2.Zero, Vector2.Zero);
+            Vector2 a = Place(ink.Left, ink.Top), b = Place(ink.Right, ink.Top), c = Place(ink.Left, ink.Bottom), d = Place(ink.Right, ink.Bottom);
+            return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
     }
 }

@@ -7,6 +7,19 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>A glyph placed in a text box: pixels at the atlas's size, from the box's top-left, y down.</summary>
 public readonly record struct PlacedGlyph(Glyph Fill, Glyph Outline, float X, float Y);
 
+/// <summary>The rectangle the glyphs of a layout ink, outlines included: atlas pixels from the box's top-left, y down.</summary>
+public readonly record struct InkBox(float Left, float Top, float Right, float Bottom)
+{
+    public static readonly InkBox Empty = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+
+    public bool IsEmpty => Left >= Right || Top >= Bottom;
+
+    /// <summary>This box grown to take in a glyph drawn at a pen position.</summary>
+    public InkBox With(Glyph glyph, float x, float y) => !glyph.HasInk ? this : new(
+        MathF.Min(Left, x + glyph.Left), MathF.Min(Top, y + glyph.Top),
+        MathF.Max(Right, x + glyph.Left + glyph.Width), MathF.Max(Bottom, y + glyph.Top + glyph.Height));
+}
+
 /// <summary>
 /// The glyphs of a committed text laid out in lines, at one atlas size. Lines are aligned within
 /// the box by the anchor's column (left, centre, right). Built again only when the text, the
@@ -29,6 +42,9 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>Where the glyphs put ink; a text without any has an empty box.</summary>
+    public InkBox Ink { get; private set; } = InkBox.Empty;
+
     public bool Matches(string text, GlyphAtlas atlas, bool outlined, TextAnchor anchor) =>
         atlas == Atlas && outlined == Outlined && anchor == Anchor && string.Equals(text, Text, StringComparison.Ordinal);
 
@@ -40,6 +56,7 @@ public sealed class TextLayout
         Anchor = anchor;
         glyphs.Clear();
         MeasureLines(text, atlas);
+        var ink = InkBox.Empty;
 
         float align = anchor switch
         {
@@ -61,9 +78,15 @@ public sealed class TextLayout
             if (c == '\r') continue;
             var fill = atlas.Get(c, outline: false);
             var edge = outlined ? atlas.Get(c, outline: true) : default;
-            if (fill.HasInk) glyphs.Add(new PlacedGlyph(fill, edge, pen, line * atlas.LineHeight + atlas.Ascent));
+            if (fill.HasInk)
+            {
+                float y = line * atlas.LineHeight + atlas.Ascent;
+                glyphs.Add(new PlacedGlyph(fill, edge, pen, y));
+                ink = ink.With(fill, pen, y).With(edge, pen, y);
+            }
             pen += fill.Advance;
         }
+        Ink = ink;
     }
 
     private void MeasureLines(string text, GlyphAtlas atlas)

@@ -40,7 +40,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int slowedCredit;
     private readonly PainterRegistry painters;
     private readonly FramePacer pacer = new(UpdateGrid);
-    private readonly PictureSignature picture = new();
+    /// <summary>What a paused or background window draws by: a signature of the picture, worked out only when asked.</summary>
+    private readonly Func<int> pictureSignature;
     private readonly FrameLog? frameLog;
     private SceneRenderer? renderer;
     private SoundEffectOutput? audio;
@@ -53,6 +54,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool screenshotRequested;
     private Game.Flow.ScrGlobal.StateGame? loggedState;
     private object? loggedScene = new();
+    private bool sceneJustLoaded;
     private bool preparing;
     private bool reportFirstFrame = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameVariable));
 
@@ -88,6 +90,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
         frameLog = OpenFrameLog(options.FrameLog, runtime);
+        var picture = new PictureSignature();
+        pictureSignature = () => picture.Of(runtime, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Activated += (_, _) => SetBackground(false);
         Deactivated += (_, _) => SetBackground(true);
         // Every way out (the window closed, the end of --frames, a quit asked for) passes here.
@@ -166,14 +170,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Quitting from inside the game, or on a signal between frames, takes the same way out as closing the window.
         if (runtime.Services.QuitRequested) Exit();
         frameLog?.Updated(due, started, System.Diagnostics.Stopwatch.GetTimestamp());
-        var size = GraphicsDevice.PresentationParameters;
         // The badge tells the watcher's pause and speed, which the game's picture does not show.
         var watchState = watching is null ? default : (watching.Paused, watching.Speed);
         bool mustDraw = quitAfterDraw || screenshotRequested || watchState != drawnWatchState;
         drawnWatchState = watchState;
-        if (!mustDraw && !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground,
-                picture.Of(runtime, size.BackBufferWidth, size.BackBufferHeight)))
-            SuppressDraw();
+        // A scene loaded by the last update has not started yet: its first picture would show what
+        // the starts hide (the countdown, every panel), so the one before stays up a tick longer.
+        if (!mustDraw && (sceneJustLoaded || !pacer.ShouldDraw(Game.Flow.ScrGlobal.isPaused(), inBackground, pictureSignature))) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -193,7 +196,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         autopilot?.BeforeFrame();
         replay?.BeforeFrame();
 
+        // Every load makes a new main camera; a load takes effect at the end of the frame.
+        var mainBefore = runtime.Cameras.Main;
         runtime.RunFrame(Clock.FrameLength);
+        sceneJustLoaded = runtime.Cameras.Main != mainBefore;
         FollowFullscreenSetting();
         // An overlay opens before the frame's game code runs: it is told first.
         overlayLog.Update(runtime.Services.Overlays);
@@ -274,6 +280,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // Once the first frame is up, so the work ahead does not hold it back.
             preparing = true;
             renderer!.PaintAhead(Game.Scenes.SpriteCatalogue.All);
+            string language = Game.Flow.ScrGlobal.language;
+            renderer.PrepareGlyphs(() => SplashPreparation.TextCharacters(language));
             SplashPreparation.Start();
         }
         if (!reportFirstFrame) return;

@@ -5,8 +5,8 @@ using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 namespace Tolvane.Desktop.Window;
 
 /// <summary>
-/// One CSV line per drawn frame: the game frame drawn, the updates run in its tick and their
-/// microseconds, the microseconds of drawing and presenting, and the game state. What a player
+/// One CSV line per drawn frame: the game frame drawn, the updates run since the frame drawn
+/// before (in its tick and in ticks that drew nothing) and their microseconds, the microseconds of drawing and presenting, and the game state. What a player
 /// who saw a stutter can send. Lines are formatted without allocating.
 /// </summary>
 public sealed class FrameLog : IDisposable
@@ -30,11 +30,14 @@ public sealed class FrameLog : IDisposable
         writer.WriteLine(Header);
     }
 
-    /// <summary>The updates of this tick and the timestamps around them.</summary>
+    /// <summary>
+    /// The updates of a tick and the timestamps around them. Ticks that do not draw (a paused or
+    /// background window) add theirs to the next line, so every update is in the log.
+    /// </summary>
     public void Updated(int count, long started, long ended)
     {
-        updates = count;
-        updateTicks = ended - started;
+        updates += count;
+        updateTicks += ended - started;
     }
 
     public void DrawStarted() => drawStarted = Stopwatch.GetTimestamp();

@@ -25,7 +25,7 @@ public sealed class FramePacer
     private long nextUpdate = long.MinValue;
     private long lastDraw;
     private bool drawnOnce;
-    private int lastPicture;
+    private int? lastPicture;
 
     /// <param name="now">Stopwatch timestamps; by default the real clock (tests pass their own, and their own sleep).</param>
     public FramePacer(TimeSpan frameLength, Func<long>? now = null, Action<TimeSpan>? sleep = null)
@@ -51,21 +51,32 @@ public sealed class FramePacer
         return (int)Math.Min(due, MaxUpdatesPerTick);
     }
 
-    /// <summary>Whether this tick draws, from the game's state and a signature of its picture.</summary>
-    public bool ShouldDraw(bool paused, bool inBackground, int picture)
+    /// <summary>
+    /// Whether this tick draws, from the game's state and a signature of its picture. The
+    /// signature costs a pass over what is drawn, so it is asked for only by a paused game or a
+    /// window in the background; after live frames the first such tick draws.
+    /// </summary>
+    public bool ShouldDraw(bool paused, bool inBackground, Func<int> picture)
     {
         long t = now();
-        long sinceDraw = drawnOnce ? t - lastDraw : long.MaxValue;
-        bool changed = picture != lastPicture || sinceDraw >= RefreshEvery.TotalSeconds * Stopwatch.Frequency;
-        bool draw = inBackground
-            ? changed && sinceDraw >= Stopwatch.Frequency / BackgroundFramesPerSecond
-            : !paused || changed;
-        if (draw)
+        if (!paused && !inBackground)
         {
-            drawnOnce = true;
-            lastDraw = t;
-            lastPicture = picture;
+            Drawn(t, null);
+            return true;
         }
+        long sinceDraw = drawnOnce ? t - lastDraw : long.MaxValue;
+        int signature = picture();
+        bool changed = signature != lastPicture || sinceDraw >= RefreshEvery.TotalSeconds * Stopwatch.Frequency;
+        bool draw = inBackground ? changed && sinceDraw >= Stopwatch.Frequency / BackgroundFramesPerSecond : changed;
+        if (draw) Drawn(t, signature);
         return draw;
+    }
+
+    /// <param name="picture">The signature of what was drawn; none for a live frame.</param>
+    private void Drawn(long t, int? picture)
+    {
+        drawnOnce = true;
+        lastDraw = t;
+        lastPicture = picture;
     }
 }

@@ -30,7 +30,9 @@ public static class GameProcess
         GoogleAnalyticsHelper.ResetStatics();
         AnalyticsFunctions.ResetStatics();
         AnalyticsSettings.CommandLine = AnalyticsSettings.None;
+        AnalyticsSettings.Preset = AnalyticsSettings.None;
         Services.Board.BoardServer.CommandLine = null;
+        Services.Board.BoardServer.Preset = null;
     }
 
     /// <summary>The state a run's play starts from in a new process: what a fair run starts from too.</summary>

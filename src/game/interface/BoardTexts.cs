@@ -21,6 +21,7 @@ public static class BoardTexts
         "too-large" => TextId.ReasonTooLarge,
         "mismatch" => TextId.ReasonMismatch,
         "timeout" => TextId.ReasonTimeout,
+        "copied" => TextId.ReasonCopied,
         "token-invalid" => TextId.ReasonTokenInvalid,
         "submission-unknown" => TextId.ReasonSubmissionUnknown,
         _ => TextId.ReasonOther,

@@ -22,7 +22,7 @@ public enum TextId
     RecordsTitle, RecordsRuns, RecordsMeters, RecordsFish, RecordsTurboModes, RecordsHits, RecordsAirTime, RecordsBest,
     RecordsChart, RecordsEmpty, RecordsBack, RecordsWatchBest, ReplayWindowTitle, ReplayBadge, ReplayOverBadge, ReplayNoLongerSame, ReplayUnreadable, BoardRecords, BoardClose,
     BoardOnline, OnlineAllTime, OnlineWeek, OnlineToday, OnlineStanding, OnlineNotPlaced, OnlineEmpty, OnlineLoading, OnlineUnreachable, OnlineFlights, OnlineNoFlights, OnlineChecking, OnlineRefused, OnlineRename, OnlineRenameTitle, OnlineRenameHint, OnlineRenameSave, NameTooLong, NameEmpty, NameInvalid,
-    ReasonTicketUnknown, ReasonTicketNotYours, ReasonTicketUsed, ReasonTicketExpired, ReasonSeedMismatch, ReasonVersionMismatch, ReasonTooLong, ReasonNotFresh, ReasonUnreadable, ReasonTooLarge, ReasonMismatch, ReasonTimeout, ReasonTokenInvalid, ReasonSubmissionUnknown, ReasonOther,
+    ReasonTicketUnknown, ReasonTicketNotYours, ReasonTicketUsed, ReasonTicketExpired, ReasonSeedMismatch, ReasonVersionMismatch, ReasonTooLong, ReasonNotFresh, ReasonUnreadable, ReasonTooLarge, ReasonMismatch, ReasonTimeout, ReasonTokenInvalid, ReasonSubmissionUnknown, ReasonOther, ReasonCopied,
     DailyTitle, DailyTitleLocal, DailyRankedReady, DailyPracticeReady, DailyOffline, DailyFly, DailyPractice, DailyFlyUnranked, DailyBoard, DailyShare, DailyCopied, DailyCopyFailed, DailyYourAttempt, DailyLeader, DailyNoticeRanked, DailyNoticePractice, DailyNoticeUnranked,
     ShareDaily, ShareLocalDaily, ShareFish, ShareOneFish,
 }

@@ -96,6 +96,9 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public CameraList Cameras { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Counts the changes made to scene objects' transforms and parents: stamps for <see cref="SceneObject.MovedSince"/>.</summary>
+    internal long TransformChanges { get; set; }
     public TweenEngine Tweens { get; }
     public GuiSystem Gui { get; }
     public DrawingRegistry Drawing { get; }

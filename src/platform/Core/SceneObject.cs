@@ -15,6 +15,7 @@ public sealed class SceneObject
     private Vector3 localPosition;
     private Vector3 localRotation;
     private Vector3 localScale = Vector3.One;
+    private long moved;
 
     internal SceneObject(Runtime runtime, string name)
     {
@@ -67,6 +68,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Moved();
     }
 
     /// <summary>First descendant with that name, depth first (children before grandchildren of later children).</summary>
@@ -87,37 +89,63 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation in Euler degrees (summed along the chain, exact for turns about one axis).</summary>
     public Vector3 EulerAngles
     {
         get => Parent is null ? localRotation : Parent.EulerAngles + localRotation;
-        set => localRotation = Parent is null ? value : value - Parent.EulerAngles;
+        set => LocalEulerAngles = Parent is null ? value : value - Parent.EulerAngles;
     }
 
     /// <summary>Product of the scales along the chain.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>
+    /// Whether the object's world transform may have changed since a stamp taken from
+    /// <see cref="Runtime.TransformChanges"/>: its own or a parent's local transform was set, or
+    /// a parent changed. What is worked out from the transform can be kept until then.
+    /// </summary>
+    internal bool MovedSince(long stamp)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.moved > stamp) return true;
+        return false;
+    }
+
+    private void Moved() => moved = ++Runtime.TransformChanges;
 
     public Quaternion WorldRotation => ToQuaternion(EulerAngles);
 
@@ -237,6 +265,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
     }
 
     public override string ToString() => Name;

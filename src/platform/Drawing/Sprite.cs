@@ -30,6 +30,13 @@ public class Sprite : Drawable
 
     public bool FlipX { get; set; }
 
+    /// <summary>
+    /// How much of the frame, in world units up from its bottom edge before the object's scale,
+    /// something opaque in front always covers: it is not drawn. Only the top part of a sprite
+    /// shown upside down (a negative scale along y) is never cut.
+    /// </summary>
+    public float CoveredBelow { get; set; }
+
     public SpriteDefinition? Definition =>
         collection is not null && collection.IsValid(spriteId) ? collection.Sprites[spriteId] : null;
 

@@ -25,6 +25,9 @@ public sealed class SpriteDefinition
     public Vector2 Pivot { get; }
     public Bounds Bounds { get; }
     public Bounds UntrimmedBounds { get; }
+
+    /// <summary>Painted opaque edge to edge (the painter must fill the frame): drawn without blending.</summary>
+    public bool Opaque { get; init; }
 }
 
 /// <summary>A named set of sprites, painted together into texture atlases by the backend.</summary>

@@ -9,16 +9,51 @@ public abstract class Collider : Component
 {
     // A disabled collider (Enabled false) neither touches nor is hit by rays.
 
+    private Vector3 center;
+    private Bounds measured;
+    private float measuredRadius;
+    private long measuredAt = -1;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>Number given at registration; names the collider's pairs.</summary>
     internal int PhysicsId { get; set; }
 
     /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Reshaped();
+        }
+    }
 
     /// <summary>World-space axis-aligned bounds of the volume.</summary>
     public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The radius of a sphere in world units; less than zero for a box.</summary>
+    private protected abstract float WorldRadiusOrNone { get; }
+
+    /// <summary>
+    /// The world bounds and radius as of now, worked out again only when the object or a parent
+    /// has moved or the shape has changed since they were last: most colliders stand still
+    /// between the physics steps of a frame, and many between frames.
+    /// </summary>
+    internal Bounds Measure(out float radius)
+    {
+        if (measuredAt < 0 || SceneObject.MovedSince(measuredAt))
+        {
+            measured = WorldBounds;
+            measuredRadius = WorldRadiusOrNone;
+            measuredAt = SceneObject.Runtime.TransformChanges;
+        }
+        radius = measuredRadius;
+        return measured;
+    }
+
+    private protected void Reshaped() => measuredAt = -1;
 
     /// <summary>The body this collider moves with: on its own object or the nearest parent.</summary>
     public Rigidbody? AttachedBody
@@ -38,7 +73,19 @@ public abstract class Collider : Component
 /// <summary>A box: size in local units, scaled by the object's scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Reshaped();
+        }
+    }
+
+    private protected override float WorldRadiusOrNone => -1f;
 
     public override Bounds WorldBounds
     {
@@ -53,7 +100,19 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere: radius in local units, scaled by the largest component of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            Reshaped();
+        }
+    }
+
+    private protected override float WorldRadiusOrNone => WorldRadius;
 
     public float WorldRadius
     {

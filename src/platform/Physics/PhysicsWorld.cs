@@ -15,7 +15,8 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float
 /// moved them. A pair that overlaps now but did not at the previous step is an entry; it is
 /// reported to each trigger of the pair with the other collider, in the order of the colliders'
 /// registration. Only pairs whose extents overlap along x are tested (sort and sweep), so a
-/// step costs about as much as there are colliders, not as there are pairs. Colliders of one body (or of one
+/// step costs about as much as there are colliders, not as there are pairs; a collider's bounds
+/// are worked out again only once it or a parent has moved. Colliders of one body (or of one
 /// object without a body) are parts of one thing and never touch each other. Boxes are axis-aligned:
 /// an object's rotation turns a box's centre about the object but not the box itself.
 /// </summary>
@@ -139,8 +140,8 @@ public sealed class PhysicsWorld
         {
             if (!TakesPart(c)) continue;
             object owner = (object?)c.AttachedBody ?? c.SceneObject;
-            float radius = c is SphereCollider s ? s.WorldRadius : -1f;
-            volumes.Add(new Volume(c, owner, c.WorldBounds, radius));
+            var bounds = c.Measure(out float radius);
+            volumes.Add(new Volume(c, owner, bounds, radius));
         }
 
         (touchingBefore, touching) = (touching, touchingBefore);

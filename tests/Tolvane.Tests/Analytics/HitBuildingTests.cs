@@ -192,16 +192,17 @@ public sealed class HitBuildingTests : IDisposable
     }
 
     [Fact]
-    public void The_command_line_wins_over_the_settings_store()
+    public void The_command_line_wins_over_the_settings_store_and_the_store_over_the_release_preset()
     {
         var runtime = rig.StartProcess(web, beforeScene: r =>
         {
             r.Settings.SetString(AnalyticsSettings.HostKey, "127.0.0.1:1");
             r.Settings.SetString(AnalyticsSettings.AccountKey, "UA-from-store");
             AnalyticsSettings.CommandLine = new(AnalyticsRig.Host, null, "");
+            AnalyticsSettings.Preset = new("127.0.0.1:2", "UA-preset", "preset.example");
         });
         var read = AnalyticsSettings.Read(runtime.Settings);
-        Assert.Equal(new AnalyticsSettings(AnalyticsRig.Host, "UA-from-store", null), read);
+        Assert.Equal(new AnalyticsSettings(AnalyticsRig.Host, "UA-from-store", "preset.example"), read);
     }
 
     [Fact]

@@ -51,6 +51,36 @@ public class GameArtTests
     }
 
     /// <summary>
+    /// A sprite declared opaque is drawn without blending, so every pixel of its frame, and the
+    /// ring drawn out around it that filtering at its edges reads, must be fully opaque; at an
+    /// odd scale too, where the frame's last column is only partly covered.
+    /// </summary>
+    [Theory]
+    [InlineData(320f)]
+    [InlineData(347.3f)]
+    public void Every_sprite_declared_opaque_is_painted_opaque_edge_to_edge(float scale)
+    {
+        var atlasPainter = new SpriteAtlasPainter(PainterRegistry.Discover());
+        int opaque = 0;
+        foreach (var collection in GameCollections.All())
+        {
+            if (!collection.Sprites.Any(d => d.Opaque)) continue;
+            var atlas = atlasPainter.Paint(collection, scale);
+            for (int id = 0; id < collection.Sprites.Count; id++)
+            {
+                if (!collection.Sprites[id].Opaque) continue;
+                opaque++;
+                var r = atlas.Regions[id];
+                var page = atlas.Pages[r.Page];
+                for (int y = r.Y - 1; y <= r.Y + r.Height; y++)
+                    for (int x = r.X - 1; x <= r.X + r.Width; x++)
+                        Assert.True(page.AlphaAt(x, y) == 255, $"{collection.Name}/{collection.Sprites[id].Name}: pixel ({x - r.X}, {y - r.Y}) has alpha {page.AlphaAt(x, y)}");
+            }
+        }
+        Assert.True(opaque >= 2, "the sky and the distant sea are declared opaque");
+    }
+
+    /// <summary>
     /// Paints a sprite without the pipeline's clip, with a margin around its frame, and counts the
     /// inked pixels inside its bounds and clearly outside them (one pixel of anti-aliasing allowed).
     /// </summary>

@@ -116,6 +116,45 @@ public class GlyphAtlasTests
         Assert.Same(library.ForLineHeight(pixels), library.ForLineHeight(pixels));
     }
 
+    /// <summary>
+    /// Atlases prepared apart hold the same glyphs as those the library makes when a text needs
+    /// them, at every line height up to the one asked for; one the library already made is kept.
+    /// </summary>
+    [Fact]
+    public void Prepared_atlases_hold_the_glyphs_the_library_would_make_and_never_replace_its_own()
+    {
+        using var library = new GlyphLibrary(GlyphFace.SystemSansBold());
+        using var own = new GlyphLibrary(GlyphFace.SystemSansBold());
+        var made = library.ForLineHeight(16f);
+        var prepared = library.Prepare(40f, "Tá 42").ToList();
+        Assert.Equal([12, 16, 20, 24, 32, 40], prepared.Select(a => a.LineHeight));
+        foreach (var atlas in prepared)
+        {
+            bool adopted = library.Adopt(atlas);
+            Assert.Equal(atlas.LineHeight != 16, adopted);
+            if (adopted) Assert.Same(atlas, library.ForLineHeight(atlas.LineHeight));
+            foreach (char c in "Tá 42")
+                foreach (bool outline in (ReadOnlySpan<bool>)[false, true])
+                {
+                    var g = atlas.Get(c, outline);
+                    var fresh = own.ForLineHeight(atlas.LineHeight).Get(c, outline);
+                    Assert.Equal((fresh.Width, fresh.Height, fresh.Left, fresh.Top, fresh.Advance), (g.Width, g.Height, g.Left, g.Top, g.Advance));
+                    Assert.Equal(PixelsOf(own.ForLineHeight(atlas.LineHeight), fresh), PixelsOf(atlas, g));
+                }
+            if (!adopted) atlas.Dispose();
+        }
+        Assert.Same(made, library.ForLineHeight(16f));
+    }
+
+    private static byte[] PixelsOf(GlyphAtlas atlas, Glyph g)
+    {
+        var pixels = new List<byte>();
+        for (int y = g.Y; y < g.Y + g.Height; y++)
+            for (int x = g.X; x < g.X + g.Width; x++)
+                pixels.Add(atlas.Pages[g.Page].AlphaAt(x, y));
+        return pixels.ToArray();
+    }
+
     private static int InkOf(GlyphAtlas atlas, Glyph g)
     {
         var page = atlas.Pages[g.Page];

@@ -39,7 +39,7 @@ public sealed class BoardTextsTests : IDisposable
     public void Every_refusal_reason_of_the_server_has_its_own_text_in_both_languages()
     {
         string[] reasons = ["ticket-unknown", "ticket-not-yours", "ticket-used", "ticket-expired", "seed-mismatch", "version-mismatch",
-            "too-long", "not-fresh", "unreadable", "too-large", "mismatch", "timeout"];
+            "too-long", "not-fresh", "unreadable", "too-large", "mismatch", "timeout", "copied"];
         foreach (string language in new[] { "pt", "en" })
         {
             rig.StartProcess("", language);

@@ -355,4 +355,48 @@ public class PhysicsWorldTests
         }
         return a.WorldBounds.Intersects(b.WorldBounds);
     }
+
+    /// <summary>
+    /// The bounds the physics keeps between steps are worked out again after every kind of change
+    /// that moves a volume: the object's or a grandparent's place, turn and scale, a new parent,
+    /// the collider's own centre, size or radius.
+    /// </summary>
+    [Fact]
+    public void Kept_bounds_follow_every_change_that_moves_a_volume()
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var grandparent = runtime.CreateObject("Grandparent");
+        var parent = runtime.CreateObject("Parent");
+        parent.SetParent(grandparent);
+        var other = runtime.CreateObject("Other");
+        other.Position = new Vector3(5f, 1f, 0f);
+        var o = runtime.CreateObject("Volume");
+        o.SetParent(parent);
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0.2f, 0f, 0f);
+        var sphere = o.AddComponent<SphereCollider>();
+        var changes = new (string What, Action Change)[]
+        {
+            ("own place", () => o.LocalPosition = new Vector3(1f, 2f, 0f)),
+            ("own world place", () => o.Position = new Vector3(-1f, 0.5f, 0f)),
+            ("grandparent's place", () => grandparent.Position = new Vector3(0f, 3f, 0f)),
+            ("parent's turn", () => parent.LocalEulerAngles = new Vector3(0f, 0f, 30f)),
+            ("own world turn", () => o.EulerAngles = new Vector3(0f, 0f, 10f)),
+            ("grandparent's scale", () => grandparent.LocalScale = new Vector3(2f, 3f, 1f)),
+            ("a new parent", () => o.SetParent(other)),
+            ("no parent", () => o.SetParent(null)),
+            ("centre", () => { box.Center = new Vector3(0f, 1f, 0f); sphere.Center = new Vector3(1f, 0f, 0f); }),
+            ("size and radius", () => { box.Size = new Vector3(2f, 0.5f, 1f); sphere.Radius = 2f; }),
+        };
+        foreach (var (what, change) in changes)
+        {
+            box.Measure(out _);
+            sphere.Measure(out _);
+            change();
+            Assert.True(box.WorldBounds == box.Measure(out float none), what);
+            Assert.Equal(-1f, none);
+            Assert.True(sphere.WorldBounds == sphere.Measure(out float radius), what);
+            Assert.Equal(sphere.WorldRadius, radius);
+        }
+    }
 }

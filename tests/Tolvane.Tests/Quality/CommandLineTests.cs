@@ -68,4 +68,22 @@ public sealed class CommandLineTests
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
     }
+
+    [Fact]
+    public void Version_prints_the_program_and_simulation_versions_and_exits_0()
+    {
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--version"]));
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.ToString().Trim());
+        Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
+    }
 }

@@ -44,15 +44,25 @@ public class FramePacerTests
     [Fact]
     public void Live_frames_always_draw_paused_ones_only_when_the_picture_changes()
     {
+        int asked = 0;
+        Func<int> Picture(int signature) => () =>
+        {
+            asked++;
+            return signature;
+        };
         pacer.WaitForUpdates();
-        Assert.True(pacer.ShouldDraw(paused: false, inBackground: false, picture: 1));
-        Assert.True(pacer.ShouldDraw(paused: false, inBackground: false, picture: 1));
-        Assert.False(pacer.ShouldDraw(paused: true, inBackground: false, picture: 1));
-        Assert.True(pacer.ShouldDraw(paused: true, inBackground: false, picture: 2));
-        Assert.False(pacer.ShouldDraw(paused: true, inBackground: false, picture: 2));
+        Assert.True(pacer.ShouldDraw(paused: false, inBackground: false, Picture(1)));
+        Assert.True(pacer.ShouldDraw(paused: false, inBackground: false, Picture(1)));
+        // Live play never pays for the signature; so the first paused tick draws, whatever it is.
+        Assert.Equal(0, asked);
+        Assert.True(pacer.ShouldDraw(paused: true, inBackground: false, Picture(1)));
+        Assert.False(pacer.ShouldDraw(paused: true, inBackground: false, Picture(1)));
+        Assert.True(pacer.ShouldDraw(paused: true, inBackground: false, Picture(2)));
+        Assert.False(pacer.ShouldDraw(paused: true, inBackground: false, Picture(2)));
         // A still picture is drawn again now and then.
         Pass(FramePacer.RefreshEvery.TotalSeconds);
-        Assert.True(pacer.ShouldDraw(paused: true, inBackground: false, picture: 2));
+        Assert.True(pacer.ShouldDraw(paused: true, inBackground: false, Picture(2)));
+        Assert.Equal(5, asked);
     }
 
     [Fact]
@@ -62,7 +72,8 @@ public class FramePacerTests
         for (int i = 0; i < 60; i++)
         {
             pacer.WaitForUpdates();
-            if (pacer.ShouldDraw(paused: false, inBackground: true, picture: i)) drawn++;
+            int signature = i;
+            if (pacer.ShouldDraw(paused: false, inBackground: true, () => signature)) drawn++;
             Pass(0.001);
         }
         Assert.InRange(drawn, 1, FramePacer.BackgroundFramesPerSecond + 1);

@@ -112,9 +112,10 @@ public sealed class ProgramWindowTests : IDisposable
 
     /// <summary>
     /// One line per drawn frame, from the splash to the title, the last one the frame asked for:
-    /// each line's frame is the one before it plus the updates of its tick (the last tick stops at
-    /// the frame asked for), so no drawn frame is missing, however many updates a busy machine's
-    /// ticks had to run.
+    /// each line's frame is the one before it plus the updates since then (the last tick stops at
+    /// the frame asked for), so no update is missing, however many a busy machine's ticks had to
+    /// run. The tick that loads the game scene draws nothing (it has not started yet): the next
+    /// line carries its updates, and only that one has more than a tick's.
     /// </summary>
     private static void AssertFrameLog(string path)
     {
@@ -122,7 +123,9 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Equal(Desktop.Window.FrameLog.Header, lines[0]);
         var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
         Assert.All(rows, r => Assert.Equal(5, r.Length));
-        Assert.All(rows, r => Assert.InRange(int.Parse(r[1], CultureInfo.InvariantCulture), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick));
+        var updates = rows.Select(r => int.Parse(r[1], CultureInfo.InvariantCulture)).ToList();
+        Assert.All(updates, u => Assert.InRange(u, 1, 2 * Desktop.Window.FramePacer.MaxUpdatesPerTick));
+        Assert.InRange(updates.Count(u => u > Desktop.Window.FramePacer.MaxUpdatesPerTick), 0, 1);
         Assert.InRange(int.Parse(rows[0][0], CultureInfo.InvariantCulture), 1, Desktop.Window.FramePacer.MaxUpdatesPerTick + 1);
         for (int i = 1; i < rows.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Art.Pipeline;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.World;
@@ -37,6 +38,54 @@ public class WorldSceneTests
 
     private static (float Left, float Right) View(Runtime runtime) =>
         (runtime.WorldX(0f), runtime.WorldX(1f));
+
+    /// <summary>
+    /// What a sprite leaves undrawn is always covered: every texel row of the part cut off lies
+    /// under a row of a wave strip in front that is painted opaque all across, as are the rows on
+    /// either side of it (filtering reads them), with the sea at rest and at its highest tide.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.48f)]
+    public void What_a_sprite_leaves_undrawn_lies_under_opaque_water_in_front(float tide)
+    {
+        const float Scale = 320f;
+        var (runtime, _) = Load();
+        runtime.Find("Sea")!.Position += new Vector3(0f, tide, 0f);
+        var sprites = runtime.Drawing.Drawables.OfType<Sprite>().Where(s => s.Definition is not null && s.SceneObject.ActiveInHierarchy).ToList();
+        var cut = sprites.Where(s => s.CoveredBelow > 0f).ToList();
+        Assert.Equal(5, cut.Count); // the far and middle strips' copies, and the distant sea
+        var painter = new SpriteAtlasPainter(PainterRegistry.Discover());
+        var atlases = new Dictionary<SpriteCollection, SpriteAtlas>();
+
+        (float Top, float Bottom) Frame(Sprite s)
+        {
+            var d = s.Definition!;
+            float y = s.SceneObject.Position.Y, sy = s.SceneObject.LossyScale.Y;
+            return (y + (1f - d.Pivot.Y) * d.Size.Y * sy, y - d.Pivot.Y * d.Size.Y * sy);
+        }
+
+        bool OpaqueAcrossAt(Sprite front, float y)
+        {
+            var (top, bottom) = Frame(front);
+            if (!atlases.TryGetValue(front.Collection!, out var atlas)) atlases[front.Collection!] = atlas = painter.Paint(front.Collection!, Scale);
+            var r = atlas.Regions[front.SpriteId];
+            int row = (int)MathF.Floor((top - y) / (top - bottom) * r.Height);
+            if (row < 1 || row > r.Height - 2) return false;
+            for (int ry = row - 1; ry <= row + 1; ry++)
+                for (int x = 0; x < r.Width; x++)
+                    if (atlas.Pages[r.Page].AlphaAt(r.X + x, r.Y + ry) != 255) return false;
+            return true;
+        }
+
+        foreach (var back in cut)
+        {
+            var fronts = sprites.Where(f => f.Collection == SeascapeSprites.Sea && f.SceneObject.Position.Z < back.SceneObject.Position.Z).ToList();
+            float bottom = Frame(back).Bottom, covered = back.CoveredBelow * back.SceneObject.LossyScale.Y;
+            for (float y = bottom; y <= bottom + covered; y += 1f / Scale)
+                Assert.True(fronts.Any(f => OpaqueAcrossAt(f, y)), $"{back.SceneObject.Name} is cut at world y {y:0.000}, where nothing opaque covers it");
+        }
+    }
 
     [Fact]
     public void The_templates_carry_the_names_layers_volumes_and_tags_the_contact_rules_read()

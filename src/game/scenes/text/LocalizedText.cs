@@ -461,6 +461,10 @@ public static class LocalizedText
             <text lang="pt">o servidor recusou este voo</text>
             <text lang="en">the server refused this flight</text>
           </string>
+          <string id="ReasonCopied">
+            <text lang="pt">é a gravação de um voo já enviado</text>
+            <text lang="en">it is the recording of a flight already sent</text>
+          </string>
           <string id="DailyTitle">
             <text lang="pt">Voo do dia #{0}</text>
             <text lang="en">Daily flight #{0}</text>

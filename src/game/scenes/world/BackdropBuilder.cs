@@ -13,9 +13,11 @@ internal static class BackdropBuilder
 {
     public static void Build(GameStage stage)
     {
-        // Beyond the view the sky runs on up and sideways, the distant sea sideways.
+        // Beyond the view the sky runs on up and sideways, the distant sea sideways; the far wave
+        // strip hides the distant water below its own.
         Still(stage, "Sky", "sky", 60f, Edges.Top | Edges.Left | Edges.Right);
-        Still(stage, "DistantSea", "distant_sea", 59f, Edges.Left | Edges.Right);
+        var distantSea = Still(stage, "DistantSea", "distant_sea", 59f, Edges.Left | Edges.Right);
+        distantSea.CoveredBelow = SeaBuilder.FarWaterTop - (Tuning.Horizon - distantSea.Definition!.Size.Y);
         Strip(stage, "BackdropFar", SeascapeSprites.BackdropFar, Tuning.FarBackdropParallaxLayer, Tuning.Horizon - 0.02f, 50f);
         Strip(stage, "BackdropNear", SeascapeSprites.BackdropNear, Tuning.NearBackdropParallaxLayer, Tuning.Horizon - 0.04f, 45f);
 
@@ -28,11 +30,13 @@ internal static class BackdropBuilder
         }
     }
 
-    private static void Still(GameStage stage, string name, string sprite, float z, Edges runOn)
+    private static Sprite Still(GameStage stage, string name, string sprite, float z, Edges runOn)
     {
         var o = stage.Scene.Add(name);
         o.Position = new Vector3(0f, Tuning.Horizon, z);
-        o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky, Scenery = new Scenery(runOn) }).SetSprite(sprite);
+        var still = o.AddComponent(new Sprite { Collection = SeascapeSprites.Sky, Scenery = new Scenery(runOn) });
+        still.SetSprite(sprite);
+        return still;
     }
 
     /// <summary>

@@ -35,10 +35,11 @@ internal static class SeaBuilder
         var box = sea.AddComponent(new BoxCollider());
         box.Size = new Vector3(ColliderWidth * Tuning.WaveWidth, ColliderHeight / Flatten, 4f);
 
-        // Fastest and nearest first; their copies start staggered so the joins never line up.
-        var (near1, near2) = WaveStrip(stage, sea, 1, "waves_near", 0f, -1f, 3.0f);
-        var (far1, far2) = WaveStrip(stage, sea, 2, "waves_far", 2f * SeascapeSprites.WaveCrest, 6f, 1.6f);
-        var (middle1, middle2) = WaveStrip(stage, sea, 3, "waves_middle", SeascapeSprites.WaveCrest, 5f, 4.4f);
+        // Fastest and nearest first; their copies start staggered so the joins never line up. Each
+        // strip's water below the waterline of the strip in front is never seen, so not drawn.
+        var (near1, near2) = WaveStrip(stage, sea, 1, "waves_near", 0f, -1f, 3.0f, covered: 0f);
+        var (far1, far2) = WaveStrip(stage, sea, 2, "waves_far", FarRaise, 6f, 1.6f, CoveredBelow(FarRaise - MiddleRaise));
+        var (middle1, middle2) = WaveStrip(stage, sea, 3, "waves_middle", MiddleRaise, 5f, 4.4f, CoveredBelow(MiddleRaise));
 
         return sea.AddComponent(new ScrSea
         {
@@ -48,24 +49,46 @@ internal static class SeaBuilder
         });
     }
 
+    /// <summary>How far the waterlines of the far and the middle strips lie above the near strip's, which is the sea level.</summary>
+    private const float FarRaise = 2f * SeascapeSprites.WaveCrest, MiddleRaise = SeascapeSprites.WaveCrest;
+
+    /// <summary>
+    /// Where the far strip's water is opaque all across while the sea is at rest; the tide only
+    /// lifts it. What lies behind it below this height never shows.
+    /// </summary>
+    internal const float FarWaterTop = Tuning.SeaLevel + FarRaise - SeascapeSprites.WaveTroughs;
+
+    /// <summary>
+    /// How much of a strip's frame, up from its bottom, the opaque water of the strip in front
+    /// covers, that strip's waterline lying <paramref name="lower"/> below its own. The strips
+    /// rise and fall together with the tide, and the one in front reaches lower, so this holds
+    /// wherever they are.
+    /// </summary>
+    private static float CoveredBelow(float lower) =>
+        SeascapeSprites.WaveHeight - SeascapeSprites.WaveCrest - lower - SeascapeSprites.WaveTroughs;
+
     /// <summary>The two copies of one wave strip, side by side, their waterline raised above the sea level.</summary>
     private static (SceneObject, SceneObject) WaveStrip(GameStage stage, SceneObject sea, int number, string sprite,
-        float raise, float z, float firstX)
+        float raise, float z, float firstX, float covered)
     {
-        var first = Copy(stage, sea, $"Wall1Layer{number}", sprite, new Vector3(firstX, Tuning.SeaLevel + raise, z));
-        var second = Copy(stage, sea, $"Wall2Layer{number}", sprite, new Vector3(firstX + Tuning.WaveWidth, Tuning.SeaLevel + raise, z));
+        var first = Copy(stage, sea, $"Wall1Layer{number}", sprite, new Vector3(firstX, Tuning.SeaLevel + raise, z), covered);
+        var second = Copy(stage, sea, $"Wall2Layer{number}", sprite, new Vector3(firstX + Tuning.WaveWidth, Tuning.SeaLevel + raise, z), covered);
         return (first, second);
     }
 
-    private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position)
+    private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position, float covered)
     {
         var copy = stage.Scene.Add(name, sea);
         copy.Layer = ContactLayers.Sea;
         copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         copy.Position = position;
         // In a window's margins the strip goes on in copies a leap apart, its water down to the bottom edge.
-        copy.AddComponent(new Sprite { Collection = SeascapeSprites.Sea, Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth) })
-            .SetSprite(sprite);
+        copy.AddComponent(new Sprite
+        {
+            Collection = SeascapeSprites.Sea,
+            Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth),
+            CoveredBelow = covered,
+        }).SetSprite(sprite);
         return copy;
     }
 }

@@ -14,12 +14,13 @@ public static class SeascapeSprites
     /// <summary>
     /// "sky": deep blue at the top to a bright haze at its bottom edge, which is the horizon, with
     /// a soft sun glow up and right of the middle. "distant_sea": the calm far water from the
-    /// horizon (top edge) down, pale at the horizon, with a few glints. Both wider than any view.
+    /// horizon (top edge) down, pale at the horizon, with a few glints. Both wider than any view,
+    /// and opaque: together they are a whole screen, drawn without blending.
     /// </summary>
     public static readonly SpriteCollection Sky = new("Sky",
     [
-        new SpriteDefinition("sky", new Vector2(5.4f, 1.4f), new Vector2(0.5f, 0f)),
-        new SpriteDefinition("distant_sea", new Vector2(5.4f, 0.8f), new Vector2(0.5f, 1f)),
+        new SpriteDefinition("sky", new Vector2(5.4f, 1.4f), new Vector2(0.5f, 0f)) { Opaque = true },
+        new SpriteDefinition("distant_sea", new Vector2(5.4f, 0.8f), new Vector2(0.5f, 1f)) { Opaque = true },
     ]);
 
     /// <summary>
@@ -54,6 +55,15 @@ public static class SeascapeSprites
     /// <summary>Height of the crests above a wave strip's waterline.</summary>
     public const float WaveCrest = 0.06f;
 
+    /// <summary>Height of a wave strip's frame: its crests and the body of water below them.</summary>
+    public const float WaveHeight = 0.9f;
+
+    /// <summary>
+    /// How far below its waterline a wave strip's water is opaque all across: its troughs dip to
+    /// the waterline and their outline reaches a little below it.
+    /// </summary>
+    public const float WaveTroughs = 0.02f;
+
     /// <summary>Four fluffy clouds of different shapes, each filling its frame.</summary>
     public static readonly SpriteCollection Clouds = new("Clouds",
     [
@@ -65,9 +75,8 @@ public static class SeascapeSprites
 
     private static SpriteDefinition Wave(string name)
     {
-        const float Height = 0.9f;
-        var size = new Vector2(Tuning.WaveWidth, Height);
-        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (Height - WaveCrest) / Height);
+        var size = new Vector2(Tuning.WaveWidth, WaveHeight);
+        var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (WaveHeight - WaveCrest) / WaveHeight);
         return new SpriteDefinition(name, size, pivot);
     }
 }

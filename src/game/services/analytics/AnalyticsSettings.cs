@@ -7,8 +7,9 @@ namespace Tolvane.Game.Services.Analytics;
 /// an optional port, sent to over http, or an "https://" address of one), the account identifier
 /// and the site address, and for runs no player flies (the autopilot's, a test's) a flag the
 /// dashboard leaves out. Analytics is on only when a collector host is configured; nothing is
-/// sent anywhere by default. A value given on the command line wins over the settings store; an
-/// empty value counts as not given. The flag comes from the command line only.
+/// sent anywhere by default. A value given on the command line wins over the settings store, and
+/// the store over a release's preset; an empty value counts as not given. The flag comes from the
+/// command line only.
 /// </summary>
 public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId, string? SiteAddress, string? Flag = null)
 {
@@ -25,11 +26,14 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
     /// <summary>The values of the command line; the program sets them once at start-up.</summary>
     public static AnalyticsSettings CommandLine { get; set; } = None;
 
-    /// <summary>The command line's values, else the settings store's.</summary>
+    /// <summary>The values a release build presets beside the program; the program sets them once at start-up.</summary>
+    public static AnalyticsSettings Preset { get; set; } = None;
+
+    /// <summary>The command line's values, else the settings store's, else the preset's.</summary>
     public static AnalyticsSettings Read(SettingsStore store) => new(
-        Given(CommandLine.CollectorHost) ?? Stored(store, HostKey),
-        Given(CommandLine.AccountId) ?? Stored(store, AccountKey),
-        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey),
+        Given(CommandLine.CollectorHost) ?? Stored(store, HostKey) ?? Given(Preset.CollectorHost),
+        Given(CommandLine.AccountId) ?? Stored(store, AccountKey) ?? Given(Preset.AccountId),
+        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey) ?? Given(Preset.SiteAddress),
         Given(CommandLine.Flag));
 
     /// <summary>

@@ -4,7 +4,7 @@ namespace Tolvane.Game.Services.Board;
 
 /// <summary>
 /// Where the online board is: the server's base address from the command line (`--server`), else
-/// the setting "ServerUrl". Without one the game sends nothing
+/// the setting "ServerUrl", else a release build's preset. Without one the game sends nothing
 /// and shows only the local boards. Only an absolute http or https address without user
 /// information, query or fragment is taken, so every request built on it reaches that server.
 /// </summary>
@@ -15,12 +15,15 @@ public static class BoardServer
     /// <summary>The command line's address; the program sets it once at start-up.</summary>
     public static string? CommandLine { get; set; }
 
+    /// <summary>The address a release build presets beside the program; the program sets it once at start-up.</summary>
+    public static string? Preset { get; set; }
+
     /// <summary>The configured base address, ending in "/"; null when none is given.</summary>
     /// <exception cref="FormatException">when the given address is not one the game can use.</exception>
     public static Uri? Configured(SettingsStore store)
     {
-        string? text = string.IsNullOrEmpty(CommandLine) ? store.GetString(UrlKey) : CommandLine;
-        if (string.IsNullOrEmpty(text)) return null;
+        string? text = new[] { CommandLine, store.GetString(UrlKey), Preset }.FirstOrDefault(t => !string.IsNullOrEmpty(t));
+        if (text is null) return null;
         return Parse(text) ?? throw new FormatException($"'{text}' is not an http:// or https:// address of a server");
     }
 
