@@ -123,7 +123,7 @@ public sealed class InputReader
         input.ReportPointerPosition(ToModel(mouse.X, mouse.Y, view));
         input.ReportPointerButton(mouse.LeftButton == ButtonState.Pressed);
 
-        var padHeld = PadHeld(pad, ref stickHeld);
+        var padHeld = PadHeld(pad, ref stickHeld, FlapButton);
         PadPressed = padHeld & ~lastPad;
         lastPad = padHeld;
         input.ReportPad(padHeld);
@@ -146,8 +146,10 @@ public sealed class InputReader
             // A key-up missed while the window was in the background must not hold the key down.
             downByEvents[(int)device] &= down;
             if (device == Keys.Enter && swallowEnter) continue;
+            bool pressed = pressedThisRead[(int)device];
+            if (device == Keys.Space) (down, pressed) = WithFlapKey(down, pressed, keys, pressedThisRead, FlapKey);
             // Pressed since the last read, even if let go or pressed twice since: the model sees a press.
-            if (pressedThisRead[(int)device])
+            if (pressed)
             {
                 input.ReportKey(named, false);
                 input.ReportKey(named, true);
@@ -228,8 +230,18 @@ public sealed class InputReader
         return null;
     }
 
-    /// <summary>The pad's buttons, and the left stick as the D-pad: a direction is taken past <see cref="StickLean"/> and let go under <see cref="StickRelease"/>.</summary>
-    internal static PadButtons PadHeld(GamePadState pad, ref PadButtons stick)
+    /// <summary>
+    /// Space as the game sees it: the player's flap key counts as Space, so it does all the flap
+    /// does off the flight too (starts a run, flies again, presses what a scanning focus rests on).
+    /// </summary>
+    internal static (bool Down, bool Pressed) WithFlapKey(bool down, bool pressed, KeyboardState keys, bool[] pressedThisRead, Keys flapKey) =>
+        flapKey == Keys.None ? (down, pressed) : (down || keys.IsKeyDown(flapKey), pressed || pressedThisRead[(int)flapKey & 0xFF]);
+
+    /// <summary>
+    /// The pad's buttons, and the left stick as the D-pad: a direction is taken past <see cref="StickLean"/>
+    /// and let go under <see cref="StickRelease"/>. The player's flap button counts as A, for all the flap does.
+    /// </summary>
+    internal static PadButtons PadHeld(GamePadState pad, ref PadButtons stick, Buttons flapButton = 0)
     {
         if (!pad.IsConnected)
         {
@@ -239,6 +251,7 @@ public sealed class InputReader
         var held = PadButtons.None;
         foreach (var (device, named) in PadKeys)
             if (pad.IsButtonDown(device)) held |= named;
+        if (flapButton != 0 && pad.IsButtonDown(flapButton)) held |= PadButtons.A;
         var lean = pad.ThumbSticks.Left; // y up
         stick = Lean(stick, PadButtons.Up, lean.Y) | Lean(stick, PadButtons.Down, -lean.Y)
               | Lean(stick, PadButtons.Left, -lean.X) | Lean(stick, PadButtons.Right, lean.X);
