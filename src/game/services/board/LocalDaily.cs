@@ -1,4 +1,5 @@
 using System.Text;
+using Tolvane.Game.Services.Replays;
 
 namespace Tolvane.Game.Services.Board;
 
@@ -8,12 +9,8 @@ public static class LocalDaily
     /// <summary>A seed from 0 to 2147483647 from the UTC date (FNV-1a of "YYYY-MM-DD").</summary>
     public static int Seed(DateOnly day)
     {
-        uint hash = 2166136261;
-        foreach (byte b in Encoding.ASCII.GetBytes(OnlineBoard.DayText(day)))
-        {
-            hash ^= b;
-            hash *= 16777619;
-        }
-        return (int)(hash & int.MaxValue);
+        var hash = new Fnv();
+        foreach (byte b in Encoding.ASCII.GetBytes(OnlineBoard.DayText(day))) hash.Add(b);
+        return (int)(hash.Value & int.MaxValue);
     }
 }
