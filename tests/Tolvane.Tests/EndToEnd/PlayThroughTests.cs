@@ -7,6 +7,7 @@ namespace Tolvane.Tests.EndToEnd;
 /// reached the screen, then looks at the picture for what a player would see there.
 /// </summary>
 [Trait("Category", "Slow")]
+[Collection(Window.DisplayCollection.Name)]
 public sealed class PlayThroughTests : IDisposable
 {
     private const int Width = 960, Height = 640;

@@ -15,6 +15,7 @@ namespace Tolvane.Tests.Window;
 /// the darker of the two frames is below 0.8, over at least a quarter of the picture.
 /// </summary>
 [Trait("Category", "Slow")]
+[Collection(DisplayCollection.Name)]
 public sealed class FlashCheckTests
 {
     private const int Width = 320, Height = 200;

@@ -9,6 +9,7 @@ namespace Tolvane.Tests.Window;
 /// tests under a virtual one; without one these tests are skipped and say why.
 /// </summary>
 [Trait("Category", "Slow")]
+[Collection(DisplayCollection.Name)]
 public sealed class ProgramWindowTests : IDisposable
 {
     /// <summary>Past the splash (about four seconds), into the title over the sea.</summary>
