@@ -9,9 +9,7 @@ public sealed class FolderBusyPanel(Action quit) : QuestionOverlay
 
     public override bool CanClose => false;
 
-    protected override void OnOpened() => Ask(DataFolderLock.BusyMessage, "OK");
-
-    protected override void OnButton(int index) => quit();
+    protected override void OnOpened() => Ask(DataFolderLock.BusyMessage, ("OK", quit));
 
     public override void Back() => quit();
 }

@@ -18,12 +18,9 @@ public sealed class DailyPanel : ServiceOverlay
 {
     public enum Mode { Asking, Ranked, Practice, Offline }
 
-    private enum Press { Fly, Board, Share, Back }
-
     private readonly Runtime runtime;
     private readonly Action<BoardRun> fly;
-    private readonly List<OverlayButton> buttons = new(4);
-    private readonly List<Press> presses = new(4);
+    private readonly List<PanelButton> buttons = new(4);
     private readonly List<OverlayLabel> labels = new(8);
     private DailyInfo? info;
     private BoardEntry? leader;
@@ -40,7 +37,7 @@ public sealed class DailyPanel : ServiceOverlay
 
     public override Rect? Plate => new Rect(-320f, -230f, 640f, 460f);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+    public override IReadOnlyList<PanelButton> Buttons => buttons;
 
     public override IReadOnlyList<OverlayLabel> Labels => labels;
 
@@ -62,29 +59,19 @@ public sealed class DailyPanel : ServiceOverlay
         else Show(Mode.Offline);
     }
 
-    protected override void OnButton(int index)
+    /// <summary>Today's board, in place of this panel, not over it: one plate at a time reads best.</summary>
+    private void OpenBoard()
     {
-        switch (presses[index])
-        {
-            case Press.Fly: Fly(); break;
-            case Press.Board:
-                // In place of this panel, not over it: one plate at a time reads best.
-                Close();
-                runtime.Services.Overlays.Show(BoardPanel());
-                break;
-            case Press.Share:
-                bool copied = Share is not null && runtime.Services.Clipboard?.Invoke(Share) == true;
-                runtime.Services.Overlays.Notices.Post(new ServiceNotice(Title, GameTexts.Get(copied ? TextId.DailyCopied : TextId.DailyCopyFailed)));
-                break;
-            default: Close(); break;
-        }
-    }
-
-    private OnlineBoardPanel BoardPanel()
-    {
+        Close();
         var panel = OnlineBoardPanel.Of(runtime);
         panel.Select("day");
-        return panel;
+        runtime.Services.Overlays.Show(panel);
+    }
+
+    private void CopyShare()
+    {
+        bool copied = Share is not null && runtime.Services.Clipboard?.Invoke(Share) == true;
+        runtime.Services.Overlays.Notices.Post(new ServiceNotice(Title, GameTexts.Get(copied ? TextId.DailyCopied : TextId.DailyCopyFailed)));
     }
 
     private void AskServer()
@@ -159,7 +146,6 @@ public sealed class DailyPanel : ServiceOverlay
         var today = Board.Today;
         labels.Clear();
         buttons.Clear();
-        presses.Clear();
         string title = info is { } i
             ? string.Format(c, GameTexts.Get(TextId.DailyTitle), NumberText.Count(i.DayNumber))
             : string.Format(c, GameTexts.Get(TextId.DailyTitleLocal), ShareLine.DateText(today));
@@ -192,18 +178,17 @@ public sealed class DailyPanel : ServiceOverlay
                 new Rect(-300f, -50f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
 
         TextId flyText = mode switch { Mode.Practice => TextId.DailyPractice, Mode.Offline => TextId.DailyFlyUnranked, _ => TextId.DailyFly };
-        if (mode != Mode.Asking && (mode != Mode.Practice || PracticeSeed is not null)) Add(Press.Fly, GameTexts.Get(flyText));
-        if (mode is Mode.Ranked or Mode.Practice) Add(Press.Board, GameTexts.Get(TextId.DailyBoard));
-        if (Share is not null) Add(Press.Share, GameTexts.Get(TextId.DailyShare));
-        Add(Press.Back, GameTexts.Get(TextId.RecordsBack));
+        if (mode != Mode.Asking && (mode != Mode.Practice || PracticeSeed is not null)) Add(GameTexts.Get(flyText), Fly);
+        if (mode is Mode.Ranked or Mode.Practice) Add(GameTexts.Get(TextId.DailyBoard), OpenBoard);
+        if (Share is not null) Add(GameTexts.Get(TextId.DailyShare), CopyShare);
+        Add(GameTexts.Get(TextId.RecordsBack), Close);
         if (IsOpen) Focus.Show(0);
     }
 
     /// <summary>The next button, two to a row.</summary>
-    private void Add(Press press, string caption)
+    private void Add(string caption, Action press)
     {
         int slot = buttons.Count;
-        presses.Add(press);
-        buttons.Add(new OverlayButton(caption, new Rect(slot % 2 == 0 ? -290f : 10f, 40f + slot / 2 * 76f, 280f, 52f)));
+        buttons.Add(new PanelButton(caption, new Rect(slot % 2 == 0 ? -290f : 10f, 40f + slot / 2 * 76f, 280f, 52f), press));
     }
 }

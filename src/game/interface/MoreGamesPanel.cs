@@ -11,7 +11,5 @@ public sealed class MoreGamesPanel : QuestionOverlay
     public override string Name => "more games";
 
     /// <summary>The texts in the language of the moment it opens; set before, so the focus finds its button.</summary>
-    protected override void OnOpened() => Ask(GameTexts.Get(TextId.MoreGamesSoon), GameTexts.Get(ScrGlobal.ID_XML.ButtonBack));
-
-    protected override void OnButton(int index) => Close();
+    protected override void OnOpened() => Ask(GameTexts.Get(TextId.MoreGamesSoon), (GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), Close));
 }

@@ -26,9 +26,11 @@ public sealed class OnlineBoardPanel : ServiceOverlay
     private static readonly ConditionalWeakTable<Runtime, OnlineBoardPanel> panels = new();
 
     private readonly Runtime runtime;
-    private readonly List<OverlayButton> buttons = new(5);
+    private readonly List<PanelButton> buttons = new(5);
     private readonly List<OverlayLabel> labels = new(48);
     private readonly RenamePanel rename;
+    private readonly Action[] showBoard;
+    private readonly Action close, openRename;
     private BoardPage? page;
     private bool loading;
     private int asked;
@@ -37,6 +39,9 @@ public sealed class OnlineBoardPanel : ServiceOverlay
     {
         this.runtime = runtime;
         rename = new RenamePanel(runtime);
+        showBoard = [() => Load(0), () => Load(1), () => Load(2)];
+        close = Close;
+        openRename = () => ShowOver(rename);
     }
 
     public static OnlineBoardPanel Of(Runtime runtime) => panels.GetValue(runtime, static r => new OnlineBoardPanel(r));
@@ -45,7 +50,7 @@ public sealed class OnlineBoardPanel : ServiceOverlay
 
     public override Rect? Plate => new Rect(-430f, -300f, 860f, 600f);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+    public override IReadOnlyList<PanelButton> Buttons => buttons;
 
     public override IReadOnlyList<OverlayLabel> Labels => labels;
 
@@ -58,13 +63,6 @@ public sealed class OnlineBoardPanel : ServiceOverlay
     protected override int DefaultButton => Board;
 
     protected override void OnOpened() => Load(Board);
-
-    protected override void OnButton(int index)
-    {
-        if (index < Boards.Length) Load(index);
-        else if (index == Boards.Length + 1) ShowOver(rename);
-        else Close();
-    }
 
     private void Load(int board)
     {
@@ -90,10 +88,10 @@ public sealed class OnlineBoardPanel : ServiceOverlay
         labels.Clear();
         TextId[] tabs = [TextId.OnlineAllTime, TextId.OnlineWeek, TextId.OnlineToday];
         for (int i = 0; i < tabs.Length; i++)
-            buttons.Add(new OverlayButton((i == Board ? "• " : "") + GameTexts.Get(tabs[i]), new Rect(-10f + i * 140f, Top + 2f, 130f, 42f)));
-        buttons.Add(new OverlayButton(GameTexts.Get(TextId.BoardClose), new Rect(-90f, 236f, 180f, 44f)));
+            buttons.Add(new PanelButton((i == Board ? "• " : "") + GameTexts.Get(tabs[i]), new Rect(-10f + i * 140f, Top + 2f, 130f, 42f), showBoard[i]));
+        buttons.Add(new PanelButton(GameTexts.Get(TextId.BoardClose), new Rect(-90f, 236f, 180f, 44f), close));
         var board = OnlineBoard.Of(runtime);
-        if (board.Player is not null) buttons.Add(new OverlayButton(GameTexts.Get(TextId.OnlineRename), new Rect(Left, 236f, 180f, 44f)));
+        if (board.Player is not null) buttons.Add(new PanelButton(GameTexts.Get(TextId.OnlineRename), new Rect(Left, 236f, 180f, 44f), openRename));
 
         labels.Add(new OverlayLabel(GameTexts.Get(TextId.BoardOnline), new Rect(Left, Top, 390f, 46f), 30f, Heading: true));
         float y = Top + 62f;

@@ -8,18 +8,16 @@ namespace Tolvane.Game.Interface;
 /// </summary>
 public sealed class QuitPanel(Action quit) : QuestionOverlay
 {
-    private const int Yes = 0;
-
     public override string Name => "quit";
 
     protected override int DefaultButton => 1;
 
     protected override void OnOpened() =>
-        Ask(GameTexts.Get(TextId.QuitQuestion), GameTexts.Get(TextId.QuitYes), GameTexts.Get(TextId.QuitNo));
+        Ask(GameTexts.Get(TextId.QuitQuestion), (GameTexts.Get(TextId.QuitYes), Quit), (GameTexts.Get(TextId.QuitNo), Close));
 
-    protected override void OnButton(int index)
+    private void Quit()
     {
         Close();
-        if (index == Yes) quit();
+        quit();
     }
 }

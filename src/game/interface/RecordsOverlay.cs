@@ -31,7 +31,7 @@ public sealed class RecordsOverlay : ServiceOverlay
     private readonly RunRecords records;
     private readonly int[] chart = new int[ChartRuns];
     private readonly RecordsTotal[] totals = new RecordsTotal[7];
-    private OverlayButton[] buttons = [];
+    private PanelButton[] buttons = [];
     private string? bestReplay;
 
     private RecordsOverlay(Runtime runtime)
@@ -45,7 +45,7 @@ public sealed class RecordsOverlay : ServiceOverlay
 
     public override string Name => "records";
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+    public override IReadOnlyList<PanelButton> Buttons => buttons;
 
     public string Title { get; private set; } = "";
 
@@ -91,15 +91,12 @@ public sealed class RecordsOverlay : ServiceOverlay
         string? best = ReplayRecorder.BestPath(runtime.DataFolder);
         bestReplay = best is not null && runtime.Services.ReplayViewer is not null && File.Exists(best) ? best : null;
         buttons = bestReplay is null
-            ? [new OverlayButton(GameTexts.Get(TextId.RecordsBack), backPlace)]
-            : [new OverlayButton(GameTexts.Get(TextId.RecordsBack), backBesideWatchPlace), new OverlayButton(GameTexts.Get(TextId.RecordsWatchBest), watchPlace)];
+            ? [new PanelButton(GameTexts.Get(TextId.RecordsBack), backPlace, Close)]
+            : [new PanelButton(GameTexts.Get(TextId.RecordsBack), backBesideWatchPlace, Close),
+                new PanelButton(GameTexts.Get(TextId.RecordsWatchBest), watchPlace, WatchBest)];
     }
 
-    protected override void OnButton(int index)
-    {
-        if (index == 1 && bestReplay is not null) runtime.Services.ReplayViewer?.Invoke(bestReplay);
-        else Close();
-    }
+    private void WatchBest() => runtime.Services.ReplayViewer?.Invoke(bestReplay!);
 
     /// <summary>Such as "2 h 05 min", "12 min 40 s" or "45 s".</summary>
     internal static string Duration(double seconds)

@@ -16,10 +16,8 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
 {
     public const int MaxTyped = 64;
 
-    private const int Save = 0;
-
     private readonly List<OverlayLabel> labels = new(4);
-    private OverlayButton[] buttons = [];
+    private PanelButton[] buttons = [];
     private string problem = "";
     private bool sending;
 
@@ -27,7 +25,7 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
 
     public override Rect? Plate => new Rect(-300f, -150f, 600f, 300f);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+    public override IReadOnlyList<PanelButton> Buttons => buttons;
 
     public override IReadOnlyList<OverlayLabel> Labels => labels;
 
@@ -39,8 +37,8 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
         Typed = OnlineBoard.Of(runtime).Player?.Name ?? "";
         problem = "";
         sending = false;
-        buttons = [new OverlayButton(GameTexts.Get(TextId.OnlineRenameSave), new Rect(-290f, 80f, 280f, 52f)),
-            new OverlayButton(GameTexts.Get(TextId.RecordsBack), new Rect(10f, 80f, 280f, 52f))];
+        buttons = [new PanelButton(GameTexts.Get(TextId.OnlineRenameSave), new Rect(-290f, 80f, 280f, 52f), Send),
+            new PanelButton(GameTexts.Get(TextId.RecordsBack), new Rect(10f, 80f, 280f, 52f), Close)];
         Layout();
     }
 
@@ -55,12 +53,6 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
         if (input.WasKeyPressed(Key.Enter)) Send();
         // Space and Enter are the name's and the panel's own here, never a press of the focused button.
         input.TakeConfirm();
-    }
-
-    protected override void OnButton(int index)
-    {
-        if (index == Save) Send();
-        else Close();
     }
 
     private void Send()

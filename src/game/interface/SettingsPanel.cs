@@ -15,19 +15,30 @@ namespace Tolvane.Game.Interface;
 /// </summary>
 public sealed class SettingsPanel : ServiceOverlay
 {
-    private const float Left = -290f, RowTop = -240f, RowHeight = 44f, ControlLeft = 40f, ControlWidth = 240f;
-    private const float StepWidth = 56f, ButtonHeight = 38f;
-
-    private enum Press { Sound, MusicDown, MusicUp, EffectsDown, EffectsUp, Background, Fullscreen, Language, Hint, Ghost, Accessibility, Back }
+    private const float RowTop = -240f, ControlLeft = 40f, ControlWidth = 240f;
 
     private readonly Runtime runtime;
-    private readonly List<OverlayButton> buttons = new(12);
-    private AccessibilityPanel? accessibility;
+    private readonly SettingRows rows;
+    private readonly List<PanelButton> buttons = new(12);
     private readonly List<OverlayLabel> labels = new(12);
+    private readonly Action openAccessibility, close;
+    private AccessibilityPanel? accessibility;
 
     public SettingsPanel(Runtime runtime)
     {
         this.runtime = runtime;
+        rows = new SettingRows(runtime.Settings, RowTop, ControlLeft, ControlWidth, Refresh);
+        // While the sound is off the levels say so, not a level nobody hears.
+        rows.Switch(TextId.SettingsSound, () => SettingRows.OnOff(!ScrGlobal.stadeMute), SwitchSound);
+        rows.Level(TextId.SettingsMusicVolume, GameSettings.MusicVolume, () => Volume(GameSettings.MusicVolume));
+        rows.Level(TextId.SettingsEffectsVolume, GameSettings.EffectsVolume, () => Volume(GameSettings.EffectsVolume));
+        rows.Toggle(TextId.SettingsSoundInBackground, GameSettings.SoundInBackground);
+        rows.Toggle(TextId.SettingsFullscreen, GameSettings.Fullscreen);
+        rows.Switch(TextId.SettingsLanguage, () => GameTexts.Get(ScrGlobal.language == "pt" ? TextId.LanguagePortuguese : TextId.LanguageEnglish), NextLanguage);
+        rows.Toggle(TextId.SettingsHint, GameSettings.HintDone, atOne: TextId.SettingsOff, atZero: TextId.SettingsOn);
+        rows.Toggle(TextId.SettingsGhost, GameSettings.Ghost);
+        openAccessibility = () => ShowOver(accessibility ??= new AccessibilityPanel(runtime));
+        close = Close;
         Refresh(); // laid out before it opens, so the focus finds its buttons
     }
 
@@ -35,114 +46,42 @@ public sealed class SettingsPanel : ServiceOverlay
 
     public override Rect? Plate => new Rect(-310f, -300f, 620f, 600f);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons;
+    public override IReadOnlyList<PanelButton> Buttons => buttons;
 
     public override IReadOnlyList<OverlayLabel> Labels => labels;
 
     protected override void OnOpened() => Refresh();
 
-    protected override void OnButton(int index)
+    private void SwitchSound()
     {
-        var store = runtime.Settings;
-        switch ((Press)index)
-        {
-            case Press.Sound:
-                runtime.FindFirst<ScrSoundManager>()?.ChangeStateMute();
-                runtime.FindFirst<ScrManager>()?.SwitchTextureSound();
-                break;
-            case Press.Background: Toggle(GameSettings.SoundInBackground); break;
-            case Press.MusicDown: Step(GameSettings.MusicVolume, -1); break;
-            case Press.MusicUp: Step(GameSettings.MusicVolume, 1); break;
-            case Press.EffectsDown: Step(GameSettings.EffectsVolume, -1); break;
-            case Press.EffectsUp: Step(GameSettings.EffectsVolume, 1); break;
-            case Press.Fullscreen: Toggle(GameSettings.Fullscreen); break;
-            case Press.Ghost: Toggle(GameSettings.Ghost); break;
-            case Press.Hint: Toggle(GameSettings.HintDone); break;
-            case Press.Language:
-                string next = ScrGlobal.language == "pt" ? "en" : "pt";
-                store.SetString(GameSettings.LanguageKey, next);
-                runtime.Services.SystemLanguage = next;
-                break;
-            case Press.Accessibility:
-                ShowOver(accessibility ??= new AccessibilityPanel(runtime));
-                return;
-            case Press.Back:
-                Close();
-                return;
-        }
-        Refresh();
+        runtime.FindFirst<ScrSoundManager>()?.ChangeStateMute();
+        runtime.FindFirst<ScrManager>()?.SwitchTextureSound();
     }
 
-    /// <summary>Left and Right on a volume row's − or + change that volume, and the focus stays on it.</summary>
-    protected override bool OnSideways(int index, int direction)
+    private void NextLanguage()
     {
-        IntSetting? level = (Press)index switch
-        {
-            Press.MusicDown or Press.MusicUp => GameSettings.MusicVolume,
-            Press.EffectsDown or Press.EffectsUp => GameSettings.EffectsVolume,
-            _ => null,
-        };
-        if (level is null) return false;
-        Step(level, direction);
-        Refresh();
-        return true;
+        string next = ScrGlobal.language == "pt" ? "en" : "pt";
+        runtime.Settings.SetString(GameSettings.LanguageKey, next);
+        runtime.Services.SystemLanguage = next;
     }
 
-    private void Step(IntSetting setting, int direction) =>
-        runtime.Settings.SetInt(setting.Key, setting.Stepped(setting.Read(runtime.Settings), direction));
-
-    private void Toggle(IntSetting setting) => runtime.Settings.SetInt(setting.Key, 1 - setting.Read(runtime.Settings));
+    private string Volume(IntSetting level) => ScrGlobal.stadeMute ? SettingRows.OnOff(false) : GameTexts.Percent(level.Read(runtime.Settings));
 
     /// <summary>Lays the panel out again in the current language with the stored values.</summary>
     private void Refresh()
     {
-        var store = runtime.Settings;
-        string on = GameTexts.Get(TextId.SettingsOn), off = GameTexts.Get(TextId.SettingsOff);
-        string Switch(bool value) => value ? on : off;
         buttons.Clear();
         labels.Clear();
         labels.Add(new OverlayLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        rows.LayOut(buttons, labels);
 
-        // While the sound is off the levels say so, not a level nobody hears.
-        bool muted = ScrGlobal.stadeMute;
-        SwitchRow(0, TextId.SettingsSound, Switch(!muted));
-        VolumeRow(1, TextId.SettingsMusicVolume, muted ? off : GameTexts.Percent(GameSettings.MusicVolume.Read(store)));
-        VolumeRow(2, TextId.SettingsEffectsVolume, muted ? off : GameTexts.Percent(GameSettings.EffectsVolume.Read(store)));
-        SwitchRow(3, TextId.SettingsSoundInBackground, Switch(GameSettings.SoundInBackground.Read(store) == 1));
-        SwitchRow(4, TextId.SettingsFullscreen, Switch(GameSettings.Fullscreen.Read(store) == 1));
-        SwitchRow(5, TextId.SettingsLanguage, GameTexts.Get(ScrGlobal.language == "pt" ? TextId.LanguagePortuguese : TextId.LanguageEnglish));
-        SwitchRow(6, TextId.SettingsHint, Switch(GameSettings.HintDone.Read(store) == 0));
-        SwitchRow(7, TextId.SettingsGhost, Switch(GameSettings.Ghost.Read(store) == 1));
-
-        float cardTop = RowTop + 8f * RowHeight + 6f;
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(Left, cardTop, 580f, 28f), 20f, Heading: true));
+        float cardTop = rows.Bottom + 6f;
+        labels.Add(new OverlayLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(SettingRows.Left, cardTop, 580f, 28f), 20f, Heading: true));
         TextId[] card = [TextId.ControlsMouse, TextId.ControlsKeys, TextId.ControlsPad];
         for (int i = 0; i < card.Length; i++)
-            labels.Add(new OverlayLabel(GameTexts.Get(card[i]), new Rect(Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
+            labels.Add(new OverlayLabel(GameTexts.Get(card[i]), new Rect(SettingRows.Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
 
-        buttons.Add(new OverlayButton(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-250f, 242f, 250f, 44f)));
-        buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(30f, 242f, 180f, 44f)));
-    }
-
-    private static float RowY(int row) => RowTop + row * RowHeight;
-
-    private void RowLabel(int row, TextId label) =>
-        labels.Add(new OverlayLabel(GameTexts.Get(label), new Rect(Left, RowY(row), ControlLeft - Left - 12f, ButtonHeight), 22f));
-
-    /// <summary>A level: − and + buttons either side of its value.</summary>
-    private void VolumeRow(int row, TextId label, string value)
-    {
-        RowLabel(row, label);
-        float y = RowY(row);
-        buttons.Add(new OverlayButton("−", new Rect(ControlLeft, y, StepWidth, ButtonHeight)));
-        buttons.Add(new OverlayButton("+", new Rect(ControlLeft + ControlWidth - StepWidth, y, StepWidth, ButtonHeight)));
-        labels.Add(new OverlayLabel(value, new Rect(ControlLeft + StepWidth, y, ControlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
-    }
-
-    /// <summary>A choice between two: one button showing the current one; a press takes the other.</summary>
-    private void SwitchRow(int row, TextId label, string value)
-    {
-        RowLabel(row, label);
-        buttons.Add(new OverlayButton(value, new Rect(ControlLeft, RowY(row), ControlWidth, ButtonHeight)));
+        buttons.Add(new PanelButton(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-250f, 242f, 250f, 44f), openAccessibility));
+        buttons.Add(new PanelButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(30f, 242f, 180f, 44f), close));
     }
 }

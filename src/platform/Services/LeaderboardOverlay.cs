@@ -24,12 +24,12 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     /// <summary>The online board, beside the local one; with one, the screen has a button for it above Close.</summary>
     public ServiceOverlay? Online { get; set; }
 
-    public override IReadOnlyList<OverlayButton> Buttons => Records is null ? Array.Empty<OverlayButton>() : buttons;
+    public override IReadOnlyList<PanelButton> Buttons => Records is null ? Array.Empty<PanelButton>() : buttons;
 
     private static readonly Mathematics.Rect onlinePlace = new(-426f, 94f, 240f, 44f);
     private static readonly Mathematics.Rect recordsPlace = new(-426f, 150f, 240f, 44f);
     private static readonly Mathematics.Rect closePlace = new(-426f, 206f, 240f, 44f);
-    private OverlayButton[] buttons = [];
+    private PanelButton[] buttons = [];
 
     private LeaderboardRow[] rows = Array.Empty<LeaderboardRow>();
     private AchievementRow[] achievementRows = Array.Empty<AchievementRow>();
@@ -53,8 +53,8 @@ public sealed class LeaderboardOverlay : ServiceOverlay
 
     protected override void OnOpened()
     {
-        buttons = [new OverlayButton(Text(ServiceText.BoardRecords), recordsPlace), new OverlayButton(Text(ServiceText.BoardClose), closePlace)];
-        if (Online is not null) buttons = [.. buttons, new OverlayButton(Text(ServiceText.BoardOnline), onlinePlace)];
+        buttons = [new PanelButton(Text(ServiceText.BoardRecords), recordsPlace, OpenRecords), new PanelButton(Text(ServiceText.BoardClose), closePlace, Close)];
+        if (Online is not null) buttons = [.. buttons, new PanelButton(Text(ServiceText.BoardOnline), onlinePlace, OpenOnline)];
     }
 
     /// <summary>The screen's panel, in design pixels, centred.</summary>
@@ -86,12 +86,15 @@ public sealed class LeaderboardOverlay : ServiceOverlay
     /// <summary>The achievement the keyboard or pad focus rests on, or −1.</summary>
     public int FocusedAchievement => Focus.Index >= Buttons.Count ? Focus.Index - Buttons.Count : -1;
 
-    protected override void OnButton(int index)
+    private void OpenRecords() => LeadTo(Records);
+
+    private void OpenOnline() => LeadTo(Online);
+
+    /// <summary>Opens the screen it leads to; should that have gone since this one opened, closes.</summary>
+    private void LeadTo(ServiceOverlay? other)
     {
-        if (index >= Buttons.Count) return; // an achievement: nothing to press
-        if (index == 0 && Records is not null) ShowOver(Records);
-        else if (index == 2 && Online is not null) ShowOver(Online);
-        else Close();
+        if (other is null) Close();
+        else ShowOver(other);
     }
 
     protected override void OnInput(InputState input)

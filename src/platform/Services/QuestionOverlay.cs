@@ -8,21 +8,22 @@ public abstract class QuestionOverlay : ServiceOverlay
 
     private const float AnswerWidth = 150f, AnswerHeight = 60f, AnswerGap = 30f, AnswerTop = 10f;
 
-    private OverlayButton[] answers = [];
+    private PanelButton[] answers = [];
 
     public string Question { get; private set; } = "";
 
     public override Mathematics.Rect Extent => Panel;
 
-    public override IReadOnlyList<OverlayButton> Buttons => answers;
+    public override IReadOnlyList<PanelButton> Buttons => answers;
 
-    /// <summary>Sets the texts, in the language of the moment the panel opens.</summary>
-    protected void Ask(string question, params string[] answerCaptions)
+    /// <summary>Sets the texts, in the language of the moment the panel opens, and what each answer does.</summary>
+    protected void Ask(string question, params (string Caption, Action Press)[] answered)
     {
         Question = question;
-        float left = -(answerCaptions.Length * AnswerWidth + (answerCaptions.Length - 1) * AnswerGap) / 2f;
-        answers = new OverlayButton[answerCaptions.Length];
+        float left = -(answered.Length * AnswerWidth + (answered.Length - 1) * AnswerGap) / 2f;
+        answers = new PanelButton[answered.Length];
         for (int i = 0; i < answers.Length; i++)
-            answers[i] = new OverlayButton(answerCaptions[i], new Mathematics.Rect(left + i * (AnswerWidth + AnswerGap), AnswerTop, AnswerWidth, AnswerHeight));
+            answers[i] = new PanelButton(answered[i].Caption, new Mathematics.Rect(left + i * (AnswerWidth + AnswerGap), AnswerTop, AnswerWidth, AnswerHeight),
+                answered[i].Press);
     }
 }

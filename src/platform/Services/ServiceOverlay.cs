@@ -8,11 +8,12 @@ namespace Tolvane.Platform.Services;
 /// A screen drawn over the game: a service's (the scores, an advert) or a panel of the game's own.
 /// While any is open it takes all input of the frame — pointer, keys, pad — and the game beneath
 /// sees none of it (<see cref="ServiceOverlays"/>).
-/// A new panel becomes an overlay by deriving from this class: a <see cref="Name"/> for the log,
-/// its <see cref="Buttons"/> laid out in design pixels round the screen's centre, and
-/// <see cref="OnButton"/> to answer them. The mouse on the buttons, the focus navigation between
-/// them (arrows, D-pad, stick; Enter, Space or A presses) and Esc or B to close come with it. It
-/// opens with <see cref="ServiceOverlays.Show"/> and is drawn by the backend's overlay drawing.
+/// A new panel becomes an overlay by deriving from this class: a <see cref="Name"/> for the log
+/// and its <see cref="Buttons"/>, laid out in design pixels round the screen's centre, each with
+/// what its press does. The mouse on the buttons, the focus navigation between them (arrows,
+/// D-pad, stick; Enter, Space or A presses; Left and Right step a level's button) and Esc or B to
+/// close come with it. It opens with <see cref="ServiceOverlays.Show"/> and is drawn by the
+/// backend's overlay drawing.
 /// </summary>
 public abstract class ServiceOverlay
 {
@@ -29,7 +30,7 @@ public abstract class ServiceOverlay
     public virtual bool CanClose => true;
 
     /// <summary>The overlay's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
-    public virtual IReadOnlyList<OverlayButton> Buttons => Array.Empty<OverlayButton>();
+    public virtual IReadOnlyList<PanelButton> Buttons => Array.Empty<PanelButton>();
 
     /// <summary>The panel the overlay's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
     public virtual Rect? Plate => null;
@@ -55,9 +56,6 @@ public abstract class ServiceOverlay
     /// <summary>Where focus stop <paramref name="index"/> stands, in design pixels round the screen's centre: by default its button.</summary>
     protected virtual Rect FocusPlace(int index) => Buttons[index].Place;
 
-    /// <summary>Left (−1) or Right (+1) on the focused stop; true when the overlay used it (a level changed), so the focus stays.</summary>
-    protected virtual bool OnSideways(int index, int direction) => false;
-
     public void Close()
     {
         if (!IsOpen) return;
@@ -79,9 +77,6 @@ public abstract class ServiceOverlay
 
     /// <summary>Opens another overlay over this one; closing it comes back here.</summary>
     protected void ShowOver(ServiceOverlay other) => owner?.Show(other);
-
-    /// <summary>A button was pressed, by the pointer or through the focus.</summary>
-    protected virtual void OnButton(int index) { }
 
     /// <summary>Typed text, for a panel that takes it: before the focus and the buttons see the frame's keys (a typed space is no press).</summary>
     protected virtual void OnTyping(InputState input) { }
@@ -117,13 +112,27 @@ public abstract class ServiceOverlay
         {
             var move = Focus.ReadMove(input, frameTime, upMoves: true, owner?.ScanSeconds ?? 0f);
             bool sideways = move is FocusMove.Left or FocusMove.Right;
-            if (!(sideways && Focus.Visible && OnSideways(Focus.Index, move == FocusMove.Right ? 1 : -1)))
+            if (!(sideways && Focus.Visible && Step(buttons, Focus.Index, move == FocusMove.Right ? 1 : -1)))
                 Focus.Move(move, Places(count), DefaultButton);
-            if (move == FocusMove.None && Focus.Visible && input.WasConfirmPressed) OnButton(Focus.Index);
+            if (move == FocusMove.None && Focus.Visible && input.WasConfirmPressed) Press(buttons, Focus.Index);
             else PointerOnButtons(input, screen, buttons);
         }
         if (IsOpen && input.WasBackPressed) Back();
         if (IsOpen) OnInput(input);
+    }
+
+    /// <summary>A focus stop past the buttons (an entry of a list) has nothing to press.</summary>
+    private static void Press(IReadOnlyList<PanelButton> buttons, int index)
+    {
+        if (index < buttons.Count) buttons[index].Press();
+    }
+
+    /// <summary>Left (−1) or Right (+1) on a level's button steps it; true when it did, so the focus stays.</summary>
+    private static bool Step(IReadOnlyList<PanelButton> buttons, int index, int direction)
+    {
+        if (index >= buttons.Count || buttons[index].Step is not { } step) return false;
+        step(direction);
+        return true;
     }
 
     /// <summary>The focus stops' places, y down, in an array kept from frame to frame.</summary>
@@ -138,7 +147,7 @@ public abstract class ServiceOverlay
     protected string Text(ServiceText id) => owner?.Texts(id) ?? "";
 
     /// <summary>A press and a release on the same button press it.</summary>
-    private void PointerOnButtons(InputState input, Screen screen, IReadOnlyList<OverlayButton> buttons)
+    private void PointerOnButtons(InputState input, Screen screen, IReadOnlyList<PanelButton> buttons)
     {
         var p = input.PointerPosition;
         int over = -1;
@@ -149,6 +158,6 @@ public abstract class ServiceOverlay
         if (!input.PointerUp) return;
         int pressed = pressedButton;
         pressedButton = -1;
-        if (pressed >= 0 && pressed == over) OnButton(pressed);
+        if (pressed >= 0 && pressed == over) buttons[pressed].Press();
     }
 }

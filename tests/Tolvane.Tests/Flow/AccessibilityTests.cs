@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
 using Tolvane.Platform.Input;
@@ -17,16 +16,15 @@ public sealed class AccessibilityTests
         flow.Frames(3);
         flow.Tap(flow.Button("ButtonSettings"));
         var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
-        Press(flow, settings, settings.Buttons.Count - 2); // "Accessibility", beside Back
+        PanelRows.Tap(flow, settings, PanelRows.Captioned(settings, GameTexts.Get(TextId.SettingsAccessibility)));
         return Assert.IsType<AccessibilityPanel>(flow.Runtime.Services.Overlays.Top);
     }
 
-    private static void Press(FlowScene flow, ServiceOverlay panel, int index)
-    {
-        var screen = flow.Runtime.Cameras.Screen;
-        var r = OverlayLayout.ToScreen(panel.Buttons[index].Place, screen.Width, screen.Height, panel.Scale(screen.Width, screen.Height));
-        flow.Tap(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
-    }
+    /// <summary>A tap on the button of that row; of a level's two, the one so captioned.</summary>
+    private static void Press(FlowScene flow, ServiceOverlay panel, TextId row, string? caption = null) =>
+        PanelRows.Tap(flow, panel, GameTexts.Get(row), caption);
+
+    private static string Caption(ServiceOverlay panel, TextId row) => PanelRows.On(panel, GameTexts.Get(row)).Caption;
 
     [Fact]
     public void Each_assist_is_stored_and_applied_at_once_and_marks_the_runs_assisted()
@@ -36,20 +34,21 @@ public sealed class AccessibilityTests
         var settings = flow.Runtime.Settings;
         Assert.False(IsAssisted);
 
-        Press(flow, panel, 0); // flapping: tap to start and stop
+        Press(flow, panel, TextId.SettingsFlap); // tap to start and stop
         Assert.Equal((1, true), (settings.GetInt("TapToFlap"), tapToFlap));
         Assert.True(IsAssisted);
-        Press(flow, panel, 0);
-        Press(flow, panel, 1); // speed down
-        Press(flow, panel, 1);
+        Press(flow, panel, TextId.SettingsFlap);
+        Press(flow, panel, TextId.SettingsGameSpeed, "−");
+        Press(flow, panel, TextId.SettingsGameSpeed, "−");
         Assert.Equal((80, 80), (settings.GetInt("GameSpeed"), gameSpeed));
         Assert.Contains(panel.Labels, l => l.Text == "80%");
         Assert.True(IsAssisted);
-        Press(flow, panel, 3); // scan the buttons
+        Press(flow, panel, TextId.SettingsScanButtons);
         Assert.True(scanButtons);
         Assert.False(tapToFlap);
-        Press(flow, panel, 8); // interface size up, twice: the panel grows at once, under the pointer too
-        Press(flow, panel, 8);
+        // Interface size up, twice: the panel grows at once, under the pointer too.
+        Press(flow, panel, TextId.SettingsInterfaceSize, "+");
+        Press(flow, panel, TextId.SettingsInterfaceSize, "+");
         Assert.Equal(150, settings.GetInt("InterfaceSize"));
         Assert.Contains(panel.Labels, l => l.Text == "150%");
     }
@@ -124,28 +123,28 @@ public sealed class AccessibilityTests
             if (named is { } n) flow.Runtime.Input.ReportKey(n, false);
         }
 
-        Press(flow, panel, 5); // the flap key: now waiting
-        Assert.Equal("Press a key or a button…", panel.Buttons[5].Caption);
+        Press(flow, panel, TextId.SettingsFlapKey); // now waiting
+        Assert.Equal("Press a key or a button…", Caption(panel, TextId.SettingsFlapKey));
         Raw(new RawPress(false, 9, "Tab", Key.Tab, PadButtons.None), Key.Tab);
         Assert.Equal(0, settings.GetInt("FlapKey"));
         Assert.Contains(panel.Labels, l => l.Text == "Tab already does something else: choose another.");
         Assert.True(panel.IsOpen);
 
-        Press(flow, panel, 5);
+        Press(flow, panel, TextId.SettingsFlapKey);
         Raw(new RawPress(false, 70, "F", null, PadButtons.None));
         Assert.Equal((70, "F"), (settings.GetInt("FlapKey"), settings.GetString("FlapName")));
-        Assert.Equal("F", panel.Buttons[5].Caption);
+        Assert.Equal("F", Caption(panel, TextId.SettingsFlapKey));
         Assert.Contains(panel.Labels, l => l.Text == "F now flaps.");
 
-        Press(flow, panel, 5);
+        Press(flow, panel, TextId.SettingsFlapKey);
         Raw(new RawPress(true, 16384, "X", null, PadButtons.None)); // a pad button replaces the key
         Assert.Equal((0, 16384), (settings.GetInt("FlapKey"), settings.GetInt("FlapButton")));
 
-        Press(flow, panel, 5);
+        Press(flow, panel, TextId.SettingsFlapKey);
         flow.Key(Key.Escape); // stops waiting, and the section stays
         Assert.True(panel.IsOpen);
         Assert.Equal(16384, settings.GetInt("FlapButton"));
-        Press(flow, panel, 6); // Space, Up and A no longer
+        Press(flow, panel, TextId.SettingsKeepFlapKeys); // Space, Up and A no longer
         Assert.Equal(0, settings.GetInt("KeepFlapKeys", 1));
     }
 

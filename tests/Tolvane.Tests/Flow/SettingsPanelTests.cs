@@ -10,16 +10,10 @@ namespace Tolvane.Tests.Flow;
 
 public class SettingsPanelTests
 {
-    // The panel's buttons, in focus order.
-    private const int Sound = 0, MusicUp = 2, EffectsDown = 3, Background = 5, Fullscreen = 6, Language = 7, Hint = 8, Ghost = 9, Back = 11;
+    private static string Row(TextId label) => GameTexts.Get(label);
 
-    private static void TapPanelButton(FlowScene flow, int index)
-    {
-        var screen = flow.Runtime.Cameras.Screen;
-        var panel = (SettingsPanel)flow.Runtime.Services.Overlays.Top!;
-        var r = OverlayLayout.ToScreen(panel.Buttons[index].Place, screen.Width, screen.Height);
-        flow.Tap(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
-    }
+    private static void TapRow(FlowScene flow, TextId row, string? caption = null) =>
+        PanelRows.Tap(flow, flow.Runtime.Services.Overlays.Top!, Row(row), caption);
 
     private static SettingsPanel OpenFromTitle(FlowScene flow)
     {
@@ -35,22 +29,23 @@ public class SettingsPanelTests
         var panel = OpenFromTitle(flow);
         var settings = flow.Runtime.Settings;
 
-        TapPanelButton(flow, EffectsDown);
-        TapPanelButton(flow, EffectsDown);
+        TapRow(flow, TextId.SettingsEffectsVolume, "−");
+        TapRow(flow, TextId.SettingsEffectsVolume, "−");
         Assert.Equal(80, settings.GetInt("EffectsVolume"));
         Assert.Equal(GameSettings.VolumeGain(80), flow.Runtime.Audio.EffectsVolume);
-        TapPanelButton(flow, MusicUp); // already at the top: stays there
+        TapRow(flow, TextId.SettingsMusicVolume, "+"); // already at the top: stays there
         Assert.Equal(100, settings.GetInt("MusicVolume"));
 
-        TapPanelButton(flow, Fullscreen);
-        TapPanelButton(flow, Ghost);
-        TapPanelButton(flow, Hint);
-        TapPanelButton(flow, Background);
+        TapRow(flow, TextId.SettingsFullscreen);
+        TapRow(flow, TextId.SettingsGhost);
+        TapRow(flow, TextId.SettingsHint);
+        TapRow(flow, TextId.SettingsSoundInBackground);
         Assert.Equal((1, 0, 1, 1), (settings.GetInt("Fullscreen"), settings.GetInt("Ghost", 1), settings.GetInt("HintDone"), settings.GetInt("SoundInBackground")));
-        Assert.Contains(panel.Buttons, b => b.Caption == "Off");
+        Assert.Equal(("On", "Off", "Off", "On"), (PanelRows.On(panel, Row(TextId.SettingsFullscreen)).Caption, PanelRows.On(panel, Row(TextId.SettingsGhost)).Caption,
+            PanelRows.On(panel, Row(TextId.SettingsHint)).Caption, PanelRows.On(panel, Row(TextId.SettingsSoundInBackground)).Caption));
 
         Assert.Equal(StateGame.Start, stateGame); // no tap reached the title beneath
-        TapPanelButton(flow, Back);
+        PanelRows.Tap(flow, panel, PanelRows.Captioned(panel, "Back"));
         Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
         Assert.Equal(StateGame.Start, stateGame);
     }
@@ -61,13 +56,13 @@ public class SettingsPanelTests
         var flow = FlowScene.Load();
         var panel = OpenFromTitle(flow);
         Assert.Contains(panel.Labels, l => l.Text == "100%");
-        TapPanelButton(flow, Sound);
+        TapRow(flow, TextId.SettingsSound);
         Assert.True(stadeMute);
         Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
-        Assert.Equal("Off", panel.Buttons[Sound].Caption);
+        Assert.Equal("Off", PanelRows.On(panel, Row(TextId.SettingsSound)).Caption);
         Assert.DoesNotContain(panel.Labels, l => l.Text.EndsWith('%'));
         Assert.Equal(2, panel.Labels.Count(l => l.Text == "Off"));
-        TapPanelButton(flow, Sound);
+        TapRow(flow, TextId.SettingsSound);
         Assert.False(stadeMute);
     }
 
@@ -78,11 +73,11 @@ public class SettingsPanelTests
         var panel = OpenFromTitle(flow);
         Assert.Equal("Settings", panel.Labels[0].Text);
 
-        TapPanelButton(flow, Language);
+        TapRow(flow, TextId.SettingsLanguage);
         Assert.Equal("pt", flow.Runtime.Services.SystemLanguage);
         Assert.Equal("pt", flow.Runtime.Settings.GetString(GameSettings.LanguageKey));
         Assert.Equal("Configurações", panel.Labels[0].Text);
-        Assert.Equal("Português", panel.Buttons[Language].Caption);
+        Assert.Equal("Português", PanelRows.On(panel, Row(TextId.SettingsLanguage)).Caption);
     }
 
     [Fact]
@@ -95,17 +90,18 @@ public class SettingsPanelTests
         flow.Key(Key.Left); // the settings button beside it
         flow.Key(Key.Enter);
         var panel = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
-        Assert.Equal(Sound, panel.Focus.Index);
+        Assert.Equal(PanelRows.On(panel, Row(TextId.SettingsSound)), PanelRows.Focused(panel));
         flow.Key(Key.Down); // the music row
-        Assert.Equal(1, panel.Focus.Index);
+        var musicDown = PanelRows.On(panel, Row(TextId.SettingsMusicVolume), "−");
+        Assert.Equal(musicDown, PanelRows.Focused(panel));
         flow.Key(Key.Left);
         flow.Key(Key.Left);
         flow.Key(Key.Right); // Left and Right change the level; the focus stays on the row
         Assert.Equal(90, flow.Runtime.Settings.GetInt("MusicVolume"));
-        Assert.Equal(1, panel.Focus.Index);
+        Assert.Equal(musicDown, PanelRows.Focused(panel));
         flow.Key(Key.Down);
         flow.Key(Key.Up);
-        Assert.Equal(1, panel.Focus.Index); // down to the effects and up again, in the same column
+        Assert.Equal(musicDown, PanelRows.Focused(panel)); // down to the effects and up again, in the same column
         flow.Key(Key.Enter); // music down
         Assert.Equal(80, flow.Runtime.Settings.GetInt("MusicVolume"));
         flow.Key(Key.Escape);
@@ -133,7 +129,7 @@ public class SettingsPanelTests
         Assert.Equal(StateGame.Pause, stateGame);
         var plaque = flow.Runtime.Find("Pause")!.FindChild("Label")!.GetComponent<TextMesh>()!;
         Assert.Equal("Paused", plaque.CommittedText);
-        TapPanelButton(flow, Language); // every label in view follows at once
+        TapRow(flow, TextId.SettingsLanguage); // every label in view follows at once
         Assert.Equal("Pausa", plaque.CommittedText);
         Assert.Equal(before, four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray());
     }

@@ -11,18 +11,16 @@ public class OverlayInputTests
     /// <summary>A panel with two buttons side by side in the middle of the screen.</summary>
     private sealed class TwoButtons : ServiceOverlay
     {
-        private readonly OverlayButton[] buttons =
-        [
-            new("Left", new Rect(-110f, -25f, 100f, 50f)), new("Right", new Rect(10f, -25f, 100f, 50f)),
-        ];
+        private readonly PanelButton[] buttons;
+
+        public TwoButtons() =>
+            buttons = [new("Left", new Rect(-110f, -25f, 100f, 50f), () => Pressed.Add(0)), new("Right", new Rect(10f, -25f, 100f, 50f), () => Pressed.Add(1))];
 
         public override string Name => "test";
 
-        public override IReadOnlyList<OverlayButton> Buttons => buttons;
+        public override IReadOnlyList<PanelButton> Buttons => buttons;
 
         public List<int> Pressed { get; } = new();
-
-        protected override void OnButton(int index) => Pressed.Add(index);
     }
 
     /// <summary>Whether the game read anything of the input in its frame update.</summary>

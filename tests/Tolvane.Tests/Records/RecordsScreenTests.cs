@@ -67,7 +67,7 @@ public sealed class RecordsScreenTests
             flow.Tap(flow.Button("ButtonRecords"));
 
             var screen = Assert.IsType<RecordsOverlay>(flow.Runtime.Services.Overlays.Top);
-            Assert.Equal(caption, screen.Buttons[1].Caption);
+            PanelRows.Captioned(screen, caption);
             flow.Key(Key.Right);
             flow.Key(Key.Enter);
             Assert.Equal([best], watched);

@@ -54,10 +54,10 @@ public sealed class NoticePlaceTests
     /// <summary>The records screen's row of Back and Watch along its bottom.</summary>
     private sealed class TwoButtons : ServiceOverlay
     {
-        private readonly OverlayButton[] buttons = [new("Back", new Rect(-230f, 232f, 180f, 44f)), new("Watch", new Rect(-30f, 232f, 260f, 44f))];
+        private readonly PanelButton[] buttons = [new("Back", new Rect(-230f, 232f, 180f, 44f), static () => { }), new("Watch", new Rect(-30f, 232f, 260f, 44f), static () => { })];
 
         public override string Name => "two";
 
-        public override IReadOnlyList<OverlayButton> Buttons => buttons;
+        public override IReadOnlyList<PanelButton> Buttons => buttons;
     }
 }
