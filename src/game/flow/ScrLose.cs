@@ -65,7 +65,7 @@ public sealed partial class ScrLose : Component, IGuiPass
         bool again = Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.9f))
                      || input.WasConfirmPressed || input.WasPadPressed(PadButtons.Start);
         if (!(toTitle || again) || !canTap) return;
-        if (playCounts % SHOW_ADS_AFTER_PLAYS == 0 && ScrManager.HasMoreGames(Runtime.Settings)) Runtime.Services.Adverts.ShowInterstitial();
+        if (playCounts % SHOW_ADS_AFTER_PLAYS == 0 && DirectorPanels.HasMoreGames(Runtime.Settings)) Runtime.Services.Adverts.ShowInterstitial();
         playCounts++;
         ScrGlobal.startAtOnce = !toTitle;
         Runtime.Scenes.Load(GameScenes.GameIndex);

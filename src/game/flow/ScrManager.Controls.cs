@@ -10,7 +10,8 @@ namespace Tolvane.Game.Flow;
 
 // The screen controls, read in the GUI pass. Pause and credits are backdrops beside the play
 // view: the camera slides one backdrop width to the left to show them and back afterwards; the
-// states the slides enter are finished by ChangeStateGame when the slide ends.
+// states the slides enter are finished by ChangeStateGame when the slide ends. Each screen's
+// buttons are one group, shown, hidden and focused together.
 public sealed partial class ScrManager : IGuiPass, IApplicationPause
 {
     public const string MoreGamesUrlKey = "moreGamesUrl";
@@ -24,7 +25,30 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
     private const int SecondSlideCamera = 3;
 
     private Action? changeStateGame;
-    private QuitPanel? quitPanel;
+    private ButtonGroup titleButtons = null!, pauseButtons = null!, creditsButtons = null!;
+    private ButtonFocus focus = null!;
+    private DirectorPanels panels = null!;
+
+    /// <summary>The screens' button groups, their focus and their panels; the title's play bar is the focus's first stop there.</summary>
+    private void MakeScreens()
+    {
+        titleButtons = new(buttonSound, buttonCredits, buttonGameCenter, buttonRecords, buttonSettings, buttonDaily);
+        // Resume first: a paused player most often wants to go on.
+        pauseButtons = new(buttonPlay, buttonRestart, buttonSoundPaused, buttonMoreGames, buttonSettingsPaused);
+        creditsButtons = new(buttonBackCredits);
+        focus = new ButtonFocus(Runtime, Runtime.FindFirst<ScrTapToContinue>(), titleButtons, pauseButtons, creditsButtons);
+        panels = new DirectorPanels(Runtime);
+    }
+
+    /// <summary>No notice stands over a button shown now.</summary>
+    private void KeepNoticesOffButtons()
+    {
+        var notices = Runtime.Services.Overlays.Notices;
+        titleButtons.KeepNoticesOff(notices);
+        pauseButtons.KeepNoticesOff(notices);
+        creditsButtons.KeepNoticesOff(notices);
+        if (buttonPause.show) notices.KeepClear(buttonPause.ScreenRect());
+    }
 
     public void OnGuiPass()
     {
@@ -60,28 +84,20 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             ScrGlobal.stateGame = StateGame.CreditsIn;
             SlideCameras(-2f * boundsCredits.Extents.X, finish: true);
             MoveX(buttonBackCredits, creditsBackground?.Position.X ?? 0f);
-            buttonCredits.Hide(EaseType.Linear, HideTime);
-            buttonGameCenter.Hide(EaseType.Linear, HideTime);
-            buttonSound.Hide(EaseType.Linear, HideTime);
-            buttonRecords.Hide(EaseType.Linear, HideTime);
-            ShowSettingsButton(false);
+            titleButtons.Hide(HideTime);
         }
-        if (buttonRecords.WasClicked()) Runtime.Services.Overlays.Show(RecordsOverlay.Of(Runtime));
-        if (buttonSettings.WasClicked()) OpenSettings();
-        DailyControls();
+        if (buttonRecords.WasClicked()) panels.OpenRecords();
+        if (buttonSettings.WasClicked()) panels.OpenSettings();
+        if (buttonDaily.WasClicked()) panels.OpenDaily();
         // Not even tested while signed out.
         if (ScrGameCenter.IsUserAuthenticated && buttonGameCenter.WasClicked()) ScrGameCenter.ShowLeaderboardUI();
-        if (Runtime.Input.WasBackPressed) Runtime.Services.Overlays.Show(quitPanel ??= new QuitPanel(Runtime.Services.RequestQuit));
+        if (Runtime.Input.WasBackPressed) panels.AskQuit();
     }
 
     private void ShowPlayControls()
     {
         buttonPause.Show(EaseType.Linear, ShowTime, true);
-        buttonCredits.Hide(EaseType.Linear, HideTime);
-        buttonGameCenter.Hide(EaseType.Linear, HideTime);
-        buttonSound.Hide(EaseType.Linear, HideTime);
-        buttonRecords.Hide(EaseType.Linear, HideTime);
-        ShowSettingsButton(false);
+        titleButtons.Hide(HideTime);
     }
 
     private void PauseRun()
@@ -108,11 +124,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             ScrGlobal.stateGame = StateGame.PauseOut;
             SlideCameras(2f * PauseExtent, finish: false);
             ScrGlobal.Resume();
-            buttonSoundPaused.Hide(EaseType.Linear, QuickHideTime);
-            buttonRestart.Hide(EaseType.Linear, QuickHideTime);
-            buttonPlay.Hide(EaseType.Linear, QuickHideTime);
-            buttonMoreGames.Hide(EaseType.Linear, QuickHideTime);
-            buttonSettingsPaused.Hide(EaseType.Linear, QuickHideTime);
+            pauseButtons.Hide(QuickHideTime);
             buttonPause.Show(EaseType.Linear, ShowTime, true);
         }
         if (buttonSoundPaused.WasClicked())
@@ -127,8 +139,8 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             ScrGlobal.startAtOnce = true;
             Runtime.Scenes.Load(GameScenes.GameIndex);
         }
-        if (buttonMoreGames.WasClicked()) OpenMoreGames();
-        if (buttonSettingsPaused.WasClicked()) OpenSettings();
+        if (buttonMoreGames.WasClicked()) panels.OpenMoreGames();
+        if (buttonSettingsPaused.WasClicked()) panels.OpenSettings();
     }
 
     private void CreditsControls()
@@ -137,12 +149,8 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         if (!buttonBackCredits.WasClicked() && !Runtime.Input.WasConfirmPressed) return;
         ScrGlobal.stateGame = StateGame.CreditsOut;
         SlideCameras(2f * boundsCredits.Extents.X, finish: true);
-        buttonCredits.Show(EaseType.Linear, ShowTime, true);
-        buttonSound.Show(EaseType.Linear, ShowTime, true);
-        buttonGameCenter.Show(EaseType.Linear, ShowTime, true);
-        buttonRecords.Show(EaseType.Linear, ShowTime, true);
-        ShowSettingsButton(true);
-        buttonBackCredits.Hide(EaseType.Linear, HideTime);
+        titleButtons.Show(ShowTime);
+        creditsButtons.Hide(HideTime);
     }
 
     /// <summary>Moves the main camera, and the camera at index 3 with it, along x over one second.</summary>

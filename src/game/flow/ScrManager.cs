@@ -13,7 +13,8 @@ namespace Tolvane.Game.Flow;
 /// The director: sets up each run, feeds the world through its spawn sequences, answers the
 /// screen's buttons, finishes the transitional states and ends the run when energy runs out,
 /// leaving the results screen in its place. One per load of the game scene.
-/// The spawn sequences and the screen controls are in the two other parts of this class.
+/// The spawn sequences and the screen controls are in the two other parts of this class; the
+/// focus over the screens' buttons is a <see cref="ButtonFocus"/>, the panels a <see cref="DirectorPanels"/>.
 /// </summary>
 public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpdate
 {
@@ -30,6 +31,9 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     public ScrButton buttonGameCenter = null!;
     public ScrButton buttonMoreGames = null!;
     public ScrButton buttonRecords = null!;
+    public ScrButton buttonSettings = null!;
+    public ScrButton buttonSettingsPaused = null!;
+    public ScrButton buttonDaily = null!;
     public TextMesh countdown = null!;
 
     // The actor table: obstacles and buoys only; a slot whose actor is gone counts as free.
@@ -53,7 +57,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     {
         Enemies = new SceneObject?[TableSize];
         creditsBackground = Runtime.Find("Credits");
-        playBar = Runtime.FindFirst<ScrTapToContinue>();
+        MakeScreens();
         pauseBackground = Runtime.Find("Pause");
         boundsCredits = creditsBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
         boundsPause = pauseBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
@@ -103,8 +107,8 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
 
     public void OnLateFrameUpdate()
     {
-        MoveFocus();
-        ApplyInterfaceSize();
+        focus.Move();
+        panels.ApplyInterfaceSize();
         KeepNoticesOffButtons();
         bool blocked = false;
         foreach (var actor in Enemies)
@@ -131,11 +135,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         {
             case StateGame.PauseIn:
                 ScrGlobal.stateGame = StateGame.Pause;
-                buttonPlay.Show(EaseType.Linear, ShowTime, true);
-                buttonRestart.Show(EaseType.Linear, ShowTime, true);
-                buttonSoundPaused.Show(EaseType.Linear, ShowTime, true);
-                buttonMoreGames.Show(EaseType.Linear, ShowTime, true);
-                buttonSettingsPaused.Show(EaseType.Linear, ShowTime, true);
+                pauseButtons.Show(ShowTime);
                 break;
             case StateGame.PauseOut:
                 // Still PauseOut: the seagull takes back its velocity and gravity.
@@ -144,7 +144,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
                 break;
             case StateGame.CreditsIn:
                 ScrGlobal.stateGame = StateGame.Credits;
-                buttonBackCredits.Show(EaseType.Linear, ShowTime, true);
+                creditsButtons.Show(ShowTime);
                 break;
             case StateGame.CreditsOut:
                 ScrGlobal.stateGame = StateGame.Start;

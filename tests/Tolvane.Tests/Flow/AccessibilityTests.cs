@@ -79,7 +79,7 @@ public sealed class AccessibilityTests
         flow.Frames(3);
         var playBar = flow.Runtime.FindFirst<ScrTapToContinue>()!;
         Assert.True(playBar.focused); // the first stop, at once
-        flow.Seconds(ScrManager.ScanSeconds + 0.05f);
+        flow.Seconds(ButtonFocus.ScanSeconds + 0.05f);
         Assert.True(flow.Button("ButtonSound").focused); // and on by itself
         flow.Key(Key.Space);
         Assert.True(stadeMute); // the flap pressed the button the focus was on
