@@ -3,7 +3,7 @@ using Tolvane.Platform.Services;
 namespace Tolvane.Desktop;
 
 /// <summary>What the window shows in place of the game when another game holds the data folder; its one button quits.</summary>
-public sealed class FolderBusyPanel(Action quit) : QuestionOverlay
+public sealed class FolderBusyPanel(Action quit) : QuestionPanel
 {
     public override string Name => "folder busy";
 

@@ -30,7 +30,7 @@ public sealed class RecordsDrawing(TextDrawing text, GuiDrawing panels, SpriteTe
     private readonly int bestBar = FlowSprites.Records.IndexOf("records_bar_best");
     private readonly int line = FlowSprites.Records.IndexOf("records_line");
 
-    public void Draw(SpriteBatch batch, RecordsOverlay records, int width, int height, float u)
+    public void Draw(SpriteBatch batch, RecordsPanel records, int width, int height, float u)
     {
         var p = new Rect((width - ScreenWidth * u) / 2f, (height - ScreenHeight * u) / 2f, ScreenWidth * u, ScreenHeight * u);
         // Twice over, so that the scores screen it may open over does not show through.
@@ -60,10 +60,10 @@ public sealed class RecordsDrawing(TextDrawing text, GuiDrawing panels, SpriteTe
     }
 
     /// <summary>Bars in equal slots from the left, scaled so the best distance reaches the top.</summary>
-    private void DrawChart(SpriteBatch batch, RecordsOverlay records, ReadOnlySpan<int> chart, Rect p, float u)
+    private void DrawChart(SpriteBatch batch, RecordsPanel records, ReadOnlySpan<int> chart, Rect p, float u)
     {
         float left = p.X + ChartLeft * u, bottom = p.Y + ChartBottom * u, top = p.Y + ChartTop * u;
-        float slot = ChartWidth * u / RecordsOverlay.ChartRuns, full = bottom - top;
+        float slot = ChartWidth * u / RecordsPanel.ChartRuns, full = bottom - top;
         Draw(batch, bar, new Rect(left, bottom, ChartWidth * u, 3f * u), Track);
         bool bestMarked = false;
         for (int i = 0; i < chart.Length; i++)

@@ -16,9 +16,9 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2D white, RecordsDrawing records)
 {
-    private const float ScreenWidth = LeaderboardOverlay.PanelWidth, ScreenHeight = LeaderboardOverlay.PanelHeight, Pad = 24f;
-    private const float BoardWidth = 240f, AreaLeft = LeaderboardOverlay.GridLeft;
-    private const float BoardRowHeight = 36f, GridTop = LeaderboardOverlay.GridTop, GridRowHeight = LeaderboardOverlay.GridRowHeight;
+    private const float ScreenWidth = LeaderboardPanel.PanelWidth, ScreenHeight = LeaderboardPanel.PanelHeight, Pad = 24f;
+    private const float BoardWidth = 240f, AreaLeft = LeaderboardPanel.GridLeft;
+    private const float BoardRowHeight = 36f, GridTop = LeaderboardPanel.GridTop, GridRowHeight = LeaderboardPanel.GridRowHeight;
     private const float BarWidth = 32f, PercentWidth = 46f;
     private const float FocusFrame = 3f;
     private const float TitleSize = 15f;
@@ -44,10 +44,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             Fill(batch, new Rect(0f, 0f, width, height), Shade);
             switch (open[i])
             {
-                case LeaderboardOverlay board: DrawBoard(batch, board, pointerPosition, width, height, u); break;
+                case LeaderboardPanel board: DrawBoard(batch, board, pointerPosition, width, height, u); break;
                 case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
-                case QuestionOverlay question: DrawQuestion(batch, question, width, height, u); break;
-                case Game.Interface.RecordsOverlay screen: records.Draw(batch, screen, width, height, u); break;
+                case QuestionPanel question: DrawQuestion(batch, question, width, height, u); break;
+                case Game.Interface.RecordsPanel recordsPanel: records.Draw(batch, recordsPanel, width, height, u); break;
             }
             DrawPlateAndLabels(batch, open[i], width, height, u);
             DrawButtons(batch, open[i], pointerPosition, width, height, u);
@@ -59,7 +59,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         }
     }
 
-    private void DrawBoard(SpriteBatch batch, LeaderboardOverlay board, Vector2 pointer, int width, int height, float u)
+    private void DrawBoard(SpriteBatch batch, LeaderboardPanel board, Vector2 pointer, int width, int height, float u)
     {
         var p = new Rect((width - ScreenWidth * u) / 2f, (height - ScreenHeight * u) / 2f, ScreenWidth * u, ScreenHeight * u);
         panels.DrawPanel(batch, p, 1, 22f * u);
@@ -117,14 +117,13 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             (ScreenWidth - 2f * Pad) * u, Faint);
     }
 
-    private void DrawQuestion(SpriteBatch batch, QuestionOverlay question, int width, int height, float u)
+    private void DrawQuestion(SpriteBatch batch, QuestionPanel question, int width, int height, float u)
     {
-        var p = OverlayLayout.ToScreen(QuestionOverlay.Panel, width, height, u);
+        var p = OverlayLayout.ToScreen(QuestionPanel.PlateArea, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         text.DrawCaption(batch, question.Question, TextAnchor.MiddleCenter, new Vector2(p.X + p.Width / 2f, p.Y + 62f * u), 34f * u, p.Width * 0.9f, Ink);
     }
 
-    /// <summary>The buttons any overlay may have: a panel each, darker under the pointer, framed in gold while focused.</summary>
     /// <summary>A panel of the game's own (settings, more games): its plate, then its lines of text.</summary>
     private void DrawPlateAndLabels(SpriteBatch batch, ServiceOverlay overlay, int width, int height, float u)
     {
@@ -151,6 +150,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         _ => new(r.X, r.Y + r.Height / 2f),
     };
 
+    /// <summary>The buttons any panel may have: a plate each, darker under the pointer, framed in gold while focused.</summary>
     private void DrawButtons(SpriteBatch batch, ServiceOverlay overlay, Vector2 pointer, int width, int height, float u)
     {
         var buttons = overlay.Buttons;
@@ -175,7 +175,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
 
     private void DrawAdvert(SpriteBatch batch, AdvertOverlay advert, int width, int height, float u)
     {
-        var p = OverlayLayout.ToScreen(AdvertOverlay.Panel, width, height, u);
+        var p = OverlayLayout.ToScreen(AdvertOverlay.PlateArea, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         float cx = p.X + p.Width / 2f;
         text.DrawCaption(batch, advert.Headline, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 110f * u), 72f * u, p.Width * 0.9f, Ink);

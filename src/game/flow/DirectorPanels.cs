@@ -25,7 +25,7 @@ public sealed class DirectorPanels(Runtime runtime)
 
     public void OpenSettings() => Overlays.Show(settings ??= new SettingsPanel(runtime));
 
-    public void OpenRecords() => Overlays.Show(RecordsOverlay.Of(runtime));
+    public void OpenRecords() => Overlays.Show(RecordsPanel.Of(runtime));
 
     /// <summary>The daily flight; its chosen run loads the game scene again on that run's sea.</summary>
     public void OpenDaily() => Overlays.Show(daily ??= new DailyPanel(runtime, FlyDaily));

@@ -4,7 +4,7 @@ using Tolvane.Platform.Services;
 namespace Tolvane.Game.Interface;
 
 /// <summary>What the more-games button shows while no store page is configured: a word that more are coming.</summary>
-public sealed class MoreGamesPanel : QuestionOverlay
+public sealed class MoreGamesPanel : QuestionPanel
 {
     public MoreGamesPanel() => OnOpened();
 

@@ -6,7 +6,7 @@ namespace Tolvane.Game.Interface;
 /// "Quit Tolvane?" with Yes and No, over the title. Yes quits as closing the window does; No, Esc
 /// or B closes the panel. The focus starts on No, so a stray confirm keeps the game.
 /// </summary>
-public sealed class QuitPanel(Action quit) : QuestionOverlay
+public sealed class QuitPanel(Action quit) : QuestionPanel
 {
     public override string Name => "quit";
 

@@ -50,7 +50,7 @@ public static class FlowStage
         // With a server, it leads to the online board too.
         if (stage.Runtime.Services.SocialGaming is LocalSocialGamingService local)
         {
-            local.Leaderboard.Records = RecordsOverlay.Of(stage.Runtime);
+            local.Leaderboard.Records = RecordsPanel.Of(stage.Runtime);
             local.Leaderboard.Online = Services.Board.OnlineBoard.Of(stage.Runtime).IsOn ? OnlineBoardPanel.Of(stage.Runtime) : null;
         }
     }

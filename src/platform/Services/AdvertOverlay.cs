@@ -11,9 +11,9 @@ public sealed class AdvertOverlay : ServiceOverlay
     public const float CloseDelay = 2f;
 
     /// <summary>The advert's panel round the screen's centre, in design pixels.</summary>
-    public static readonly Mathematics.Rect Panel = new(-310f, -170f, 620f, 340f);
+    public static readonly Mathematics.Rect PlateArea = new(-310f, -170f, 620f, 340f);
 
-    public override Mathematics.Rect Extent => Panel;
+    public override Mathematics.Rect Extent => PlateArea;
 
     public string Headline => Text(ServiceText.AdvertHeadline);
 

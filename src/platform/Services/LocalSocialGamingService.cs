@@ -56,7 +56,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
 
     public string PlayerName { get; }
 
-    public LeaderboardOverlay Leaderboard { get; } = new();
+    public LeaderboardPanel Leaderboard { get; } = new();
 
     public bool IsSignedIn { get; private set; }
 

@@ -37,7 +37,7 @@ public sealed class ServiceScreenTests : IDisposable
 
     private LocalSocialGamingService Service => (LocalSocialGamingService)runtime.Services.SocialGaming;
 
-    private LeaderboardOverlay Screen => Service.Leaderboard;
+    private LeaderboardPanel Screen => Service.Leaderboard;
 
     [Fact]
     public void Tab_or_the_pads_back_opens_and_closes_the_screen_which_takes_every_input_while_open()
@@ -99,7 +99,7 @@ public sealed class ServiceScreenTests : IDisposable
     [Fact]
     public void Keys_move_the_focus_by_where_the_buttons_and_achievements_stand_and_a_confirm_there_keeps_the_screen()
     {
-        Screen.Records = new LeaderboardOverlay(); // any screen beyond: the board then has its two buttons
+        Screen.Records = new LeaderboardPanel(); // any screen beyond: the board then has its two buttons
         Service.SignIn(_ => { });
         runtime.RunFrame(1f / 60f);
         Service.ToggleScreen();

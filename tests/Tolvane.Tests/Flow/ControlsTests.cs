@@ -177,7 +177,7 @@ public class ControlsTests
         flow.Frames(3);
         Assert.True(ScrGameCenter.IsUserAuthenticated);
         flow.Tap(button);
-        Assert.IsType<LeaderboardOverlay>(overlays.Top);
+        Assert.IsType<LeaderboardPanel>(overlays.Top);
         Assert.Equal(StateGame.Start, stateGame);
     }
 
@@ -448,7 +448,7 @@ public class ControlsTests
     {
         var flow = Playing();
         flow.Press(Key.Tab, PadButtons.Back, pad);
-        Assert.IsType<LeaderboardOverlay>(flow.Runtime.Services.Overlays.Top);
+        Assert.IsType<LeaderboardPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(StateGame.PauseIn, stateGame);
         flow.Seconds(1.5f);
         Assert.Equal(StateGame.Pause, stateGame);

@@ -34,12 +34,12 @@ public sealed class RecordsScreenTests
         var flow = Title(language);
         flow.Tap(flow.Button("ButtonRecords"));
 
-        var screen = Assert.IsType<RecordsOverlay>(flow.Runtime.Services.Overlays.Top);
+        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal(title, screen.Title);
         Assert.Equal(new RecordsTotal(runsLabel, runs), screen.Totals[0]);
         Assert.Equal((meters, air), (screen.Totals[1].Value, screen.Totals[5].Value));
         Assert.Equal(best, screen.BestLabel);
-        Assert.Equal(RecordsOverlay.ChartRuns, screen.ChartCount);
+        Assert.Equal(RecordsPanel.ChartRuns, screen.ChartCount);
         Assert.Equal((1100, 6000), (screen.Chart[0], screen.Chart[^1]));
         Assert.Equal(back, Assert.Single(screen.Buttons).Caption);
 
@@ -66,7 +66,7 @@ public sealed class RecordsScreenTests
             flow.Frames(2);
             flow.Tap(flow.Button("ButtonRecords"));
 
-            var screen = Assert.IsType<RecordsOverlay>(flow.Runtime.Services.Overlays.Top);
+            var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
             PanelRows.Captioned(screen, caption);
             flow.Key(Key.Right);
             flow.Key(Key.Enter);
@@ -85,11 +85,11 @@ public sealed class RecordsScreenTests
         var flow = Title("en");
         var overlays = flow.Runtime.Services.Overlays;
         flow.Key(Key.Tab);
-        var scores = Assert.IsType<LeaderboardOverlay>(overlays.Top);
+        var scores = Assert.IsType<LeaderboardPanel>(overlays.Top);
         Assert.Equal(new[] { "Records", "Close" }, scores.Buttons.Select(b => b.Caption));
 
         flow.Key(Key.Enter);
-        Assert.IsType<RecordsOverlay>(overlays.Top);
+        Assert.IsType<RecordsPanel>(overlays.Top);
         flow.Key(Key.Escape);
         Assert.Same(scores, overlays.Top);
         flow.Key(Key.Down);
@@ -103,7 +103,7 @@ public sealed class RecordsScreenTests
         var flow = FlowScene.Load();
         flow.Frames(2);
         flow.Tap(flow.Button("ButtonRecords"));
-        var screen = Assert.IsType<RecordsOverlay>(flow.Runtime.Services.Overlays.Top);
+        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
         Assert.Equal((0, "0", "No runs yet: fly one first."), (screen.ChartCount, screen.Totals[0].Value, screen.EmptyText));
     }
 
@@ -115,5 +115,5 @@ public sealed class RecordsScreenTests
     [InlineData(3600d, "1 h 00 min")]
     [InlineData(90061d, "25 h 01 min")]
     public void Durations_read_in_hours_minutes_and_seconds(double seconds, string shown) =>
-        Assert.Equal(shown, RecordsOverlay.Duration(seconds));
+        Assert.Equal(shown, RecordsPanel.Duration(seconds));
 }

@@ -41,7 +41,7 @@ public sealed class NoticePlaceTests
     public void Over_a_screen_a_notice_keeps_off_its_buttons(int width, int height)
     {
         var overlays = new ServiceOverlays();
-        var board = new LeaderboardOverlay { Records = new QuitPanel(() => { }) };
+        var board = new LeaderboardPanel { Records = new QuitPanel(() => { }) };
         overlays.Show(board);
         var place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
         foreach (var b in board.Buttons) Assert.False(Overlaps(place, OverlayLayout.ToScreen(b.Place, width, height)), $"the notice covers {b.Caption}");

@@ -14,7 +14,7 @@ public sealed record AchievementRow(string Title, string Description, double Per
 /// and one to close; without, a click, Enter or the pad's A closes it. Esc, Tab and the pad's B or
 /// Back always do.
 /// </summary>
-public sealed class LeaderboardOverlay : ServiceOverlay
+public sealed class LeaderboardPanel : ServiceOverlay
 {
     public override string Name => "scores";
 

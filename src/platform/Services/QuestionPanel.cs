@@ -1,10 +1,10 @@
 namespace Tolvane.Platform.Services;
 
 /// <summary>A small panel that asks one question and offers its answers as buttons, side by side.</summary>
-public abstract class QuestionOverlay : ServiceOverlay
+public abstract class QuestionPanel : ServiceOverlay
 {
     /// <summary>The panel round the question and its answers, in design pixels round the screen's centre.</summary>
-    public static readonly Mathematics.Rect Panel = new(-230f, -110f, 460f, 220f);
+    public static readonly Mathematics.Rect PlateArea = new(-230f, -110f, 460f, 220f);
 
     private const float AnswerWidth = 150f, AnswerHeight = 60f, AnswerGap = 30f, AnswerTop = 10f;
 
@@ -12,7 +12,7 @@ public abstract class QuestionOverlay : ServiceOverlay
 
     public string Question { get; private set; } = "";
 
-    public override Mathematics.Rect Extent => Panel;
+    public override Mathematics.Rect Extent => PlateArea;
 
     public override IReadOnlyList<PanelButton> Buttons => answers;
 

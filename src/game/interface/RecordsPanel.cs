@@ -18,11 +18,11 @@ public readonly record struct RecordsTotal(string Label, string Value);
 /// button and from the scores screen; its Back button, Esc or the pad's B close it. Everything it
 /// shows is prepared as it opens, so drawing it allocates nothing.
 /// </summary>
-public sealed class RecordsOverlay : ServiceOverlay
+public sealed class RecordsPanel : ServiceOverlay
 {
     public const int ChartRuns = 50;
 
-    private static readonly ConditionalWeakTable<Runtime, RecordsOverlay> screens = new();
+    private static readonly ConditionalWeakTable<Runtime, RecordsPanel> panels = new();
     private static readonly Rect backPlace = new(-90f, 232f, 180f, 44f);
     private static readonly Rect backBesideWatchPlace = new(-230f, 232f, 180f, 44f);
     private static readonly Rect watchPlace = new(-30f, 232f, 260f, 44f);
@@ -34,14 +34,14 @@ public sealed class RecordsOverlay : ServiceOverlay
     private PanelButton[] buttons = [];
     private string? bestReplay;
 
-    private RecordsOverlay(Runtime runtime)
+    private RecordsPanel(Runtime runtime)
     {
         this.runtime = runtime;
         records = RunRecords.Of(runtime);
     }
 
-    /// <summary>The records screen of a runtime's records.</summary>
-    public static RecordsOverlay Of(Runtime runtime) => screens.GetValue(runtime, static r => new RecordsOverlay(r));
+    /// <summary>The records panel of a runtime's records.</summary>
+    public static RecordsPanel Of(Runtime runtime) => panels.GetValue(runtime, static r => new RecordsPanel(r));
 
     public override string Name => "records";
 
