@@ -5,12 +5,12 @@ using Tolvane.Platform.Mathematics;
 namespace Tolvane.Platform.Services;
 
 /// <summary>
-/// A screen drawn over the game: a service's (the scores, an advert) or a panel of the game's own.
+/// A panel drawn over the game: a service's (the scores, an advert) or one of the game's own.
 /// While any is open it takes all input of the frame — pointer, keys, pad — and the game beneath
 /// sees none of it (<see cref="ServiceOverlays"/>).
-/// A new panel becomes an overlay by deriving from this class: a <see cref="Name"/> for the log
-/// and its <see cref="Buttons"/>, laid out in design pixels round the screen's centre, each with
-/// what its press does. The mouse on the buttons, the focus navigation between them (arrows,
+/// A new panel derives from this class: a <see cref="Name"/> for the log and its
+/// <see cref="Buttons"/>, laid out in design pixels round the screen's centre, each with what its
+/// press does. The mouse on the buttons, the focus navigation between them (arrows,
 /// D-pad, stick; Enter, Space or A presses; Left and Right step a level's button) and Esc or B to
 /// close come with it. It opens with <see cref="ServiceOverlays.Show"/> and is drawn by the
 /// backend's overlay drawing.
@@ -32,7 +32,7 @@ public abstract class ServiceOverlay
     /// <summary>The overlay's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
     public virtual IReadOnlyList<PanelButton> Buttons => Array.Empty<PanelButton>();
 
-    /// <summary>The panel the overlay's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
+    /// <summary>The plate the panel's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
     public virtual Rect? Plate => null;
 
     /// <summary>What the overlay covers round the screen's centre, in design pixels: it grows with the interface size as far as this fits the window. By default its plate, else the whole screen (so it does not grow).</summary>
