@@ -1,22 +1,24 @@
 using System.Reflection;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
 using Tolvane.Platform.Audio;
+using Tolvane.Sounds;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// Every sound of the game, synthesized on first use and cached for the life of the process.
+/// Clips played below full volume are made for the volume the game plays them at.
 /// </summary>
 public static class GameSounds
 {
-    public const int SampleRate = SoundBuffer.SampleRate;
-
     private static readonly Lazy<AudioClip> boat = Clip(EffectSounds.Boat);
     private static readonly Lazy<AudioClip> buoy = Clip(EffectSounds.Buoy);
     private static readonly Lazy<AudioClip> button = Clip(EffectSounds.Button);
     private static readonly Lazy<AudioClip> cutSceneIn = Clip(EffectSounds.CutSceneIn);
     private static readonly Lazy<AudioClip> cutSceneFinish = Clip(EffectSounds.CutSceneFinish);
     private static readonly Lazy<AudioClip> fish = Clip(EffectSounds.Fish);
-    private static readonly Lazy<AudioClip> seagullEating = Clip(EffectSounds.SeagullEating);
+    private static readonly Lazy<AudioClip> seagullEating = Clip(() => EffectSounds.SeagullEating(ScrSeagull.EatingVolume));
     private static readonly Lazy<AudioClip> seagullFlying = Clip(EffectSounds.SeagullFlying);
     private static readonly Lazy<AudioClip> sharkCollisionWater = Clip(EffectSounds.SharkCollisionWater);
     private static readonly Lazy<AudioClip> sharkEating = Clip(EffectSounds.SharkEating);
@@ -26,7 +28,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> hit = Clip(EffectSounds.Hit);
     private static readonly Lazy<AudioClip> hitLose = Clip(EffectSounds.HitLose);
     private static readonly Lazy<AudioClip> flourish = Clip(EffectSounds.Flourish);
-    private static readonly Lazy<AudioClip> startJingle = Clip(MusicSounds.StartJingle);
+    private static readonly Lazy<AudioClip> startJingle = Clip(() => MusicSounds.StartJingle(ScrPlayerSound2.StartVolume));
     private static readonly Lazy<AudioClip> gameplayTune = Clip(MusicSounds.GameplayTune);
 
     /// <summary>
@@ -67,7 +69,7 @@ public static class GameSounds
     /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
     public static AudioClip GameplayTune => gameplayTune.Value;
 
-    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], SampleRate) : synthesize());
+    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], EffectSounds.SampleRate) : synthesize());
 
     /// <summary>
     /// Synthesizes every clip not made yet; the window calls it on a worker thread while the
