@@ -3,6 +3,7 @@ using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Platform.Audio;
 using Tolvane.Sounds;
+using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 
 namespace Tolvane.Game.Scenes;
 
@@ -83,14 +84,32 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// The sound manager's effect list: element k is the clip of the effect with value k
-    /// (Boat, Buoy, button, CutSceneIn, CutSceneFinish, Fish, SeagullEating, SeagullFlying,
-    /// SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck). A new array on each
-    /// call, sharing the cached clips.
+    /// The sound manager's effect list: element k is the clip of the effect with value k. A new
+    /// array on each call, sharing the cached clips.
     /// </summary>
-    public static AudioClip[] Effects() =>
-    [
-        Boat, Buoy, Button, CutSceneIn, CutSceneFinish, Fish, SeagullEating,
-        SeagullFlying, SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck,
-    ];
+    public static AudioClip[] Effects()
+    {
+        var ids = Enum.GetValues<ID_SFX>();
+        var clips = new AudioClip[ids.Length];
+        foreach (var id in ids) clips[(int)id] = Effect(id);
+        return clips;
+    }
+
+    private static AudioClip Effect(ID_SFX id) => id switch
+    {
+        ID_SFX.Boat => Boat,
+        ID_SFX.Buoy => Buoy,
+        ID_SFX.button => Button,
+        ID_SFX.CutSceneIn => CutSceneIn,
+        ID_SFX.CutSceneFinish => CutSceneFinish,
+        ID_SFX.Fish => Fish,
+        ID_SFX.SeagullEating => SeagullEating,
+        ID_SFX.SeagullFlying => SeagullFlying,
+        ID_SFX.SharkCollisionWater => SharkCollisionWater,
+        ID_SFX.SharkEating => SharkEating,
+        ID_SFX.SharkShow => SharkShow,
+        ID_SFX.SharkJump => SharkJump,
+        ID_SFX.RubberDuck => RubberDuck,
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "An effect without a clip."),
+    };
 }

@@ -60,18 +60,12 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Effects_hold_the_thirteen_clips_in_effect_order()
+    public void Every_effect_has_its_own_clip_at_its_value()
     {
-        string[] order =
-        [
-            "Boat", "Buoy", "button", "CutSceneIn", "CutSceneFinish", "Fish", "SeagullEating",
-            "SeagullFlying", "SharkCollisionWater", "SharkEating", "SharkShow", "SharkJump", "RubberDuck",
-        ];
-
         AudioClip[] effects = GameSounds.Effects();
 
-        Assert.Equal(order, effects.Select(clip => clip.Name));
-        Assert.All(effects, clip => Assert.Same(Rows[clip.Name].Cached(), clip));
+        Assert.Equal(Enum.GetValues<ScrGlobal.ID_SFX>().Length, effects.Length);
+        Assert.All(Enum.GetValues<ScrGlobal.ID_SFX>(), id => Assert.Same(Rows[id.ToString()].Cached(), effects[(int)id]));
         Assert.NotSame(effects, GameSounds.Effects());
     }
 
