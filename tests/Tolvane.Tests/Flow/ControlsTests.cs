@@ -15,7 +15,10 @@ namespace Tolvane.Tests.Flow;
 public class ControlsTests
 {
     private const float Dt = FlowScene.Dt;
-    private static readonly string[] PauseButtons = ["ButtonPlay", "ButtonRestart", "ButtonSoundPaused", "ButtonMoreGames"];
+    private static readonly string[] PauseButtons = ["ButtonPlay", "ButtonRestart", "ButtonSoundPaused", "ButtonMoreGames", "ButtonSettingsPaused"];
+
+    // The row along the title's bottom edge: sound, credits, scores, records, settings, daily flight.
+    private static readonly string[] TitleButtons = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
 
     private static FlowScene Playing(Action<Platform.Core.Runtime>? settings = null)
     {
@@ -192,7 +195,7 @@ public class ControlsTests
         Assert.Equal(StateGame.CreditsIn, stateGame);
         Assert.Equal(flow.Runtime.Find("Credits")!.Position.X, back.SceneObject.Position.X);
         Assert.Equal(-5f, flow.Runtime.Find("Credits")!.Position.Z);
-        Assert.All(new[] { "ButtonCredits", "ButtonSound", "ButtonGameCenter" }, n => Assert.False(flow.Button(n).show));
+        Assert.All(TitleButtons, n => Assert.False(flow.Button(n).show));
 
         flow.Seconds(0.5f);
         Assert.False(back.show);
@@ -208,9 +211,8 @@ public class ControlsTests
 
         flow.Tap(back);
         Assert.Equal(StateGame.CreditsOut, stateGame);
-        Assert.True(flow.Button("ButtonCredits").show);
-        Assert.True(flow.Button("ButtonSound").show);
-        Assert.True(flow.Button("ButtonGameCenter").show);
+        Assert.All(TitleButtons, n => Assert.True(flow.Button(n).show));
+        Assert.False(back.show);
         flow.RunUntil(() => stateGame == StateGame.Start, 90);
         Assert.Equal(0f, X(flow.MainCamera), 3);
         flow.Frame();
@@ -257,8 +259,7 @@ public class ControlsTests
     private static string TitleFocus(FlowScene flow)
     {
         if (flow.Runtime.FindFirst<ScrTapToContinue>() is { focused: true }) return "PlayBar";
-        string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
-        return row.SingleOrDefault(n => flow.Button(n).focused) ?? "";
+        return TitleButtons.SingleOrDefault(n => flow.Button(n).focused) ?? "";
     }
 
     // The title: the play bar above the row of six along the bottom edge (sound, credits, scores, records, settings, daily flight).
