@@ -63,5 +63,6 @@ public static class ObjectNames
     /// <summary>Tag of actors that keep the high tide from starting while they are on stage.</summary>
     public const string CanHighTideTag = "CanHighTide";
 
+    /// <summary>A near-miss volume shares its obstacle's layer and is told apart by <see cref="NearMark"/> in its name.</summary>
     public static bool IsNearMiss(string name) => name.Contains(NearMark, StringComparison.Ordinal);
 }

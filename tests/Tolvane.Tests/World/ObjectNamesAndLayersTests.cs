@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Cameras;
@@ -85,8 +84,8 @@ public class ObjectNamesAndLayersTests
                     case ObjectTemplate t:
                         yield return t;
                         break;
-                    case IEnumerable list and not string:
-                        foreach (var t in list.OfType<ObjectTemplate>()) yield return t;
+                    case IEnumerable<ObjectTemplate> list:
+                        foreach (var t in list) yield return t;
                         break;
                 }
             }
