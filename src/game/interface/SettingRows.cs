@@ -15,8 +15,10 @@ namespace Tolvane.Game.Interface;
 /// </summary>
 public sealed class SettingRows
 {
-    public const float Left = -290f, RowHeight = 44f;
-    private const float StepWidth = 56f, ButtonHeight = 38f;
+    /// <summary>Where the labels begin, in design pixels from the screen's centre; a panel's other lines line up with them.</summary>
+    public const float Left = -290f;
+
+    private const float RowHeight = 44f, StepWidth = 56f, ButtonHeight = 38f;
 
     /// <summary>A switch's press, or a level's step up beside its step down and its sideways step.</summary>
     private readonly record struct Row(TextId Label, Func<string> Value, Action Press, Action? Down, Action<int>? Step);
