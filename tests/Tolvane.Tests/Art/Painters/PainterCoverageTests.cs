@@ -111,6 +111,14 @@ public class PainterCoverageTests
             $"{collectionName}/{spriteName} is painted the same wherever its anchor '{anchorName}' lies");
     }
 
+    /// <summary>The painters of other collections cannot read the seagull's sprites, so their pictures of it keep its head apart.</summary>
+    [Fact]
+    public void Pictures_of_the_gull_wear_its_head_where_its_poses_declare_it()
+    {
+        foreach (var pose in SeagullSprites.Body.Sprites.Where(s => s.Anchors.ContainsKey("Head")))
+            Assert.Equal(SeagullArt.PictureHead, SeagullArt.HeadOf(new SpriteFrame(SeagullSprites.Body, SeagullSprites.Body.IndexOf(pose.Name))));
+    }
+
     [Fact]
     public void An_anchor_or_sprite_not_declared_is_named_in_the_error()
     {
