@@ -16,7 +16,7 @@ public static class SeagullSprites
     private static readonly Vector2 head = new(0.21f, 0.21f);
 
     /// <summary>"Head": the head's centre on the body, where the "Head" child sits and every pose wears its head.</summary>
-    private static readonly Dictionary<string, Vector2> neck = new() { ["Head"] = new Vector2(0.083f, 0.046f) };
+    private static readonly IReadOnlyDictionary<string, Vector2> neck = new Dictionary<string, Vector2> { ["Head"] = new Vector2(0.083f, 0.046f) };
 
     /// <summary>
     /// The bird's body. "fly_5" is the glide pose, with the wings spread level; sprite 8, "dazed",

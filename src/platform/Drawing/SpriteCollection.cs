@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Tolvane.Platform.Mathematics;
 
@@ -38,10 +39,9 @@ public sealed class SpriteDefinition
     {
         get;
         // A set declared below the sprites that use it is still null when they are made.
-        init => field = value ?? throw new ArgumentNullException(nameof(Anchors), $"Sprite '{Name}': its anchors are not set yet.");
-    } = NoAnchors;
-
-    private static readonly Dictionary<string, Vector2> NoAnchors = [];
+        init => field = value?.ToFrozenDictionary(StringComparer.Ordinal)
+            ?? throw new ArgumentNullException(nameof(Anchors), $"Sprite '{Name}': its anchors are not set yet.");
+    } = FrozenDictionary<string, Vector2>.Empty;
 
     /// <summary>The anchor of that name; a sprite that does not declare it is a fault in the declarations.</summary>
     public Vector2 Anchor(string anchorName) =>

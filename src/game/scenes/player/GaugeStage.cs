@@ -21,7 +21,7 @@ public static class GaugeStage
     private static readonly Vector2 leftMiddle = new(0f, 0.5f);
 
     /// <summary>"Bars": where the bars' left end lies on the plate and the glass.</summary>
-    private static readonly Dictionary<string, Vector2> barsStart = new() { ["Bars"] = new Vector2(0.05f, 0f) };
+    private static readonly IReadOnlyDictionary<string, Vector2> barsStart = new Dictionary<string, Vector2> { ["Bars"] = new Vector2(0.05f, 0f) };
 
     /// <summary>The bars grow from their left end: their pivot is the left middle.</summary>
     public static readonly SpriteCollection Gauge = new("EnergyGauge",

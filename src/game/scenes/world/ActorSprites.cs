@@ -38,7 +38,7 @@ public static class ActorSprites
         Clip(Shark, "Jump", "jump", 15f, ClipWrapMode.Once));
 
     /// <summary>"Number": the middle of the number written on a buoy's white band, just above its waterline.</summary>
-    private static readonly Dictionary<string, Vector2> buoyBand = new() { ["Number"] = new Vector2(0f, 0.07f) };
+    private static readonly IReadOnlyDictionary<string, Vector2> buoyBand = new Dictionary<string, Vector2> { ["Number"] = new Vector2(0f, 0.07f) };
 
     /// <summary>
     /// A red and white buoy with a lamp on top, waterline at a quarter of the height; its number is

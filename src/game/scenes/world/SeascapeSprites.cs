@@ -39,7 +39,7 @@ public static class SeascapeSprites
         Frames("near_islands", 3, new Vector2(Tuning.PanelWidth, 0.3f), new Vector2(0.5f, 0f)));
 
     /// <summary>The strips' anchors, declared before them: statics are set in order.</summary>
-    private static readonly Dictionary<string, Vector2> crest = new() { ["Crest"] = new Vector2(0f, WaveCrest) };
+    private static readonly IReadOnlyDictionary<string, Vector2> crest = new Dictionary<string, Vector2> { ["Crest"] = new Vector2(0f, WaveCrest) };
 
     /// <summary>
     /// The three wave strips, each a band of sea as wide as a strip (it repeats side by side, so a
