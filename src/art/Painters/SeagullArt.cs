@@ -56,7 +56,8 @@ internal static class SeagullArt
 
     /// <summary>
     /// The head's place in pictures of the bird in other collections (the splash, the results'
-    /// icon, the enemy bird), whose painters cannot read the seagull's sprites: as they declare it.
+    /// icon, the enemy bird), whose painters cannot read the seagull's sprites: their "Head" anchor
+    /// in design units, which a test holds it to.
     /// </summary>
     public static readonly SKPoint PictureHead = new(0.083f / Scale, -0.046f / Scale);
 
