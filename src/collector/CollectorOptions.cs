@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Tolvane.Platform.CommandLine;
-using static Tolvane.Platform.CommandLine.CommandLineSyntax;
+using Tolvane.CommandLine;
+using static Tolvane.CommandLine.CommandLineSyntax;
 
 namespace Tolvane.Collector;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
-using Tolvane.Platform.CommandLine;
-using static Tolvane.Platform.CommandLine.CommandLineSyntax;
+using Tolvane.CommandLine;
+using static Tolvane.CommandLine.CommandLineSyntax;
 
 namespace Tolvane.Desktop;
 

@@ -3,7 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
-namespace Tolvane.Platform.CommandLine;
+namespace Tolvane.CommandLine;
 
 /// <summary>A command line that cannot be understood; the message says what is wrong.</summary>
 public class CommandLineException(string message) : Exception(message);
