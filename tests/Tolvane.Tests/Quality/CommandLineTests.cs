@@ -38,18 +38,9 @@ public sealed class CommandLineTests
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
         Assert.StartsWith(message, e.Message);
 
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(2, Program.Main(args));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-        Assert.Equal($"tolvane: {e.Message}", errors.ToString().Trim());
+        var (code, printed) = Run(args, error: true);
+        Assert.Equal(2, code);
+        Assert.Equal($"tolvane: {e.Message}", printed.Trim());
     }
 
     [Fact]
@@ -74,18 +65,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "[suggest]", "--fli" }, "--flight-out")] // a shell's completion
     public void Help_and_completions_print_and_exit_0(string[] args, string printed)
     {
-        var output = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(output);
-        try
-        {
-            Assert.Equal(0, Program.Main(args));
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
-        Assert.Contains(printed, output.ToString());
+        var (code, output) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Contains(printed, output);
     }
 
     [Theory]
@@ -112,18 +94,27 @@ public sealed class CommandLineTests
     [Fact]
     public void Version_prints_the_program_and_simulation_versions_and_exits_0()
     {
-        var output = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(output);
+        var (code, output) = Run(["--version"]);
+        Assert.Equal(0, code);
+        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.Trim());
+        Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
+    }
+
+    /// <summary>The program run on <paramref name="args"/>: its exit code and what it printed to standard output, or error.</summary>
+    private static (int Code, string Printed) Run(string[] args, bool error = false)
+    {
+        var printed = new StringWriter();
+        var before = error ? Console.Error : Console.Out;
+        if (error) Console.SetError(printed);
+        else Console.SetOut(printed);
         try
         {
-            Assert.Equal(0, Program.Main(["--version"]));
+            return (Program.Main(args), printed.ToString());
         }
         finally
         {
-            Console.SetOut(before);
+            if (error) Console.SetError(before);
+            else Console.SetOut(before);
         }
-        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.ToString().Trim());
-        Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
     }
 }
