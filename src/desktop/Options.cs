@@ -61,6 +61,7 @@ public sealed class Options
         var mute = Flag("--mute", "start with sound off");
         var language = Value("--lang", "pt|en", "interface language (default: the one chosen in the settings, else the system's)",
             text => text is "pt" or "en" ? text : throw new OptionsException($"--lang takes pt or en, not '{text}'"));
+        language.CompletionSources.Add("pt", "en");
         var seed = Whole("--seed", int.MinValue, int.MaxValue, "seed of the game's random draws (same seed, same run)");
         var data = Name("--data", "DIR", "folder", "folder for settings, saves and the log (default: $TOLVANE_DATA, else the platform's data folder)");
         var screenshot = Text("--screenshot", "FILE", "save a PNG of the frame after --frames N (default 120), then quit");
