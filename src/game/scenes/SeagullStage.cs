@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes.Player;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Physics;

@@ -1,5 +1,4 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Platform.Audio;
 
 namespace Tolvane.Game.Scenes;
