@@ -43,7 +43,7 @@ internal sealed class BoardRig : IDisposable
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
         GameProcess.Begin(Runtime);
         Runtime.Services.SystemLanguage = language;
-        Runtime.Settings.SetString(BoardServer.UrlKey, serverUrl);
+        Runtime.Settings.SetString(SettingsKeys.ServerUrl, serverUrl);
         // The fake server's day, at noon: no test's day ends while it runs.
         Board.UtcNow = static () => Noon;
         return Runtime;

@@ -58,7 +58,7 @@ internal static class PlayerFolder
         {
             // None, or none to use.
         }
-        return new PlayerState(RunRecords.Of(runtime).Runs, runtime.Settings.GetInt(ScrLose.BestMetersKey),
+        return new PlayerState(RunRecords.Of(runtime).Runs, runtime.Settings.GetInt(SettingsKeys.BestMeters),
             ghost.IsEmpty ? null : (int)ghost.EndMeters, replay, runtime.Log.Recent.ToArray());
     }
 

@@ -63,7 +63,7 @@ public sealed class CollectorTests : IDisposable
         if (collector == Collector.Slow) AnswerAll();
         runner.Step();
         runtime.RaiseApplicationPause(true);
-        string[] stored = runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey);
+        string[] stored = runtime.Settings.GetStringArray(SettingsKeys.CachedEvents);
         switch (collector)
         {
             case Collector.Slow:

@@ -37,7 +37,7 @@ public sealed class GameBootTests : IDisposable
 
         var muted = GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
         Assert.True(StartsMuted(muted));
-        Assert.NotEqual(1, muted.Settings.GetInt(Tolvane.Game.Flow.ScrSoundManager.SoundKey));
+        Assert.NotEqual(1, muted.Settings.GetInt(Tolvane.Game.Flow.SettingsKeys.Sound));
         muted.Quit();
         muted.Dispose();
 
