@@ -13,23 +13,20 @@ public static class GameBoot
     /// <see cref="DataFolderLock"/>), with the release's preset beside the program.
     /// </summary>
     /// <param name="files">What the data folder's files go through; tests fail it on purpose.</param>
-    public static GameStart StartOf(Options options, DataFileSystem? files = null)
+    public static GameStart StartOf(Options options, DataFileSystem? files = null) => new()
     {
-        return new GameStart
-        {
-            Seed = options.Seed,
-            DataFolder = DataFolder.Resolve(options.DataFolder),
-            Files = files ?? DataFileSystem.Real,
-            Language = options.Language,
-            Mute = options.Mute,
-            Autoplay = options.Autoplay,
-            Analytics = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite),
-            AnalyticsTest = options.AnalyticsTest,
-            Server = options.Server,
-            PresetFolder = AppContext.BaseDirectory,
-            Record = options.Record,
-        };
-    }
+        Seed = options.Seed,
+        DataFolder = DataFolder.Resolve(options.DataFolder),
+        Files = files ?? DataFileSystem.Real,
+        Language = options.Language,
+        Mute = options.Mute,
+        Autoplay = options.Autoplay,
+        Analytics = new(options.AnalyticsHost, options.AnalyticsAccount, options.AnalyticsSite),
+        AnalyticsTest = options.AnalyticsTest,
+        Server = options.Server,
+        PresetFolder = AppContext.BaseDirectory,
+        Record = options.Record,
+    };
 
     /// <summary>The game as the options ask for it.</summary>
     /// <inheritdoc cref="StartOf" path="/param"/>

@@ -44,9 +44,8 @@ public static class GameHost
     /// <summary>The game as the program plays it, its first scene requested; the caller disposes it.</summary>
     public static Runtime Start(GameStart start)
     {
-        var runtime = CreateRuntime(start);
+        var runtime = Begin(start);
         if (runtime.DataFolder is { } folder) DataFile.RemoveLeftovers(folder, runtime.Log, runtime.Files);
-        GameProcess.Begin(runtime);
         runtime.Services.SystemLanguage = start.Language ?? GameSettings.ChosenLanguage(runtime.Settings) ?? SystemLanguage();
         ScrSoundManager.mutedForThisStart = start.Mute;
         GameSettings.ApplyAssists(runtime.Settings);
