@@ -1,6 +1,5 @@
-using Tolvane.Desktop;
-using Tolvane.Game.Services;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.Board;
 using Tolvane.Platform.Diagnostics;

@@ -1,4 +1,6 @@
 using Tolvane.Desktop;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Board;
 
 namespace Tolvane.Tests.Window;
 
@@ -22,6 +24,20 @@ public sealed class GameBootTests : IDisposable
     {
         var runtime = GameBoot.CreateRuntime(Options.Parse(["--data", folder]));
         Assert.Equal(2, runtime.Services.SystemLanguage.Length);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--analytics-test" }, "test", false)]
+    [InlineData(new[] { "--autoplay" }, "autopilot", true)]
+    [InlineData(new[] { "--autoplay", "--analytics-test" }, "autopilot", true)]
+    public void Runs_no_player_flies_flag_their_hits_and_the_autopilot_s_are_never_ranked(string[] more, string? flag, bool autopilot)
+    {
+        var options = Options.Parse(["--data", folder, .. more]);
+        using var runtime = GameBoot.CreateRuntime(options);
+        Assert.Equal(flag, AnalyticsSettings.CommandLine.Flag);
+        Assert.Equal(autopilot, GameBoot.CreateAutopilot(options, runtime) is not null);
+        Assert.Equal(autopilot, OnlineBoard.Of(runtime).Assisted);
     }
 
     [Fact]
