@@ -199,7 +199,7 @@ public sealed class SoakRun
             1 when hit.Value != Whole(ScrGlobal.meters) => $"distance {hit.Value} sent, {Whole(ScrGlobal.meters)} m flown",
             2 when hit is not { Category: "Partida", Action: "Turbo", Label: "Qtd" } => "the turbo count does not come third",
             > 2 when hit.Category != "Partida" || hit.Action is not ("Colisao" or "Evasao") => $"unexpected batch event {hit}",
-            > 2 when hit.Label.Length == 0 || hit.Label.Contains("(Clone)", StringComparison.Ordinal) => $"object name '{hit.Label}' not as recorded",
+            > 2 when hit.Label.Length == 0 || hit.Label.Contains(ObjectTemplate.CloneSuffix, StringComparison.Ordinal) => $"object name '{hit.Label}' not as recorded",
             _ => null,
         };
         if (fault is not null) report.Fail($"run {run}: {fault}");

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 
 namespace Tolvane.Desktop.Window;
 

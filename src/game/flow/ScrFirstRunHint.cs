@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
@@ -28,7 +29,7 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
     private SceneObject? seagull;
     private bool flapped;
 
-    protected override void OnStart() => seagull = Runtime.Find("Seagull");
+    protected override void OnStart() => seagull = Runtime.Find(ObjectNames.Seagull);
 
     public void OnLateFrameUpdate()
     {

@@ -1,5 +1,5 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;

@@ -1,7 +1,6 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Records;
 using Tolvane.Game.World;

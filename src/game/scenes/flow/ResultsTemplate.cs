@@ -19,7 +19,7 @@ public static class ResultsTemplate
         runtime.Drawing.DeclareCollection(FlowSprites.Results);
         return new ObjectTemplate("Lose", static root =>
         {
-            root.Layer = StageLayers.Overlay;
+            root.Layer = ObjectLayers.Overlay;
             root.Position = new Vector3(0f, 0.15f, 0f);
             SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
             var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
@@ -46,7 +46,7 @@ public static class ResultsTemplate
         o.LocalScale = new Vector3(TitleButtonSize, TitleButtonSize, 1f);
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         var up = Texture.Named(FlowSprites.Buttons, "back_up");
-        SceneParts.Child(o, "Icon", Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
+        SceneParts.Child(o, ObjectNames.ButtonIcon, Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
         return o.AddComponent(new ScrButton
         {
             gui3D = true,

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -52,25 +51,25 @@ public static class GaugeStage
         stage.Runtime.Drawing.DeclareCollection(Power);
 
         var root = stage.Scene.Add("BarEnergy");
-        root.Layer = StageLayers.Overlay;
+        root.Layer = ObjectLayers.Overlay;
         root.Position = place;
         root.AddComponent<ScrBarEnergy>();
         root.AddComponent<ScrGaugeFade>();
         root.AddComponent<ScrInterfaceSize>();
 
         // Larger z is farther away: plate behind the bars, glass in front of them.
-        SceneParts.Picture(root, "Layer1", new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");
-        SceneParts.Picture(root, "Layer2", new Vector3(0f, 0f, 0.02f), Gauge, "bar_trailing");
-        SceneParts.Picture(root, "Layer3", new Vector3(0f, 0f, 0.01f), Gauge, "bar_energy");
-        SceneParts.Picture(root, "Layer4", new Vector3(-0.05f, 0f, 0f), Gauge, "gauge_glass");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer1, new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer2, new Vector3(0f, 0f, 0.02f), Gauge, "bar_trailing");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer3, new Vector3(0f, 0f, 0.01f), Gauge, "bar_energy");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer4, new Vector3(-0.05f, 0f, 0f), Gauge, "gauge_glass");
 
-        var power = SceneParts.Child(root, "Power", new Vector3(-0.14f, 0f, -0.01f));
+        var power = SceneParts.Child(root, ObjectNames.GaugePower, new Vector3(-0.14f, 0f, -0.01f));
         var powerSprite = power.AddComponent<AnimatedSprite>();
         powerSprite.Library = PowerClips;
         powerSprite.DefaultClip = "Ani1";
         power.AddComponent<ScrPower>();
 
-        var meters = SceneParts.Child(root, "Meters", new Vector3(0.92f, 0f, -0.01f));
+        var meters = SceneParts.Child(root, ObjectNames.GaugeMeters, new Vector3(0.92f, 0f, -0.01f));
         var text = meters.AddComponent<TextMesh>();
         text.CharacterSize = 0.09f;
         text.Anchor = TextAnchor.MiddleLeft;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -10,9 +9,6 @@ namespace Tolvane.Game.Scenes.World;
 /// <summary>The pieces the world's objects are made of.</summary>
 internal static class WorldParts
 {
-    /// <summary>Tag of actors that keep the high tide from starting while they are on stage.</summary>
-    public const string CanHighTideTag = "CanHighTide";
-
     /// <summary>Depth of every volume, so actors drawn nearer or farther than the seagull still meet its volumes.</summary>
     private const float Depth = 4f;
 
@@ -32,7 +28,7 @@ internal static class WorldParts
     public static void Near(SceneObject actor, string name, Vector2 size, float centreY = 0f)
     {
         var near = SceneParts.Child(actor, name, Vector3.Zero);
-        near.Layer = ContactLayers.Obstacle;
+        near.Layer = ObjectLayers.Obstacle;
         Box(near, size, centreY);
     }
 }
