@@ -17,7 +17,7 @@ public static class SeagullStage
     private static readonly Vector3 pierPosition = new(-0.9f, -0.35f, 0f);
 
     /// <summary>Where the flying head sits on the body.</summary>
-    private static readonly Vector3 HeadPlace = new(0.083f, 0.046f, -0.01f);
+    private static readonly Vector3 HeadPlace = new(SeagullSprites.Body.Sprite("fly_0").Anchor("Head"), -0.01f);
 
     public static void Build(GameStage stage)
     {
@@ -38,7 +38,7 @@ public static class SeagullStage
         head.AddComponent(new AnimatedSprite { Library = SeagullSprites.HeadClips, DefaultClip = "Head" });
         head.SetActive(false);
 
-        SceneParts.Child(bird, ObjectNames.PivotStar, new Vector3(0.083f, 0.16f, -0.02f));
+        SceneParts.Child(bird, ObjectNames.PivotStar, new Vector3(HeadPlace.X, 0.16f, -0.02f));
 
         // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
         var collider = stage.Scene.Add(ObjectNames.ColliderBody, bird);
