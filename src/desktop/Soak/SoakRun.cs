@@ -84,7 +84,7 @@ public sealed class SoakRun
             AnalyticsSettings.CommandLine = commandLine with { CollectorHost = CollectorHost };
             runtime.Web.Client = collector;
             runtime.Services.Browser = new RecordingWebBrowser(); // a soak opens nothing outside
-            expectedBest = runtime.Settings.GetInt(ScrLose.BestMetersKey);
+            expectedBest = runtime.Settings.GetInt(SettingsKeys.BestMeters);
             runsRecordedBefore = RunRecords.Of(runtime).Runs;
             ReadAchievements();
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
@@ -222,9 +222,9 @@ public sealed class SoakRun
         if (ScrGlobal.meters != runMeters) report.Fail(string.Create(CultureInfo.InvariantCulture, $"run {report.Runs}: the distance changed after the run end, {runMeters} to {ScrGlobal.meters}"));
         expectedBest = Math.Max(expectedBest, Whole(runMeters));
         var settings = runtime.Settings;
-        int stored = settings.GetInt(ScrLose.BestMetersKey);
-        if (stored != expectedBest || settings.HasKey(ScrLose.BestMetersKey) != (expectedBest > 0))
-            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(ScrLose.BestMetersKey) ? stored : "none")}, expected {expectedBest}");
+        int stored = settings.GetInt(SettingsKeys.BestMeters);
+        if (stored != expectedBest || settings.HasKey(SettingsKeys.BestMeters) != (expectedBest > 0))
+            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(SettingsKeys.BestMeters) ? stored : "none")}, expected {expectedBest}");
         CheckRecords(stored);
         ReadAchievements();
         report.StoredBest = stored;

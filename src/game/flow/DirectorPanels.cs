@@ -35,12 +35,12 @@ public sealed class DirectorPanels(Runtime runtime)
     /// <summary>The store page when the settings name a usable one; otherwise a panel, never a browser on a dead address.</summary>
     public void OpenMoreGames()
     {
-        if (HasMoreGames(runtime.Settings)) runtime.Services.Browser.Open(runtime.Settings.GetString(ScrManager.MoreGamesUrlKey));
+        if (HasMoreGames(runtime.Settings)) runtime.Services.Browser.Open(runtime.Settings.GetString(SettingsKeys.MoreGamesUrl));
         else Overlays.Show(moreGames ??= new MoreGamesPanel());
     }
 
     /// <summary>The settings name a usable store page of the studio's other games.</summary>
-    public static bool HasMoreGames(SettingsStore settings) => WebAddress.TryParse(settings.GetString(ScrManager.MoreGamesUrlKey), out _);
+    public static bool HasMoreGames(SettingsStore settings) => WebAddress.TryParse(settings.GetString(SettingsKeys.MoreGamesUrl), out _);
 
     /// <summary>The panels and notices grow with the interface size the moment it changes.</summary>
     public void ApplyInterfaceSize() => Overlays.InterfaceSize = GameSettings.InterfaceSize.Read(runtime.Settings) / 100f;

@@ -14,7 +14,6 @@ namespace Tolvane.Game.Flow;
 // buttons are one group, shown, hidden and focused together.
 public sealed partial class ScrManager : IGuiPass, IApplicationPause
 {
-    public const string MoreGamesUrlKey = "moreGamesUrl";
 
     private const float ShowTime = 0.2f;
     private const float HideTime = 0.2f;

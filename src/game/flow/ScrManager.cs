@@ -63,7 +63,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         boundsPause = pauseBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
 
         var settings = Runtime.Settings;
-        if (!settings.HasKey("Sound")) settings.SetInt("Sound", 0);
+        if (!settings.HasKey(SettingsKeys.Sound)) settings.SetInt(SettingsKeys.Sound, 0);
         if (ScrSoundManager.StartsMuted(settings))
         {
             SwitchTextureSound();
@@ -94,7 +94,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         ScrGlobal.hellohumansCount = 0;
         ScrGlobal.maximumConvictionnsCount = 0;
         ScrGlobal.metersLastCollided = 0f;
-        RunTally.Begin(Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        RunTally.Begin(Runtime.Settings.GetInt(SettingsKeys.BestMeters));
 
         countdown.SceneObject.SetActive(false);
     }

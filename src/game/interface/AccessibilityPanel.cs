@@ -98,7 +98,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             var store = runtime.Settings;
             store.SetInt(press.Pad ? GameSettings.FlapButton.Key : GameSettings.FlapKey.Key, press.Code);
             store.SetInt(press.Pad ? GameSettings.FlapKey.Key : GameSettings.FlapButton.Key, 0);
-            store.SetString(GameSettings.FlapNameKey, press.Name);
+            store.SetString(SettingsKeys.FlapName, press.Name);
             remapNote = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.RemapDone), press.Name);
         }
         Refresh();
@@ -114,7 +114,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
     private string FlapKeyCaption()
     {
         var store = runtime.Settings;
-        string chosen = store.GetString(GameSettings.FlapNameKey);
+        string chosen = store.GetString(SettingsKeys.FlapName);
         bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
         return capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : "Space · Up · A";
     }

@@ -61,7 +61,7 @@ public sealed class SettingsPanel : ServiceOverlay
     private void NextLanguage()
     {
         string next = ScrGlobal.language == "pt" ? "en" : "pt";
-        runtime.Settings.SetString(GameSettings.LanguageKey, next);
+        runtime.Settings.SetString(SettingsKeys.InterfaceLanguage, next);
         runtime.Services.SystemLanguage = next;
     }
 

@@ -44,7 +44,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
         // In practice of the daily flight it marks the day's leader's distance.
         best = Services.Board.OnlineBoard.Of(Runtime).Current is { FliesWithLeader: true, LeaderDistance: > 0 } practice
             ? practice.LeaderDistance
-            : Runtime.Settings.GetInt(ScrLose.BestMetersKey);
+            : Runtime.Settings.GetInt(SettingsKeys.BestMeters);
         if (best <= 0)
         {
             Runtime.Destroy(SceneObject);

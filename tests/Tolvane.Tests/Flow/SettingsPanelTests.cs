@@ -75,7 +75,7 @@ public class SettingsPanelTests
 
         TapRow(flow, TextId.SettingsLanguage);
         Assert.Equal("pt", flow.Runtime.Services.SystemLanguage);
-        Assert.Equal("pt", flow.Runtime.Settings.GetString(GameSettings.LanguageKey));
+        Assert.Equal("pt", flow.Runtime.Settings.GetString(SettingsKeys.InterfaceLanguage));
         Assert.Equal("Configurações", panel.Labels[0].Text);
         Assert.Equal("Português", PanelRows.On(panel, Row(TextId.SettingsLanguage)).Caption);
     }

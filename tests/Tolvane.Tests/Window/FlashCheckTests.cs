@@ -38,7 +38,7 @@ public sealed class FlashCheckTests
         private const int Cells = 16 * 10, CellsAcross = 16;
         private const int TurboAfterPlayFrames = 900, HitEveryPlayFrames = 200, FramesAfterTurbo = 900, MostFrames = 8000;
 
-        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+        private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 3 });
         private readonly Autopilot autopilot;
         private readonly Color[] pixels = new Color[Width * Height];
         private readonly List<int> transitions = new(); // +frame for a rise, −frame for a fall
@@ -51,8 +51,6 @@ public sealed class FlashCheckTests
             _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = false };
             IsFixedTimeStep = false;
             InactiveSleepTime = TimeSpan.Zero;
-            GameProcess.Begin(runtime);
-            GameScenes.Register(runtime);
             autopilot = new Autopilot(runtime, 3);
         }
 
