@@ -157,6 +157,10 @@ public static class LocalizedText
             <text lang="pt">Tamanho da interface</text>
             <text lang="en">Interface size</text>
           </string>
+          <string id="SettingsCalmMotion">
+            <text lang="pt">Movimento mais calmo</text>
+            <text lang="en">Calmer motion</text>
+          </string>
           <string id="RemapPress">
             <text lang="pt">Aperte uma tecla ou botão…</text>
             <text lang="en">Press a key or a button…</text>
