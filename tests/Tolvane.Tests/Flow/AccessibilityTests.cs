@@ -36,6 +36,9 @@ public sealed class AccessibilityTests
         var settings = flow.Runtime.Settings;
         Assert.False(IsAssisted);
 
+        Press(flow, panel, 9); // calmer motion: only drawn otherwise, so no assist
+        Assert.Equal((1, "On"), (settings.GetInt("CalmMotion"), panel.Buttons[9].Caption));
+        Assert.False(IsAssisted);
         Press(flow, panel, 0); // flapping: tap to start and stop
         Assert.Equal((1, true), (settings.GetInt("TapToFlap"), tapToFlap));
         Assert.True(IsAssisted);

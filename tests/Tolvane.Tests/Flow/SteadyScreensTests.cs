@@ -7,7 +7,7 @@ using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Flow;
 
-/// <summary>The title and the pause backdrop, with the interface grown and the scanning focus on, allocate nothing per frame.</summary>
+/// <summary>The title and the pause backdrop, with the interface grown, the scanning focus and calmer motion on, allocate nothing per frame.</summary>
 public class SteadyScreensTests
 {
     [Theory]
@@ -19,7 +19,7 @@ public class SteadyScreensTests
         GameProcess.Begin(runtime);
         if (assists)
         {
-            foreach (var key in new[] { "ScanButtons", "SoundCaptions" }) runtime.Settings.SetInt(key, 1);
+            foreach (var key in new[] { "ScanButtons", "SoundCaptions", "CalmMotion" }) runtime.Settings.SetInt(key, 1);
             runtime.Settings.SetInt("InterfaceSize", 150);
             GameSettings.ApplyAssists(runtime.Settings);
         }
