@@ -171,7 +171,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
         Row(4, TextId.SettingsFlapKey);
         string chosen = store.GetString(GameSettings.FlapNameKey);
         bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
-        buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : "Space · Up · A",
+        buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys),
             new Rect(ControlLeft, RowY(4), ControlWidth, ButtonHeight)));
         Row(5, TextId.SettingsKeepFlapKeys);
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.KeepFlapKeys.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),

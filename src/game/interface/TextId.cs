@@ -13,7 +13,7 @@ public enum TextId
     HintHoldToFly,
     SettingsSound, SettingsSoundInBackground, SettingsAccessibility, SettingsFlap, SettingsHoldToFlap, SettingsTapToFlap,
     SettingsGameSpeed, SettingsScanButtons, SettingsAssistNote, SettingsSoundCaptions, CaptionShark, CaptionHorn, CaptionBite,
-    SettingsFlapKey, SettingsKeepFlapKeys, SettingsInterfaceSize, SettingsCalmMotion, RemapPress, RemapTaken, RemapDone, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
+    SettingsFlapKey, SettingsFlapKeys, SettingsKeepFlapKeys, SettingsInterfaceSize, SettingsCalmMotion, RemapPress, RemapTaken, RemapDone, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
     SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
     ControlsTitle, ControlsMouse, ControlsKeys, ControlsPad,
     MoreGamesSoon,

@@ -149,6 +149,10 @@ public static class LocalizedText
             <text lang="pt">Tecla de bater as asas</text>
             <text lang="en">Flap key</text>
           </string>
+          <string id="SettingsFlapKeys">
+            <text lang="pt">Espaço · seta · A</text>
+            <text lang="en">Space · Up · A</text>
+          </string>
           <string id="SettingsKeepFlapKeys">
             <text lang="pt">Espaço, seta e A também</text>
             <text lang="en">Space, Up and A too</text>
