@@ -10,7 +10,7 @@ public enum TextId
     CreditsLine1, CreditsLine2, CreditsLine3, CreditsLine4,
     AdvertHeadline, AdvertBody, AdvertCloseHint,
     BoardTitle, BoardEmpty, BoardAchievements, BoardCloseHint, AchievementUnlocked,
-    HintHoldToFly,
+    HintHoldToFly, HintTapToFly,
     SettingsSound, SettingsSoundInBackground, SettingsAccessibility, SettingsFlap, SettingsHoldToFlap, SettingsTapToFlap,
     SettingsGameSpeed, SettingsScanButtons, SettingsAssistNote, SettingsSoundCaptions, CaptionShark, CaptionHorn, CaptionBite,
     SettingsFlapKey, SettingsFlapKeys, SettingsKeepFlapKeys, SettingsInterfaceSize, SettingsCalmMotion, RemapPress, RemapTaken, RemapDone, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,

@@ -93,6 +93,10 @@ public static class LocalizedText
             <text lang="pt">Segure para voar</text>
             <text lang="en">Hold to fly</text>
           </string>
+          <string id="HintTapToFly">
+            <text lang="pt">Toque para voar</text>
+            <text lang="en">Tap to fly</text>
+          </string>
           <string id="SettingsSound">
             <text lang="pt">Som</text>
             <text lang="en">Sound</text>
