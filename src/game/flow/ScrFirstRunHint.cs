@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
@@ -32,7 +33,7 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
     private SceneObject? seagull;
     private bool flapped;
 
-    protected override void OnStart() => seagull = Runtime.Find("Seagull");
+    protected override void OnStart() => seagull = Runtime.Find(ObjectNames.Seagull);
 
     public void OnLateFrameUpdate()
     {

@@ -89,7 +89,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             var store = runtime.Settings;
             store.SetInt(press.Pad ? GameSettings.FlapButton.Key : GameSettings.FlapKey.Key, press.Code);
             store.SetInt(press.Pad ? GameSettings.FlapKey.Key : GameSettings.FlapButton.Key, 0);
-            store.SetString(GameSettings.FlapNameKey, press.Name);
+            store.SetString(SettingsKeys.FlapName, press.Name);
             remapNote = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.RemapDone), press.Name);
         }
         Refresh();
@@ -169,7 +169,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             new Rect(ControlLeft, RowY(3), ControlWidth, ButtonHeight)));
 
         Row(4, TextId.SettingsFlapKey);
-        string chosen = store.GetString(GameSettings.FlapNameKey);
+        string chosen = store.GetString(SettingsKeys.FlapName);
         bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
         buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys),
             new Rect(ControlLeft, RowY(4), ControlWidth, ButtonHeight)));

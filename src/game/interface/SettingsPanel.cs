@@ -69,7 +69,7 @@ public sealed class SettingsPanel : ServiceOverlay
             case Press.Hint: Toggle(GameSettings.HintDone); break;
             case Press.Language:
                 string next = ScrGlobal.language == "pt" ? "en" : "pt";
-                store.SetString(GameSettings.LanguageKey, next);
+                store.SetString(SettingsKeys.InterfaceLanguage, next);
                 runtime.Services.SystemLanguage = next;
                 break;
             case Press.Accessibility:

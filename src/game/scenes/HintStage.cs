@@ -23,7 +23,7 @@ public static class HintStage
         stage.Runtime.Drawing.DeclareCollection(FlowSprites.Hint);
         var root = stage.Scene.Add("FirstRunHint");
         var picture = stage.Scene.Add("Picture", root);
-        picture.Layer = StageLayers.Overlay;
+        picture.Layer = ObjectLayers.Overlay;
 
         Piece(picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
         var words = SceneParts.Child(picture, "Words", new Vector3(0f, 0.055f, 0f));

@@ -69,7 +69,7 @@ public sealed class AccessibilityTests
         SetEnergy = 0f;
         flow.RunUntil(() => stateGame == StateGame.Lose, 60);
         flow.Frames(2);
-        Assert.Equal(321, flow.Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        Assert.Equal(321, flow.Runtime.Settings.GetInt(SettingsKeys.BestMeters));
         var service = (LocalSocialGamingService)flow.Runtime.Services.SocialGaming;
         service.ShowLeaderboard();
         Assert.Empty(service.Leaderboard.Rows);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Headless;
 using Tolvane.Tests.Quality;
@@ -28,7 +28,7 @@ public sealed partial class CalmMotionTests
         using var process = new FreshProcess();
         if (calm is not null) File.WriteAllText(process.PathOf("settings.json"), $"{{ \"CalmMotion\": {calm} }}");
         string summary;
-        using (var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", process.Folder])))
+        using (var runtime = GameHost.Start(new GameStart { Seed = Seed, DataFolder = process.Folder }))
         {
             Assert.Equal(calm == "1" ? 1 : 0, GameSettings.CalmMotion.Read(runtime.Settings));
             var pilot = new Autopilot(runtime, Seed);

@@ -8,15 +8,13 @@ namespace Tolvane.Tests.Flow;
 
 public sealed class FirstRunHintTests : IDisposable
 {
-    private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+    private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 3, SkipSplash = true });
 
     public void Dispose() => runtime.Dispose();
     private readonly GamePlayer player;
 
     public FirstRunHintTests()
     {
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
         player = new GamePlayer(runtime);
         player.WaitFor(() => stateGame == StateGame.Start && runtime.Find("TapToPlay") is { ActiveSelf: true }, 2f, "the title");
     }

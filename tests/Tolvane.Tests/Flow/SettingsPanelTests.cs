@@ -91,7 +91,7 @@ public class SettingsPanelTests
 
         TapPanelButton(flow, Language);
         Assert.Equal("pt", flow.Runtime.Services.SystemLanguage);
-        Assert.Equal("pt", flow.Runtime.Settings.GetString(GameSettings.LanguageKey));
+        Assert.Equal("pt", flow.Runtime.Settings.GetString(SettingsKeys.InterfaceLanguage));
         Assert.Equal("Configurações", panel.Labels[0].Text);
         Assert.Equal("Português", panel.Buttons[Language].Caption);
     }

@@ -87,7 +87,7 @@ public sealed class FlashCheckTests
         private const int Cells = 16 * 10, CellsAcross = 16;
         private const int TurboAfterPlayFrames = 900, HitEveryPlayFrames = 200, FramesAfterTurbo = 900, MostFrames = 8000;
 
-        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+        private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 3 });
         private readonly Autopilot autopilot;
         private readonly SceneRenderer renderer;
         private readonly List<int> transitions = new(); // +frame for a rise, −frame for a fall
@@ -97,9 +97,7 @@ public sealed class FlashCheckTests
         public Pass(bool calm, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
         {
             Calm = calm;
-            GameProcess.Begin(runtime);
             runtime.Settings.SetInt(GameSettings.CalmMotion.Key, calm ? 1 : 0);
-            GameScenes.Register(runtime);
             autopilot = new Autopilot(runtime, 3);
             runtime.Cameras.Screen.Resize(Width, Height);
             runtime.ApplyPendingSceneLoad();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -46,7 +45,7 @@ public static class CutSceneTemplate
 
     private static void Build(SceneObject root)
     {
-        root.Layer = StageLayers.Overlay;
+        root.Layer = ObjectLayers.Overlay;
         var viewSize = SpanView(root);
         var turbo = root.AddComponent<ScrTurboMode>();
 

@@ -62,7 +62,7 @@ internal static class BackdropBuilder
         strip.Position = new Vector3(0f, y, z);
         for (int i = 0; i < 2; i++)
         {
-            var panel = stage.Scene.Add($"Wall{i + 1}", strip);
+            var panel = stage.Scene.Add(i == 0 ? ObjectNames.BackdropPanel1 : ObjectNames.BackdropPanel2, strip);
             panel.LocalPosition = new Vector3(i * Tuning.PanelWidth, 0f, 0f);
             panel.AddComponent(new Sprite
             {

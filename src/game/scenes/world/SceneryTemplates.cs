@@ -44,7 +44,7 @@ public static class SceneryTemplates
             layer = 1,
             factorAngle = Tuning.BuoyTilt,
             velocity = Tuning.BuoyRockSpeed,
-            flourish = Sounds.GameSounds.Flourish,
+            flourish = GameSounds.Flourish,
         });
     }
 

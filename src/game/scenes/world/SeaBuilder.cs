@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -25,8 +24,8 @@ internal static class SeaBuilder
 
     public static ScrSea Build(GameStage stage)
     {
-        var sea = stage.Scene.Add("Sea");
-        sea.Layer = ContactLayers.Sea;
+        var sea = stage.Scene.Add(ObjectNames.Sea);
+        sea.Layer = ObjectLayers.Sea;
         // The collider's centre is the sea's origin (the tide moves it from there), so the origin
         // sits half the collider below the deadly surface.
         float surface = Tuning.SeaLevel - Tuning.SeaMercy;
@@ -79,7 +78,7 @@ internal static class SeaBuilder
     private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position, float covered)
     {
         var copy = stage.Scene.Add(name, sea);
-        copy.Layer = ContactLayers.Sea;
+        copy.Layer = ObjectLayers.Sea;
         copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         copy.Position = position;
         // In a window's margins the strip goes on in copies a leap apart, its water down to the bottom edge.
