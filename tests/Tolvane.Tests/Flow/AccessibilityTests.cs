@@ -93,6 +93,23 @@ public sealed class AccessibilityTests
         Assert.Equal(StateGame.PlayIn, stateGame);
     }
 
+    [Fact]
+    public void Scanning_under_an_open_panel_only_the_panels_focus_steps_on()
+    {
+        var flow = FlowScene.Load(r => r.Settings.SetInt("ScanButtons", 1));
+        scanButtons = true;
+        flow.Frames(3);
+        flow.Seconds(ScrManager.ScanSeconds + 0.05f);
+        var sound = flow.Button("ButtonSound");
+        Assert.True(sound.focused);
+        flow.Tap(flow.Button("ButtonSettings"));
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        int first = settings.Focus.Index;
+        flow.Seconds(2f * ScrManager.ScanSeconds);
+        Assert.NotEqual(first, settings.Focus.Index);
+        Assert.True(sound.focused); // the title's focus waits beneath
+    }
+
     [Theory]
     [InlineData(0, ID_SFX.SharkShow, null)]
     [InlineData(1, ID_SFX.SharkShow, "Shark coming!")]
