@@ -77,7 +77,7 @@ public static class GameSettings
     public static readonly IntSetting SoundCaptions = new(SettingsKeys.SoundCaptions, 0, 1, 1, 0);
 
     /// <summary>1: the backdrop, the sea and the clouds are drawn still, and nothing sweeps across the screen; the world moves on as ever.</summary>
-    public static readonly IntSetting CalmMotion = new("CalmMotion", 0, 1, 1, 0);
+    public static readonly IntSetting CalmMotion = new(SettingsKeys.CalmMotion, 0, 1, 1, 0);
 
     /// <summary>How large the HUD, the panels and the notices are drawn, in percent.</summary>
     public static readonly IntSetting InterfaceSize = new(SettingsKeys.InterfaceSize, 100, 150, 25, 100);
