@@ -52,9 +52,11 @@ public sealed class ButtonFocus(Runtime runtime, ScrTapToContinue? playBar, Butt
             else focus.Hide();
         }
         var input = runtime.Input;
-        // Scanning, the flap presses what the focus rests on: one switch plays every screen.
-        float scan = PlayerChoices.scanButtons ? ScanSeconds : 0f;
-        runtime.Services.Overlays.ScanSeconds = scan;
+        // Scanning, the flap presses what the focus rests on: one switch plays every screen. Under an
+        // open panel only the panel's focus steps on; the screen's holds still until it closes.
+        var overlays = runtime.Services.Overlays;
+        overlays.ScanSeconds = PlayerChoices.scanButtons ? ScanSeconds : 0f;
+        float scan = overlays.CapturesInput ? 0f : overlays.ScanSeconds;
         int pressed = focus.Update(input, places.AsSpan(0, count), runtime.Time.FrameTime, upMoves: false, spaceConfirms: scan > 0f, scanSeconds: scan);
         if (count > 0) wanted = focus.Visible;
         if (playBar is not null) playBar.focused = withPlayBar && focus.Index == 0;

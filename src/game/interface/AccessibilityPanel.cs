@@ -13,7 +13,7 @@ namespace Tolvane.Game.Interface;
 /// game's speed, a focus that scans the buttons by itself so the flap alone can play, captions
 /// for the sounds that warn, and a key or pad button of the player's own to flap with (beside
 /// Space, Up and A or instead of them; one the game already uses is refused with a message), the
-/// interface's size. Each
+/// interface's size, calmer motion. Each
 /// change is stored at once and put into the game's state, where runs and replays read it.
 /// </summary>
 public sealed class AccessibilityPanel : ServiceOverlay
@@ -50,6 +50,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
         rows.Switch(TextId.SettingsFlapKey, FlapKeyCaption, WaitForFlapKey);
         rows.Toggle(TextId.SettingsKeepFlapKeys, GameSettings.KeepFlapKeys);
         rows.Level(TextId.SettingsInterfaceSize, GameSettings.InterfaceSize);
+        rows.Toggle(TextId.SettingsCalmMotion, GameSettings.CalmMotion);
         close = Close;
         Refresh();
     }
@@ -116,7 +117,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
         var store = runtime.Settings;
         string chosen = store.GetString(SettingsKeys.FlapName);
         bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
-        return capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : "Space · Up · A";
+        return capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys);
     }
 
     private void Refresh()

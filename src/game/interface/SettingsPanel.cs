@@ -1,6 +1,7 @@
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Services;
 
@@ -23,6 +24,9 @@ public sealed class SettingsPanel : ServiceOverlay
     private readonly List<OverlayLabel> labels = new(12);
     private readonly Action openAccessibility, close;
     private AccessibilityPanel? accessibility;
+
+    /// <summary>The fullscreen and sound switches as laid out: F11, Alt+Enter and M switch them while the panel is open too.</summary>
+    private (int Fullscreen, bool Muted) shown;
 
     public SettingsPanel(Runtime runtime)
     {
@@ -52,6 +56,11 @@ public sealed class SettingsPanel : ServiceOverlay
 
     protected override void OnOpened() => Refresh();
 
+    protected override void OnInput(InputState input)
+    {
+        if (shown != (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute)) Refresh();
+    }
+
     private void SwitchSound()
     {
         runtime.FindFirst<ScrSoundManager>()?.ChangeStateMute();
@@ -72,6 +81,7 @@ public sealed class SettingsPanel : ServiceOverlay
     {
         buttons.Clear();
         labels.Clear();
+        shown = (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute);
         labels.Add(new OverlayLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
 

@@ -34,6 +34,9 @@ public sealed class AccessibilityTests
         var settings = flow.Runtime.Settings;
         Assert.False(IsAssisted);
 
+        Press(flow, panel, TextId.SettingsCalmMotion); // only drawn otherwise, so no assist
+        Assert.Equal((1, "On"), (settings.GetInt("CalmMotion"), Caption(panel, TextId.SettingsCalmMotion)));
+        Assert.False(IsAssisted);
         Press(flow, panel, TextId.SettingsFlap); // tap to start and stop
         Assert.Equal((1, true), (settings.GetInt("TapToFlap"), tapToFlap));
         Assert.True(IsAssisted);
@@ -87,6 +90,23 @@ public sealed class AccessibilityTests
         flow.RunUntil(() => playBar.focused, 60 * 10);
         flow.Key(Key.Space);
         Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Fact]
+    public void Scanning_under_an_open_panel_only_the_panels_focus_steps_on()
+    {
+        var flow = FlowScene.Load(r => r.Settings.SetInt("ScanButtons", 1));
+        scanButtons = true;
+        flow.Frames(3);
+        flow.Seconds(ButtonFocus.ScanSeconds + 0.05f);
+        var sound = flow.Button("ButtonSound");
+        Assert.True(sound.focused);
+        flow.Tap(flow.Button("ButtonSettings"));
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        int first = settings.Focus.Index;
+        flow.Seconds(2f * ButtonFocus.ScanSeconds);
+        Assert.NotEqual(first, settings.Focus.Index);
+        Assert.True(sound.focused); // the title's focus waits beneath
     }
 
     [Theory]
