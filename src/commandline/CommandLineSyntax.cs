@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Completions;
 using System.CommandLine.Help;
+using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
@@ -62,17 +64,31 @@ public static class CommandLineSyntax
 
     /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
     public static string? Fault(ParseResult result) =>
-        result.Errors.Count == 0 ? null
+        CompletionFault(result) is { } completion ? completion
+        : result.Errors.Count == 0 ? null
         // The library's own error for a word no option takes, said as our programs say it.
         : result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0 ? $"unknown option '{result.UnmatchedTokens[0]}' (see --help)"
         : result.Errors[0].Message;
+
+    /// <summary>
+    /// A shell's "[suggest:N]" names the cursor's position, which the library reads as a whole
+    /// number of 0 or more and fails on anything else.
+    /// </summary>
+    private static string? CompletionFault(ParseResult result) =>
+        result.RootCommandResult.Command is RootCommand root
+            && root.Directives.OfType<SuggestDirective>().SingleOrDefault() is { } suggest
+            && result.GetResult(suggest) is { Values: [{ Length: > 0 } position] }
+            && !(int.TryParse(position, NumberStyles.Integer, CultureInfo.CurrentCulture, out int at) && at >= 0)
+            ? $"[suggest:N] takes the cursor's position, a whole number of 0 or more, not '{position}'"
+            : null;
 
     /// <summary>The help or the completions a shell asked for, which the program prints in place of running; null when it is to run.</summary>
     public static string? Reply(ParseResult result)
     {
         if (result.Action is null) return null;
         var output = new StringWriter();
-        result.Invoke(new InvocationConfiguration { Output = output });
+        // A fault of the library's own is the program's to report, never printed as a reply.
+        result.Invoke(new InvocationConfiguration { Output = output, EnableDefaultExceptionHandler = false });
         return output.ToString();
     }
 

@@ -33,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--server", "127.0.0.1:8650" }, "--server takes an http:// or https:// address, not '127.0.0.1:8650'")]
     [InlineData(new[] { "--server", "http://u:p@127.0.0.1/" }, "--server takes an http:// or https:// address")]
     [InlineData(new[] { "--flight-out", "f.flight" }, "--flight-out goes with --replay and --headless")]
+    [InlineData(new[] { "[suggest:x]", "--fli" }, "[suggest:N] takes the cursor's position, a whole number of 0 or more, not 'x'")]
+    [InlineData(new[] { "[suggest:-3]", "--fli" }, "[suggest:N] takes the cursor's position, a whole number of 0 or more, not '-3'")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
