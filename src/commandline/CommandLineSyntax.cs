@@ -63,12 +63,22 @@ public static class CommandLineSyntax
     public static ParseResult Parse(RootCommand root, IReadOnlyList<string> args) => root.Parse(args, Configuration);
 
     /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
-    public static string? Fault(ParseResult result) =>
-        CompletionFault(result) is { } completion ? completion
-        : result.Errors.Count == 0 ? null
+    public static string? Fault(ParseResult result)
+    {
+        if (CompletionFault(result) is { } completion) return completion;
+        // "--" would make the words after it arguments, which our programs take none of: it is a
+        // word no option takes (after any such word before it), unless the help is asked for,
+        // which wins over any fault.
+        int dash = result.Action is { ClearsParseErrors: true } ? -1 : result.Tokens.ToList().FindIndex(t => t.Type == TokenType.DoubleDash);
+        if (dash >= 0 && result.UnmatchedTokens.Count <= result.Tokens.Count - 1 - dash) return Unknown("--");
+        if (result.Errors.Count == 0) return null;
         // The library's own error for a word no option takes, said as our programs say it.
-        : result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0 ? $"unknown option '{result.UnmatchedTokens[0]}' (see --help)"
-        : result.Errors[0].Message;
+        return result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0
+            ? Unknown(result.UnmatchedTokens[0])
+            : result.Errors[0].Message;
+    }
+
+    private static string Unknown(string word) => $"unknown option '{word}' (see --help)";
 
     /// <summary>
     /// A shell's "[suggest:N]" names the cursor's position, which the library reads as a whole

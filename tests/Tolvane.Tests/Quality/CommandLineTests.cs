@@ -26,6 +26,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay plays what was recorded")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "play" }, "unknown option 'play'")]
+    [InlineData(new[] { "--mute", "--" }, "unknown option '--'")]
+    [InlineData(new[] { "--", "--version" }, "unknown option '--'")]
+    [InlineData(new[] { "--fast", "--", "--version" }, "unknown option '--fast'")]
     [InlineData(new[] { "--mute", "true" }, "unknown option 'true'")]
     [InlineData(new[] { "--width", "800", "--width" }, "option --width needs a value")]
     [InlineData(new[] { "--width", "100", "--width", "800" }, "--width must be between 320 and 7680, not 100")]
@@ -63,7 +66,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--help" }, "--flight-out <FILE>")]
-    [InlineData(new[] { "-h", "--width", "wide" }, "F11 or Alt+Enter toggles fullscreen")] // help wins over a bad value
+    [InlineData(new[] { "-h", "--width", "wide", "--" }, "F11 or Alt+Enter toggles fullscreen")] // help wins over a bad value
     [InlineData(new[] { "[suggest]", "--fli" }, "--flight-out")] // a shell's completion
     public void Help_and_completions_print_and_exit_0(string[] args, string printed)
     {
