@@ -76,6 +76,9 @@ public static class GameSettings
     /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
     public static readonly IntSetting SoundCaptions = new(SettingsKeys.SoundCaptions, 0, 1, 1, 0);
 
+    /// <summary>1: the backdrop, the sea and the clouds are drawn still, and nothing sweeps across the screen; the world moves on as ever.</summary>
+    public static readonly IntSetting CalmMotion = new(SettingsKeys.CalmMotion, 0, 1, 1, 0);
+
     /// <summary>How large the HUD, the panels and the notices are drawn, in percent.</summary>
     public static readonly IntSetting InterfaceSize = new(SettingsKeys.InterfaceSize, 100, 150, 25, 100);
 
@@ -90,7 +93,7 @@ public static class GameSettings
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys, InterfaceSize];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys, InterfaceSize, CalmMotion];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)

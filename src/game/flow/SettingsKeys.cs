@@ -46,6 +46,7 @@ public static class SettingsKeys
     public const string KeepFlapKeys = "KeepFlapKeys";
     public const string SoundCaptions = "SoundCaptions";
     public const string InterfaceSize = "InterfaceSize";
+    public const string CalmMotion = "CalmMotion";
     public const string Fullscreen = "Fullscreen";
     public const string Ghost = "Ghost";
     public const string HintDone = "HintDone";

@@ -49,6 +49,20 @@ public sealed class FirstRunHintTests : IDisposable
     }
 
     [Fact]
+    public void Flapping_without_holding_the_hint_says_to_tap_and_back_to_hold_when_switched_off()
+    {
+        string Words() => Hint.FindChild("Words")!.GetComponent<Tolvane.Platform.Drawing.TextMesh>()!.CommittedText;
+        player.Wait(0.1f);
+        Assert.Equal("Hold to fly", Words());
+        PlayerChoices.tapToFlap = true;
+        player.Wait(0.1f);
+        Assert.Equal("Tap to fly", Words());
+        PlayerChoices.tapToFlap = false;
+        player.Wait(0.1f);
+        Assert.Equal("Hold to fly", Words());
+    }
+
+    [Fact]
     public void Beside_a_high_bird_the_hint_keeps_below_the_gauge()
     {
         TakeOff();

@@ -6,7 +6,7 @@ using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Flow;
 
-/// <summary>The title and the pause backdrop, with the interface grown and the scanning focus on, allocate nothing per frame.</summary>
+/// <summary>The title and the pause backdrop, with the interface grown, the scanning focus and calmer motion on, allocate nothing per frame.</summary>
 public class SteadyScreensTests
 {
     [Theory]
@@ -17,7 +17,7 @@ public class SteadyScreensTests
         var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 5 });
         if (assists)
         {
-            foreach (var key in new[] { "ScanButtons", "SoundCaptions" }) runtime.Settings.SetInt(key, 1);
+            foreach (var key in new[] { "ScanButtons", "SoundCaptions", "CalmMotion" }) runtime.Settings.SetInt(key, 1);
             runtime.Settings.SetInt("InterfaceSize", 150);
             GameSettings.ApplyAssists(runtime.Settings);
         }

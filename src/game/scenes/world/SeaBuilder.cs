@@ -66,7 +66,7 @@ internal static class SeaBuilder
     private static float CoveredBelow(float lower) =>
         SeascapeSprites.WaveHeight - SeascapeSprites.WaveCrest - lower - SeascapeSprites.WaveTroughs;
 
-    /// <summary>The two copies of one wave strip, side by side, their waterline raised above the sea level.</summary>
+    /// <summary>The two copies of one wave strip, side by side (drawn standing under calmer motion, as the tide lifts them), their waterline raised above the sea level.</summary>
     private static (SceneObject, SceneObject) WaveStrip(GameStage stage, SceneObject sea, int number, string sprite,
         float raise, float z, float firstX, float covered)
     {
@@ -87,6 +87,7 @@ internal static class SeaBuilder
             Collection = SeascapeSprites.Sea,
             Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth),
             CoveredBelow = covered,
+            Calm = CalmLook.StandsStill,
         }).SetSprite(sprite);
         return copy;
     }
