@@ -65,17 +65,26 @@ public static class CommandLineSyntax
     /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
     public static string? Fault(ParseResult result)
     {
-        if (CompletionFault(result) is { } completion) return completion;
-        // "--" would make the words after it arguments, which our programs take none of: it is a
-        // word no option takes (after any such word before it), unless the help is asked for,
-        // which wins over any fault.
-        int dash = result.Action is { ClearsParseErrors: true } ? -1 : result.Tokens.ToList().FindIndex(t => t.Type == TokenType.DoubleDash);
-        if (dash >= 0 && result.UnmatchedTokens.Count <= result.Tokens.Count - 1 - dash) return Unknown("--");
+        if ((CompletionFault(result) ?? DashFault(result)) is { } fault) return fault;
         if (result.Errors.Count == 0) return null;
         // The library's own error for a word no option takes, said as our programs say it.
         return result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0
             ? Unknown(result.UnmatchedTokens[0])
             : result.Errors[0].Message;
+    }
+
+    /// <summary>
+    /// "--" makes the words after it arguments, which our programs take none of: it is a word no
+    /// option takes, named unless such a word comes before it. The help wins over it, as over any fault.
+    /// </summary>
+    private static string? DashFault(ParseResult result)
+    {
+        if (result.Action is { ClearsParseErrors: true }) return null;
+        int dash = result.Tokens.ToList().FindIndex(t => t.Type == TokenType.DoubleDash);
+        if (dash < 0) return null;
+        // Every word after "--" is left unmatched; any more were typed before it.
+        int wordsAfter = result.Tokens.Count - 1 - dash;
+        return result.UnmatchedTokens.Count > wordsAfter ? null : Unknown("--");
     }
 
     private static string Unknown(string word) => $"unknown option '{word}' (see --help)";
