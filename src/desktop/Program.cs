@@ -44,7 +44,7 @@ public static class Program
         Console.Error.WriteLine($"tolvane: {DataFolderLock.BusyMessage}");
         if (!window || MissingDisplay() is not null) return 1;
         using var runtime = new Platform.Core.Runtime(new Platform.Core.RuntimeOptions { LogToConsole = false });
-        runtime.Services.Overlays.Show(new FolderBusyPanel(runtime.Services.RequestQuit));
+        runtime.Services.Panels.Show(new FolderBusyPanel(runtime.Services.RequestQuit));
         try
         {
             using var game = new DesktopGame(options, runtime);

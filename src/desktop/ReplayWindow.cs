@@ -61,6 +61,6 @@ public static class ReplayWindow
     {
         runtime.Log.Write(why);
         var text = code == 1 ? Game.Interface.TextId.ReplayNoLongerSame : Game.Interface.TextId.ReplayUnreadable;
-        runtime.Services.Overlays.Notices.Post(new ServiceNotice(Game.Interface.GameTexts.Get(Game.Interface.TextId.RecordsWatchBest), Game.Interface.GameTexts.Get(text)));
+        runtime.Services.Panels.Notices.Post(new ServiceNotice(Game.Interface.GameTexts.Get(Game.Interface.TextId.RecordsWatchBest), Game.Interface.GameTexts.Get(text)));
     }
 }

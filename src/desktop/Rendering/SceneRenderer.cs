@@ -154,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         if (cues.Badge is { } badge) DrawBadge(badge, gameView);
-        var overlays = runtime.Services.Overlays;
+        var overlays = runtime.Services.Panels;
         if (ServiceDrawing.HasAnythingToDraw(overlays))
         {
             var pointer = runtime.Input.PointerPosition;

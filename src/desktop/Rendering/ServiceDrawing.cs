@@ -32,10 +32,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     private static readonly string[] Ranks =
         Enumerable.Range(1, LocalSocialGamingService.KeptScores).Select(r => r + ".").ToArray();
 
-    public static bool HasAnythingToDraw(ServiceOverlays overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
+    public static bool HasAnythingToDraw(ServicePanels overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
 
     /// <param name="pointerPosition">The pointer in window pixels, y down: the achievement under it shows its description.</param>
-    public void Draw(SpriteBatch batch, ServiceOverlays overlays, Vector2 pointerPosition, int width, int height)
+    public void Draw(SpriteBatch batch, ServicePanels overlays, Vector2 pointerPosition, int width, int height)
     {
         var open = overlays.Open;
         for (int i = 0; i < open.Count; i++)
@@ -45,7 +45,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             switch (open[i])
             {
                 case LeaderboardPanel board: DrawBoard(batch, board, pointerPosition, width, height, u); break;
-                case AdvertOverlay advert: DrawAdvert(batch, advert, width, height, u); break;
+                case AdvertPanel advert: DrawAdvert(batch, advert, width, height, u); break;
                 case QuestionPanel question: DrawQuestion(batch, question, width, height, u); break;
                 case Game.Interface.RecordsPanel recordsPanel: records.Draw(batch, recordsPanel, width, height, u); break;
             }
@@ -89,7 +89,7 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             var place = board.AchievementCell(i);
             float x = place.X + ScreenWidth / 2f, y = place.Y + ScreenHeight / 2f, cellWidth = place.Width;
             float titleWidth = (cellWidth - BarWidth - PercentWidth - 12f) * u;
-            var cell = OverlayLayout.ToScreen(place, width, height, u);
+            var cell = PanelLayout.ToScreen(place, width, height, u);
             if (focused < 0 && cell.Contains(pointer.X, pointer.Y)) shown = a; // a visible focus wins over the pointer
             if (i == focused) Frame(batch, cell, 1.5f * u, Gold);
             if (ReferenceEquals(a, shown) || i == focused) Fill(batch, cell, Track);
@@ -119,20 +119,20 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
 
     private void DrawQuestion(SpriteBatch batch, QuestionPanel question, int width, int height, float u)
     {
-        var p = OverlayLayout.ToScreen(QuestionPanel.PlateArea, width, height, u);
+        var p = PanelLayout.ToScreen(QuestionPanel.PlateArea, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         text.DrawCaption(batch, question.Question, TextAnchor.MiddleCenter, new Vector2(p.X + p.Width / 2f, p.Y + 62f * u), 34f * u, p.Width * 0.9f, Ink);
     }
 
     /// <summary>A panel of the game's own (settings, more games): its plate, then its lines of text.</summary>
-    private void DrawPlateAndLabels(SpriteBatch batch, ServiceOverlay overlay, int width, int height, float u)
+    private void DrawPlateAndLabels(SpriteBatch batch, ServicePanel overlay, int width, int height, float u)
     {
-        if (overlay.Plate is { } plate) panels.DrawPanel(batch, OverlayLayout.ToScreen(plate, width, height, u), 1, 22f * u);
+        if (overlay.Plate is { } plate) panels.DrawPanel(batch, PanelLayout.ToScreen(plate, width, height, u), 1, 22f * u);
         var labels = overlay.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            var r = OverlayLayout.ToScreen(l.Place, width, height, u);
+            var r = PanelLayout.ToScreen(l.Place, width, height, u);
             text.DrawCaption(batch, l.Text, l.Anchor, AnchorPoint(r, l.Anchor), l.Size * u, r.Width, l.Heading ? Gold : Ink);
         }
     }
@@ -151,12 +151,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     };
 
     /// <summary>The buttons any panel may have: a plate each, darker under the pointer, framed in gold while focused.</summary>
-    private void DrawButtons(SpriteBatch batch, ServiceOverlay overlay, Vector2 pointer, int width, int height, float u)
+    private void DrawButtons(SpriteBatch batch, ServicePanel overlay, Vector2 pointer, int width, int height, float u)
     {
         var buttons = overlay.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
-            var r = OverlayLayout.ToScreen(buttons[i].Place, width, height, u);
+            var r = PanelLayout.ToScreen(buttons[i].Place, width, height, u);
             if (overlay.Focus.Index == i) Frame(batch, r, FocusFrame * u, Gold);
             panels.DrawPanel(batch, r, r.Contains(pointer.X, pointer.Y) ? 1 : 0, MathF.Min(14f * u, r.Height / 2f));
             text.DrawCaption(batch, buttons[i].Caption, TextAnchor.MiddleCenter, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f),
@@ -173,9 +173,9 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
         Fill(batch, new Rect(r.XMax + t, r.Y - t, t, r.Height + 2f * t), color);
     }
 
-    private void DrawAdvert(SpriteBatch batch, AdvertOverlay advert, int width, int height, float u)
+    private void DrawAdvert(SpriteBatch batch, AdvertPanel advert, int width, int height, float u)
     {
-        var p = OverlayLayout.ToScreen(AdvertOverlay.PlateArea, width, height, u);
+        var p = PanelLayout.ToScreen(AdvertPanel.PlateArea, width, height, u);
         panels.DrawPanel(batch, p, 1, 22f * u);
         float cx = p.X + p.Width / 2f;
         text.DrawCaption(batch, advert.Headline, TextAnchor.MiddleCenter, new Vector2(cx, p.Y + 110f * u), 72f * u, p.Width * 0.9f, Ink);

@@ -21,29 +21,29 @@ public sealed class DirectorPanels(Runtime runtime)
     private DailyPanel? daily;
     private QuitPanel? quit;
 
-    private ServiceOverlays Overlays => runtime.Services.Overlays;
+    private ServicePanels Panels => runtime.Services.Panels;
 
-    public void OpenSettings() => Overlays.Show(settings ??= new SettingsPanel(runtime));
+    public void OpenSettings() => Panels.Show(settings ??= new SettingsPanel(runtime));
 
-    public void OpenRecords() => Overlays.Show(RecordsPanel.Of(runtime));
+    public void OpenRecords() => Panels.Show(RecordsPanel.Of(runtime));
 
     /// <summary>The daily flight; its chosen run loads the game scene again on that run's sea.</summary>
-    public void OpenDaily() => Overlays.Show(daily ??= new DailyPanel(runtime, FlyDaily));
+    public void OpenDaily() => Panels.Show(daily ??= new DailyPanel(runtime, FlyDaily));
 
-    public void AskQuit() => Overlays.Show(quit ??= new QuitPanel(runtime.Services.RequestQuit));
+    public void AskQuit() => Panels.Show(quit ??= new QuitPanel(runtime.Services.RequestQuit));
 
     /// <summary>The store page when the settings name a usable one; otherwise a panel, never a browser on a dead address.</summary>
     public void OpenMoreGames()
     {
         if (HasMoreGames(runtime.Settings)) runtime.Services.Browser.Open(runtime.Settings.GetString(SettingsKeys.MoreGamesUrl));
-        else Overlays.Show(moreGames ??= new MoreGamesPanel());
+        else Panels.Show(moreGames ??= new MoreGamesPanel());
     }
 
     /// <summary>The settings name a usable store page of the studio's other games.</summary>
     public static bool HasMoreGames(SettingsStore settings) => WebAddress.TryParse(settings.GetString(SettingsKeys.MoreGamesUrl), out _);
 
     /// <summary>The panels and notices grow with the interface size the moment it changes.</summary>
-    public void ApplyInterfaceSize() => Overlays.InterfaceSize = GameSettings.InterfaceSize.Read(runtime.Settings) / 100f;
+    public void ApplyInterfaceSize() => Panels.InterfaceSize = GameSettings.InterfaceSize.Read(runtime.Settings) / 100f;
 
     private void FlyDaily(BoardRun run)
     {

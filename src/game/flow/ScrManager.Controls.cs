@@ -42,7 +42,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
     /// <summary>No notice stands over a button shown now.</summary>
     private void KeepNoticesOffButtons()
     {
-        var notices = Runtime.Services.Overlays.Notices;
+        var notices = Runtime.Services.Panels.Notices;
         titleButtons.KeepNoticesOff(notices);
         pauseButtons.KeepNoticesOff(notices);
         creditsButtons.KeepNoticesOff(notices);
@@ -56,7 +56,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
             case StateGame.Start: TitleControls(); break;
             case StateGame.PlayIn: ShowPlayControls(); break;
             // An overlay opened during play pauses it first, as losing the focus does.
-            case StateGame.Play: if (buttonPause.WasClicked() || Runtime.Services.Overlays.CapturesInput) PauseRun(); break;
+            case StateGame.Play: if (buttonPause.WasClicked() || Runtime.Services.Panels.CapturesInput) PauseRun(); break;
             case StateGame.Pause: PauseControls(); break;
             case StateGame.Credits: CreditsControls(); break;
         }

@@ -40,7 +40,7 @@ public sealed class ScrTapToContinue : Component, IGuiPass
         var screen = Runtime.Cameras.Screen;
         var input = Runtime.Input;
         // A run asked for again starts at once, once no advert stands in the way.
-        bool again = ScrGlobal.startAtOnce && !Runtime.Services.Overlays.CapturesInput;
+        bool again = ScrGlobal.startAtOnce && !Runtime.Services.Panels.CapturesInput;
         if (Runtime.Gui.InvisibleButton(new Rect(0f, 0f, screen.Width, screen.Height * 0.8f))
             || input.WasConfirmPressed || input.WasPadPressed(PadButtons.Start) || again)
             ToStart();

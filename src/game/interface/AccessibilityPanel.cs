@@ -16,7 +16,7 @@ namespace Tolvane.Game.Interface;
 /// interface's size, calmer motion. Each
 /// change is stored at once and put into the game's state, where runs and replays read it.
 /// </summary>
-public sealed class AccessibilityPanel : ServiceOverlay
+public sealed class AccessibilityPanel : ServicePanel
 {
     private const float RowTop = -190f, ControlLeft = 20f, ControlWidth = 260f;
 
@@ -29,7 +29,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
     private readonly Runtime runtime;
     private readonly SettingRows rows;
     private readonly List<PanelButton> buttons = new(8);
-    private readonly List<OverlayLabel> labels = new(8);
+    private readonly List<PanelLabel> labels = new(8);
     private readonly Action close;
 
     /// <summary>Waiting for the key or button to flap with; armed once the press that asked has passed.</summary>
@@ -61,7 +61,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
 
     public override IReadOnlyList<PanelButton> Buttons => buttons;
 
-    public override IReadOnlyList<OverlayLabel> Labels => labels;
+    public override IReadOnlyList<PanelLabel> Labels => labels;
 
     protected override void OnOpened()
     {
@@ -124,9 +124,9 @@ public sealed class AccessibilityPanel : ServiceOverlay
     {
         buttons.Clear();
         labels.Clear();
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-290f, -244f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-290f, -244f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
-        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(SettingRows.Left, rows.Bottom + 2f, 580f, 26f), 17f,
+        labels.Add(new PanelLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(SettingRows.Left, rows.Bottom + 2f, 580f, 26f), 17f,
             TextAnchor.MiddleCenter));
         buttons.Add(new PanelButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 202f, 180f, 44f), close));
     }

@@ -14,14 +14,14 @@ namespace Tolvane.Game.Interface;
 /// Without a server, or while it does not answer, a daily of the date alone, unranked. It also
 /// opens today's board and copies the day's share line to the clipboard.
 /// </summary>
-public sealed class DailyPanel : ServiceOverlay
+public sealed class DailyPanel : ServicePanel
 {
     public enum Mode { Asking, Ranked, Practice, Offline }
 
     private readonly Runtime runtime;
     private readonly Action<BoardRun> fly;
     private readonly List<PanelButton> buttons = new(4);
-    private readonly List<OverlayLabel> labels = new(8);
+    private readonly List<PanelLabel> labels = new(8);
     private DailyInfo? info;
     private BoardEntry? leader;
     private int asked;
@@ -39,7 +39,7 @@ public sealed class DailyPanel : ServiceOverlay
 
     public override IReadOnlyList<PanelButton> Buttons => buttons;
 
-    public override IReadOnlyList<OverlayLabel> Labels => labels;
+    public override IReadOnlyList<PanelLabel> Labels => labels;
 
     public Mode State { get; private set; }
 
@@ -65,13 +65,13 @@ public sealed class DailyPanel : ServiceOverlay
         Close();
         var panel = OnlineBoardPanel.Of(runtime);
         panel.Select("day");
-        runtime.Services.Overlays.Show(panel);
+        runtime.Services.Panels.Show(panel);
     }
 
     private void CopyShare()
     {
         bool copied = Share is not null && runtime.Services.Clipboard?.Invoke(Share) == true;
-        runtime.Services.Overlays.Notices.Post(new ServiceNotice(Title, GameTexts.Get(copied ? TextId.DailyCopied : TextId.DailyCopyFailed)));
+        runtime.Services.Panels.Notices.Post(new ServiceNotice(Title, GameTexts.Get(copied ? TextId.DailyCopied : TextId.DailyCopyFailed)));
     }
 
     private void AskServer()
@@ -135,7 +135,7 @@ public sealed class DailyPanel : ServiceOverlay
         string title = Title;
         Close();
         fly(run);
-        runtime.Services.Overlays.Notices.Post(new ServiceNotice(title, GameTexts.Get(notice)));
+        runtime.Services.Panels.Notices.Post(new ServiceNotice(title, GameTexts.Get(notice)));
     }
 
     /// <summary>Lays the panel out for a mode, in the current language.</summary>
@@ -149,8 +149,8 @@ public sealed class DailyPanel : ServiceOverlay
         string title = info is { } i
             ? string.Format(c, GameTexts.Get(TextId.DailyTitle), NumberText.Count(i.DayNumber))
             : string.Format(c, GameTexts.Get(TextId.DailyTitleLocal), ShareLine.DateText(today));
-        labels.Add(new OverlayLabel(title, new Rect(-300f, -210f, 600f, 50f), 34f, TextAnchor.MiddleCenter, Heading: true));
-        labels.Add(new OverlayLabel(GameTexts.Get(mode switch
+        labels.Add(new PanelLabel(title, new Rect(-300f, -210f, 600f, 50f), 34f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(mode switch
         {
             Mode.Asking => TextId.OnlineLoading,
             Mode.Ranked => TextId.DailyRankedReady,
@@ -164,17 +164,17 @@ public sealed class DailyPanel : ServiceOverlay
         {
             string state = BoardTexts.FlightState(attempt);
             string line = BoardTexts.FlightClaim(attempt) + (state.Length > 0 ? " — " + state : "");
-            labels.Add(new OverlayLabel(string.Format(c, GameTexts.Get(TextId.DailyYourAttempt), line), new Rect(-300f, -90f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
+            labels.Add(new PanelLabel(string.Format(c, GameTexts.Get(TextId.DailyYourAttempt), line), new Rect(-300f, -90f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
             if (attempt.Status != SubmissionStatus.Refused)
                 Share = ShareLine.For(attempt.DayNumber ?? info!.DayNumber, today, attempt.Distance ?? attempt.Meters, attempt.Fish);
         }
         else if (mode == Mode.Offline && Board.LocalDailyResult is { } local && local.Day == today)
         {
             Share = ShareLine.For(null, today, local.Meters, local.Fish);
-            labels.Add(new OverlayLabel(Share, new Rect(-300f, -90f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
+            labels.Add(new PanelLabel(Share, new Rect(-300f, -90f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
         }
         if (mode == Mode.Practice && leader is not null)
-            labels.Add(new OverlayLabel(string.Format(c, GameTexts.Get(TextId.DailyLeader), leader.Name, NumberText.Count(leader.Distance)),
+            labels.Add(new PanelLabel(string.Format(c, GameTexts.Get(TextId.DailyLeader), leader.Name, NumberText.Count(leader.Distance)),
                 new Rect(-300f, -50f, 600f, 30f), 18f, TextAnchor.MiddleCenter));
 
         TextId flyText = mode switch { Mode.Practice => TextId.DailyPractice, Mode.Offline => TextId.DailyFlyUnranked, _ => TextId.DailyFly };

@@ -46,7 +46,7 @@ public static class GameTexts
     /// <summary>A level from 0 to 150 as the settings show it, such as "80%".</summary>
     public static string Percent(int level) => percents[Math.Clamp(level, 0, MostPercent)];
 
-    /// <summary>The services' texts, for <see cref="Platform.Services.ServiceOverlays.Texts"/>.</summary>
+    /// <summary>The services' texts, for <see cref="Platform.Services.ServicePanels.Texts"/>.</summary>
     public static string ForService(ServiceText id) => Get(id switch
     {
         ServiceText.BoardTitle => TextId.BoardTitle,

@@ -14,7 +14,7 @@ namespace Tolvane.Game.Interface;
 /// checked or were refused, with the reason. Reached from the scores screen and the daily flight's
 /// panel while a server is configured. Names come from the server and are shown as plain text.
 /// </summary>
-public sealed class OnlineBoardPanel : ServiceOverlay
+public sealed class OnlineBoardPanel : ServicePanel
 {
     public const int ShownRows = 10;
     public const int ShownFlights = 6;
@@ -27,7 +27,7 @@ public sealed class OnlineBoardPanel : ServiceOverlay
 
     private readonly Runtime runtime;
     private readonly List<PanelButton> buttons = new(5);
-    private readonly List<OverlayLabel> labels = new(48);
+    private readonly List<PanelLabel> labels = new(48);
     private readonly RenamePanel rename;
     private readonly Action[] showBoard;
     private readonly Action close, openRename;
@@ -52,7 +52,7 @@ public sealed class OnlineBoardPanel : ServiceOverlay
 
     public override IReadOnlyList<PanelButton> Buttons => buttons;
 
-    public override IReadOnlyList<OverlayLabel> Labels => labels;
+    public override IReadOnlyList<PanelLabel> Labels => labels;
 
     /// <summary>The board shown: an index into <see cref="Boards"/>.</summary>
     public int Board { get; private set; }
@@ -93,11 +93,11 @@ public sealed class OnlineBoardPanel : ServiceOverlay
         var board = OnlineBoard.Of(runtime);
         if (board.Player is not null) buttons.Add(new PanelButton(GameTexts.Get(TextId.OnlineRename), new Rect(Left, 236f, 180f, 44f), openRename));
 
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.BoardOnline), new Rect(Left, Top, 390f, 46f), 30f, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.BoardOnline), new Rect(Left, Top, 390f, 46f), 30f, Heading: true));
         float y = Top + 62f;
         if (loading || page is null)
         {
-            labels.Add(new OverlayLabel(GameTexts.Get(loading ? TextId.OnlineLoading : TextId.OnlineUnreachable), new Rect(Left, y, 500f, 30f), 18f));
+            labels.Add(new PanelLabel(GameTexts.Get(loading ? TextId.OnlineLoading : TextId.OnlineUnreachable), new Rect(Left, y, 500f, 30f), 18f));
         }
         else
         {
@@ -107,22 +107,22 @@ public sealed class OnlineBoardPanel : ServiceOverlay
                     ? string.Format(c, GameTexts.Get(TextId.OnlineStanding), name, NumberText.Count(me.Rank), NumberText.Count(page.Total),
                         Math.Clamp((int)Math.Ceiling(me.Rank * 100d / page.Total), 1, 100))
                     : string.Format(c, GameTexts.Get(TextId.OnlineNotPlaced), name);
-                labels.Add(new OverlayLabel(standing, new Rect(Left, y, 500f, 30f), 18f));
+                labels.Add(new PanelLabel(standing, new Rect(Left, y, 500f, 30f), 18f));
             }
             y += 44f;
-            if (page.Entries.Count == 0) labels.Add(new OverlayLabel(GameTexts.Get(TextId.OnlineEmpty), new Rect(Left, y, 500f, 30f), 18f));
+            if (page.Entries.Count == 0) labels.Add(new PanelLabel(GameTexts.Get(TextId.OnlineEmpty), new Rect(Left, y, 500f, 30f), 18f));
             for (int i = 0; i < page.Entries.Count && i < ShownRows; i++, y += RowHeight)
             {
                 var e = page.Entries[i];
-                labels.Add(new OverlayLabel(e.Rank.ToString(c) + ".", new Rect(Left, y, 44f, RowHeight), 18f, TextAnchor.MiddleRight));
-                labels.Add(new OverlayLabel(e.Name, new Rect(Left + 56f, y, 220f, RowHeight), 18f));
-                labels.Add(new OverlayLabel(NumberText.Count(e.Distance) + " m", new Rect(Left + 270f, y, 100f, RowHeight), 18f, TextAnchor.MiddleRight));
-                labels.Add(new OverlayLabel(BoardTexts.FishCount(e.Fish), new Rect(Left + 380f, y, 80f, RowHeight), 14f, TextAnchor.MiddleRight));
+                labels.Add(new PanelLabel(e.Rank.ToString(c) + ".", new Rect(Left, y, 44f, RowHeight), 18f, TextAnchor.MiddleRight));
+                labels.Add(new PanelLabel(e.Name, new Rect(Left + 56f, y, 220f, RowHeight), 18f));
+                labels.Add(new PanelLabel(NumberText.Count(e.Distance) + " m", new Rect(Left + 270f, y, 100f, RowHeight), 18f, TextAnchor.MiddleRight));
+                labels.Add(new PanelLabel(BoardTexts.FishCount(e.Fish), new Rect(Left + 380f, y, 80f, RowHeight), 14f, TextAnchor.MiddleRight));
             }
         }
 
         float fy = Top + 106f;
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.OnlineFlights), new Rect(FlightsLeft, fy, 300f, 30f), 20f, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.OnlineFlights), new Rect(FlightsLeft, fy, 300f, 30f), 20f, Heading: true));
         fy += 40f;
         int shown = 0;
         var flights = board.Submissions;
@@ -130,12 +130,12 @@ public sealed class OnlineBoardPanel : ServiceOverlay
         {
             var s = flights[i];
             if (s.Status == SubmissionStatus.Verified) continue;
-            labels.Add(new OverlayLabel(BoardTexts.FlightClaim(s), new Rect(FlightsLeft, fy, 300f, 24f), 17f));
-            labels.Add(new OverlayLabel(BoardTexts.FlightState(s), new Rect(FlightsLeft, fy + 22f, 300f, 22f), 14f));
+            labels.Add(new PanelLabel(BoardTexts.FlightClaim(s), new Rect(FlightsLeft, fy, 300f, 24f), 17f));
+            labels.Add(new PanelLabel(BoardTexts.FlightState(s), new Rect(FlightsLeft, fy + 22f, 300f, 22f), 14f));
             fy += 54f;
             shown++;
         }
-        if (shown == 0) labels.Add(new OverlayLabel(GameTexts.Get(TextId.OnlineNoFlights), new Rect(FlightsLeft, fy, 300f, 24f), 16f));
+        if (shown == 0) labels.Add(new PanelLabel(GameTexts.Get(TextId.OnlineNoFlights), new Rect(FlightsLeft, fy, 300f, 24f), 16f));
     }
 
     /// <summary>The flights' states change while it is open: shown as they come.</summary>

@@ -18,7 +18,7 @@ public readonly record struct RecordsTotal(string Label, string Value);
 /// button and from the scores screen; its Back button, Esc or the pad's B close it. Everything it
 /// shows is prepared as it opens, so drawing it allocates nothing.
 /// </summary>
-public sealed class RecordsPanel : ServiceOverlay
+public sealed class RecordsPanel : ServicePanel
 {
     public const int ChartRuns = 50;
 

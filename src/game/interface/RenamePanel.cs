@@ -12,11 +12,11 @@ namespace Tolvane.Game.Interface;
 /// as it was. The server decides what it takes and says why it does not; this panel only keeps the
 /// typing to printable characters and a length beyond any the server takes.
 /// </summary>
-public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
+public sealed class RenamePanel(Runtime runtime) : ServicePanel
 {
     public const int MaxTyped = 64;
 
-    private readonly List<OverlayLabel> labels = new(4);
+    private readonly List<PanelLabel> labels = new(4);
     private PanelButton[] buttons = [];
     private string problem = "";
     private bool sending;
@@ -27,7 +27,7 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
 
     public override IReadOnlyList<PanelButton> Buttons => buttons;
 
-    public override IReadOnlyList<OverlayLabel> Labels => labels;
+    public override IReadOnlyList<PanelLabel> Labels => labels;
 
     /// <summary>The name as typed so far.</summary>
     public string Typed { get; private set; } = "";
@@ -75,9 +75,9 @@ public sealed class RenamePanel(Runtime runtime) : ServiceOverlay
     private void Layout()
     {
         labels.Clear();
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.OnlineRenameTitle), new Rect(-280f, -135f, 560f, 44f), 28f, TextAnchor.MiddleCenter, Heading: true));
-        labels.Add(new OverlayLabel(Typed + "_", new Rect(-280f, -75f, 560f, 44f), 28f, TextAnchor.MiddleCenter));
-        labels.Add(new OverlayLabel(problem.Length > 0 ? problem : GameTexts.Get(TextId.OnlineRenameHint), new Rect(-280f, -20f, 560f, 30f), 16f,
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.OnlineRenameTitle), new Rect(-280f, -135f, 560f, 44f), 28f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(Typed + "_", new Rect(-280f, -75f, 560f, 44f), 28f, TextAnchor.MiddleCenter));
+        labels.Add(new PanelLabel(problem.Length > 0 ? problem : GameTexts.Get(TextId.OnlineRenameHint), new Rect(-280f, -20f, 560f, 30f), 16f,
             TextAnchor.MiddleCenter));
     }
 }

@@ -74,13 +74,13 @@ public sealed class SettingRows
     }
 
     /// <summary>Adds the rows' labels and buttons, with the values of the moment, in the current language.</summary>
-    public void LayOut(List<PanelButton> buttons, List<OverlayLabel> labels)
+    public void LayOut(List<PanelButton> buttons, List<PanelLabel> labels)
     {
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
             float y = RowY(i);
-            labels.Add(new OverlayLabel(GameTexts.Get(row.Label), new Rect(Left, y, controlLeft - Left - 12f, ButtonHeight), 22f));
+            labels.Add(new PanelLabel(GameTexts.Get(row.Label), new Rect(Left, y, controlLeft - Left - 12f, ButtonHeight), 22f));
             if (row.Step is null)
             {
                 buttons.Add(new PanelButton(row.Value(), new Rect(controlLeft, y, controlWidth, ButtonHeight), row.Press));
@@ -88,7 +88,7 @@ public sealed class SettingRows
             }
             buttons.Add(new PanelButton("−", new Rect(controlLeft, y, StepWidth, ButtonHeight), row.Down!, row.Step));
             buttons.Add(new PanelButton("+", new Rect(controlLeft + controlWidth - StepWidth, y, StepWidth, ButtonHeight), row.Press, row.Step));
-            labels.Add(new OverlayLabel(row.Value(), new Rect(controlLeft + StepWidth, y, controlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
+            labels.Add(new PanelLabel(row.Value(), new Rect(controlLeft + StepWidth, y, controlWidth - 2f * StepWidth, ButtonHeight), 22f, TextAnchor.MiddleCenter));
         }
     }
 

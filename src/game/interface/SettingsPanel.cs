@@ -14,14 +14,14 @@ namespace Tolvane.Game.Interface;
 /// under its own key at once, and whoever uses a setting reads it from there (the sound levels
 /// each frame, the window its fullscreen, the texts their language, every label in view at once).
 /// </summary>
-public sealed class SettingsPanel : ServiceOverlay
+public sealed class SettingsPanel : ServicePanel
 {
     private const float RowTop = -240f, ControlLeft = 40f, ControlWidth = 240f;
 
     private readonly Runtime runtime;
     private readonly SettingRows rows;
     private readonly List<PanelButton> buttons = new(12);
-    private readonly List<OverlayLabel> labels = new(12);
+    private readonly List<PanelLabel> labels = new(12);
     private readonly Action openAccessibility, close;
     private AccessibilityPanel? accessibility;
 
@@ -52,7 +52,7 @@ public sealed class SettingsPanel : ServiceOverlay
 
     public override IReadOnlyList<PanelButton> Buttons => buttons;
 
-    public override IReadOnlyList<OverlayLabel> Labels => labels;
+    public override IReadOnlyList<PanelLabel> Labels => labels;
 
     protected override void OnOpened() => Refresh();
 
@@ -82,14 +82,14 @@ public sealed class SettingsPanel : ServiceOverlay
         buttons.Clear();
         labels.Clear();
         shown = (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute);
-        labels.Add(new OverlayLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
 
         float cardTop = rows.Bottom + 6f;
-        labels.Add(new OverlayLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(SettingRows.Left, cardTop, 580f, 28f), 20f, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(SettingRows.Left, cardTop, 580f, 28f), 20f, Heading: true));
         TextId[] card = [TextId.ControlsMouse, TextId.ControlsKeys, TextId.ControlsPad];
         for (int i = 0; i < card.Length; i++)
-            labels.Add(new OverlayLabel(GameTexts.Get(card[i]), new Rect(SettingRows.Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
+            labels.Add(new PanelLabel(GameTexts.Get(card[i]), new Rect(SettingRows.Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
 
         buttons.Add(new PanelButton(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-250f, 242f, 250f, 44f), openAccessibility));
         buttons.Add(new PanelButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(30f, 242f, 180f, 44f), close));

@@ -12,7 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime, bool startWithGame = false)
     {
         if (!Game.Flow.ScrGlobal.IsBoundTo(runtime)) throw new InvalidOperationException("The game's state is bound to another runtime: call GameProcess.Begin first.");
-        runtime.Services.Overlays.Texts = Interface.GameTexts.ForService;
+        runtime.Services.Panels.Texts = Interface.GameTexts.ForService;
         Game.Flow.GameSettings.Check(runtime.Settings, runtime.Log);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", GameScene.Build);

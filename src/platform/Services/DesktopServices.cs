@@ -12,7 +12,7 @@ public static class DesktopServices
     public static void Install(Runtime runtime, IReadOnlyList<AchievementEntry> achievements)
     {
         var services = runtime.Services;
-        services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Overlays, runtime.DataFolder, runtime.Log,
+        services.SocialGaming = new LocalSocialGamingService(services.Answers, services.Panels, runtime.DataFolder, runtime.Log,
             language: () => services.SystemLanguage, files: runtime.Files)
         {
             Achievements = achievements,

@@ -3,11 +3,11 @@ namespace Tolvane.Platform.Services;
 /// <summary>The desktop advert service: our own house advert, drawn over the game; nothing leaves the machine.</summary>
 public sealed class HouseAdvertService : IAdvertService
 {
-    private readonly ServiceOverlays overlays;
+    private readonly ServicePanels overlays;
 
-    public HouseAdvertService(ServiceOverlays overlays) => this.overlays = overlays;
+    public HouseAdvertService(ServicePanels overlays) => this.overlays = overlays;
 
-    public AdvertOverlay Advert { get; } = new();
+    public AdvertPanel Advert { get; } = new();
 
     /// <summary>Interstitials shown in this process.</summary>
     public int ShownCount { get; private set; }

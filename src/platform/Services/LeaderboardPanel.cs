@@ -14,15 +14,15 @@ public sealed record AchievementRow(string Title, string Description, double Per
 /// and one to close; without, a click, Enter or the pad's A closes it. Esc, Tab and the pad's B or
 /// Back always do.
 /// </summary>
-public sealed class LeaderboardPanel : ServiceOverlay
+public sealed class LeaderboardPanel : ServicePanel
 {
     public override string Name => "scores";
 
     /// <summary>A screen of the game's own that this one leads to (the player's records): with one, the screen has a button for it and one to close.</summary>
-    public ServiceOverlay? Records { get; set; }
+    public ServicePanel? Records { get; set; }
 
     /// <summary>The online board, beside the local one; with one, the screen has a button for it above Close.</summary>
-    public ServiceOverlay? Online { get; set; }
+    public ServicePanel? Online { get; set; }
 
     public override IReadOnlyList<PanelButton> Buttons => Records is null ? Array.Empty<PanelButton>() : buttons;
 
@@ -91,7 +91,7 @@ public sealed class LeaderboardPanel : ServiceOverlay
     private void OpenOnline() => LeadTo(Online);
 
     /// <summary>Opens the screen it leads to; should that have gone since this one opened, closes.</summary>
-    private void LeadTo(ServiceOverlay? other)
+    private void LeadTo(ServicePanel? other)
     {
         if (other is null) Close();
         else ShowOver(other);

@@ -27,7 +27,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public const int MostBytes = 4 * 1024 * 1024;
 
     private readonly ServiceAnswers answers;
-    private readonly ServiceOverlays overlays;
+    private readonly ServicePanels overlays;
     private readonly Func<DateTime> now;
     private readonly Func<string> language;
     private readonly DataFile? file;
@@ -39,7 +39,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     /// <param name="now">The clock of the report dates; the local time by default.</param>
     /// <param name="language">The system's language code, read whenever a text is shown; English by default.</param>
     /// <param name="files">The file system to go through; the real one by default.</param>
-    public LocalSocialGamingService(ServiceAnswers answers, ServiceOverlays overlays, string? dataFolder = null,
+    public LocalSocialGamingService(ServiceAnswers answers, ServicePanels overlays, string? dataFolder = null,
         DebugLog? log = null, Func<DateTime>? now = null, Func<string>? language = null, DataFileSystem? files = null)
     {
         this.answers = answers;

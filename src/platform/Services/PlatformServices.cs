@@ -13,8 +13,8 @@ public sealed class PlatformServices
 {
     public PlatformServices()
     {
-        SocialGaming = new LocalSocialGamingService(Answers, Overlays, language: () => SystemLanguage);
-        Adverts = new HouseAdvertService(Overlays);
+        SocialGaming = new LocalSocialGamingService(Answers, Panels, language: () => SystemLanguage);
+        Adverts = new HouseAdvertService(Panels);
     }
 
     /// <summary>The system's language as an ISO 639-1 code, such as "pt" or "en".</summary>
@@ -26,7 +26,7 @@ public sealed class PlatformServices
     public ServiceAnswers Answers { get; } = new();
 
     /// <summary>Service screens drawn over the game (leaderboard, advert).</summary>
-    public ServiceOverlays Overlays { get; } = new();
+    public ServicePanels Panels { get; } = new();
 
     /// <summary>By default the local service with its records in memory.</summary>
     public ISocialGamingService SocialGaming { get; set; }
@@ -63,7 +63,7 @@ public sealed class PlatformServices
     internal void DeliverAnswers(float frameTime)
     {
         Answers.Deliver();
-        Overlays.Advance(frameTime);
+        Panels.Advance(frameTime);
     }
 
     /// <summary>
@@ -72,12 +72,12 @@ public sealed class PlatformServices
     /// </summary>
     internal void TakeInput(InputState input, Screen screen, float frameTime)
     {
-        if (!Overlays.CapturesInput && input.WasScoresPressed && SocialGaming is LocalSocialGamingService local)
+        if (!Panels.CapturesInput && input.WasScoresPressed && SocialGaming is LocalSocialGamingService local)
         {
             local.ShowLeaderboard();
-            Overlays.TakeFrame(input);
+            Panels.TakeFrame(input);
             return;
         }
-        Overlays.TakeInput(input, screen, frameTime);
+        Panels.TakeInput(input, screen, frameTime);
     }
 }

@@ -1,7 +1,7 @@
 namespace Tolvane.Platform.Services;
 
 /// <summary>A small panel that asks one question and offers its answers as buttons, side by side.</summary>
-public abstract class QuestionPanel : ServiceOverlay
+public abstract class QuestionPanel : ServicePanel
 {
     /// <summary>The panel round the question and its answers, in design pixels round the screen's centre.</summary>
     public static readonly Mathematics.Rect PlateArea = new(-230f, -110f, 460f, 220f);

@@ -27,7 +27,7 @@ public sealed class ServiceNotices
     private readonly Queue<ServiceNotice> waiting = new();
     private float age;
 
-    /// <summary>How much notices grow with the interface size (1, 1.25 or 1.5), as <see cref="ServiceOverlays.InterfaceSize"/> sets it.</summary>
+    /// <summary>How much notices grow with the interface size (1, 1.25 or 1.5), as <see cref="ServicePanels.InterfaceSize"/> sets it.</summary>
     public float Size { get; internal set; } = 1f;
 
     /// <summary>The notice on screen, or null.</summary>
@@ -66,9 +66,9 @@ public sealed class ServiceNotices
     /// <see cref="Size"/> when one is clear so, else at the plain size; failing that, the plain
     /// place that covers the least of them; <paramref name="scale"/> is its window pixels per design pixel.
     /// </summary>
-    public Rect Place(int width, int height, IReadOnlyList<ServiceOverlay> open, out bool fromTop, out float scale)
+    public Rect Place(int width, int height, IReadOnlyList<ServicePanel> open, out bool fromTop, out float scale)
     {
-        scale = OverlayLayout.Scale(width, height);
+        scale = PanelLayout.Scale(width, height);
         if (Size > 1f && Spot(width, height, open, scale * Size, out fromTop) is { Cover: 0f } grown)
         {
             scale *= Size;
@@ -78,7 +78,7 @@ public sealed class ServiceNotices
     }
 
     /// <summary>The first of the places at scale <paramref name="u"/> clear of every button, else the one that covers the least.</summary>
-    private (Rect Place, float Cover) Spot(int width, int height, IReadOnlyList<ServiceOverlay> open, float u, out bool fromTop)
+    private (Rect Place, float Cover) Spot(int width, int height, IReadOnlyList<ServicePanel> open, float u, out bool fromTop)
     {
         float w = Width * u, h = Height * u, m = Margin * u;
         Rect best = default;
@@ -97,7 +97,7 @@ public sealed class ServiceNotices
         return (best, bestCover);
     }
 
-    private float Covered(Rect r, int width, int height, IReadOnlyList<ServiceOverlay> open)
+    private float Covered(Rect r, int width, int height, IReadOnlyList<ServicePanel> open)
     {
         float cover = 0f;
         // Beneath an overlay the game's buttons cannot be clicked: only the top overlay's count then.
@@ -108,7 +108,7 @@ public sealed class ServiceNotices
             var top = open[^1];
             var buttons = top.Buttons;
             float u = top.Scale(width, height);
-            for (int i = 0; i < buttons.Count; i++) cover += Overlap(r, OverlayLayout.ToScreen(buttons[i].Place, width, height, u));
+            for (int i = 0; i < buttons.Count; i++) cover += Overlap(r, PanelLayout.ToScreen(buttons[i].Place, width, height, u));
         }
         return cover;
     }

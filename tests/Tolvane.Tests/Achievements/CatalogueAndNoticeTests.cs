@@ -11,7 +11,7 @@ namespace Tolvane.Tests.Achievements;
 public class CatalogueAndNoticeTests
 {
     private readonly ServiceAnswers answers = new();
-    private readonly ServiceOverlays overlays = new() { Texts = id => id.ToString() };
+    private readonly ServicePanels overlays = new() { Texts = id => id.ToString() };
     private string language = "en";
 
     private LocalSocialGamingService SignedIn()
@@ -111,12 +111,12 @@ public class CatalogueAndNoticeTests
         runtime.Frames(3);
 
         Awards.Award(ID_Achievement.Quack);
-        Assert.Null(runtime.Services.Overlays.Notices.Current);
+        Assert.Null(runtime.Services.Panels.Notices.Current);
         runtime.Frames(1);
-        Assert.Equal("Quack!", runtime.Services.Overlays.Notices.Current?.Text);
+        Assert.Equal("Quack!", runtime.Services.Panels.Notices.Current?.Text);
         Assert.False(ScrGlobal.CanSaveAchievement(ID_Achievement.Quack));
 
         runtime.Frames((int)(ServiceNotices.TotalSeconds * 60f) + 1);
-        Assert.Null(runtime.Services.Overlays.Notices.Current);
+        Assert.Null(runtime.Services.Panels.Notices.Current);
     }
 }

@@ -73,14 +73,14 @@ public sealed class ServiceScreenTests : IDisposable
     public void The_screen_lists_every_achievement_with_its_progress_and_follows_reports_while_open()
     {
         runtime.Services.SystemLanguage = "pt";
-        runtime.Services.Overlays.Texts = id => id.ToString();
+        runtime.Services.Panels.Texts = id => id.ToString();
         Service.SignIn(_ => { });
         runtime.RunFrame(1f / 60f);
         Service.ReportProgress("grp.TrueJustice", 40d, _ => { });
         Service.ReportScore(321, "grp.TolvaneBoard", _ => { });
 
         Service.ToggleScreen();
-        Assert.Same(Screen, runtime.Services.Overlays.Top);
+        Assert.Same(Screen, runtime.Services.Panels.Top);
         Assert.Equal(AchievementCatalogue.Entries.Count, Screen.Achievements.Count);
         var justice = Screen.Achievements[16];
         Assert.Equal(("Justiça Verdadeira", "40%", false), (justice.Title, justice.ProgressText, justice.Completed));
@@ -93,7 +93,7 @@ public sealed class ServiceScreenTests : IDisposable
         Assert.Equal("1 / 45", Screen.AchievementsSummary);
 
         Service.ToggleScreen();
-        Assert.False(runtime.Services.Overlays.CapturesInput);
+        Assert.False(runtime.Services.Panels.CapturesInput);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class BoardPanelTests : IDisposable
         rig.Settle();
         var panel = OnlineBoardPanel.Of(rig.Runtime);
         panel.Select("all");
-        rig.Runtime.Services.Overlays.Show(panel);
+        rig.Runtime.Services.Panels.Show(panel);
         rig.Settle();
         return panel;
     }
@@ -76,7 +76,7 @@ public sealed class BoardPanelTests : IDisposable
             return;
         }
         rig.Press(scores, GameTexts.Get(TextId.BoardOnline));
-        Assert.IsType<OnlineBoardPanel>(runtime.Services.Overlays.Top);
+        Assert.IsType<OnlineBoardPanel>(runtime.Services.Panels.Top);
         Assert.True(scores.IsOpen); // closing the online board comes back to it
     }
 
@@ -94,7 +94,7 @@ public sealed class BoardPanelTests : IDisposable
     {
         var panel = Open();
         rig.Press(panel, GameTexts.Get(TextId.OnlineRename));
-        var rename = Assert.IsType<RenamePanel>(rig.Runtime.Services.Overlays.Top);
+        var rename = Assert.IsType<RenamePanel>(rig.Runtime.Services.Panels.Top);
         Assert.Equal("Gull 4821", rename.Typed);
 
         void Type(string text, bool enter = false)

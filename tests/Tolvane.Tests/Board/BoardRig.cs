@@ -86,18 +86,18 @@ internal sealed class BoardRig : IDisposable
     };
 
     /// <summary>A click on the panel's button of that caption, and the answers it brings.</summary>
-    public void Press(ServiceOverlay panel, string caption)
+    public void Press(ServicePanel panel, string caption)
     {
         Click(Runtime, panel, caption);
         Settle();
     }
 
     /// <summary>A click on the panel's button of that caption, as the pointer gives it over two frames.</summary>
-    public static void Click(Runtime runtime, ServiceOverlay panel, string caption)
+    public static void Click(Runtime runtime, ServicePanel panel, string caption)
     {
         var screen = runtime.Cameras.Screen;
         var button = panel.Buttons.Single(b => b.Caption == caption);
-        var r = OverlayLayout.ToScreen(button.Place, screen.Width, screen.Height);
+        var r = PanelLayout.ToScreen(button.Place, screen.Width, screen.Height);
         runtime.Input.ReportPointerPosition(new Vector2(r.X + r.Width / 2f, screen.Height - (r.Y + r.Height / 2f)));
         runtime.Input.ReportPointerButton(true);
         runtime.RunFrame(Pump.Dt);

@@ -21,13 +21,13 @@ public sealed class DailyPanelTests : IDisposable
     {
         rig.StartProcess(serverUrl, language);
         panel = new DailyPanel(rig.Runtime, flown.Add);
-        rig.Runtime.Services.Overlays.Show(panel);
+        rig.Runtime.Services.Panels.Show(panel);
         rig.Settle();
     }
 
     private void Press(TextId caption) => rig.Press(panel, GameTexts.Get(caption));
 
-    private string Notice => rig.Runtime.Services.Overlays.Notices.Current?.Text ?? "";
+    private string Notice => rig.Runtime.Services.Panels.Notices.Current?.Text ?? "";
 
     [Theory]
     [InlineData(false)]
@@ -60,7 +60,7 @@ public sealed class DailyPanelTests : IDisposable
         rig.Board.Arm(run);
         rig.Board.OnRunStarting();
         rig.Settle();
-        rig.Runtime.Services.Overlays.Show(panel);
+        rig.Runtime.Services.Panels.Show(panel);
         rig.Settle();
         Assert.Equal(DailyPanel.Mode.Practice, panel.State);
         Assert.Null(panel.Share);
@@ -92,7 +92,7 @@ public sealed class DailyPanelTests : IDisposable
         string? copied = null;
         rig.Runtime.Services.Clipboard = text => (copied = text) is not null;
         panel.Close();
-        rig.Runtime.Services.Overlays.Show(panel);
+        rig.Runtime.Services.Panels.Show(panel);
         rig.Settle();
         Assert.Contains(panel.Labels, l => l.Text == "Your attempt: 1,822 m · 151 fish — checking…");
         Press(TextId.DailyShare);

@@ -73,7 +73,7 @@ public sealed class RealServerTests : IDisposable
         player.WaitFor(OnTitle, 10f, "the title");
     }
 
-    private bool OnTitle() => stateGame == StateGame.Start && Game.Find("TapToPlay") is { ActiveSelf: true } && Game.Services.Overlays.Top is null;
+    private bool OnTitle() => stateGame == StateGame.Start && Game.Find("TapToPlay") is { ActiveSelf: true } && Game.Services.Panels.Top is null;
 
     /// <summary>
     /// Runs frames no faster than the wall clock, as on a player's machine, until done() holds: the
@@ -118,7 +118,7 @@ public sealed class RealServerTests : IDisposable
         player.Wait(1.6f);
         var screen = Game.Cameras.Screen;
         player.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
-        if (Game.Services.Overlays.Top is AdvertOverlay advert)
+        if (Game.Services.Panels.Top is AdvertPanel advert)
         {
             player.WaitFor(() => advert.CanClose, 5f, "the advert's close");
             Game.Input.ReportKey(Key.Escape, true);
@@ -144,13 +144,13 @@ public sealed class RealServerTests : IDisposable
         Game.Input.ReportKey(Key.Tab, false);
         var scores = Assert.IsType<LocalSocialGamingService>(Game.Services.SocialGaming).Leaderboard;
         BoardRig.Click(Game, scores, GameTexts.Get(TextId.BoardOnline));
-        var panel = Assert.IsType<OnlineBoardPanel>(Game.Services.Overlays.Top);
+        var panel = Assert.IsType<OnlineBoardPanel>(Game.Services.Panels.Top);
         string loading = GameTexts.Get(TextId.OnlineLoading);
         RunPaced(() => panel.Labels.All(l => l.Text != loading), "the board");
         return panel;
     }
 
-    private static void AssertShows(ServiceOverlay panel, string text) =>
+    private static void AssertShows(ServicePanel panel, string text) =>
         Assert.True(panel.Labels.Any(l => l.Text == text), $"'{text}' is not among: {string.Join(" | ", panel.Labels.Select(l => l.Text))}");
 
     [Fact]
@@ -172,12 +172,12 @@ public sealed class RealServerTests : IDisposable
         AssertShows(board, NumberText.Count(ranked.Distance!.Value) + " m");
         AssertShows(board, GameTexts.Get(TextId.OnlineNoFlights)); // a verified flight waits for nothing
         board.Close();
-        Game.Services.Overlays.Top?.Close();
+        Game.Services.Panels.Top?.Close();
 
         // The day's one ranked attempt, from the title's button.
         BackToTitle();
         player.Tap("ButtonDaily");
-        var daily = Assert.IsType<DailyPanel>(Game.Services.Overlays.Top);
+        var daily = Assert.IsType<DailyPanel>(Game.Services.Panels.Top);
         RunPaced(() => daily.State != DailyPanel.Mode.Asking, "the day's flight");
         Assert.Equal((DailyPanel.Mode.Ranked, "Daily flight #1"), (daily.State, daily.Title));
         BoardRig.Click(Game, daily, GameTexts.Get(TextId.DailyFly));
@@ -191,7 +191,7 @@ public sealed class RealServerTests : IDisposable
         // Then practice only: the same sea, the day's leader's distance on the flag buoy, nothing submitted.
         BackToTitle();
         player.Tap("ButtonDaily");
-        daily = Assert.IsType<DailyPanel>(Game.Services.Overlays.Top);
+        daily = Assert.IsType<DailyPanel>(Game.Services.Panels.Top);
         RunPaced(() => daily.State == DailyPanel.Mode.Practice && daily.Labels.Count(l => l.Text.StartsWith("Leader:", StringComparison.Ordinal)) == 1, "the practice");
         int leader = (int)attempt.End.Meters;
         AssertShows(daily, $"Leader: {me.Name}, {NumberText.Count(leader)} m");

@@ -15,16 +15,16 @@ public sealed class AccessibilityTests
     {
         flow.Frames(3);
         flow.Tap(flow.Button("ButtonSettings"));
-        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Panels.Top);
         PanelRows.Tap(flow, settings, PanelRows.Captioned(settings, GameTexts.Get(TextId.SettingsAccessibility)));
-        return Assert.IsType<AccessibilityPanel>(flow.Runtime.Services.Overlays.Top);
+        return Assert.IsType<AccessibilityPanel>(flow.Runtime.Services.Panels.Top);
     }
 
     /// <summary>A tap on the button of that row; of a level's two, the one so captioned.</summary>
-    private static void Press(FlowScene flow, ServiceOverlay panel, TextId row, string? caption = null) =>
+    private static void Press(FlowScene flow, ServicePanel panel, TextId row, string? caption = null) =>
         PanelRows.Tap(flow, panel, GameTexts.Get(row), caption);
 
-    private static string Caption(ServiceOverlay panel, TextId row) => PanelRows.On(panel, GameTexts.Get(row)).Caption;
+    private static string Caption(ServicePanel panel, TextId row) => PanelRows.On(panel, GameTexts.Get(row)).Caption;
 
     [Fact]
     public void Each_assist_is_stored_and_applied_at_once_and_marks_the_runs_assisted()
@@ -102,7 +102,7 @@ public sealed class AccessibilityTests
         var sound = flow.Button("ButtonSound");
         Assert.True(sound.focused);
         flow.Tap(flow.Button("ButtonSettings"));
-        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Panels.Top);
         int first = settings.Focus.Index;
         flow.Seconds(2f * ButtonFocus.ScanSeconds);
         Assert.NotEqual(first, settings.Focus.Index);

@@ -145,7 +145,7 @@ public class ControlsTests
 
         flow.Tap(flow.Button("ButtonMoreGames"));
 
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
         if (opened is null)
         {
             Assert.Empty(flow.Browser.Opened);
@@ -171,7 +171,7 @@ public class ControlsTests
         flow.Frames(2);
         var button = flow.Button("ButtonGameCenter");
         Assert.True(button.show);
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
 
         flow.Tap(button);
         Assert.False(overlays.CapturesInput);
@@ -449,13 +449,13 @@ public class ControlsTests
     {
         var flow = Playing();
         flow.Press(Key.Tab, PadButtons.Back, pad);
-        Assert.IsType<LeaderboardPanel>(flow.Runtime.Services.Overlays.Top);
+        Assert.IsType<LeaderboardPanel>(flow.Runtime.Services.Panels.Top);
         Assert.Equal(StateGame.PauseIn, stateGame);
         flow.Seconds(1.5f);
         Assert.Equal(StateGame.Pause, stateGame);
 
         flow.Press(Key.Escape, PadButtons.B, pad); // closes the screen, and nothing more
-        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        Assert.False(flow.Runtime.Services.Panels.CapturesInput);
         flow.Frames(2);
         Assert.Equal(StateGame.Pause, stateGame);
         flow.Press(Key.Escape, PadButtons.Start, pad);
@@ -477,11 +477,11 @@ public class ControlsTests
         flow.Frame();
         Assert.Equal((StateGame.Start, false), (stateGame, stadeMute));
         Assert.False(flow.Button("ButtonSound").focused);
-        Assert.True(flow.Runtime.Services.Overlays.CapturesInput); // it may not close yet
+        Assert.True(flow.Runtime.Services.Panels.CapturesInput); // it may not close yet
 
-        flow.Seconds(AdvertOverlay.CloseDelay);
+        flow.Seconds(AdvertPanel.CloseDelay);
         flow.Pad(PadButtons.A); // closes it once it may
-        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        Assert.False(flow.Runtime.Services.Panels.CapturesInput);
         Assert.Equal(StateGame.Start, stateGame);
         flow.Pad(PadButtons.A);
         Assert.Equal(StateGame.PlayIn, stateGame);
@@ -494,7 +494,7 @@ public class ControlsTests
     {
         var flow = FlowScene.Load(r => r.Services.SystemLanguage = language);
         flow.Frames(3);
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
 
         flow.Press(Key.Escape, PadButtons.B, pad);
         var panel = Assert.IsType<QuitPanel>(overlays.Top);

@@ -13,13 +13,13 @@ public class SettingsPanelTests
     private static string Row(TextId label) => GameTexts.Get(label);
 
     private static void TapRow(FlowScene flow, TextId row, string? caption = null) =>
-        PanelRows.Tap(flow, flow.Runtime.Services.Overlays.Top!, Row(row), caption);
+        PanelRows.Tap(flow, flow.Runtime.Services.Panels.Top!, Row(row), caption);
 
     private static SettingsPanel OpenFromTitle(FlowScene flow)
     {
         flow.Frames(3);
         flow.Tap(flow.Button("ButtonSettings"));
-        return Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        return Assert.IsType<SettingsPanel>(flow.Runtime.Services.Panels.Top);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class SettingsPanelTests
 
         Assert.Equal(StateGame.Start, stateGame); // no tap reached the title beneath
         PanelRows.Tap(flow, panel, PanelRows.Captioned(panel, "Back"));
-        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        Assert.False(flow.Runtime.Services.Panels.CapturesInput);
         Assert.Equal(StateGame.Start, stateGame);
     }
 
@@ -100,7 +100,7 @@ public class SettingsPanelTests
         flow.Key(Key.Down); // the daily flight, below it
         flow.Key(Key.Left); // the settings button beside it
         flow.Key(Key.Enter);
-        var panel = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        var panel = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Panels.Top);
         Assert.Equal(PanelRows.On(panel, Row(TextId.SettingsSound)), PanelRows.Focused(panel));
         flow.Key(Key.Down); // the music row
         var musicDown = PanelRows.On(panel, Row(TextId.SettingsMusicVolume), "−");
@@ -136,7 +136,7 @@ public class SettingsPanelTests
         foreach (var point in before) Assert.True(Vector2.Distance(point, FlowScene.ScreenPointOf(fifth)) > 60f);
 
         flow.Tap(fifth);
-        Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        Assert.IsType<SettingsPanel>(flow.Runtime.Services.Panels.Top);
         Assert.Equal(StateGame.Pause, stateGame);
         var plaque = flow.Runtime.Find("Pause")!.FindChild("Label")!.GetComponent<TextMesh>()!;
         Assert.Equal("Paused", plaque.CommittedText);

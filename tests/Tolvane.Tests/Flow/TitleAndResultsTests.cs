@@ -187,12 +187,12 @@ public class TitleAndResultsTests
         flow.Seconds(1.6f);
         flow.TapAt(0.5f, 0.5f);
 
-        var overlays = flow.Runtime.Services.Overlays;
-        Assert.IsType<AdvertOverlay>(overlays.Top);
+        var overlays = flow.Runtime.Services.Panels;
+        Assert.IsType<AdvertPanel>(overlays.Top);
         Assert.Equal(StateGame.Start, stateGame); // the new run's title is already there
         overlays.Click();
         Assert.True(overlays.CapturesInput);
-        flow.Seconds(AdvertOverlay.CloseDelay + Dt);
+        flow.Seconds(AdvertPanel.CloseDelay + Dt);
         overlays.Click();
         Assert.False(overlays.CapturesInput);
         flow.Frame();

@@ -56,7 +56,7 @@ public class WholeFlowTests
         player.WaitFor(() => runtime.FindFirst<ScrManager>() is { } d && d != firstDirector, 1f, "a new game scene");
         player.WaitFor(() => stateGame == StateGame.Play, 1f, "the next run's take-off");
         Assert.Null(runtime.Find("Lose(Clone)"));
-        Assert.False(runtime.Services.Overlays.CapturesInput);
+        Assert.False(runtime.Services.Panels.CapturesInput);
         Assert.Equal(1, ScrLose.playCounts);
     }
 }

@@ -84,7 +84,7 @@ public sealed class InterfaceSizeTests
     }
 
     /// <summary>Every panel of the game's own, and the notice over it.</summary>
-    private static ServiceOverlay[] Panels(Runtime runtime) =>
+    private static ServicePanel[] Panels(Runtime runtime) =>
     [
         new SettingsPanel(runtime), new AccessibilityPanel(runtime), new QuitPanel(() => { }), new MoreGamesPanel(),
         new RenamePanel(runtime), new DailyPanel(runtime, _ => { }), OnlineBoardPanel.Of(runtime),
@@ -98,18 +98,18 @@ public sealed class InterfaceSizeTests
         flow.Frames(3);
         flow.Runtime.Settings.SetInt(GameSettings.InterfaceSize.Key, percent);
         flow.Frames(1); // applied at once
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
         Assert.Equal(percent / 100f, overlays.InterfaceSize);
         overlays.Notices.Post(new ServiceNotice("Achievement", "A long enough line for a notice"));
         foreach (var panel in Panels(flow.Runtime))
         {
             overlays.Show(panel);
             float u = panel.Scale(width, height);
-            Assert.InRange(u, OverlayLayout.Scale(width, height), OverlayLayout.Scale(width, height) * percent / 100f + 1e-4f);
-            if (panel.Plate is { } plate) Assert.True(Inside(OverlayLayout.ToScreen(plate, width, height, u), width, height), $"{panel.Name}'s plate leaves the window");
+            Assert.InRange(u, PanelLayout.Scale(width, height), PanelLayout.Scale(width, height) * percent / 100f + 1e-4f);
+            if (panel.Plate is { } plate) Assert.True(Inside(PanelLayout.ToScreen(plate, width, height, u), width, height), $"{panel.Name}'s plate leaves the window");
             var notice = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
             Assert.True(Inside(notice, width, height), "the notice leaves the window");
-            var buttons = panel.Buttons.Select(b => OverlayLayout.ToScreen(b.Place, width, height, u)).ToArray();
+            var buttons = panel.Buttons.Select(b => PanelLayout.ToScreen(b.Place, width, height, u)).ToArray();
             for (int i = 0; i < buttons.Length; i++)
             {
                 Assert.True(Inside(buttons[i], width, height), $"{panel.Name}: button {i} leaves the window");
@@ -123,10 +123,10 @@ public sealed class InterfaceSizeTests
     [Fact]
     public void A_small_panel_and_the_notices_grow_by_the_size_and_at_100_percent_nothing_moves()
     {
-        var overlays = new ServiceOverlays();
+        var overlays = new ServicePanels();
         var quit = new QuitPanel(() => { });
         overlays.Show(quit);
-        float u = OverlayLayout.Scale(640, 400);
+        float u = PanelLayout.Scale(640, 400);
         Assert.Equal(u, quit.Scale(640, 400));
         Assert.Equal(ServiceNotices.Width * u, overlays.Notices.Place(640, 400, overlays.Open, out _, out _).Width);
         overlays.InterfaceSize = 1.5f;
@@ -139,13 +139,13 @@ public sealed class InterfaceSizeTests
     {
         var flow = Load(960, 640);
         flow.Frames(3);
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
         var settings = new SettingsPanel(flow.Runtime);
         overlays.Show(settings);
         overlays.InterfaceSize = 1.5f;
         var notice = overlays.Notices.Place(960, 640, overlays.Open, out _, out _);
         Assert.Equal(ServiceNotices.Width, notice.Width, 2);
         float u = settings.Scale(960, 640);
-        foreach (var b in settings.Buttons) Assert.False(Overlaps(notice, OverlayLayout.ToScreen(b.Place, 960, 640, u)), $"the notice covers {b.Caption}");
+        foreach (var b in settings.Buttons) Assert.False(Overlaps(notice, PanelLayout.ToScreen(b.Place, 960, 640, u)), $"the notice covers {b.Caption}");
     }
 }

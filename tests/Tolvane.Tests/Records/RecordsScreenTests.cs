@@ -17,7 +17,7 @@ public sealed class RecordsScreenTests
         var flow = FlowScene.Load(r =>
         {
             r.Services.SystemLanguage = language;
-            r.Services.Overlays.Texts = GameTexts.ForService;
+            r.Services.Panels.Texts = GameTexts.ForService;
         });
         var records = RunRecords.Of(flow.Runtime);
         for (int m = 100; m <= 6000; m += 100) records.Add(Run(m), knownBest: 7000);
@@ -34,7 +34,7 @@ public sealed class RecordsScreenTests
         var flow = Title(language);
         flow.Tap(flow.Button("ButtonRecords"));
 
-        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
+        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Panels.Top);
         Assert.Equal(title, screen.Title);
         Assert.Equal(new RecordsTotal(runsLabel, runs), screen.Totals[0]);
         Assert.Equal((meters, air), (screen.Totals[1].Value, screen.Totals[5].Value));
@@ -44,7 +44,7 @@ public sealed class RecordsScreenTests
         Assert.Equal(back, Assert.Single(screen.Buttons).Caption);
 
         flow.Key(Key.Enter); // the focus starts on Back
-        Assert.False(flow.Runtime.Services.Overlays.CapturesInput);
+        Assert.False(flow.Runtime.Services.Panels.CapturesInput);
     }
 
     [Theory]
@@ -66,12 +66,12 @@ public sealed class RecordsScreenTests
             flow.Frames(2);
             flow.Tap(flow.Button("ButtonRecords"));
 
-            var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
+            var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Panels.Top);
             PanelRows.Captioned(screen, caption);
             flow.Key(Key.Right);
             flow.Key(Key.Enter);
             Assert.Equal([best], watched);
-            Assert.Same(screen, flow.Runtime.Services.Overlays.Top);
+            Assert.Same(screen, flow.Runtime.Services.Panels.Top);
         }
         finally
         {
@@ -83,7 +83,7 @@ public sealed class RecordsScreenTests
     public void The_scores_screen_leads_to_the_records_and_back()
     {
         var flow = Title("en");
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
         flow.Key(Key.Tab);
         var scores = Assert.IsType<LeaderboardPanel>(overlays.Top);
         Assert.Equal(new[] { "Records", "Close" }, scores.Buttons.Select(b => b.Caption));
@@ -103,7 +103,7 @@ public sealed class RecordsScreenTests
         var flow = FlowScene.Load();
         flow.Frames(2);
         flow.Tap(flow.Button("ButtonRecords"));
-        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Overlays.Top);
+        var screen = Assert.IsType<RecordsPanel>(flow.Runtime.Services.Panels.Top);
         Assert.Equal((0, "0", "No runs yet: fly one first."), (screen.ChartCount, screen.Totals[0].Value, screen.EmptyText));
     }
 

@@ -9,14 +9,14 @@ public class AdvertAndBrowserTests
     [Fact]
     public void The_house_advert_closes_only_after_its_delay()
     {
-        var overlays = new ServiceOverlays();
+        var overlays = new ServicePanels();
         var adverts = new HouseAdvertService(overlays);
         adverts.ShowInterstitial();
         adverts.ShowInterstitial();
         Assert.Equal(1, adverts.ShownCount);
         Assert.Same(adverts.Advert, overlays.Top);
 
-        overlays.Advance(AdvertOverlay.CloseDelay - 0.1f);
+        overlays.Advance(AdvertPanel.CloseDelay - 0.1f);
         overlays.Click();
         overlays.Back();
         Assert.True(adverts.Advert.IsOpen);

@@ -8,7 +8,7 @@ public sealed class LocalSocialGamingServiceTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tolvane-social-" + Guid.NewGuid().ToString("N"));
     private readonly ServiceAnswers answers = new();
-    private readonly ServiceOverlays overlays = new();
+    private readonly ServicePanels overlays = new();
     private readonly DebugLog log = new(null, toConsole: false);
     private DateTime clock = new(2024, 1, 2, 3, 4, 5);
 

@@ -13,7 +13,7 @@ public sealed class NoticePlaceTests
     [Fact]
     public void With_nothing_in_the_way_a_notice_comes_up_at_the_bottom_centre()
     {
-        var notices = new ServiceOverlays().Notices;
+        var notices = new ServicePanels().Notices;
         var place = notices.Place(960, 640, [], out bool fromTop, out _);
         Assert.False(fromTop);
         Assert.Equal(480f, place.X + place.Width / 2f, 2);
@@ -29,7 +29,7 @@ public sealed class NoticePlaceTests
         var flow = FlowScene.Load(r => r.Cameras.Screen.Resize(width, height));
         flow.Frames(3);
         string[] row = ["ButtonSound", "ButtonCredits", "ButtonGameCenter", "ButtonRecords", "ButtonSettings", "ButtonDaily"];
-        var overlays = flow.Runtime.Services.Overlays;
+        var overlays = flow.Runtime.Services.Panels;
         var place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
         foreach (var name in row) Assert.False(Overlaps(place, flow.Button(name).ScreenRect()), $"the notice covers {name}");
     }
@@ -40,19 +40,19 @@ public sealed class NoticePlaceTests
     [InlineData(2560, 1080)]
     public void Over_a_screen_a_notice_keeps_off_its_buttons(int width, int height)
     {
-        var overlays = new ServiceOverlays();
+        var overlays = new ServicePanels();
         var board = new LeaderboardPanel { Records = new QuitPanel(() => { }) };
         overlays.Show(board);
         var place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
-        foreach (var b in board.Buttons) Assert.False(Overlaps(place, OverlayLayout.ToScreen(b.Place, width, height)), $"the notice covers {b.Caption}");
+        foreach (var b in board.Buttons) Assert.False(Overlaps(place, PanelLayout.ToScreen(b.Place, width, height)), $"the notice covers {b.Caption}");
         var recordsLike = new TwoButtons();
         overlays.Show(recordsLike);
         place = overlays.Notices.Place(width, height, overlays.Open, out _, out _);
-        foreach (var b in recordsLike.Buttons) Assert.False(Overlaps(place, OverlayLayout.ToScreen(b.Place, width, height)));
+        foreach (var b in recordsLike.Buttons) Assert.False(Overlaps(place, PanelLayout.ToScreen(b.Place, width, height)));
     }
 
     /// <summary>The records screen's row of Back and Watch along its bottom.</summary>
-    private sealed class TwoButtons : ServiceOverlay
+    private sealed class TwoButtons : ServicePanel
     {
         private readonly PanelButton[] buttons = [new("Back", new Rect(-230f, 232f, 180f, 44f), static () => { }), new("Watch", new Rect(-30f, 232f, 260f, 44f), static () => { })];
 

@@ -82,7 +82,7 @@ public sealed class ReplayRecorder : IFrameTap
         var mouse = frame.Input.Mouse;
         input.Capture(ref frame.Input);
         // The pointer's place matters only while it presses, touches or works a panel.
-        if (frame.Input.PointerState == PointerButtons.None && frame.Input.TouchCount == 0 && !runtime.Services.Overlays.CapturesInput)
+        if (frame.Input.PointerState == PointerButtons.None && frame.Input.TouchCount == 0 && !runtime.Services.Panels.CapturesInput)
             frame.Input.Mouse = mouse;
         frame.Events = events;
         events = TrackEvents.None;

@@ -63,13 +63,13 @@ public sealed record ReplayStart
             Language = runtime.Services.SystemLanguage,
             Best = runtime.Settings.GetInt(SettingsKeys.BestMeters),
             HintDone = GameSettings.HintDone.Read(runtime.Settings),
-            AdvertOpen = runtime.Services.Overlays.Top is AdvertOverlay,
+            AdvertOpen = runtime.Services.Panels.Top is AdvertPanel,
             Carried = carried,
         };
     }
 
     /// <summary>Whether the scene can be recorded from here: an overlay other than the advert would need its own state kept.</summary>
-    public static bool CanCapture(Runtime runtime) => runtime.Services.Overlays.Top is null or AdvertOverlay;
+    public static bool CanCapture(Runtime runtime) => runtime.Services.Panels.Top is null or AdvertPanel;
 
     /// <summary>Sets a runtime back to this start; values this program no longer has are passed over (the end's checksum then tells).</summary>
     public void Apply(Runtime runtime)

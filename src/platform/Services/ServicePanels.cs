@@ -8,14 +8,14 @@ namespace Tolvane.Platform.Services;
 /// draws <see cref="Open"/> and then <see cref="Notices"/> after the game. While any is open, the
 /// top one takes all input of the frame and the game sees none (<see cref="TakeInput"/>).
 /// </summary>
-public sealed class ServiceOverlays
+public sealed class ServicePanels
 {
-    private readonly List<ServiceOverlay> open = new(2);
+    private readonly List<ServicePanel> open = new(2);
     private bool heldTaken;
 
-    public IReadOnlyList<ServiceOverlay> Open => open;
+    public IReadOnlyList<ServicePanel> Open => open;
 
-    public ServiceOverlay? Top => open.Count == 0 ? null : open[^1];
+    public ServicePanel? Top => open.Count == 0 ? null : open[^1];
 
     public bool CapturesInput => open.Count > 0;
 
@@ -36,7 +36,7 @@ public sealed class ServiceOverlays
     public ServiceNotices Notices { get; } = new();
 
     /// <summary>Opens an overlay on top; one already open stays where it is.</summary>
-    public void Show(ServiceOverlay overlay)
+    public void Show(ServicePanel overlay)
     {
         if (overlay.IsOpen) return;
         open.Add(overlay);
@@ -73,7 +73,7 @@ public sealed class ServiceOverlays
         input.TakeAll();
     }
 
-    internal void Remove(ServiceOverlay overlay) => open.Remove(overlay);
+    internal void Remove(ServicePanel overlay) => open.Remove(overlay);
 
     internal void Advance(float seconds)
     {

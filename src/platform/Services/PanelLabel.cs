@@ -8,4 +8,4 @@ namespace Tolvane.Platform.Services;
 /// its letters' height in design pixels, where in the place it sits, and whether it is a heading.
 /// Text wider than its place is shrunk to fit.
 /// </summary>
-public readonly record struct OverlayLabel(string Text, Rect Place, float Size, TextAnchor Anchor = TextAnchor.MiddleLeft, bool Heading = false);
+public readonly record struct PanelLabel(string Text, Rect Place, float Size, TextAnchor Anchor = TextAnchor.MiddleLeft, bool Heading = false);

@@ -6,10 +6,10 @@ using Tolvane.Platform.Services;
 
 namespace Tolvane.Tests.Interface;
 
-public class OverlayInputTests
+public class PanelInputTests
 {
     /// <summary>A panel with two buttons side by side in the middle of the screen.</summary>
-    private sealed class TwoButtons : ServiceOverlay
+    private sealed class TwoButtons : ServicePanel
     {
         private readonly PanelButton[] buttons;
 
@@ -72,7 +72,7 @@ public class OverlayInputTests
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         var probe = runtime.CreateObject("Probe").AddComponent<InputProbe>();
         runtime.RunFrame(1f / 60f);
-        if (overlayUp) runtime.Services.Overlays.Show(new TwoButtons());
+        if (overlayUp) runtime.Services.Panels.Show(new TwoButtons());
 
         Sources[source](runtime.Input);
         runtime.RunFrame(1f / 60f);
@@ -85,7 +85,7 @@ public class OverlayInputTests
     {
         var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
         var panel = new TwoButtons();
-        runtime.Services.Overlays.Show(panel);
+        runtime.Services.Panels.Show(panel);
         Assert.Equal(0, panel.Focus.Index); // an overlay opens with its focus shown
 
         void Frame(Action<InputState> input)

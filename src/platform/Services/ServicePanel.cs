@@ -7,17 +7,17 @@ namespace Tolvane.Platform.Services;
 /// <summary>
 /// A panel drawn over the game: a service's (the scores, an advert) or one of the game's own.
 /// While any is open it takes all input of the frame — pointer, keys, pad — and the game beneath
-/// sees none of it (<see cref="ServiceOverlays"/>).
+/// sees none of it (<see cref="ServicePanels"/>).
 /// A new panel derives from this class: a <see cref="Name"/> for the log and its
 /// <see cref="Buttons"/>, laid out in design pixels round the screen's centre, each with what its
 /// press does. The mouse on the buttons, the focus navigation between them (arrows,
 /// D-pad, stick; Enter, Space or A presses; Left and Right step a level's button) and Esc or B to
-/// close come with it. It opens with <see cref="ServiceOverlays.Show"/> and is drawn by the
+/// close come with it. It opens with <see cref="ServicePanels.Show"/> and is drawn by the
 /// backend's overlay drawing.
 /// </summary>
-public abstract class ServiceOverlay
+public abstract class ServicePanel
 {
-    private ServiceOverlays? owner;
+    private ServicePanels? owner;
     private int pressedButton = -1;
     private Rect[] places = [];
 
@@ -39,10 +39,10 @@ public abstract class ServiceOverlay
     public virtual Rect Extent => Plate ?? new Rect(-Screen.DesignWidth / 2f, -Screen.DesignHeight / 2f, Screen.DesignWidth, Screen.DesignHeight);
 
     /// <summary>Window pixels per design pixel for this overlay in a window of that size, grown with the interface size.</summary>
-    public float Scale(int width, int height) => OverlayLayout.Scale(width, height, Extent, owner?.InterfaceSize ?? 1f);
+    public float Scale(int width, int height) => PanelLayout.Scale(width, height, Extent, owner?.InterfaceSize ?? 1f);
 
     /// <summary>Lines of text drawn on the overlay; none by default.</summary>
-    public virtual IReadOnlyList<OverlayLabel> Labels => Array.Empty<OverlayLabel>();
+    public virtual IReadOnlyList<PanelLabel> Labels => Array.Empty<PanelLabel>();
 
     /// <summary>The keyboard and pad focus over <see cref="Buttons"/>.</summary>
     public FocusNavigation Focus { get; } = new();
@@ -76,7 +76,7 @@ public abstract class ServiceOverlay
     }
 
     /// <summary>Opens another overlay over this one; closing it comes back here.</summary>
-    protected void ShowOver(ServiceOverlay other) => owner?.Show(other);
+    protected void ShowOver(ServicePanel other) => owner?.Show(other);
 
     /// <summary>Typed text, for a panel that takes it: before the focus and the buttons see the frame's keys (a typed space is no press).</summary>
     protected virtual void OnTyping(InputState input) { }
@@ -88,7 +88,7 @@ public abstract class ServiceOverlay
 
     protected internal virtual void Advance(float seconds) { }
 
-    internal void Open(ServiceOverlays overlays)
+    internal void Open(ServicePanels overlays)
     {
         owner = overlays;
         IsOpen = true;
@@ -153,7 +153,7 @@ public abstract class ServiceOverlay
         int over = -1;
         float u = Scale(screen.Width, screen.Height);
         for (int i = 0; i < buttons.Count; i++)
-            if (OverlayLayout.ToScreen(buttons[i].Place, screen.Width, screen.Height, u).Contains(p.X, screen.Height - p.Y)) over = i;
+            if (PanelLayout.ToScreen(buttons[i].Place, screen.Width, screen.Height, u).Contains(p.X, screen.Height - p.Y)) over = i;
         if (input.PointerDown) pressedButton = over;
         if (!input.PointerUp) return;
         int pressed = pressedButton;

@@ -4,7 +4,7 @@ namespace Tolvane.Platform.Services;
 /// The house advert: a full-screen interstitial for the game itself. It can be closed once it has
 /// been up for <see cref="CloseDelay"/> seconds.
 /// </summary>
-public sealed class AdvertOverlay : ServiceOverlay
+public sealed class AdvertPanel : ServicePanel
 {
     public override string Name => "advert";
 

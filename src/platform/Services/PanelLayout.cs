@@ -7,7 +7,7 @@ namespace Tolvane.Platform.Services;
 /// Where overlays stand in the window: the 960 × 640 design screen fitted inside it and centred.
 /// The backend draws with it and the overlays hit-test their buttons with it, so both agree.
 /// </summary>
-public static class OverlayLayout
+public static class PanelLayout
 {
     /// <summary>Window pixels per design pixel.</summary>
     public static float Scale(int width, int height) =>

@@ -8,11 +8,11 @@ namespace Tolvane.Desktop.Window;
 /// advert closed"), as the window logs scenes and states: what a bug report needs, and what tests
 /// driving the window wait for.
 /// </summary>
-public sealed class OverlayLog(DebugLog log)
+public sealed class PanelLog(DebugLog log)
 {
-    private readonly List<ServiceOverlay> shown = new(4);
+    private readonly List<ServicePanel> shown = new(4);
 
-    public void Update(ServiceOverlays overlays)
+    public void Update(ServicePanels overlays)
     {
         for (int i = shown.Count - 1; i >= 0; i--)
         {
