@@ -5,6 +5,7 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Collector;
 using Tolvane.Collector.Board;
 using Tolvane.Collector.Storage;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 
 namespace Tolvane.Bench;
@@ -57,10 +58,10 @@ public static class BoardBench
         var data = Directory.CreateTempSubdirectory("tolvane-verify-bench-");
         try
         {
-            var options = Tolvane.Desktop.Options.Parse(["--headless", "--mute", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data.FullName]);
-            using var runtime = Tolvane.Desktop.GameBoot.CreateRuntime(options);
+            var start = new GameStart { Seed = seed, DataFolder = data.FullName, Mute = true, Autoplay = true };
+            using var runtime = GameHost.Start(start);
             var recorder = (ReplayRecorder)runtime.Tap!;
-            var autopilot = Tolvane.Desktop.GameBoot.CreateAutopilot(options, runtime)!;
+            var autopilot = GameHost.CreateAutopilot(runtime, start)!;
             var runner = new Tolvane.Platform.Headless.HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
             while (recorder.Last is null) runner.Step();
             runtime.Quit();

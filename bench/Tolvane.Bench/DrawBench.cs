@@ -55,7 +55,7 @@ public static class DrawBench
     /// <summary>Plays the game scene with the autopilot and draws each frame either fully or as an empty frame, in blocks.</summary>
     private sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
-        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
+        private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, SkipSplash = true });
         private readonly Autopilot autopilot;
         private SceneRenderer? renderer;
         private SpriteBatch? batch;
@@ -74,8 +74,6 @@ public static class DrawBench
             };
             IsFixedTimeStep = false;
             InactiveSleepTime = TimeSpan.Zero;
-            GameProcess.Begin(runtime);
-            GameScenes.Register(runtime, startWithGame: true);
             autopilot = new Autopilot(runtime, 1);
         }
 

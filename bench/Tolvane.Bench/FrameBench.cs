@@ -30,11 +30,10 @@ public static class FrameBench
 
     public static void Run()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime); // from the splash, which signs in to the gaming service as the program does
+        // From the splash, which signs in to the gaming service as the program does.
+        using var runtime = GameHost.Start(new GameStart { LogToConsole = false });
         var recording = new RecordingTally(runtime);
-        runtime.Tap = recording; // every run is recorded, as the program records it
+        runtime.Tap = recording; // every run is recorded, as the program records it, and the recording timed
         var autopilot = new Autopilot(runtime, 1);
         runtime.ApplyPendingSceneLoad();
         for (int i = 0; i < WarmupFrames; i++)

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
-using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
 
 namespace Tolvane.Bench;
@@ -39,11 +38,8 @@ public static class ReplayBench
     /// <summary>The autopilot's first run of a seed, recorded as the program records it.</summary>
     private static Replay Record()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = Seed, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime);
-        var recorder = new ReplayRecorder(runtime);
-        runtime.Tap = recorder;
+        using var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = Seed });
+        var recorder = (ReplayRecorder)runtime.Tap!;
         var autopilot = new Autopilot(runtime, Seed);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() };
         runtime.ApplyPendingSceneLoad();

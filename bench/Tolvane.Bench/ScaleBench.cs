@@ -35,9 +35,7 @@ public static class ScaleBench
 
     private static (int, double, bool) Measure(int extra)
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
+        using var runtime = GameHost.Start(new GameStart { LogToConsole = false, SkipSplash = true });
         var autopilot = new Autopilot(runtime, 1);
         runtime.ApplyPendingSceneLoad();
         int inPlay = 0;

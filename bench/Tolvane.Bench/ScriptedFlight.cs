@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
@@ -24,8 +23,7 @@ public static class ScriptedFlight
             var data = Directory.CreateTempSubdirectory("tolvane-flight-");
             try
             {
-                var options = Options.Parse(["--headless", "--mute", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data.FullName]);
-                using var runtime = GameBoot.CreateRuntime(options);
+                using var runtime = GameHost.Start(new GameStart { Seed = seed, DataFolder = data.FullName, Mute = true });
                 var recorder = (ReplayRecorder)runtime.Tap!;
                 var middle = new Vector2(runtime.Cameras.Screen.Width / 2f, runtime.Cameras.Screen.Height / 2f);
                 var script = new InputScript();

@@ -1,9 +1,13 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Tolvane.CommandLine;
+using static Tolvane.CommandLine.CommandLineSyntax;
 
 namespace Tolvane.Collector;
 
 /// <summary>A command line that cannot be understood; the message says what is wrong.</summary>
-public sealed class CollectorOptionsException(string message) : Exception(message);
+public sealed class CollectorOptionsException(string message) : CommandLineException(message);
 
 /// <summary>What the program is asked to do: serve, or manage who may read the dashboard, then exit.</summary>
 public enum CollectorCommand
@@ -27,7 +31,8 @@ public sealed class CollectorOptions
     public const string PostgresEnvironmentVariable = "TOLVANE_COLLECTOR_POSTGRES";
 
     public CollectorCommand Command { get; init; } = CollectorCommand.Serve;
-    public bool Help => Command == CollectorCommand.Help;
+    /// <summary>With <see cref="CollectorCommand.Help"/>: the help or the completions a shell asked for, printed in place of serving.</summary>
+    public string? Reply { get; init; }
     /// <summary>The operator or API key a management command names.</summary>
     public string? Name { get; init; }
 
@@ -56,118 +61,74 @@ public sealed class CollectorOptions
     public IReadOnlyList<ListenAddress> HitAddresses => ParseAddresses(Urls);
     public IReadOnlyList<ListenAddress> DashboardAddresses => DashboardUrls is null ? [] : ParseAddresses(DashboardUrls);
 
-    public const string Usage = """
-        Usage: tolvane-collector [options]
-               tolvane-collector --add-operator NAME [--data DIR | --postgres CONN]
-               tolvane-collector --add-api-key NAME [--data DIR | --postgres CONN]
+    private const string Description = "Takes the game's analytics hits (GET /__utm.gif?...), stores them and shows a dashboard " +
+        "at / to its operators (the same numbers as JSON at /api/summary, the daily table as CSV at /api/daily.csv). " +
+        "Keeps the online boards: players, tickets, submitted replays, which it plays again before they count, " +
+        "and the public board page at /board.";
 
-        Takes the game's analytics hits (GET /__utm.gif?...), stores them and shows a dashboard
-        at / to its operators (the same numbers as JSON at /api/summary, the daily table as CSV
-        at /api/daily.csv). Keeps the online boards: players, tickets, submitted replays, which
-        it plays again before they count, and the public board page at /board.
-
-        Options:
-          --help                 show this help and exit
-          --urls URL[;URL]       where to listen, each an IP address or localhost with a port
-                                 (default http://127.0.0.1:8650, loopback only; http://0.0.0.0:8650
-                                 listens on every IPv4 interface)
-          --dashboard-urls URL[;URL]
-                                 serve the dashboard, its login and its API only here, and only
-                                 the hits on --urls
-          --cert FILE --key FILE a PEM certificate (chain) and its private key, for https:// URLs
-          --max-connections N    connections open at once, at most (default 4096; fewer when the
-                                 descriptor limit, ulimit -n, leaves less room)
-          --max-connections-per-address N
-                                 connections open at once from one client address (default 64)
-          --data DIR             folder of the SQLite database (default: $TOLVANE_COLLECTOR_DATA,
-                                 else the platform's data folder)
-          --postgres CONN        store in PostgreSQL instead (a connection string; better given
-                                 in $TOLVANE_COLLECTOR_POSTGRES, which keeps a password out of
-                                 the process list)
-          --accounts A[,B...]    take hits of these accounts only; others get 403
-          --retention-days N     delete hits older than N days, checked daily (default 400)
-          --verifiers N          board submissions played again at once, each in a process of its
-                                 own (default: half the processors; 0: let other servers on the
-                                 same database verify)
-          --trusted-proxy IP     the reverse proxy's address: requests from it count under the
-                                 client its X-Forwarded-For names (without it, behind a proxy
-                                 every client counts as the proxy's address in the limits)
-
-        Who may read the dashboard (each changes the database, then exits):
-          --add-operator NAME    create an operator, or set a new password: the password is read
-                                 from the first line of standard input
-          --remove-operator NAME remove an operator and end their sessions
-          --add-api-key NAME     create a key for scripts (sent as "Authorization: Bearer KEY")
-                                 and print it; only its hash is kept
-          --remove-api-key NAME  remove that key
+    private const string Epilogue = """
+        Who may read the dashboard: --add-operator, --remove-operator, --add-api-key and
+        --remove-api-key each change the database (--data DIR or --postgres CONN), then exit.
         """;
 
     public static CollectorOptions Parse(IReadOnlyList<string> args)
     {
-        var command = CollectorCommand.Serve;
-        string? name = null;
-        string urls = DefaultUrls;
-        string? dashboardUrls = null, cert = null, key = null, data = null;
-        System.Net.IPAddress? proxy = null;
-        string? postgres = Environment.GetEnvironmentVariable(PostgresEnvironmentVariable);
-        var accounts = new List<string>();
-        int retention = DefaultRetentionDays, maxConnections = DefaultMaxConnections, perAddress = DefaultMaxConnectionsPerAddress, verifiers = DefaultVerifiers;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new CollectorOptionsException($"option {arg} needs a value");
-                return args[++i];
-            }
-            void Choose(CollectorCommand chosen)
-            {
-                if (command != CollectorCommand.Serve) throw new CollectorOptionsException($"{arg} cannot go with another command");
-                command = chosen;
-                if (chosen != CollectorCommand.Help) name = ParseName(arg, Value());
-            }
-            switch (arg)
-            {
-                case "--help" or "-h": command = CollectorCommand.Help; break;
-                case "--urls": urls = Value(); break;
-                case "--dashboard-urls": dashboardUrls = Value(); break;
-                case "--cert": cert = Value(); break;
-                case "--key": key = Value(); break;
-                case "--max-connections": maxConnections = ParseWhole(arg, Value(), 16, 1_000_000); break;
-                case "--max-connections-per-address": perAddress = ParseWhole(arg, Value(), 1, 1_000_000); break;
-                case "--data": data = Value(); break;
-                case "--postgres": postgres = Value(); break;
-                case "--accounts":
-                    accounts.AddRange(Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-                    break;
-                case "--retention-days": retention = ParseWhole(arg, Value(), 1, 36500); break;
-                case "--verifiers": verifiers = ParseWhole(arg, Value(), 0, 1024); break;
-                case "--trusted-proxy": proxy = ParseAddress(arg, Value()); break;
-                case "--add-operator": Choose(CollectorCommand.AddOperator); break;
-                case "--remove-operator": Choose(CollectorCommand.RemoveOperator); break;
-                case "--add-api-key": Choose(CollectorCommand.AddApiKey); break;
-                case "--remove-api-key": Choose(CollectorCommand.RemoveApiKey); break;
-                default: throw new CollectorOptionsException($"unknown option '{arg}' (see --help)");
-            }
-        }
+        var urls = Text("--urls", "URL[;URL]", "where to listen, each an IP address or localhost with a port " +
+            "(default http://127.0.0.1:8650, loopback only; http://0.0.0.0:8650 listens on every IPv4 interface)");
+        var dashboardUrls = Text("--dashboard-urls", "URL[;URL]", "serve the dashboard, its login and its API only here, and only the hits on --urls");
+        var cert = Text("--cert", "FILE", "a PEM certificate (chain), for https:// URLs; goes with --key");
+        var key = Text("--key", "FILE", "the certificate's private key (PEM)");
+        var maxConnections = Whole("--max-connections", 16, 1_000_000,
+            "connections open at once, at most (default 4096; fewer when the descriptor limit, ulimit -n, leaves less room)");
+        var perAddress = Whole("--max-connections-per-address", 1, 1_000_000, "connections open at once from one client address (default 64)");
+        var data = Text("--data", "DIR", "folder of the SQLite database (default: $TOLVANE_COLLECTOR_DATA, else the platform's data folder)");
+        var postgres = Text("--postgres", "CONN", "store in PostgreSQL instead (a connection string; better given in " +
+            "$TOLVANE_COLLECTOR_POSTGRES, which keeps a password out of the process list)");
+        var accounts = Values("--accounts", "A[,B...]", "take hits of these accounts only; others get 403",
+            text => Given("--accounts", text).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var retention = Whole("--retention-days", 1, 36500, "delete hits older than N days, checked daily (default 400)");
+        var verifiers = Whole("--verifiers", 0, 1024, "board submissions played again at once, each in a process of its own " +
+            "(default: half the processors; 0: let other servers on the same database verify)");
+        var proxy = Value("--trusted-proxy", "IP", "the reverse proxy's address: requests from it count under the client its " +
+            "X-Forwarded-For names (without it, behind a proxy every client counts as the proxy's address in the limits)",
+            text => ParseAddress("--trusted-proxy", text));
+        var addOperator = Manage("--add-operator",
+            "create an operator, or set a new password: the password is read from the first line of standard input");
+        var removeOperator = Manage("--remove-operator", "remove an operator and end their sessions");
+        var addApiKey = Manage("--add-api-key", "create a key for scripts (sent as \"Authorization: Bearer KEY\") and print it; only its hash is kept");
+        var removeApiKey = Manage("--remove-api-key", "remove that key");
+
+        var root = CommandLineSyntax.Program(Description, Epilogue, urls, dashboardUrls, cert, key, maxConnections, perAddress, data, postgres,
+            accounts, retention, verifiers, proxy, addOperator, removeOperator, addApiKey, removeApiKey);
+        var line = CommandLineSyntax.Parse(root, args);
+        if (CommandLineSyntax.Fault(line) is { } fault) throw new CollectorOptionsException(fault);
+        if (CommandLineSyntax.Reply(line) is { } reply) return new CollectorOptions { Command = CollectorCommand.Help, Reply = reply };
+
+        (Option<string?> Option, CollectorCommand Command)[] commands =
+            [(addOperator, CollectorCommand.AddOperator), (removeOperator, CollectorCommand.RemoveOperator),
+             (addApiKey, CollectorCommand.AddApiKey), (removeApiKey, CollectorCommand.RemoveApiKey)];
+        // One command at most, in the order typed: the second is the one refused.
+        var chosen = line.Tokens.Where(t => t.Type == TokenType.Option).SelectMany(t => commands.Where(c => c.Option.Name == t.Value)).ToList();
+        if (chosen.Count > 1) throw new CollectorOptionsException($"{chosen[1].Option.Name} cannot go with another command");
+        string? postgresGiven = line.GetValue(postgres) ?? Environment.GetEnvironmentVariable(PostgresEnvironmentVariable);
         var options = new CollectorOptions
         {
-            Command = command,
-            Name = name,
-            Urls = urls,
-            DashboardUrls = dashboardUrls,
-            CertificateFile = cert,
-            KeyFile = key,
-            MaxConnections = maxConnections,
-            MaxConnectionsPerAddress = perAddress,
-            DataFolder = data,
-            Postgres = string.IsNullOrWhiteSpace(postgres) ? null : postgres,
-            Accounts = accounts,
-            RetentionDays = retention,
-            Verifiers = verifiers,
-            TrustedProxy = proxy,
+            Command = chosen.Count == 0 ? CollectorCommand.Serve : chosen[0].Command,
+            Name = chosen.Count == 0 ? null : line.GetValue(chosen[0].Option),
+            Urls = line.GetValue(urls) ?? DefaultUrls,
+            DashboardUrls = line.GetValue(dashboardUrls),
+            CertificateFile = line.GetValue(cert),
+            KeyFile = line.GetValue(key),
+            MaxConnections = line.GetValue(maxConnections) ?? DefaultMaxConnections,
+            MaxConnectionsPerAddress = line.GetValue(perAddress) ?? DefaultMaxConnectionsPerAddress,
+            DataFolder = line.GetValue(data),
+            Postgres = string.IsNullOrWhiteSpace(postgresGiven) ? null : postgresGiven,
+            Accounts = line.GetValue(accounts) ?? [],
+            RetentionDays = line.GetValue(retention) ?? DefaultRetentionDays,
+            Verifiers = line.GetValue(verifiers) ?? DefaultVerifiers,
+            TrustedProxy = line.GetValue(proxy),
         };
-        if (command == CollectorCommand.Serve) options.Check();
+        if (options.Command == CollectorCommand.Serve) options.Check();
         return options;
     }
 
@@ -198,6 +159,20 @@ public sealed class CollectorOptions
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tolvane-collector");
     }
 
+    private static Option<string?> Text(string name, string valueName, string description) =>
+        Value(name, valueName, description, text => (string?)Given(name, text));
+
+    private static Option<int?> Whole(string name, int least, int most, string description) =>
+        Value(name, "N", description, text => (int?)ParseWhole(name, Given(name, text), least, most));
+
+    /// <summary>A command that names an operator or an API key.</summary>
+    private static Option<string?> Manage(string name, string description) =>
+        Value(name, "NAME", description, text => (string?)ParseName(name, Given(name, text)));
+
+    /// <summary>An empty value is no value: an unset shell variable, say.</summary>
+    private static string Given(string option, string text) =>
+        text.Length > 0 ? text : throw new CollectorOptionsException(NeedsValue(option));
+
     private static int ParseWhole(string option, string text, int least, int most)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < least || n > most)
@@ -207,7 +182,7 @@ public sealed class CollectorOptions
 
     /// <summary>An IP address written in full: the parser also takes shorthand such as "127.1", which nobody means.</summary>
     private static System.Net.IPAddress ParseAddress(string option, string text) =>
-        System.Net.IPAddress.TryParse(text, out var address)
+        System.Net.IPAddress.TryParse(Given(option, text), out var address)
             && (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? address.ScopeId == 0 : address.ToString() == text)
             ? address
             : throw new CollectorOptionsException($"{option} takes an IP address written in full, not '{text}'");

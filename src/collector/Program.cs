@@ -7,7 +7,7 @@ try
     switch (options.Command)
     {
         case CollectorCommand.Help:
-            Console.WriteLine(CollectorOptions.Usage);
+            Console.Write(options.Reply);
             return 0;
         case CollectorCommand.Serve:
             await using (var app = await CollectorApp.BuildAsync(options)) await app.RunAsync();

@@ -20,9 +20,9 @@ public static class Program
             Console.Error.WriteLine($"tolvane: {e.Message}");
             return 2;
         }
-        if (options.Help)
+        if (options.Reply is not null)
         {
-            Console.WriteLine(Options.Usage);
+            Console.Write(options.Reply);
             return 0;
         }
         if (options.Version)

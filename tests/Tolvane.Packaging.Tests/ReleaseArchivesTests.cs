@@ -69,7 +69,7 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
     [SkippableFact]
     public void The_linux_program_draws_the_same_picture_as_the_development_build()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (CI runs the tests under xvfb-run)");
+        Skip.IfNot(OperatingSystem.IsLinux() && OnPath(XvfbRun), "xvfb-run is not installed (the CI script installs it with apt)");
         string program = Path.Combine(UnpackLinux(), "tolvane");
         string released = Screenshot(program, [], "released"), developed = Screenshot("dotnet", ["exec", Path.Combine(AppContext.BaseDirectory, "tolvane.dll")], "developed");
         using var a = SKBitmap.Decode(released);
@@ -83,13 +83,20 @@ public sealed class ReleaseArchivesTests(ReleaseArchives archives, ITestOutputHe
         Assert.True(share > 0.95, $"only {share:P1} of the pixels agree with the development build's picture");
     }
 
+    private const string XvfbRun = "xvfb-run";
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, program)));
+
     /// <summary>Past the splash, on the title: the bird, the pier, the sky and the sea.</summary>
     private string Screenshot(string program, string[] before, string name)
     {
         string shot = Path.Combine(folder, name + ".png"), audio = Path.Combine(folder, "no-sound.conf");
         File.WriteAllText(audio, "[general]\ndrivers = none-such\n");
         string[] args = [.. before, "--frames", "420", "--screenshot", shot, "--seed", "7", "--mute", "--data", Path.Combine(folder, name)];
-        var (code, text) = ReleaseArchives.Run(program, args, Limit, new() { ["ALSOFT_CONF"] = audio });
+        // A display of its own: a window mapped on the shared one would take the focus from the
+        // window tests of the other test assemblies running beside this one.
+        var (code, text) = ReleaseArchives.Run(XvfbRun, ["-a", "-s", "-screen 0 1280x800x24", program, .. args], Limit, new() { ["ALSOFT_CONF"] = audio });
         Assert.True(code == 0, $"{name}: {text}");
         return shot;
     }

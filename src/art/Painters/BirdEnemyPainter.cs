@@ -19,7 +19,7 @@ internal sealed class BirdEnemyPainter : TablePainter
             float s = MathF.Min(f.Width / Design, f.Height / (Design * 0.8f));
             c.Scale(-s, s);
             c.Translate(0.12f, 0.04f);
-            var pose = SeagullPose.Flying(beat[f.Index % beat.Length]) with { WithHead = true, Plumage = Plumage.Enemy };
+            var pose = SeagullPose.Flying(beat[f.Index % beat.Length]) with { Head = SeagullArt.PictureHead, Plumage = Plumage.Enemy };
             SeagullArt.Draw(c, pose, Ink.Line / s);
         },
     };

@@ -4,13 +4,16 @@ namespace Tolvane.Art.Painters;
 
 /// <summary>
 /// A sea buoy with a lamp, in a design box of 0.6 × 1.0 whose waterline is at 0.75; a white band
-/// centred at <see cref="BandY"/> carries the number the scene writes on it.
+/// carries the number the scene writes on it, at the sprite's "Number" anchor.
 /// </summary>
 internal static class BuoyArt
 {
     public const float DesignWidth = 0.6f;
     public const float DesignHeight = 1.0f;
     public const float Waterline = 0.75f;
+
+    /// <summary>Where the band's middle lies in the design box of a sprite fitted at scale <paramref name="s"/>: under its number.</summary>
+    public static float BandY(in SpriteFrame frame, float s) => Waterline - frame.Anchor("Number").Y / s;
 
     public static void Draw(SKCanvas canvas, Tone tone, float bandY, bool star, float line)
     {

@@ -3,9 +3,6 @@ namespace Tolvane.Art.Painters;
 /// <summary>The red distance buoy and the golden one that marks the best distance.</summary>
 internal sealed class BuoyPainter : TablePainter
 {
-    /// <summary>Height of the number's middle above the waterline, in world units, as the scene writes it.</summary>
-    private const float NumberAboveWater = 0.07f;
-
     public override string CollectionName => "Buoy";
 
     internal override LookTable Looks { get; } = new()
@@ -17,6 +14,6 @@ internal sealed class BuoyPainter : TablePainter
     private static void Paint(SkiaSharp.SKCanvas c, SpriteFrame f, Tone tone, bool star)
     {
         float s = f.Fit(c, BuoyArt.DesignWidth, BuoyArt.DesignHeight, 0f);
-        BuoyArt.Draw(c, tone, BuoyArt.Waterline - NumberAboveWater / s, star, Ink.Line / s);
+        BuoyArt.Draw(c, tone, BuoyArt.BandY(f, s), star, Ink.Line / s);
     }
 }

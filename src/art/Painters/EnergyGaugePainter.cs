@@ -5,12 +5,10 @@ namespace Tolvane.Art.Painters;
 /// <summary>
 /// The energy gauge's layers: the back plate with its groove, the trailing bar that shows what was
 /// just lost, the energy bar (both stretched from their left end by the game) and the glass on top.
-/// The plate starts 0.05 units left of the bars, as the scene lays them.
+/// The plate and the glass start left of the bars, by their "Bars" anchor.
 /// </summary>
 internal sealed class EnergyGaugePainter : TablePainter
 {
-    private const float BarInset = 0.05f;
-
     public override string CollectionName => "EnergyGauge";
 
     internal override LookTable Looks { get; } = new()
@@ -41,9 +39,10 @@ internal sealed class EnergyGaugePainter : TablePainter
     /// <summary>Where the bars lie on the plate: from the bars' left end to their full length.</summary>
     private static SKRect Groove(in SpriteFrame plate)
     {
-        float barHeight = 0.07f;
-        return new SKRect(BarInset - Ink.Line * 0.5f, (plate.Height - barHeight) / 2f - Ink.Line * 0.5f,
-            plate.Width - BarInset * 2f + BarInset + Ink.Line * 0.5f, (plate.Height + barHeight) / 2f - Ink.Line * 0.5f);
+        float inset = plate.Anchor("Bars").X;
+        var bar = plate.Sibling("bar_energy").Size;
+        return new SKRect(inset - Ink.Line * 0.5f, (plate.Height - bar.Y) / 2f - Ink.Line * 0.5f,
+            inset + bar.X + Ink.Line * 0.5f, (plate.Height + bar.Y) / 2f - Ink.Line * 0.5f);
     }
 
     private static void Bar(SKCanvas c, SpriteFrame f, Tone tone)

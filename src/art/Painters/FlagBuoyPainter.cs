@@ -8,9 +8,6 @@ namespace Tolvane.Art.Painters;
 /// </summary>
 internal sealed class FlagBuoyPainter : TablePainter
 {
-    /// <summary>Height of the number's middle above the waterline, in world units, as the scene writes it.</summary>
-    private const float NumberAboveWater = 0.07f;
-
     /// <summary>The mast and pennant stand above the buoy's own design box.</summary>
     private const float MastHeight = 0.34f;
 
@@ -27,7 +24,7 @@ internal sealed class FlagBuoyPainter : TablePainter
             Pennant(c, line);
             c.Save();
             c.Translate(0f, MastHeight);
-            BuoyArt.Draw(c, Palette.HullBlue, BuoyArt.Waterline - NumberAboveWater / s, star: true, line);
+            BuoyArt.Draw(c, Palette.HullBlue, BuoyArt.BandY(f, s), star: true, line);
             c.Restore();
         },
     };

@@ -19,8 +19,8 @@ internal sealed class ResultsPainter : TablePainter
             ScreenArt.Panel(c, new SKRect(Ink.Line * 2, Ink.Line * 2, w - Ink.Line * 2, h - Ink.Line * 5), h * 0.07f);
             for (int row = 0; row < 2; row++)
             {
-                // the scene writes the numbers 0.19 units above and below the middle, left-aligned just right of it
-                float y = h / 2f + (row == 0 ? -0.19f : 0.19f);
+                // each row's groove runs through the number the scene writes on it (the pivot is the middle, y up)
+                float y = h / 2f - f.Anchor(row == 0 ? "Distance" : "Best").Y;
                 var slot = new SKRect(w * 0.08f, y - h * 0.11f, w * 0.92f, y + h * 0.11f);
                 using var groove = Shapes.RoundRect(slot, h * 0.11f);
                 Ink.Vertical(c, groove, Tone.From(new SKColor(0xF2, 0xDC, 0xAE)), Ink.Line);
@@ -37,7 +37,7 @@ internal sealed class ResultsPainter : TablePainter
         c.Translate(x - size * 0.1f, y + size * 0.1f);
         float s = size / 1.1f;
         c.Scale(s);
-        SeagullArt.Draw(c, SeagullPose.Flying(40f) with { WithHead = true }, Ink.Line / s);
+        SeagullArt.Draw(c, SeagullPose.Flying(40f) with { Head = SeagullArt.PictureHead }, Ink.Line / s);
         c.Restore();
     }
 

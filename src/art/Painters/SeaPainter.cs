@@ -2,14 +2,11 @@ namespace Tolvane.Art.Painters;
 
 /// <summary>
 /// The three wave layers. The crests touch the top of the frame and dip to the waterline (the
-/// scene's crest height below the top); each layer has a whole number of crests across, so it
-/// repeats without a seam. Farther layers are paler, calmer and have smaller waves.
+/// strip's "Crest" anchor: the crests' height above it); each layer has a whole number of crests
+/// across, so it repeats without a seam. Farther layers are paler, calmer and have smaller waves.
 /// </summary>
 internal sealed class SeaPainter : TablePainter
 {
-    /// <summary>How far the crests rise above the waterline, as the scene sets it.</summary>
-    private const float Crest = 0.06f;
-
     protected override bool FillsFrames => true;
 
     public override string CollectionName => "Sea";
@@ -24,8 +21,9 @@ internal sealed class SeaPainter : TablePainter
     private static void Band(SkiaSharp.SKCanvas canvas, SpriteFrame f, Tone tone, float crestWidth, float height, int seed)
     {
         int crests = Math.Max(1, (int)MathF.Round(f.Width / crestWidth));
-        float amplitude = Crest * height / 2f;
-        float top = Crest * (1f - height) + Ink.Line;
+        float crest = f.Anchor("Crest").Y;
+        float amplitude = crest * height / 2f;
+        float top = crest * (1f - height) + Ink.Line;
         SeaArt.WaveBand(canvas, f.Width, f.Height, top, amplitude, crests, tone, Ink.Line, 0f, seed);
     }
 }

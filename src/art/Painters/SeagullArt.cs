@@ -21,7 +21,8 @@ internal struct SeagullPose
     public float Stand;
     /// <summary>Front foot lifted, 0 to 1 (foot tapping).</summary>
     public float FootLift;
-    public bool WithHead;
+    /// <summary>Where the head sits on the body (see <see cref="SeagullArt.HeadOf"/>); none when the head is a sprite of its own.</summary>
+    public SKPoint? Head;
     /// <summary>Reading glasses (the pier's book).</summary>
     public bool Glasses;
     private Plumage? plumage;
@@ -30,7 +31,7 @@ internal struct SeagullPose
     public Plumage Plumage { readonly get => plumage ?? Plumage.Seagull; set => plumage = value; }
 
     public static SeagullPose Flying(float wing) => new() { Wing = wing };
-    public static SeagullPose Standing => new() { Folded = true, Stand = 1f, BodyTilt = -22f, WithHead = true };
+    public static SeagullPose Standing(SKPoint head) => new() { Folded = true, Stand = 1f, BodyTilt = -22f, Head = head };
 }
 
 /// <summary>
@@ -44,10 +45,21 @@ internal static class SeagullArt
     public const float Scale = 0.25f;
 
     /// <summary>
-    /// The head's centre relative to the body's centre, in design units (y down): where the scene
-    /// puts the "Head" child, 0.083 units right of and 0.046 above the bird.
+    /// The head's centre relative to the body's centre, in design units (y down), from a pose
+    /// sprite's "Head" anchor: where the scene puts the "Head" child.
     /// </summary>
-    public static readonly SKPoint HeadCentre = new(0.083f / Scale, -0.046f / Scale);
+    public static SKPoint HeadOf(in SpriteFrame frame)
+    {
+        var head = frame.Anchor("Head");
+        return new SKPoint(head.X / Scale, -head.Y / Scale);
+    }
+
+    /// <summary>
+    /// The head's place in pictures of the bird in other collections (the splash, the results'
+    /// icon, the enemy bird), whose painters cannot read the seagull's sprites: their "Head" anchor
+    /// in design units, which a test holds it to.
+    /// </summary>
+    public static readonly SKPoint PictureHead = new(0.083f / Scale, -0.046f / Scale);
 
     /// <summary>
     /// Moves the canvas from a sprite frame centred on the bird to design units around the body's
@@ -76,9 +88,9 @@ internal static class SeagullArt
         if (pose.Folded) FoldedWing(canvas, pose.Plumage, line);
         else Wing(canvas, pose.Plumage, pose.Wing, line, far: false);
         canvas.Restore();
-        if (pose.WithHead)
+        if (pose.Head is { } head)
         {
-            var at = HeadAt(pose.BodyTilt);
+            var at = HeadAt(head, pose.BodyTilt);
             canvas.Translate(at.X, at.Y);
             Head(canvas, pose, line);
         }
@@ -93,10 +105,10 @@ internal static class SeagullArt
     public static float FeetBelowCentre(in SeagullPose pose) => HipY + LegLength(pose.Stand) + 0.04f - pose.Lift;
 
     /// <summary>Where the head sits for a body turned by <paramref name="tilt"/> degrees.</summary>
-    public static SKPoint HeadAt(float tilt)
+    private static SKPoint HeadAt(SKPoint head, float tilt)
     {
         float r = tilt * MathF.PI / 180f;
-        return new SKPoint(HeadCentre.X * MathF.Cos(r) - HeadCentre.Y * MathF.Sin(r), HeadCentre.X * MathF.Sin(r) + HeadCentre.Y * MathF.Cos(r));
+        return new SKPoint(head.X * MathF.Cos(r) - head.Y * MathF.Sin(r), head.X * MathF.Sin(r) + head.Y * MathF.Cos(r));
     }
 
     private static void Body(SKCanvas canvas, Plumage look, float line)
@@ -294,9 +306,9 @@ internal static class SeagullArt
     }
 
     /// <summary>Three little stars circling above the head: the bird is out of the race.</summary>
-    public static void DizzyStars(SKCanvas canvas, float line)
+    public static void DizzyStars(SKCanvas canvas, SKPoint head, float line)
     {
-        var c = new SKPoint(HeadCentre.X, HeadCentre.Y - 0.27f);
+        var c = new SKPoint(head.X, head.Y - 0.27f);
         using var orbit = Shapes.Oval(c.X, c.Y, 0.22f, 0.06f);
         Ink.Stroke(canvas, orbit, Palette.Gold.Line.WithAlpha(120), line * 0.8f);
         foreach (float a in new[] { 0.3f, 2.4f, 4.3f })

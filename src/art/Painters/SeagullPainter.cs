@@ -30,12 +30,12 @@ internal sealed class SeagullPainter : TablePainter
             pose.BodyTilt = 6f;
             pose.Stand = 0.4f;
             SeagullArt.Draw(c, pose, line);
-            SeagullArt.DizzyStars(c, line);
+            SeagullArt.DizzyStars(c, SeagullArt.HeadOf(f), line);
         },
-        ["stand"] = (c, f) => Stand(c, f, SeagullPose.Standing),
+        ["stand"] = (c, f) => Stand(c, f, SeagullPose.Standing(SeagullArt.HeadOf(f))),
         ["tapfoot"] = (c, f) =>
         {
-            var pose = SeagullPose.Standing;
+            var pose = SeagullPose.Standing(SeagullArt.HeadOf(f));
             pose.FootLift = f.Index == 0 ? 1f : 0f;
             pose.HeadTilt = -6f;
             pose.Blink = f.Index == 1;
@@ -44,7 +44,7 @@ internal sealed class SeagullPainter : TablePainter
         },
         ["book"] = (c, f) =>
         {
-            var pose = SeagullPose.Standing;
+            var pose = SeagullPose.Standing(SeagullArt.HeadOf(f));
             pose.HeadTilt = 6f + 16f * f.Progress;
             pose.Glasses = f.Progress >= 1f;
             Stand(c, f, pose, () => SeagullArt.Book(c, f.Progress, Ink.Line / SeagullArt.Scale));
@@ -53,9 +53,9 @@ internal sealed class SeagullPainter : TablePainter
         {
             var pose = f.Index switch
             {
-                0 => SeagullPose.Standing with { Stand = 0.45f, BodyTilt = -8f, Wing = 0f },
-                1 => new SeagullPose { Wing = 20f, Stand = 0.6f, BodyTilt = -14f, WithHead = true },
-                _ => new SeagullPose { Wing = 150f, Stand = 0.25f, BodyTilt = -6f, WithHead = true, BeakOpen = 0.5f },
+                0 => SeagullPose.Standing(SeagullArt.HeadOf(f)) with { Stand = 0.45f, BodyTilt = -8f, Wing = 0f },
+                1 => new SeagullPose { Wing = 20f, Stand = 0.6f, BodyTilt = -14f, Head = SeagullArt.HeadOf(f) },
+                _ => new SeagullPose { Wing = 150f, Stand = 0.25f, BodyTilt = -6f, Head = SeagullArt.HeadOf(f), BeakOpen = 0.5f },
             };
             if (f.Index == 0) Stand(c, f, pose);
             else SeagullArt.Draw(c, pose, SeagullArt.Enter(c, f));

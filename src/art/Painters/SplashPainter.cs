@@ -30,7 +30,7 @@ internal sealed class SplashPainter : TablePainter
             c.Translate(w * 0.74f, h * 0.77f);
             c.Scale(SeagullArt.Scale * 1.6f);
             c.RotateDegrees(-8f);
-            SeagullArt.Draw(c, SeagullPose.Flying(40f) with { WithHead = true }, Ink.Line / (SeagullArt.Scale * 1.6f));
+            SeagullArt.Draw(c, SeagullPose.Flying(40f) with { Head = SeagullArt.PictureHead }, Ink.Line / (SeagullArt.Scale * 1.6f));
             c.Restore();
         },
     };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Tolvane.Platform.Drawing;
 
@@ -9,9 +10,13 @@ namespace Tolvane.Art.Painters;
 /// </summary>
 internal readonly struct SpriteFrame
 {
+    private readonly SpriteCollection collection;
+    private readonly SpriteDefinition sprite;
+
     public SpriteFrame(SpriteCollection collection, int spriteId)
     {
-        var sprite = collection.Sprites[spriteId];
+        this.collection = collection;
+        sprite = collection.Sprites[spriteId];
         Name = sprite.Name;
         Width = sprite.Size.X;
         Height = sprite.Size.Y;
@@ -36,6 +41,12 @@ internal readonly struct SpriteFrame
     public float Progress => Count > 1 ? Math.Min(Index, Count - 1) / (float)(Count - 1) : 0f;
 
     public SKRect Rect => new(0, 0, Width, Height);
+
+    /// <summary>The sprite's anchor of that name, in world units from its pivot with y up, as the game declares it.</summary>
+    public Vector2 Anchor(string anchorName) => sprite.Anchor(anchorName);
+
+    /// <summary>Another sprite of the same collection, for a look that lines up with it.</summary>
+    public SpriteDefinition Sibling(string spriteName) => collection.Sprite(spriteName);
 
     /// <summary>
     /// Maps a design box of the given size into the frame, centred and uniformly scaled with a

@@ -63,7 +63,7 @@ public sealed class CameraPass(GraphicsDevice device, SpriteBatch batch, SpriteD
                 else if (showsField || scenery.InView(sprite, view))
                 {
                     // Drawn out into the margins it is stretched, so filtered as before, but still opaque.
-                    Use(null, sprite.Definition!.Opaque && sprite.Color.A >= 1f ? Blending.Opaque : Blending.Alpha);
+                    Use(null, sprite.Definition!.Opaque && sprites.Opacity(sprite) >= 1f ? Blending.Opaque : Blending.Alpha);
                     scenery.Draw(batch, sprite, s, view, window, onlyBeyond: !showsField);
                 }
                 continue;

@@ -9,7 +9,7 @@ public readonly record struct DrawItem(Drawable Drawable, float Z, int Order);
 /// <summary>
 /// What one camera draws, back to front: the visible drawables on active objects whose layer is
 /// in the culling mask, whose z lies within the clip range and that can reach into the window
-/// (themselves or, for repeated scenery, a copy),
+/// (themselves or, for repeated scenery, a copy), and that show under calmer motion or without it as asked,
 /// sorted by decreasing world z (a larger z is farther). Equal z keeps the order in which the
 /// drawables were created.
 /// </summary>
@@ -23,19 +23,21 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
     /// <param name="cues">What a replay keeps off the screen.</param>
-    public void Collect(IReadOnlyList<Drawable> drawables, Camera camera, in CameraView view, ReplayCues? cues = null)
+    /// <param name="calm">Whether the player asks for calmer motion.</param>
+    public void Collect(IReadOnlyList<Drawable> drawables, Camera camera, in CameraView view, ReplayCues? cues = null, bool calm = false)
     {
         count = 0;
         int mask = camera.CullingMask;
         for (int i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
-            if (!Shows(d) || cues?.Hides(d) == true) continue;
+            if (!Shows(d) || !CalmLook.Shows(d.Calm, calm) || cues?.Hides(d) == true) continue;
             var o = d.SceneObject;
             if ((uint)o.Layer > 31 || (mask & (1 << o.Layer)) == 0) continue;
             float z = o.Position.Z;
-            // Scenery repeated sideways may show in the window through a copy wherever it stands.
-            float reach = d.Scenery is { RepeatEvery: > 0f } ? float.PositiveInfinity : Reach(d);
+            // Scenery repeated sideways may show in the window through a copy wherever it stands; what
+            // calmer motion draws elsewhere than it is, wherever that is.
+            float reach = d.Scenery is { RepeatEvery: > 0f } || (calm && d.Calm is not null) ? float.PositiveInfinity : Reach(d);
             if (!view.InDepthRange(z) || !o.ActiveInHierarchy || !view.MayShow(o.Position, reach)) continue;
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new DrawItem(d, z, i);

@@ -27,6 +27,8 @@ public sealed class PictureSignature
         if (overlays.Open.Count > 0 || overlays.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
         h.Add(runtime.Input.PointerPosition);
         h.Add(runtime.Input.PointerHeld);
+        bool calm = SceneRenderer.IsCalm(runtime);
+        h.Add(calm);
 
         var cameras = runtime.Cameras.All;
         for (int i = 0; i < cameras.Count; i++)
@@ -40,7 +42,7 @@ public sealed class PictureSignature
             h.Add(c.Depth);
             h.Add(c.ClearColor);
             var view = new CameraView(c, c.FillsScreen ? viewArea : field, windowWidth, windowHeight);
-            drawList.Collect(runtime.Drawing.Drawables, c, view);
+            drawList.Collect(runtime.Drawing.Drawables, c, view, calm: calm);
             foreach (var item in drawList.Items) Add(ref h, item.Drawable);
         }
         screenList.Collect(runtime.Drawing.Drawables);

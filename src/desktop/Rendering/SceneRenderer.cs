@@ -114,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
             else for (int page = 0; page < prepared.Pages.Count; page++) glyphs.Get(prepared, page);
         }
         cues.Update(Watching);
+        bool calm = spriteDrawing.Calm = IsCalm(runtime);
         if (toPaintAhead is { } collections)
         {
             toPaintAhead = null;
@@ -138,7 +139,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (camera.ClearColor is { } clear) device.Clear(Colors.Premultiplied(clear with { A = 1f }));
             var view = new CameraView(camera, camera.FillsScreen ? viewArea : field, windowWidth, windowHeight);
-            drawList.Collect(runtime.Drawing.Drawables, camera, view, cues);
+            drawList.Collect(runtime.Drawing.Drawables, camera, view, cues, calm);
             if (drawList.Items.IsEmpty) continue;
             pass.Draw(drawList.Items, view, window, showsField: !camera.FillsScreen);
         }
@@ -167,6 +168,9 @@ public sealed class SceneRenderer : IDisposable
         }
         textDrawing.EndFrame();
     }
+
+    /// <summary>Whether the player asks for calmer motion: the backdrop, the sea and the clouds drawn still, and no sweep across the screen.</summary>
+    internal static bool IsCalm(Runtime runtime) => Game.Flow.GameSettings.CalmMotion.Read(runtime.Settings) == 1;
 
     /// <summary>In the view's top right corner, where the pause button shows in play, in the game's white outlined letters.</summary>
     private void DrawBadge(string badge, Microsoft.Xna.Framework.Rectangle view)

@@ -15,18 +15,19 @@ public sealed class SceneryDrawing(SpriteDrawing sprites)
     /// <param name="onlyBeyond">Copies go only on the sides where the sprite's edge lies beyond the view, as the interface's cameras want.</param>
     public void Draw(SpriteBatch batch, Sprite sprite, Scenery scenery, in CameraView view, Rectangle window, bool onlyBeyond)
     {
+        int shown = sprites.Shown(sprite);
         if (scenery.RepeatEvery <= 0f)
         {
-            DrawCopy(batch, sprite, scenery, view, window, 0f, sprite.SpriteId);
+            DrawCopy(batch, sprite, scenery, view, window, 0f, shown);
             return;
         }
-        // The copies that can reach into the window, from the sprite's own place and its reach.
-        var at = view.Project(sprite.SceneObject.Position, out float ppu);
+        // The copies that can reach into the window, from the sprite's own place as drawn and its reach.
+        if (sprites.Place(sprite, view, 0f, shown) is not { } p) return;
+        float ppu = view.PixelsPerUnit(sprite.SceneObject.Position.Z), at = p.Position.X;
         float reach = DrawList.Reach(sprite) * ppu, period = scenery.RepeatEvery * ppu;
-        int first = (int)MathF.Floor((-reach - at.X) / period), last = (int)MathF.Ceiling((window.Width + reach - at.X) / period);
+        int first = (int)MathF.Floor((-reach - at) / period), last = (int)MathF.Ceiling((window.Width + reach - at) / period);
         if (onlyBeyond)
         {
-            if (sprites.Place(sprite, view, 0f, sprite.SpriteId) is not { } p) return;
             var (left, _, right, _) = p.Frame;
             if (left >= view.Area.X) first = Math.Max(first, 0);
             if (right <= view.Area.XMax) last = Math.Min(last, 0);
@@ -34,9 +35,9 @@ public sealed class SceneryDrawing(SpriteDrawing sprites)
         int count = sprite.Collection!.Sprites.Count;
         for (int k = first; k <= last; k++)
         {
-            int id = k == 0 ? sprite.SpriteId
+            int id = k == 0 ? shown
                 : scenery.CopySprite >= 0 ? scenery.CopySprite
-                : ((sprite.SpriteId + k * scenery.SpriteStep) % count + count) % count;
+                : ((shown + k * scenery.SpriteStep) % count + count) % count;
             DrawCopy(batch, sprite, scenery, view, window, k * scenery.RepeatEvery, id);
         }
     }
@@ -44,7 +45,7 @@ public sealed class SceneryDrawing(SpriteDrawing sprites)
     /// <summary>Whether the sprite itself shows in the camera's view.</summary>
     public bool InView(Sprite sprite, in CameraView view)
     {
-        if (sprites.Place(sprite, view, 0f, sprite.SpriteId) is not { } p) return false;
+        if (sprites.Place(sprite, view, 0f, sprites.Shown(sprite)) is not { } p) return false;
         var (left, top, right, bottom) = p.Frame;
         var a = view.Area;
         return right > a.X && left < a.XMax && bottom > a.Y && top < a.YMax;

@@ -8,19 +8,43 @@ namespace Tolvane.Desktop.Rendering;
 /// Draws a sprite from its atlas: at its object's world position, turned by its z rotation,
 /// sized by its frame and the object's scale, pinned at its pivot. A negative scale or FlipX
 /// mirrors it about the pivot. A turn about the vertical or horizontal axis shows as the sprite
-/// narrowing (a flat picture seen edge-on), so spinning coins read as spinning.
+/// narrowing (a flat picture seen edge-on), so spinning coins read as spinning. Under calmer
+/// motion a sprite with a <see cref="CalmLook"/> is drawn as that asks.
 /// </summary>
 public sealed class SpriteDrawing(SpriteTextures textures)
 {
     /// <summary>How far from a whole pixel, over the sprite's whole extent, still counts as landing on whole pixels.</summary>
     private const float PixelTolerance = 0.01f;
 
+    /// <summary>Whether the player asks for calmer motion; set once a frame.</summary>
+    public bool Calm { get; set; }
+
     /// <param name="fade">What share of its own opacity it is drawn with.</param>
     public void Draw(SpriteBatch batch, Sprite sprite, in CameraView view, float fade = 1f)
     {
-        if (Place(sprite, view, 0f, sprite.SpriteId) is { } p)
-            batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color with { A = sprite.Color.A * fade }),
+        if (Place(sprite, view, 0f, Shown(sprite)) is { } p)
+            batch.Draw(p.Texture, p.Position, p.Source, Colors.Premultiplied(sprite.Color with { A = Opacity(sprite) * fade }),
                 p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+    }
+
+    /// <summary>The sprite number it shows: the one it started with while it stands still.</summary>
+    public int Shown(Sprite sprite) => Calm && sprite.Calm?.Motion == CalmMotion.StandsStill ? sprite.StartSprite : sprite.SpriteId;
+
+    /// <summary>Its colour's alpha, and under calmer motion what its fading leaves of it.</summary>
+    public float Opacity(Sprite sprite) => Calm && sprite.Calm is { Motion: CalmMotion.Fades } look ? sprite.Color.A * look.Opacity : sprite.Color.A;
+
+    /// <summary>How far along world x it is drawn from where it is: under calmer motion, back to its start or its rest.</summary>
+    private float CalmShift(Sprite sprite)
+    {
+        if (!Calm || sprite.Calm is not { } look) return 0f;
+        var o = sprite.SceneObject;
+        float x = o.LocalPosition.X, along = o.Parent?.LossyScale.X ?? 1f;
+        return look.Motion switch
+        {
+            CalmMotion.StandsStill => (sprite.StartX - x) * along,
+            CalmMotion.Fades when look.Mover == o => (look.RestX - x) * along,
+            _ => 0f,
+        };
     }
 
     /// <summary>
@@ -31,7 +55,7 @@ public sealed class SpriteDrawing(SpriteTextures textures)
     /// </summary>
     public (bool Opaque, bool OnWholePixels) Landing(Sprite sprite, in CameraView view)
     {
-        if (!sprite.Definition!.Opaque || sprite.Color.A < 1f || Place(sprite, view, 0f, sprite.SpriteId) is not { } p) return (false, false);
+        if (!sprite.Definition!.Opaque || Opacity(sprite) < 1f || Place(sprite, view, 0f, Shown(sprite)) is not { } p) return (false, false);
         var (left, top, _, _) = p.Frame;
         bool whole = p.Rotation == 0f && p.Effects == SpriteEffects.None
             && MathF.Abs(p.Scale.X - 1f) * p.Source.Width < PixelTolerance && MathF.Abs(p.Scale.Y - 1f) * p.Source.Height < PixelTolerance
@@ -43,7 +67,7 @@ public sealed class SpriteDrawing(SpriteTextures textures)
 
     /// <summary>
     /// Where and how a sprite is drawn, shifted along world x and showing another sprite of its
-    /// collection if asked; null when it has no extent.
+    /// collection if asked (under calmer motion, from where it is drawn); null when it has no extent.
     /// </summary>
     public Placement? Place(Sprite sprite, in CameraView view, float shiftX, int spriteId)
     {
@@ -52,7 +76,7 @@ public sealed class SpriteDrawing(SpriteTextures textures)
         var r = painted.Atlas.Regions[spriteId];
         var o = sprite.SceneObject;
         var world = o.Position;
-        var position = view.Project(world with { X = world.X + shiftX }, out float ppu);
+        var position = view.Project(world with { X = world.X + shiftX + CalmShift(sprite) }, out float ppu);
         var scale = o.LossyScale;
         var euler = o.EulerAngles;
         float sx = scale.X * MathF.Cos(euler.Y * MathF.PI / 180f), sy = scale.Y * MathF.Cos(euler.X * MathF.PI / 180f);

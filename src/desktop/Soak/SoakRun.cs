@@ -84,7 +84,7 @@ public sealed class SoakRun
             AnalyticsSettings.CommandLine = commandLine with { CollectorHost = CollectorHost };
             runtime.Web.Client = collector;
             runtime.Services.Browser = new RecordingWebBrowser(); // a soak opens nothing outside
-            expectedBest = runtime.Settings.GetInt(ScrLose.BestMetersKey);
+            expectedBest = runtime.Settings.GetInt(SettingsKeys.BestMeters);
             runsRecordedBefore = RunRecords.Of(runtime).Runs;
             ReadAchievements();
             var autopilot = GameBoot.CreateAutopilot(options, runtime)!;
@@ -199,7 +199,7 @@ public sealed class SoakRun
             1 when hit.Value != Whole(ScrGlobal.meters) => $"distance {hit.Value} sent, {Whole(ScrGlobal.meters)} m flown",
             2 when hit is not { Category: "Partida", Action: "Turbo", Label: "Qtd" } => "the turbo count does not come third",
             > 2 when hit.Category != "Partida" || hit.Action is not ("Colisao" or "Evasao") => $"unexpected batch event {hit}",
-            > 2 when hit.Label.Length == 0 || hit.Label.Contains("(Clone)", StringComparison.Ordinal) => $"object name '{hit.Label}' not as recorded",
+            > 2 when hit.Label.Length == 0 || hit.Label.Contains(ObjectTemplate.CloneSuffix, StringComparison.Ordinal) => $"object name '{hit.Label}' not as recorded",
             _ => null,
         };
         if (fault is not null) report.Fail($"run {run}: {fault}");
@@ -222,9 +222,9 @@ public sealed class SoakRun
         if (ScrGlobal.meters != runMeters) report.Fail(string.Create(CultureInfo.InvariantCulture, $"run {report.Runs}: the distance changed after the run end, {runMeters} to {ScrGlobal.meters}"));
         expectedBest = Math.Max(expectedBest, Whole(runMeters));
         var settings = runtime.Settings;
-        int stored = settings.GetInt(ScrLose.BestMetersKey);
-        if (stored != expectedBest || settings.HasKey(ScrLose.BestMetersKey) != (expectedBest > 0))
-            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(ScrLose.BestMetersKey) ? stored : "none")}, expected {expectedBest}");
+        int stored = settings.GetInt(SettingsKeys.BestMeters);
+        if (stored != expectedBest || settings.HasKey(SettingsKeys.BestMeters) != (expectedBest > 0))
+            report.Fail($"run {report.Runs}: best distance stored {(settings.HasKey(SettingsKeys.BestMeters) ? stored : "none")}, expected {expectedBest}");
         CheckRecords(stored);
         ReadAchievements();
         report.StoredBest = stored;

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 
 namespace Tolvane.Desktop.Window;
 
@@ -50,7 +50,7 @@ public static class SplashPreparation
     /// </summary>
     internal static void Rehearse()
     {
-        using var runtime = new Platform.Core.Runtime(new Platform.Core.RuntimeOptions { LogToConsole = false, FixedStep = Game.Scenes.Tuning.PhysicsStep });
+        using var runtime = Game.Scenes.GameHost.CreateRuntime(new Game.Scenes.GameStart { LogToConsole = false });
         var mover = runtime.CreateObject("Mover");
         mover.AddComponent(new Platform.Drawing.Sprite());
         mover.AddComponent(new Platform.Physics.Rigidbody());

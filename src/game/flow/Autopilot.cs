@@ -174,11 +174,11 @@ public sealed class Autopilot
     {
         if (!bird.IsLive())
         {
-            bird = runtime.Find("Seagull");
+            bird = runtime.Find(ObjectNames.Seagull);
             body = bird?.GetComponent<Rigidbody>();
-            birdVolume = bird?.FindChild("ColliderBody")?.GetComponent<Collider>();
+            birdVolume = bird?.FindChild(ObjectNames.ColliderBody)?.GetComponent<Collider>();
         }
-        if (!IsLive(seaVolume)) seaVolume = runtime.Find("Sea")?.GetComponent<Collider>();
+        if (!IsLive(seaVolume)) seaVolume = runtime.Find(ObjectNames.Sea)?.GetComponent<Collider>();
         return bird is not null && body is not null && birdVolume is not null;
     }
 
@@ -253,11 +253,11 @@ public sealed class Autopilot
     {
         switch (o.Layer)
         {
-            case ContactLayers.Fish: kind = Kind.Food; return true;
+            case ObjectLayers.Fish: kind = Kind.Food; return true;
             // Near-miss volumes are no harm.
-            case ContactLayers.Obstacle: kind = Kind.Obstacle; return !ContactLayers.IsNearMiss(o.Name);
-            case ContactLayers.Shark: kind = Kind.Shark; return true;
-            case ContactLayers.Duck: kind = Kind.Duck; return true;
+            case ObjectLayers.Obstacle: kind = Kind.Obstacle; return !ObjectNames.IsNearMiss(o.Name);
+            case ObjectLayers.Shark: kind = Kind.Shark; return true;
+            case ObjectLayers.Duck: kind = Kind.Duck; return true;
             default: kind = default; return false;
         }
     }

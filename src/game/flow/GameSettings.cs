@@ -26,11 +26,11 @@ public sealed record IntSetting(string Key, int Min, int Max, int Step, int Defa
 /// </summary>
 public static class GameSettings
 {
-    public static readonly IntSetting MusicVolume = new("MusicVolume", 0, 100, 10, 100);
-    public static readonly IntSetting EffectsVolume = new("EffectsVolume", 0, 100, 10, 100);
+    public static readonly IntSetting MusicVolume = new(SettingsKeys.MusicVolume, 0, 100, 10, 100);
+    public static readonly IntSetting EffectsVolume = new(SettingsKeys.EffectsVolume, 0, 100, 10, 100);
 
     /// <summary>1: the music plays on while the window is in the background; 0, the default, fades it out there.</summary>
-    public static readonly IntSetting SoundInBackground = new("SoundInBackground", 0, 1, 1, 0);
+    public static readonly IntSetting SoundInBackground = new(SettingsKeys.SoundInBackground, 0, 1, 1, 0);
 
     /// <summary>Decibels a volume step of 10 % takes off: 100 % is the mix as made, 10 % is 36 dB under it.</summary>
     public const float DecibelsPerStep = 4f;
@@ -45,13 +45,13 @@ public static class GameSettings
     private const float Ln10 = 2.30258509f;
 
     /// <summary>1: a press of the flap starts flapping and the next stops it; 0, the default: hold to flap.</summary>
-    public static readonly IntSetting TapToFlap = new("TapToFlap", 0, 1, 1, 0);
+    public static readonly IntSetting TapToFlap = new(SettingsKeys.TapToFlap, 0, 1, 1, 0);
 
     /// <summary>How fast the game runs, in percent: fewer of its fixed updates a second, each the same.</summary>
-    public static readonly IntSetting GameSpeed = new("GameSpeed", 50, 100, 10, 100);
+    public static readonly IntSetting GameSpeed = new(SettingsKeys.GameSpeed, 50, 100, 10, 100);
 
     /// <summary>1: the focus steps by itself through the buttons, and the flap presses the one it is on.</summary>
-    public static readonly IntSetting ScanButtons = new("ScanButtons", 0, 1, 1, 0);
+    public static readonly IntSetting ScanButtons = new(SettingsKeys.ScanButtons, 0, 1, 1, 0);
 
     /// <summary>
     /// Puts the assists that change what a run is into the game's state, where runs and their
@@ -65,43 +65,40 @@ public static class GameSettings
     }
 
     /// <summary>A key of the player's that flaps too: its device code, 0 for none.</summary>
-    public static readonly IntSetting FlapKey = new("FlapKey", 0, 255, 1, 0);
+    public static readonly IntSetting FlapKey = new(SettingsKeys.FlapKey, 0, 255, 1, 0);
 
     /// <summary>A pad button of the player's that flaps too: its device code, 0 for none.</summary>
-    public static readonly IntSetting FlapButton = new("FlapButton", 0, int.MaxValue, 1, 0);
-
-    /// <summary>How the chosen key or button is called, to show it.</summary>
-    public const string FlapNameKey = "FlapName";
+    public static readonly IntSetting FlapButton = new(SettingsKeys.FlapButton, 0, int.MaxValue, 1, 0);
 
     /// <summary>1, the default: Space, Up and A still flap beside the chosen one; 0: only the chosen one does.</summary>
-    public static readonly IntSetting KeepFlapKeys = new("KeepFlapKeys", 0, 1, 1, 1);
+    public static readonly IntSetting KeepFlapKeys = new(SettingsKeys.KeepFlapKeys, 0, 1, 1, 1);
 
     /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
-    public static readonly IntSetting SoundCaptions = new("SoundCaptions", 0, 1, 1, 0);
+    public static readonly IntSetting SoundCaptions = new(SettingsKeys.SoundCaptions, 0, 1, 1, 0);
+
+    /// <summary>1: the backdrop, the sea and the clouds are drawn still, and nothing sweeps across the screen; the world moves on as ever.</summary>
+    public static readonly IntSetting CalmMotion = new(SettingsKeys.CalmMotion, 0, 1, 1, 0);
 
     /// <summary>How large the HUD, the panels and the notices are drawn, in percent.</summary>
-    public static readonly IntSetting InterfaceSize = new("InterfaceSize", 100, 150, 25, 100);
+    public static readonly IntSetting InterfaceSize = new(SettingsKeys.InterfaceSize, 100, 150, 25, 100);
 
     /// <summary>1: borderless fullscreen, as F11 gives it.</summary>
-    public static readonly IntSetting Fullscreen = new("Fullscreen", 0, 1, 1, 0);
+    public static readonly IntSetting Fullscreen = new(SettingsKeys.Fullscreen, 0, 1, 1, 0);
 
     /// <summary>1: the ghost of the best flight flies along.</summary>
-    public static readonly IntSetting Ghost = new("Ghost", 0, 1, 1, 1);
+    public static readonly IntSetting Ghost = new(SettingsKeys.Ghost, 0, 1, 1, 1);
 
     /// <summary>1: the player has once flown far enough, and the first-run hint no longer shows.</summary>
-    public static readonly IntSetting HintDone = new("HintDone", 0, 1, 1, 0);
-
-    /// <summary>The interface language the player chose, "pt" or "en"; absent, the system's.</summary>
-    public const string LanguageKey = "InterfaceLanguage";
+    public static readonly IntSetting HintDone = new(SettingsKeys.HintDone, 0, 1, 1, 0);
 
     public static readonly string[] Languages = ["pt", "en"];
 
-    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys, InterfaceSize];
+    public static readonly IntSetting[] Integers = [MusicVolume, EffectsVolume, SoundInBackground, Fullscreen, Ghost, HintDone, TapToFlap, GameSpeed, ScanButtons, SoundCaptions, FlapKey, FlapButton, KeepFlapKeys, InterfaceSize, CalmMotion];
 
     /// <summary>The chosen language, or null when none (or an unknown one) is stored.</summary>
     public static string? ChosenLanguage(SettingsStore store)
     {
-        string language = store.GetString(LanguageKey);
+        string language = store.GetString(SettingsKeys.InterfaceLanguage);
         return Array.IndexOf(Languages, language) >= 0 ? language : null;
     }
 
@@ -113,7 +110,7 @@ public static class GameSettings
             if (!store.HasKey(s.Key) || s.Allows(store.GetInt(s.Key, int.MinValue))) continue;
             log.Write($"settings: \"{s.Key}\" holds no value from {s.Min} to {s.Max} in steps of {s.Step}; using {s.Default}");
         }
-        if (store.HasKey(LanguageKey) && ChosenLanguage(store) is null)
-            log.Write($"settings: \"{LanguageKey}\" holds no language the game speaks (pt, en); using the system's");
+        if (store.HasKey(SettingsKeys.InterfaceLanguage) && ChosenLanguage(store) is null)
+            log.Write($"settings: \"{SettingsKeys.InterfaceLanguage}\" holds no language the game speaks (pt, en); using the system's");
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
@@ -16,6 +18,9 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
     /// <summary>The hint's pictures; shown and hidden as a whole.</summary>
     public SceneObject? picture;
 
+    /// <summary>Its words, which tell to hold or, flapping without holding, to tap.</summary>
+    public ScrLocalizedLabel? words;
+
     /// <summary>Where the hint stands on the title, in world units.</summary>
     public Vector3 titlePlace;
 
@@ -28,7 +33,7 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
     private SceneObject? seagull;
     private bool flapped;
 
-    protected override void OnStart() => seagull = Runtime.Find("Seagull");
+    protected override void OnStart() => seagull = Runtime.Find(ObjectNames.Seagull);
 
     public void OnLateFrameUpdate()
     {
@@ -48,6 +53,7 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
         bool shown = !learned && (state == StateGame.Start || state == StateGame.PlayIn || (state == StateGame.Play && !flapped));
         picture.SetActive(shown);
         if (!shown) return;
+        words?.Show(PlayerChoices.tapToFlap ? TextId.HintTapToFly : TextId.HintHoldToFly);
         picture.Position = state == StateGame.Start || seagull is null ? titlePlace : BesideBird(seagull.Position);
     }
 

@@ -178,18 +178,14 @@ public static class ScrGlobal
     public static void SaveAchievement(ID_Achievement id) => SaveAchievement(id, "");
 
     public static void SaveAchievement(ID_Achievement id, string auxiliary) =>
-        Runtime.Settings.SetInt(AchievementKey(id, auxiliary), 1);
+        Runtime.Settings.SetInt(SettingsKeys.Achievement(id, auxiliary), 1);
 
     public static bool CanSaveAchievement(ID_Achievement id) => CanSaveAchievement(id, "");
 
     public static bool CanSaveAchievement(ID_Achievement id, string auxiliary) =>
-        Runtime.Settings.GetInt(AchievementKey(id, auxiliary)) == 0;
+        Runtime.Settings.GetInt(SettingsKeys.Achievement(id, auxiliary)) == 0;
 
     public static bool IsInLayerMask(int layerTo, int cullingMask) => ((1 << (layerTo % 32)) & cullingMask) > 0;
-
-    /// <summary>Settings key of an achievement flag: the member name, then the auxiliary text.</summary>
-    public static string AchievementKey(ID_Achievement id, string auxiliary = "") =>
-        auxiliary.Length == 0 ? AchievementNames[(int)id] : AchievementNames[(int)id] + auxiliary;
 
     /// <summary>Member names by value, computed once so per-frame rules build no strings.</summary>
     public static readonly string[] AchievementNames = Enum.GetNames<ID_Achievement>();

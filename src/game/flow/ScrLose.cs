@@ -16,9 +16,6 @@ namespace Tolvane.Game.Flow;
 /// </summary>
 public sealed partial class ScrLose : Component, IGuiPass
 {
-    /// <summary>Settings key of the best distance, in whole meters, stored here when a run beats it.</summary>
-    public const string BestMetersKey = "Meters";
-
     public const int SHOW_ADS_AFTER_PLAYS = 3;
 
     /// <summary>Taps accepted in this process; not stored.</summary>
@@ -43,10 +40,10 @@ public sealed partial class ScrLose : Component, IGuiPass
     {
         GetComponent<ScrRecordsKeeper>()?.Keep();
         var settings = Runtime.Settings;
-        if (ScrGlobal.meters > settings.GetInt(BestMetersKey))
+        if (ScrGlobal.meters > settings.GetInt(SettingsKeys.BestMeters))
         {
             int best = WholeMeters(ScrGlobal.meters);
-            settings.SetInt(BestMetersKey, best);
+            settings.SetInt(SettingsKeys.BestMeters, best);
             // The leaderboard follows the player's best as it is stored, not only at sign-in;
             // an assisted run is kept like any other, but never ranked.
             if (!PlayerChoices.IsAssisted) ScrGameCenter.ReportScore(best);

@@ -13,7 +13,6 @@ namespace Tolvane.Game.Flow;
 // states the slides enter are finished by ChangeStateGame when the slide ends.
 public sealed partial class ScrManager : IGuiPass, IApplicationPause
 {
-    public const string MoreGamesUrlKey = "moreGamesUrl";
 
     private const float ShowTime = 0.2f;
     private const float HideTime = 0.2f;

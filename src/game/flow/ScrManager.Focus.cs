@@ -60,9 +60,11 @@ public sealed partial class ScrManager
             else focus.Hide();
         }
         var input = Runtime.Input;
-        // Scanning, the flap presses what the focus rests on: one switch plays every screen.
-        float scan = PlayerChoices.scanButtons ? ScanSeconds : 0f;
-        Runtime.Services.Overlays.ScanSeconds = scan;
+        // Scanning, the flap presses what the focus rests on: one switch plays every screen. Under an
+        // open panel only the panel's focus steps on; the screen's holds still until it closes.
+        var overlays = Runtime.Services.Overlays;
+        overlays.ScanSeconds = PlayerChoices.scanButtons ? ScanSeconds : 0f;
+        float scan = overlays.CapturesInput ? 0f : overlays.ScanSeconds;
         int pressed = focus.Update(input, focusPlaces.AsSpan(0, count), Time.FrameTime, upMoves: false, spaceConfirms: scan > 0f, scanSeconds: scan);
         if (count > 0) focusWanted = focus.Visible;
         if (playBar is not null) playBar.focused = withPlayBar && focus.Index == 0;

@@ -21,12 +21,12 @@ public sealed partial class ScrManager
     /// <summary>The store page when the settings name a usable one; otherwise a panel, never a browser on a dead address.</summary>
     private void OpenMoreGames()
     {
-        if (HasMoreGames(Runtime.Settings)) Runtime.Services.Browser.Open(Runtime.Settings.GetString(MoreGamesUrlKey));
+        if (HasMoreGames(Runtime.Settings)) Runtime.Services.Browser.Open(Runtime.Settings.GetString(SettingsKeys.MoreGamesUrl));
         else Runtime.Services.Overlays.Show(moreGamesPanel ??= new MoreGamesPanel());
     }
 
     /// <summary>The settings name a usable store page of the studio's other games.</summary>
-    public static bool HasMoreGames(Platform.Settings.SettingsStore settings) => WebAddress.TryParse(settings.GetString(MoreGamesUrlKey), out _);
+    public static bool HasMoreGames(Platform.Settings.SettingsStore settings) => WebAddress.TryParse(settings.GetString(SettingsKeys.MoreGamesUrl), out _);
 
     /// <summary>The panels and notices grow with the interface size the moment it changes.</summary>
     private void ApplyInterfaceSize() =>

@@ -1,5 +1,6 @@
 using Tolvane.Game.Interface;
 using Tolvane.Game.Player;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -18,7 +19,6 @@ namespace Tolvane.Game.Flow;
 public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpdate
 {
     public const int TableSize = 20;
-    public const string CanHighTideTag = "CanHighTide";
 
     public ScrButton buttonPause = null!;
     public ScrButton buttonPlay = null!;
@@ -52,14 +52,14 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
     protected override void OnCreate()
     {
         Enemies = new SceneObject?[TableSize];
-        creditsBackground = Runtime.Find("Credits");
+        creditsBackground = Runtime.Find(ObjectNames.Credits);
         playBar = Runtime.FindFirst<ScrTapToContinue>();
-        pauseBackground = Runtime.Find("Pause");
+        pauseBackground = Runtime.Find(ObjectNames.Pause);
         boundsCredits = creditsBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
         boundsPause = pauseBackground?.GetComponent<Sprite>()?.UntrimmedBounds ?? default;
 
         var settings = Runtime.Settings;
-        if (!settings.HasKey("Sound")) settings.SetInt("Sound", 0);
+        if (!settings.HasKey(SettingsKeys.Sound)) settings.SetInt(SettingsKeys.Sound, 0);
         if (ScrSoundManager.StartsMuted(settings))
         {
             SwitchTextureSound();
@@ -90,7 +90,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         ScrGlobal.hellohumansCount = 0;
         ScrGlobal.maximumConvictionnsCount = 0;
         ScrGlobal.metersLastCollided = 0f;
-        RunTally.Begin(Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        RunTally.Begin(Runtime.Settings.GetInt(SettingsKeys.BestMeters));
 
         countdown.SceneObject.SetActive(false);
     }
@@ -108,7 +108,7 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         KeepNoticesOffButtons();
         bool blocked = false;
         foreach (var actor in Enemies)
-            if (actor.IsLive() && actor!.Tag == CanHighTideTag) blocked = true;
+            if (actor.IsLive() && actor!.Tag == ObjectNames.CanHighTideTag) blocked = true;
         ScrGlobal.canHighTide = !blocked;
     }
 
@@ -188,5 +188,5 @@ public sealed partial class ScrManager : Component, IFrameUpdate, ILateFrameUpda
         Runtime.Destroy(this);
     }
 
-    private void PauseSeagull() => Runtime.Find("Seagull")?.GetComponent<ScrSeagull>()?.Pause();
+    private void PauseSeagull() => Runtime.Find(ObjectNames.Seagull)?.GetComponent<ScrSeagull>()?.Pause();
 }

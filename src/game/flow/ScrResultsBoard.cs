@@ -22,7 +22,7 @@ public sealed class ScrResultsBoard : Component, IFrameUpdate
     {
         results = GetComponent<ScrLose>();
         int run = ScrLose.WholeMeters(ScrGlobal.meters);
-        int stored = Runtime.Settings.GetInt(ScrLose.BestMetersKey);
+        int stored = Runtime.Settings.GetInt(SettingsKeys.BestMeters);
         distance?.SetText(Meters(run));
         best?.SetText(Meters(Math.Max(run, stored)));
         tapHint?.SetActive(false);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -56,7 +56,7 @@ public sealed class ScrSoundCaptions : Component, IFrameUpdate
     private TextMesh Made()
     {
         var o = Runtime.CreateObject("Captions");
-        o.Layer = StageLayers.Overlay;
+        o.Layer = ObjectLayers.Overlay;
         o.Position = place;
         return o.AddComponent(new TextMesh { CharacterSize = CharacterSize, Color = Ink, Outline = Outline });
     }

@@ -10,14 +10,11 @@ namespace Tolvane.Game.Flow;
 /// </summary>
 public sealed class ScrSoundManager : Component, IFrameUpdate
 {
-    /// <summary>Settings key of the mute flag: 1 muted, 0 sound on.</summary>
-    public const string SoundKey = "Sound";
-
     /// <summary>Started with --mute: the sound is off for this start only, and the stored choice stays as it was until the player switches.</summary>
     public static bool mutedForThisStart;
 
     /// <summary>Muted by the stored choice or for this start.</summary>
-    public static bool StartsMuted(Platform.Settings.SettingsStore settings) => mutedForThisStart || settings.GetInt(SoundKey) == 1;
+    public static bool StartsMuted(Platform.Settings.SettingsStore settings) => mutedForThisStart || settings.GetInt(SettingsKeys.Sound) == 1;
 
     /// <summary>The effect clips; element k belongs to the <see cref="ScrGlobal.ID_SFX"/> member of value k.</summary>
     public AudioClip[] sfx = [];
@@ -74,7 +71,7 @@ public sealed class ScrSoundManager : Component, IFrameUpdate
             audioSource.Mute = ScrGlobal.stadeMute;
             FindPlayerSound()?.ChangeStateMute(audioSource.Mute);
         }
-        Runtime.Settings.SetInt(SoundKey, ScrGlobal.stadeMute ? 1 : 0);
+        Runtime.Settings.SetInt(SettingsKeys.Sound, ScrGlobal.stadeMute ? 1 : 0);
     }
 
     private ScrPlayerSound2? FindPlayerSound() => SceneObject.GetComponentInHierarchy<ScrPlayerSound2>();

@@ -53,7 +53,7 @@ public sealed class ScrSplash : Component, IFrameUpdate
     private void LoadGame()
     {
         if (finish) return;
-        Runtime.Settings.SetString("language", ScrGlobal.language);
+        Runtime.Settings.SetString(SettingsKeys.Language, ScrGlobal.language);
         finish = true;
         Runtime.Scenes.Load(GameScenes.GameIndex);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
@@ -27,7 +28,7 @@ public sealed class ScrTapToContinue : Component, IGuiPass
     {
         ScrGlobal.stateGame = ScrGlobal.StateGame.Start;
         child = SceneObject.GetComponentInHierarchy<Drawable>();
-        focusFrame = child?.SceneObject.FindChild("Focus");
+        focusFrame = child?.SceneObject.FindChild(ObjectNames.FocusRing);
     }
 
     public void OnGuiPass()
@@ -64,7 +65,7 @@ public sealed class ScrTapToContinue : Component, IGuiPass
     {
         ScrGlobal.startAtOnce = false;
         ScrGlobal.stateGame = ScrGlobal.StateGame.PlayIn;
-        Runtime.Find("SoundManager")?.GetComponentInHierarchy<ScrPlayerSound2>()?.StartGameplaySounds();
+        Runtime.Find(ObjectNames.SoundManager)?.GetComponentInHierarchy<ScrPlayerSound2>()?.StartGameplaySounds();
         Runtime.Destroy(SceneObject);
     }
 }

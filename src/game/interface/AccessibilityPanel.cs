@@ -13,7 +13,7 @@ namespace Tolvane.Game.Interface;
 /// game's speed, a focus that scans the buttons by itself so the flap alone can play, captions
 /// for the sounds that warn, and a key or pad button of the player's own to flap with (beside
 /// Space, Up and A or instead of them; one the game already uses is refused with a message), the
-/// interface's size. Each
+/// interface's size, calmer motion. Each
 /// change is stored at once and put into the game's state, where runs and replays read it.
 /// </summary>
 public sealed class AccessibilityPanel : ServiceOverlay
@@ -21,7 +21,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
     private const float Left = -290f, RowTop = -190f, RowHeight = 44f, ControlLeft = 20f, ControlWidth = 260f;
     private const float StepWidth = 56f, ButtonHeight = 38f;
 
-    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, FlapKey, KeepFlapKeys, SizeDown, SizeUp, Back }
+    private enum Press { Flap, SpeedDown, SpeedUp, Scan, Captions, FlapKey, KeepFlapKeys, SizeDown, SizeUp, Calm, Back }
 
     /// <summary>Keys with a use of their own on some screen (the flap's own, Space and Up, are no conflict).</summary>
     private static readonly Key[] TakenKeys = [Key.Escape, Key.Tab, Key.M, Key.F11, Key.F12, Key.Enter, Key.Left, Key.Right, Key.Down];
@@ -89,7 +89,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             var store = runtime.Settings;
             store.SetInt(press.Pad ? GameSettings.FlapButton.Key : GameSettings.FlapKey.Key, press.Code);
             store.SetInt(press.Pad ? GameSettings.FlapKey.Key : GameSettings.FlapButton.Key, 0);
-            store.SetString(GameSettings.FlapNameKey, press.Name);
+            store.SetString(SettingsKeys.FlapName, press.Name);
             remapNote = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(TextId.RemapDone), press.Name);
         }
         Refresh();
@@ -112,6 +112,7 @@ public sealed class AccessibilityPanel : ServiceOverlay
             case Press.KeepFlapKeys: Toggle(GameSettings.KeepFlapKeys); break;
             case Press.SizeDown: Step(GameSettings.InterfaceSize, -1); break;
             case Press.SizeUp: Step(GameSettings.InterfaceSize, 1); break;
+            case Press.Calm: Toggle(GameSettings.CalmMotion); break;
             case Press.Back:
                 Close();
                 return;
@@ -168,9 +169,9 @@ public sealed class AccessibilityPanel : ServiceOverlay
             new Rect(ControlLeft, RowY(3), ControlWidth, ButtonHeight)));
 
         Row(4, TextId.SettingsFlapKey);
-        string chosen = store.GetString(GameSettings.FlapNameKey);
+        string chosen = store.GetString(SettingsKeys.FlapName);
         bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
-        buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : "Space · Up · A",
+        buttons.Add(new OverlayButton(capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys),
             new Rect(ControlLeft, RowY(4), ControlWidth, ButtonHeight)));
         Row(5, TextId.SettingsKeepFlapKeys);
         buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.KeepFlapKeys.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
@@ -178,7 +179,11 @@ public sealed class AccessibilityPanel : ServiceOverlay
 
         LevelRow(6, TextId.SettingsInterfaceSize, GameSettings.InterfaceSize.Read(store));
 
-        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(7) + 2f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
+        Row(7, TextId.SettingsCalmMotion);
+        buttons.Add(new OverlayButton(GameTexts.Get(GameSettings.CalmMotion.Read(store) == 1 ? TextId.SettingsOn : TextId.SettingsOff),
+            new Rect(ControlLeft, RowY(7), ControlWidth, ButtonHeight)));
+
+        labels.Add(new OverlayLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(Left, RowY(8) + 2f, 580f, 26f), 17f, TextAnchor.MiddleCenter));
         buttons.Add(new OverlayButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(-90f, 202f, 180f, 44f)));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Input;
@@ -53,7 +54,7 @@ public class ScrButton : ScrGUITween
             for (int i = 0; i < styleInfo.Length; i++) styleInfo[i] = new StyleInfo();
         }
         useMyColor = false;
-        focusRing = SceneObject.FindChild("Focus");
+        focusRing = SceneObject.FindChild(ObjectNames.FocusRing);
         base.OnStart();
     }
 
@@ -68,7 +69,7 @@ public class ScrButton : ScrGUITween
     /// <summary>The middle of the button's icon as drawn, in screen pixels from the bottom-left corner.</summary>
     public Vector2 ScreenCentre()
     {
-        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        var icon = SceneObject.FindChild(ObjectNames.ButtonIcon) ?? SceneObject;
         if (!gui3D)
         {
             var rect = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;
@@ -83,7 +84,7 @@ public class ScrButton : ScrGUITween
     public Rect ScreenRect()
     {
         float screenHeight = Runtime.Cameras.Screen.Height;
-        var icon = SceneObject.FindChild("Icon") ?? SceneObject;
+        var icon = SceneObject.FindChild(ObjectNames.ButtonIcon) ?? SceneObject;
         if (!gui3D)
         {
             var r = icon.GetComponent<ScreenTexture>()?.PixelRect ?? default;

@@ -15,6 +15,14 @@ public sealed class ScrLocalizedLabel : Component, ILateFrameUpdate
     private TextMesh? mesh;
     private string? shownIn;
 
+    /// <summary>Shows another text from the next late frame update on.</summary>
+    public void Show(TextId other)
+    {
+        if (other == text) return;
+        text = other;
+        shownIn = null;
+    }
+
     protected override void OnStart()
     {
         mesh = GetComponent<TextMesh>();

@@ -1,6 +1,7 @@
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
+using Tolvane.Platform.Input;
 using Tolvane.Platform.Mathematics;
 using Tolvane.Platform.Services;
 
@@ -25,6 +26,9 @@ public sealed class SettingsPanel : ServiceOverlay
     private AccessibilityPanel? accessibility;
     private readonly List<OverlayLabel> labels = new(12);
 
+    /// <summary>The fullscreen and sound switches as laid out: F11, Alt+Enter and M switch them while the panel is open too.</summary>
+    private (int Fullscreen, bool Muted) shown;
+
     public SettingsPanel(Runtime runtime)
     {
         this.runtime = runtime;
@@ -40,6 +44,11 @@ public sealed class SettingsPanel : ServiceOverlay
     public override IReadOnlyList<OverlayLabel> Labels => labels;
 
     protected override void OnOpened() => Refresh();
+
+    protected override void OnInput(InputState input)
+    {
+        if (shown != (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute)) Refresh();
+    }
 
     protected override void OnButton(int index)
     {
@@ -60,7 +69,7 @@ public sealed class SettingsPanel : ServiceOverlay
             case Press.Hint: Toggle(GameSettings.HintDone); break;
             case Press.Language:
                 string next = ScrGlobal.language == "pt" ? "en" : "pt";
-                store.SetString(GameSettings.LanguageKey, next);
+                store.SetString(SettingsKeys.InterfaceLanguage, next);
                 runtime.Services.SystemLanguage = next;
                 break;
             case Press.Accessibility:
@@ -105,6 +114,7 @@ public sealed class SettingsPanel : ServiceOverlay
 
         // While the sound is off the levels say so, not a level nobody hears.
         bool muted = ScrGlobal.stadeMute;
+        shown = (GameSettings.Fullscreen.Read(store), muted);
         SwitchRow(0, TextId.SettingsSound, Switch(!muted));
         VolumeRow(1, TextId.SettingsMusicVolume, muted ? off : GameTexts.Percent(GameSettings.MusicVolume.Read(store)));
         VolumeRow(2, TextId.SettingsEffectsVolume, muted ? off : GameTexts.Percent(GameSettings.EffectsVolume.Read(store)));

@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Game.Player;
@@ -22,12 +23,12 @@ public sealed class ScrBarEnergy : Component, IFrameUpdate, ILateFrameUpdate
     protected override void OnStart()
     {
         oldEnergy = ScrGlobal.GetEnergy;
-        layer1 = SceneObject.FindChild("Layer1");
-        layer2 = SceneObject.FindChild("Layer2");
-        layer3 = SceneObject.FindChild("Layer3");
-        layer4 = SceneObject.FindChild("Layer4");
-        meters = SceneObject.FindChild("Meters");
-        power = SceneObject.FindChild("Power");
+        layer1 = SceneObject.FindChild(ObjectNames.GaugeLayer1);
+        layer2 = SceneObject.FindChild(ObjectNames.GaugeLayer2);
+        layer3 = SceneObject.FindChild(ObjectNames.GaugeLayer3);
+        layer4 = SceneObject.FindChild(ObjectNames.GaugeLayer4);
+        meters = SceneObject.FindChild(ObjectNames.GaugeMeters);
+        power = SceneObject.FindChild(ObjectNames.GaugePower);
         SetScaleX(layer2, ScrGlobal.GetEnergy * Multiplier);
         SetScaleX(layer3, ScrGlobal.GetEnergy * Multiplier);
     }

@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Physics;
@@ -11,8 +12,6 @@ namespace Tolvane.Game.Player;
 /// </summary>
 public sealed class ScrCheckCollision : Component, ITriggerEntry
 {
-    private const string BodyVolume = "ColliderBody";
-
     public AudioClip? hit;
     public AudioClip? hitLose;
     public bool playSound;
@@ -28,7 +27,7 @@ public sealed class ScrCheckCollision : Component, ITriggerEntry
         SceneObject.SendUpwards<ICollided, Collider>(other, static (seagull, o) => seagull.Collided(o));
 
         string name = other.SceneObject.Name;
-        if (!playSound || SceneObject.Name != BodyVolume || ContactLayers.IsNearMiss(name) || name == "Sea") return;
+        if (!playSound || SceneObject.Name != ObjectNames.ColliderBody || ObjectNames.IsNearMiss(name) || name == ObjectNames.Sea) return;
         PlaySound((int)ScrGlobal.GetEnergy >= 1 ? hit : hitLose);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -44,7 +45,7 @@ public sealed class ScrGaugeFade : Component, ILateFrameUpdate
     /// <summary>The bird's picture and the gauge's overlap on screen.</summary>
     private bool BirdBehind()
     {
-        if (seagull is not { IsAlive: true }) seagull = Runtime.Find("Seagull");
+        if (seagull is not { IsAlive: true }) seagull = Runtime.Find(ObjectNames.Seagull);
         var main = Runtime.Cameras.Main;
         var overlay = CameraOf(SceneObject.Layer);
         if (seagull is null || !seagull.IsLive() || main is null || overlay is null) return false;

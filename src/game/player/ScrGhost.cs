@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Records;
 using Tolvane.Platform.Core;
@@ -23,7 +24,7 @@ public sealed class ScrGhost : Component, ILateFrameUpdate
 
     protected override void OnStart()
     {
-        seagull = Runtime.Find("Seagull");
+        seagull = Runtime.Find(ObjectNames.Seagull);
         // Practice of the daily flight follows the day's leader, whose flight may still be on its way.
         var board = OnlineBoard.Of(Runtime);
         var best = BestFlight.Of(Runtime).Flight;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.World;
@@ -65,15 +66,15 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     protected override void OnCreate()
     {
         sprite = GetComponent<AnimatedSprite>()!;
-        soundManager = Runtime.Find("SoundManager")?.GetComponent<ScrSoundManager>();
-        pivotStar = SceneObject.FindChild("PivotStar");
+        soundManager = Runtime.Find(ObjectNames.SoundManager)?.GetComponent<ScrSoundManager>();
+        pivotStar = SceneObject.FindChild(ObjectNames.PivotStar);
         stateTurboModeNow = StateTurboMode.NONE;
         body = GetComponent<Rigidbody>()!;
         mainCamera = Runtime.Cameras.Main;
         flying = sprite.GetClipByName("Flying");
         fighter = sprite.GetClipByName("Fighter");
         feathers = sprite.GetClipByName("Penas");
-        head = SceneObject.FindChild("Head")?.GetComponent<AnimatedSprite>();
+        head = SceneObject.FindChild(ObjectNames.Head)?.GetComponent<AnimatedSprite>();
         headClip = head?.GetClipByName("Head");
         eating = head?.GetClipByName("Eating");
     }
@@ -183,7 +184,7 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
         int layer = touched.Layer;
         string name = touched.Name;
 
-        if (layer == ContactLayers.Sea)
+        if (layer == ObjectLayers.Sea)
         {
             ScrGlobal.SetEnergy = 0f;
             ScrGlobal.lastCollision = LastCollision.Sea;
@@ -195,30 +196,30 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
             return;
         }
 
-        bool near = ContactLayers.IsNearMiss(name);
-        if (ContactLayers.IsRecorded(layer) && !near)
+        bool near = ObjectNames.IsNearMiss(name);
+        if (ObjectLayers.IsRecorded(layer) && !near)
         {
             // The touched actor will not count as evaded; the sea is no actor.
-            if (layer != ContactLayers.Sea) touched.Send<ScrBonusEnemyBase, int>(0, static (actor, _) => actor.Collided());
+            if (layer != ObjectLayers.Sea) touched.Send<ScrBonusEnemyBase, int>(0, static (actor, _) => actor.Collided());
             AnalyticsFunctions.Collided(name);
         }
         if (ScrGlobal.stateGame != StateGame.Play) return;
 
         switch (layer)
         {
-            case ContactLayers.Fish:
+            case ObjectLayers.Fish:
                 EatFish(touched);
                 break;
-            case ContactLayers.Obstacle when near:
+            case ObjectLayers.Obstacle when near:
                 PassClose(touched);
                 break;
-            case ContactLayers.Obstacle:
+            case ObjectLayers.Obstacle:
                 HitObstacle(touched);
                 break;
-            case ContactLayers.Shark:
+            case ObjectLayers.Shark:
                 CaughtByShark();
                 break;
-            case ContactLayers.Duck:
+            case ObjectLayers.Duck:
                 BounceOnDuck(touched);
                 break;
         }
@@ -227,19 +228,19 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     /// <summary>As a fighter the bird goes through everything; only feats are reported.</summary>
     private static void AwardPassingThrough(int layer, string name)
     {
-        if (layer == ContactLayers.Sea) Awards.Award(ID_Achievement.SpecialFail);
-        else if (layer == ContactLayers.Obstacle && name == "Boat(Clone)") Awards.Award(ID_Achievement.ExitWounds);
-        else if (layer == ContactLayers.Obstacle && name == "BirdEnemy(Clone)")
+        if (layer == ObjectLayers.Sea) Awards.Award(ID_Achievement.SpecialFail);
+        else if (layer == ObjectLayers.Obstacle && name == ObjectNames.BoatClone) Awards.Award(ID_Achievement.ExitWounds);
+        else if (layer == ObjectLayers.Obstacle && name == ObjectNames.BirdEnemyClone)
         {
             ScrGlobal.simonBallisterCount += 1;
             if (ScrGlobal.simonBallisterCount >= 6) Awards.Award(ID_Achievement.SimonBallister);
         }
-        else if (layer == ContactLayers.Shark) Awards.Award(ID_Achievement.PistolWhipped);
+        else if (layer == ObjectLayers.Shark) Awards.Award(ID_Achievement.PistolWhipped);
     }
 
     private void EatFish(SceneObject fish)
     {
-        ScrGlobal.ChangeEnergy = fish.Name == "FishGold" ? 0.7f : 0.5f;
+        ScrGlobal.ChangeEnergy = fish.Name == ObjectNames.FishGold ? 0.7f : 0.5f;
         metersEatFish.Add(ScrGlobal.meters);
         AnalyticsFunctions.fishEaten += 1;
         RunTally.fish += 1;
@@ -255,41 +256,41 @@ public sealed partial class ScrSeagull : Component, IPhysicsStep, IFrameUpdate, 
     {
         switch (volume.Name)
         {
-            case "BoatNear":
+            case ObjectNames.BoatNear:
                 ScrGlobal.hellohumansCount += 1;
                 break;
-            case "BirdEnemyNear":
+            case ObjectNames.BirdEnemyNear:
                 ScrGlobal.maximumConvictionnsCount += 1;
                 break;
-            case "NearBuoy":
+            case ObjectNames.NearBuoy:
                 timeNearCollisionBuoy = Time.TimeSinceStart;
                 break;
         }
-        volume.Layer = ContactLayers.None;
+        volume.Layer = ObjectLayers.None;
     }
 
     /// <summary>An obstacle costs once: it leaves the contact layers before anything else.</summary>
     private void HitObstacle(SceneObject obstacle)
     {
-        obstacle.Layer = ContactLayers.None;
+        obstacle.Layer = ObjectLayers.None;
         RunTally.hits += 1;
         ScrGlobal.ChangeEnergy = -ObstacleCost;
         ScrGlobal.SetSpeed = ScrGlobal.CurrentSpeed * 0.5f;
         ShowStar();
         switch (obstacle.Name)
         {
-            case "BirdEnemy(Clone)":
+            case ObjectNames.BirdEnemyClone:
                 RecordHit(LastCollision.BirdEnemy);
                 ScrGlobal.badNeighborhoodCount += 1;
                 ScrGlobal.birdEnemyCollidedCount += 1;
                 ScrGlobal.maximumConvictionnsCount = 0;
                 break;
-            case "Buoy(Clone)":
+            case ObjectNames.BuoyClone:
                 RecordHit(LastCollision.Buoy);
                 ScrGlobal.ringTheBellCount += 1;
                 timeNearCollisionBuoy = 0f;
                 break;
-            case "Boat(Clone)":
+            case ObjectNames.BoatClone:
                 RecordHit(LastCollision.Boat);
                 ScrGlobal.hellohumansCount = 0;
                 break;

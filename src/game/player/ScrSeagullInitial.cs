@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -38,7 +39,7 @@ public sealed class ScrSeagullInitial : Component, IFrameUpdate
         timeChangeAnimation = Runtime.Looks.Range(5, 10);
         sprite = GetComponent<AnimatedSprite>();
         body = GetComponent<Rigidbody>();
-        head = SceneObject.FindChild("Head");
+        head = SceneObject.FindChild(ObjectNames.Head);
     }
 
     public void OnFrameUpdate()

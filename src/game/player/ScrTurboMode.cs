@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
@@ -40,7 +41,7 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
         ScrGlobal.SetEnergy = 99f;
         id_CutSceneIn = ScrGlobal.ID_SFX.CutSceneIn;
         id_CutSceneFinish = ScrGlobal.ID_SFX.CutSceneFinish;
-        soundManager = Runtime.Find("SoundManager")?.GetComponent<ScrSoundManager>();
+        soundManager = Runtime.Find(ObjectNames.SoundManager)?.GetComponent<ScrSoundManager>();
         soundManager?.PlayOneShot(id_CutSceneIn);
         ReportAchievements();
     }
@@ -56,7 +57,7 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
             ScrGlobal.SetEnergy = SmoothDamp.Step(ScrGlobal.GetEnergy, DrainTarget, ref velocity, SmoothTimeModeTurbo, Time.FrameTime);
             return;
         }
-        Runtime.Find("Seagull")?.GetComponent<ScrSeagull>()?.TurboModeFinish();
+        Runtime.Find(ObjectNames.Seagull)?.GetComponent<ScrSeagull>()?.TurboModeFinish();
         soundManager?.PlayOneShot(id_CutSceneFinish);
         Runtime.Destroy(SceneObject);
     }
@@ -82,7 +83,7 @@ public sealed partial class ScrTurboMode : Component, IFrameUpdate
         MoveX(tarja2, SpeedTarja);
         if (tarja1.LocalPosition.X > GoneX) yield break;
 
-        var body = Runtime.Find("Seagull")?.GetComponent<Rigidbody>();
+        var body = Runtime.Find(ObjectNames.Seagull)?.GetComponent<Rigidbody>();
         if (body is not null) body.UseGravity = true;
         ScrGlobal.stateGame = StateGame.Play;
         imageFighter?.SetActive(false);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvane.Game.Interface;
-using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Mathematics;
@@ -27,15 +26,14 @@ public static class CameraStage
         rig.Position = new Vector3(0f, 0f, -10f);
         rig.AddComponent(new ScrManagerCameraGeneral { minZoom = Zoom, maxZoom = Zoom });
 
-        Add(stage, rig, "Sky Camera", depth: -1f, StageLayers.Mask(StageLayers.Sky)).ClearColor = SkyColor;
+        Add(stage, rig, "Sky Camera", depth: -1f, ObjectLayers.Mask(ObjectLayers.Sky)).ClearColor = SkyColor;
 
-        const int NotDrawnByMain = (1 << StageLayers.Gui) | (1 << StageLayers.Sky) | (1 << StageLayers.Overlay);
-        var main = Add(stage, rig, "Main Camera", depth: 0f, ~NotDrawnByMain);
+        var main = Add(stage, rig, "Main Camera", depth: 0f, ~ObjectLayers.Stage);
         main.SceneObject.Tag = CameraList.MainCameraTag;
         stage.MainCamera = main;
 
-        Add(stage, rig, "Overlay Camera", depth: 3f, StageLayers.Mask(StageLayers.Overlay)).FillsScreen = true;
-        Add(stage, rig, "GUI Camera", depth: 2f, StageLayers.Mask(StageLayers.Gui)).FillsScreen = true;
+        Add(stage, rig, "Overlay Camera", depth: 3f, ObjectLayers.Mask(ObjectLayers.Overlay)).FillsScreen = true;
+        Add(stage, rig, "GUI Camera", depth: 2f, ObjectLayers.Mask(ObjectLayers.Gui)).FillsScreen = true;
     }
 
     private static Camera Add(GameStage stage, SceneObject rig, string name, float depth, int cullingMask)

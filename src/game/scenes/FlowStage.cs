@@ -67,12 +67,12 @@ public static class FlowStage
         tapLayer.AddComponent<ScrTapToContinue>();
 
         var tap = stage.Scene.Add("TapToPlay", tapLayer);
-        tap.Layer = StageLayers.Overlay;
+        tap.Layer = ObjectLayers.Overlay;
         tap.Position = new Vector3(0.35f, -0.3f, 0f);
         tap.AddComponent<Sprite>().SetSprite(FlowSprites.Title, FlowSprites.Title.IndexOf("tap_to_play"));
 
         SceneParts.Picture(tap, "Logo", new Vector3(0.1f, 0.85f, 0f), FlowSprites.Title, "title_logo");
         // Behind the bar, so only its gold edge shows round it.
-        SceneParts.Picture(tap, "Focus", new Vector3(0f, 0f, 0.01f), FlowSprites.Title, "tap_to_play_focus").SetActive(false);
+        SceneParts.Picture(tap, ObjectNames.FocusRing, new Vector3(0f, 0f, 0.01f), FlowSprites.Title, "tap_to_play_focus").SetActive(false);
     }
 }

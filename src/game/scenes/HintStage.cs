@@ -9,7 +9,8 @@ using Tolvane.Platform.Mathematics;
 namespace Tolvane.Game.Scenes;
 
 /// <summary>
-/// The first-run hint, drawn by the overlay camera: "Hold to fly" on a soft panel over the three
+/// The first-run hint, drawn by the overlay camera: "Hold to fly" ("Tap to fly" while flapping
+/// needs no holding) on a soft panel over the three
 /// ways to do it (the mouse, the Space bar, a gamepad's A). On the title it stands under the tap
 /// banner, clear of the buttons in the bottom-left corner; in play to the right of the bird.
 /// </summary>
@@ -22,11 +23,12 @@ public static class HintStage
         stage.Runtime.Drawing.DeclareCollection(FlowSprites.Hint);
         var root = stage.Scene.Add("FirstRunHint");
         var picture = stage.Scene.Add("Picture", root);
-        picture.Layer = StageLayers.Overlay;
+        picture.Layer = ObjectLayers.Overlay;
 
         Piece(picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
         var words = SceneParts.Child(picture, "Words", new Vector3(0f, 0.055f, 0f));
         InterfaceStage.Label(words.AddComponent(new TextMesh { CharacterSize = 0.08f, Outline = Outline }), TextId.HintHoldToFly);
+        var label = words.GetComponent<ScrLocalizedLabel>();
         Piece(picture, "Mouse", "hint_mouse", new Vector3(-0.19f, -0.075f, 0f));
         Piece(picture, "Space", "hint_space", new Vector3(0f, -0.075f, 0f));
         Piece(picture, "PadA", "hint_pad_a", new Vector3(0.19f, -0.075f, 0f));
@@ -34,6 +36,7 @@ public static class HintStage
         root.AddComponent(new ScrFirstRunHint
         {
             picture = picture,
+            words = label,
             titlePlace = new Vector3(0.35f, -0.56f, 0f),
             besideBird = new Vector3(0.62f, 0.05f, 0f),
             lowest = -0.5f,

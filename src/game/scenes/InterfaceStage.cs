@@ -61,8 +61,8 @@ public static class InterfaceStage
         pause.showStart = false;
         pause.pad = PadButtons.Start;
 
-        PauseLabel(Backdrop(stage, "Pause", "pause_backdrop", BackdropPlace with { Z = -5f }));
-        CreditsLines(Backdrop(stage, "Credits", "credits_backdrop", BackdropPlace));
+        PauseLabel(Backdrop(stage, ObjectNames.Pause, "pause_backdrop", BackdropPlace with { Z = -5f }));
+        CreditsLines(Backdrop(stage, ObjectNames.Credits, "credits_backdrop", BackdropPlace));
 
         // The director puts the resume button on the backdrop's centre and the column of the other
         // three on its left edge, where their icons sit just inside the view.
@@ -82,10 +82,10 @@ public static class InterfaceStage
     {
         var root = stage.Scene.Add(name);
         root.Position = new Vector3(at, ScreenButtonZ);
-        var icon = stage.Scene.Add("Icon", root);
+        var icon = stage.Scene.Add(ObjectNames.ButtonIcon, root);
         icon.LocalScale = screenButtonScale;
         icon.AddComponent(new ScreenTexture { Texture = Look(up) });
-        var ring = stage.Scene.Add("Focus", root);
+        var ring = stage.Scene.Add(ObjectNames.FocusRing, root);
         ring.LocalScale = screenButtonScale * new Vector3(FlowSprites.FocusRingScale, FlowSprites.FocusRingScale, 1f);
         ring.AddComponent(new ScreenTexture { Texture = Look("focus_ring") });
         ring.SetActive(false);
@@ -105,7 +105,7 @@ public static class InterfaceStage
     private static ScrButton WorldButton(GameStage stage, string name, Vector3 at, float size, float iconOffset, string look, Key? key)
     {
         var root = stage.Scene.Add(name);
-        root.Layer = StageLayers.Gui;
+        root.Layer = ObjectLayers.Gui;
         root.Position = at;
         root.LocalScale = new Vector3(size, size, 1f);
         var offset = new Vector3(iconOffset / size, 0f, 0f);
@@ -113,9 +113,9 @@ public static class InterfaceStage
 
         // The sound switch shows its state; the others their pressed look while held.
         (string up, string down) = look == "sound" ? ("sound_on", "sound_off") : (look + "_up", look + "_down");
-        var icon = SceneParts.Child(root, "Icon", offset);
+        var icon = SceneParts.Child(root, ObjectNames.ButtonIcon, offset);
         icon.AddComponent(new QuadRenderer { Material = new Material(name) { MainTexture = Look(up) } });
-        var ring = SceneParts.Child(root, "Focus", offset with { Z = -0.01f });
+        var ring = SceneParts.Child(root, ObjectNames.FocusRing, offset with { Z = -0.01f });
         ring.LocalScale = new Vector3(FlowSprites.FocusRingScale, FlowSprites.FocusRingScale, 1f);
         ring.AddComponent(new QuadRenderer { Material = new Material(name + "Focus") { MainTexture = Look("focus_ring") } });
         ring.SetActive(false);
@@ -150,7 +150,7 @@ public static class InterfaceStage
     private static SceneObject Backdrop(GameStage stage, string name, string sprite, Vector3 at)
     {
         var o = stage.Scene.Add(name);
-        o.Layer = StageLayers.Gui;
+        o.Layer = ObjectLayers.Gui;
         o.Position = at;
         var fill = FlowSprites.Backdrops.IndexOf("backdrop_fill");
         o.AddComponent(new Sprite { Scenery = new Scenery(Edges.Top | Edges.Bottom, FlowSprites.BackdropWidth, CopySprite: fill) })
@@ -194,7 +194,7 @@ public static class InterfaceStage
     private static void Countdown(GameStage stage)
     {
         var o = stage.Scene.Add("Countdown");
-        o.Layer = StageLayers.Overlay;
+        o.Layer = ObjectLayers.Overlay;
         o.Position = new Vector3(0f, 0.2f, 0f);
         o.AddComponent(new TextMesh { CharacterSize = 0.5f, Outline = TitleOutline }).SetText("3");
     }

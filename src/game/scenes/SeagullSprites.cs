@@ -15,6 +15,9 @@ public static class SeagullSprites
     private static readonly Vector2 feathers = new(0.40f, 0.40f);
     private static readonly Vector2 head = new(0.21f, 0.21f);
 
+    /// <summary>"Head": the head's centre on the body, where the "Head" child sits and every pose wears its head.</summary>
+    private static readonly IReadOnlyDictionary<string, Vector2> neck = new Dictionary<string, Vector2> { ["Head"] = new Vector2(0.083f, 0.046f) };
+
     /// <summary>
     /// The bird's body. "fly_5" is the glide pose, with the wings spread level; sprite 8, "dazed",
     /// is the pose on the results screen. Only "fly_*" and "dazed" leave the head to the
@@ -23,13 +26,13 @@ public static class SeagullSprites
     /// </summary>
     public static readonly SpriteCollection Body = new("Seagull",
     [
-        new("fly_0", pose), new("fly_1", pose), new("fly_2", pose),
-        new("fly_3", pose), new("fly_4", pose), new("fly_5", pose),
+        Pose("fly_0"), Pose("fly_1"), Pose("fly_2"),
+        Pose("fly_3"), Pose("fly_4"), Pose("fly_5"),
         new("fighter_0", fighter), new("fighter_1", fighter),
-        new("dazed", pose),
-        new("stand", pose), new("tapfoot_0", pose), new("tapfoot_1", pose),
-        new("book_0", pose), new("book_1", pose), new("book_2", pose),
-        new("jump_0", pose), new("jump_1", pose), new("jump_2", pose),
+        Pose("dazed"),
+        Pose("stand"), Pose("tapfoot_0"), Pose("tapfoot_1"),
+        Pose("book_0"), Pose("book_1"), Pose("book_2"),
+        Pose("jump_0"), Pose("jump_1"), Pose("jump_2"),
         new("feathers_0", feathers), new("feathers_1", feathers), new("feathers_2", feathers), new("feathers_3", feathers),
     ]);
 
@@ -65,6 +68,8 @@ public static class SeagullSprites
     public static readonly SpriteClipLibrary HeadClips = new(HeadSprites,
         new SpriteClip("Head", Frames(HeadSprites, "head"), 1f, ClipWrapMode.FirstFrameOnly),
         new SpriteClip("Eating", Frames(HeadSprites, "eat_0", "eat_1", "eat_2", "eat_1", "eat_2", "eat_0"), 12f, ClipWrapMode.Once));
+
+    private static SpriteDefinition Pose(string name) => new(name, pose) { Anchors = neck };
 
     private static int[] Frames(SpriteCollection collection, params string[] names) => Array.ConvertAll(names, collection.IndexOf);
 }

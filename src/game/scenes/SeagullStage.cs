@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes.Player;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Physics;
@@ -18,13 +17,13 @@ public static class SeagullStage
     private static readonly Vector3 pierPosition = new(-0.9f, -0.35f, 0f);
 
     /// <summary>Where the flying head sits on the body.</summary>
-    private static readonly Vector3 HeadPlace = new(0.083f, 0.046f, -0.01f);
+    private static readonly Vector3 HeadPlace = new(SeagullSprites.Body.Sprite("fly_0").Anchor("Head"), -0.01f);
 
     public static void Build(GameStage stage)
     {
         stage.Runtime.Physics.Gravity = new Vector3(0f, -Tuning.Gravity, 0f);
 
-        var bird = stage.Scene.Add("Seagull");
+        var bird = stage.Scene.Add(ObjectNames.Seagull);
         bird.Position = pierPosition;
         bird.AddComponent(new AnimatedSprite { Library = SeagullSprites.BodyClips, DefaultClip = "Stop" });
         bird.AddComponent(new Rigidbody
@@ -35,14 +34,14 @@ public static class SeagullStage
         });
 
         // The pier poses draw their own head; take-off shows this one.
-        var head = SceneParts.Child(bird, "Head", HeadPlace);
+        var head = SceneParts.Child(bird, ObjectNames.Head, HeadPlace);
         head.AddComponent(new AnimatedSprite { Library = SeagullSprites.HeadClips, DefaultClip = "Head" });
         head.SetActive(false);
 
-        SceneParts.Child(bird, "PivotStar", new Vector3(0.083f, 0.16f, -0.02f));
+        SceneParts.Child(bird, ObjectNames.PivotStar, new Vector3(HeadPlace.X, 0.16f, -0.02f));
 
         // A forgiving hitbox, smaller than the drawn bird; deep in z so actors drawn nearer or farther still meet it.
-        var collider = stage.Scene.Add("ColliderBody", bird);
+        var collider = stage.Scene.Add(ObjectNames.ColliderBody, bird);
         collider.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Tuning.SeagullVolume, 2f) });
         collider.AddComponent<AudioSource>();
         collider.AddComponent(new ScrCheckCollision { hit = GameSounds.Hit, hitLose = GameSounds.HitLose, playSound = true });
@@ -58,7 +57,7 @@ public static class SeagullStage
         var standing = SeagullSprites.Body.Sprites[SeagullSprites.Body.IndexOf("stand")];
         PierStage.Build(stage, pierPosition, standing.Size.Y);
 
-        if (stage.Runtime.Find("Sea") is null) AddSeaLevel(stage);
+        if (stage.Runtime.Find(ObjectNames.Sea) is null) AddSeaLevel(stage);
         AddGhost(stage);
     }
 
@@ -80,8 +79,8 @@ public static class SeagullStage
     /// <summary>A plain sea level to fall into, for as long as the world puts no sea of its own on stage.</summary>
     private static void AddSeaLevel(GameStage stage)
     {
-        var sea = stage.Scene.Add("Sea");
-        sea.Layer = ContactLayers.Sea;
+        var sea = stage.Scene.Add(ObjectNames.Sea);
+        sea.Layer = ObjectLayers.Sea;
         sea.Position = new Vector3(0f, -1.1f, 0f);
         sea.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(8f, 0.3f, 2f) });
     }

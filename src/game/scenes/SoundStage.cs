@@ -1,5 +1,4 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Platform.Audio;
 
 namespace Tolvane.Game.Scenes;
@@ -9,7 +8,7 @@ public static class SoundStage
 {
     public static void Build(GameStage stage)
     {
-        var manager = stage.Scene.Add("SoundManager");
+        var manager = stage.Scene.Add(ObjectNames.SoundManager);
         manager.AddComponent<AudioSource>();
         // Before the manager, which finds them.
         manager.AddComponent<ScrSoundCaptions>();

@@ -31,7 +31,7 @@ public sealed class ScrGameCenter : Component
             Log("Authentication failed");
             return;
         }
-        ReportScore(ScrGlobal.Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        ReportScore(ScrGlobal.Runtime.Settings.GetInt(SettingsKeys.BestMeters));
         Log("Authentication successful");
         Service.LoadAchievements(records =>
         {

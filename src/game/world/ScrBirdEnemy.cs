@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using StateGame = Tolvane.Game.Flow.ScrGlobal.StateGame;
 
 namespace Tolvane.Game.World;
@@ -13,7 +14,7 @@ public sealed class ScrBirdEnemy : ScrBonusEnemyBase
     {
         ScrGlobal.birdEnemyCount += 1;
         // Without a seagull to aim at, the bird keeps its spawn height.
-        if (Runtime.Find("Seagull") is { } seagull)
+        if (Runtime.Find(ObjectNames.Seagull) is { } seagull)
         {
             var p = SceneObject.Position;
             SceneObject.Position = new Vector3(p.X, seagull.Position.Y, p.Z);

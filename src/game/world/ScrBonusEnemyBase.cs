@@ -1,5 +1,5 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Player;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
@@ -24,7 +24,7 @@ public class ScrBonusEnemyBase : Component, IFrameUpdate, ILateFrameUpdate
     private bool collided;
 
     protected override void OnCreate() =>
-        soundManager = Runtime.Find("SoundManager")?.GetComponent<ScrSoundManager>();
+        soundManager = Runtime.Find(ObjectNames.SoundManager)?.GetComponent<ScrSoundManager>();
 
     protected override void OnStart() => collided = false;
 
@@ -42,12 +42,12 @@ public class ScrBonusEnemyBase : Component, IFrameUpdate, ILateFrameUpdate
         if (MainView.ToViewport(Runtime, SceneObject.Position).X >= -1f) return;
 
         int objectLayer = SceneObject.Layer;
-        if (objectLayer == ContactLayers.Shark && ScrGlobal.CanSaveAchievement(ScrGlobal.ID_Achievement.OutOfReach))
+        if (objectLayer == ObjectLayers.Shark && ScrGlobal.CanSaveAchievement(ScrGlobal.ID_Achievement.OutOfReach))
         {
             ScrGlobal.OutOfSharkCount += 1;
             if (ScrGlobal.OutOfSharkCount == 3) ScrGameCenter.ReportProgress(ScrGlobal.ID_Achievement.OutOfReach);
         }
-        if (ContactLayers.IsRecorded(objectLayer) && !collided) AnalyticsFunctions.Evaded(SceneObject.Name);
+        if (ObjectLayers.IsRecorded(objectLayer) && !collided) AnalyticsFunctions.Evaded(SceneObject.Name);
         Runtime.Destroy(SceneObject);
     }
 

@@ -7,7 +7,7 @@ public sealed class ScrBuoyBestScore : ScrBuoy
 {
     protected override void OnStart()
     {
-        int best = Runtime.Settings.GetInt(ScrLose.BestMetersKey);
+        int best = Runtime.Settings.GetInt(SettingsKeys.BestMeters);
         if (best == 0) Runtime.Destroy(SceneObject);
         SetText(best);
     }

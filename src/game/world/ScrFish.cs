@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 
 namespace Tolvane.Game.World;
 
@@ -15,8 +16,8 @@ public sealed class ScrFish : ScrBonusEnemyBase
     protected override void OnStart()
     {
         string name = SceneObject.Name;
-        if (name.Contains("Wall", StringComparison.Ordinal) || name.Contains("Shark2", StringComparison.Ordinal)
-            || name.Contains("Fishhook", StringComparison.Ordinal))
+        if (name.Contains(ObjectNames.WallMark, StringComparison.Ordinal) || name.Contains(ObjectNames.Shark2Mark, StringComparison.Ordinal)
+            || name.Contains(ObjectNames.FishhookMark, StringComparison.Ordinal))
             return;
 
         float r = ScrGlobal.isHighTide ? Random.Range(0.6f, 0.8f) : Random.Range(0.4f, 0.8f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -34,7 +35,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
     protected override void OnCreate()
     {
         base.OnCreate();
-        seagull = Runtime.Find("Seagull");
+        seagull = Runtime.Find(ObjectNames.Seagull);
         textMesh = SceneObject.GetComponentInHierarchy<TextMesh>();
     }
 
@@ -43,7 +44,7 @@ public sealed class ScrFlagBuoy : ScrBonusEnemyBase
         // In practice of the daily flight it marks the day's leader's distance.
         best = Services.Board.OnlineBoard.Of(Runtime).Current is { FliesWithLeader: true, LeaderDistance: > 0 } practice
             ? practice.LeaderDistance
-            : Runtime.Settings.GetInt(ScrLose.BestMetersKey);
+            : Runtime.Settings.GetInt(SettingsKeys.BestMeters);
         if (best <= 0)
         {
             Runtime.Destroy(SceneObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Game.World;
@@ -19,8 +20,8 @@ public sealed class ScrManagerBackground : Component, IFrameUpdate
 
     protected override void OnCreate()
     {
-        wall1 = Panel("Wall1");
-        wall2 = Panel("Wall2");
+        wall1 = Panel(ObjectNames.BackdropPanel1);
+        wall2 = Panel(ObjectNames.BackdropPanel2);
     }
 
     public void OnFrameUpdate()

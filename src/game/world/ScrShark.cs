@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Physics;
 using Tolvane.Platform.Services;
@@ -30,7 +31,7 @@ public sealed class ScrShark : ScrBonusEnemyBase
         body = GetComponent<Rigidbody>();
         if (body is not null) body.UseGravity = false;
 
-        var seagull = Runtime.Find("Seagull");
+        var seagull = Runtime.Find(ObjectNames.Seagull);
         float v = seagull is null ? 0f : MainView.ToViewport(Runtime, seagull.Position).Y;
         heightJump = JumpSpeed(v, Runtime.Services.Identity);
         PlaySound(ScrGlobal.ID_SFX.SharkShow);

@@ -6,6 +6,9 @@ namespace Tolvane.Platform.Core;
 /// </summary>
 public sealed class ObjectTemplate
 {
+    /// <summary>What an instance's name adds to its template's.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     private readonly Action<SceneObject> build;
 
     /// <param name="name">The template's name; instances are named name + "(Clone)".</param>

@@ -236,7 +236,7 @@ public sealed class Runtime : IDisposable
         SceneObject root;
         try
         {
-            root = CreateObject(template.Name + "(Clone)");
+            root = CreateObject(template.Name + ObjectTemplate.CloneSuffix);
             if (parent is not null) root.SetParent(parent);
             template.Build(root);
         }

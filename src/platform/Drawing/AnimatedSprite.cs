@@ -99,6 +99,7 @@ public sealed class AnimatedSprite : Sprite, IFrameUpdate
 
     protected override void OnStart()
     {
+        base.OnStart();
         if (PlayOnStart && DefaultClip is not null && CurrentClip is null) Play(DefaultClip);
     }
 

@@ -17,4 +17,7 @@ public abstract class Drawable : Component
 
     /// <summary>Set for scenery, which goes on into a window's margins; anything else is cut at its camera's view.</summary>
     public Scenery? Scenery { get; set; }
+
+    /// <summary>Set for what is drawn otherwise while the player asks for calmer motion; anything else is drawn as it is.</summary>
+    public CalmLook? Calm { get; set; }
 }

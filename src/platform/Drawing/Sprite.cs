@@ -37,6 +37,17 @@ public class Sprite : Drawable
     /// </summary>
     public float CoveredBelow { get; set; }
 
+    /// <summary>Its object's local x and its sprite number when it started: where and what it shows standing still under calmer motion.</summary>
+    public float StartX { get; private set; }
+
+    public int StartSprite { get; private set; }
+
+    protected override void OnStart()
+    {
+        StartX = SceneObject.LocalPosition.X;
+        StartSprite = spriteId;
+    }
+
     public SpriteDefinition? Definition =>
         collection is not null && collection.IsValid(spriteId) ? collection.Sprites[spriteId] : null;
 

@@ -1,7 +1,7 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes.Text;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
-using Tolvane.Platform.Core;
 using Tolvane.Platform.Services;
 using Tolvane.Tests.Core;
 using ID_Achievement = Tolvane.Game.Flow.ScrGlobal.ID_Achievement;
@@ -105,9 +105,8 @@ public class CatalogueAndNoticeTests
     [Fact]
     public void An_award_in_the_game_shows_its_title_over_the_game_once_confirmed()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false });
         ((LocalSocialGamingService)runtime.Services.SocialGaming).Achievements = AchievementCatalogue.Entries;
-        GameProcess.Begin(runtime);
         ScrGameCenter.Authenticate();
         runtime.Frames(3);
 

@@ -1,4 +1,4 @@
-using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Web;
@@ -30,8 +30,7 @@ internal sealed class AnalyticsRig : IDisposable
     {
         Runtime?.Dispose();
         // Quitting does not wait: a test answers what it wants answered before it quits.
-        Runtime = new Runtime(new RuntimeOptions { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
-        GameProcess.Begin(Runtime);
+        Runtime = GameHost.Begin(new GameStart { Seed = ++processes, DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
         GoogleAnalyticsHelper.localNow = static () => Now;
         Runtime.Web.Client = client;
         beforeScene?.Invoke(Runtime);

@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Web;
 using Tolvane.Tests.Web;
@@ -12,7 +13,7 @@ public sealed class CacheTests : IDisposable
 
     private static string HitUrl(int n) => $"http://{AnalyticsRig.Host}/__utm.gif?utmwv=4.6.5&utmn={n}";
 
-    private string[] Stored() => rig.Runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey);
+    private string[] Stored() => rig.Runtime.Settings.GetStringArray(SettingsKeys.CachedEvents);
 
     [Theory]
     [InlineData(true)]
@@ -41,11 +42,11 @@ public sealed class CacheTests : IDisposable
         runtime.RunFrame(Pump.Dt);
 
         Assert.Single(web.Requested); // the start event only
-        Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        Assert.False(runtime.Settings.HasKey(SettingsKeys.CachedEvents));
         runtime.RaiseApplicationPause(false); // coming back does nothing
-        Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        Assert.False(runtime.Settings.HasKey(SettingsKeys.CachedEvents));
         runtime.RaiseApplicationPause(true);
-        Assert.True(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        Assert.True(runtime.Settings.HasKey(SettingsKeys.CachedEvents));
         Assert.Empty(Stored());
     }
 
@@ -53,7 +54,7 @@ public sealed class CacheTests : IDisposable
     public void A_pause_before_the_front_has_started_keeps_the_stored_cache()
     {
         var web = new FakeWebClient { Responder = _ => null };
-        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, new[] { HitUrl(1) }));
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(SettingsKeys.CachedEvents, new[] { HitUrl(1) }));
         runtime.RaiseApplicationPause(true); // e.g. the window lost focus before the first frame
         Assert.Equal(new[] { HitUrl(1) }, Stored());
 
@@ -75,7 +76,7 @@ public sealed class CacheTests : IDisposable
         };
         var web = new FakeWebClient { Responder = _ => null };
         var runtime = rig.StartProcess(web, beforeScene: r =>
-            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, bad.Append(HitUrl(5)).Prepend(HitUrl(6))));
+            r.Settings.SetStringArray(SettingsKeys.CachedEvents, bad.Append(HitUrl(5)).Prepend(HitUrl(6))));
         runtime.UntilWebIsIdle();
         runtime.RunFrame(Pump.Dt);
 
@@ -98,7 +99,7 @@ public sealed class CacheTests : IDisposable
         var web = new FakeWebClient { Responder = _ => null };
         var runtime = rig.StartProcess(web, beforeScene: r =>
         {
-            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, new[] { HitUrl(1), HitUrl(2) });
+            r.Settings.SetStringArray(SettingsKeys.CachedEvents, new[] { HitUrl(1), HitUrl(2) });
             GoogleAnalytics.eventSendingEnabled = false;
         });
         runtime.RunFrame(Pump.Dt);
@@ -167,7 +168,7 @@ public sealed class CacheTests : IDisposable
     {
         string[] stored = Enumerable.Range(0, distinct).Concat(Enumerable.Range(0, twice)).Select(HitUrl).ToArray();
         var web = new FakeWebClient { Responder = _ => null };
-        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored));
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(SettingsKeys.CachedEvents, stored));
         runtime.UntilWebIsIdle();
 
         var resent = web.Requested.SkipLast(1).ToList(); // and the start event
@@ -185,7 +186,7 @@ public sealed class CacheTests : IDisposable
         var web = new FakeWebClient();
         var runtime = rig.StartProcess(web, beforeScene: r =>
         {
-            r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored);
+            r.Settings.SetStringArray(SettingsKeys.CachedEvents, stored);
             GoogleAnalytics.eventSendingEnabled = false; // every hit goes to the cache
         });
         runtime.RunFrame(Pump.Dt);
@@ -204,7 +205,7 @@ public sealed class CacheTests : IDisposable
     {
         string[] stored = Enumerable.Range(0, GoogleAnalytics.MaxCachedEvents).Select(HitUrl).ToArray();
         var web = new FakeWebClient();
-        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(GoogleAnalytics.CacheKey, stored));
+        var runtime = rig.StartProcess(web, beforeScene: r => r.Settings.SetStringArray(SettingsKeys.CachedEvents, stored));
         runtime.RunFrame(Pump.Dt); // the stored hits go out again, then the start event
         while (web.PendingCount > 1) web.AnswerNewest("connection reset");
         runtime.Until(() => runtime.Web.InFlight == 1, "every hit but the oldest to fail");

@@ -178,7 +178,7 @@ public sealed class HitBuildingTests : IDisposable
         Assert.Null(GoogleAnalyticsHelper.Instance);
         Assert.Empty(web.Requested);
         Assert.Empty(AnalyticsFunctions.collisionList);
-        Assert.False(runtime.Settings.HasKey(GoogleAnalytics.CacheKey));
+        Assert.False(runtime.Settings.HasKey(SettingsKeys.CachedEvents));
         Assert.Single(runtime.Log.Recent, l => l.StartsWith("analytics: off", StringComparison.Ordinal));
     }
 
@@ -196,8 +196,8 @@ public sealed class HitBuildingTests : IDisposable
     {
         var runtime = rig.StartProcess(web, beforeScene: r =>
         {
-            r.Settings.SetString(AnalyticsSettings.HostKey, "127.0.0.1:1");
-            r.Settings.SetString(AnalyticsSettings.AccountKey, "UA-from-store");
+            r.Settings.SetString(SettingsKeys.AnalyticsHost, "127.0.0.1:1");
+            r.Settings.SetString(SettingsKeys.AnalyticsAccount, "UA-from-store");
             AnalyticsSettings.CommandLine = new(AnalyticsRig.Host, null, "");
             AnalyticsSettings.Preset = new("127.0.0.1:2", "UA-preset", "preset.example");
         });

@@ -66,7 +66,7 @@ public sealed class LoopbackCollectorTests : IDisposable
         Assert.Equal(hits.Count, hits.Select(h => h["utmn"]).Distinct().Count());
         Assert.Empty(GoogleAnalytics.cachedEvents);
         runtime.RaiseApplicationPause(true);
-        Assert.Empty(runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey));
+        Assert.Empty(runtime.Settings.GetStringArray(SettingsKeys.CachedEvents));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class LoopbackCollectorTests : IDisposable
 
         Assert.Equal(1 + RunEvents.Length, GoogleAnalytics.cachedEvents.Count);
         runtime.RaiseApplicationPause(true); // quitting raises it too
-        string[] stored = runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey);
+        string[] stored = runtime.Settings.GetStringArray(SettingsKeys.CachedEvents);
         Assert.Equal(GoogleAnalytics.cachedEvents, stored);
         Assert.Equal(new[] { "5(Aplicativo*Iniciado)" }.Concat(RunEvents).Order(), stored.Select(u => new Hit(u).Event).Order());
 
@@ -98,6 +98,6 @@ public sealed class LoopbackCollectorTests : IDisposable
         Assert.Equal(storedHits.Append(fresh).Order(), arrived.Order()); // each stored hit once, as it was
         Assert.Empty(GoogleAnalytics.cachedEvents);
         runtime.RaiseApplicationPause(true);
-        Assert.Empty(runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey));
+        Assert.Empty(runtime.Settings.GetStringArray(SettingsKeys.CachedEvents));
     }
 }

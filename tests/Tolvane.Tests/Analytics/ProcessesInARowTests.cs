@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Tolvane.Game.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Tests.Web;
 using Answer = Tolvane.Tests.Web.LoopbackServer.Answer;
@@ -82,7 +83,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
     private string[] StoredCache()
     {
         using var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "settings.json")));
-        return settings.RootElement.TryGetProperty(GoogleAnalytics.CacheKey, out var cache)
+        return settings.RootElement.TryGetProperty(SettingsKeys.CachedEvents, out var cache)
             ? cache.EnumerateArray().Select(e => e.GetString()!).ToArray()
             : [];
     }
@@ -126,7 +127,7 @@ public sealed partial class ProcessesInARowTests : IDisposable
         // process; the collector holds what reaches it, so each quit waits, logs, then stores.
         string[] foreign = Enumerable.Range(0, GoogleAnalytics.MaxCachedEvents)
             .Select(n => $"http://127.0.0.1:1/__utm.gif?utmwv=4.6.5&utmn={1000000000 + n}").ToArray();
-        File.WriteAllText(Path.Combine(folder, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string[]> { [GoogleAnalytics.CacheKey] = foreign }));
+        File.WriteAllText(Path.Combine(folder, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string[]> { [SettingsKeys.CachedEvents] = foreign }));
         collector.Mode = Answer.Hold;
 
         for (int kill = 0; kill < 3; kill++)

@@ -1,6 +1,4 @@
-using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
-using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 
 namespace Tolvane.Tests.Art;
@@ -23,9 +21,7 @@ public static class GameCollections
 
         for (int scene = 0; scene < 2; scene++)
         {
-            var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-            GameProcess.Begin(runtime);
-            GameScenes.Register(runtime, startWithGame: scene == GameScenes.GameIndex);
+            var runtime = GameHost.Start(new GameStart { LogToConsole = false, SkipSplash = scene == GameScenes.GameIndex });
             runtime.ApplyPendingSceneLoad();
             foreach (var c in runtime.Drawing.Collections) Add(c);
         }

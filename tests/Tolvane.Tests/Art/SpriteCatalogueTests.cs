@@ -1,6 +1,4 @@
-using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
-using Tolvane.Platform.Core;
 
 namespace Tolvane.Tests.Art;
 
@@ -12,9 +10,7 @@ public class SpriteCatalogueTests
         var catalogue = SpriteCatalogue.All().ToHashSet();
         foreach (int scene in new[] { GameScenes.SplashIndex, GameScenes.GameIndex })
         {
-            var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-            GameProcess.Begin(runtime);
-            GameScenes.Register(runtime, startWithGame: scene == GameScenes.GameIndex);
+            var runtime = GameHost.Start(new GameStart { LogToConsole = false, SkipSplash = scene == GameScenes.GameIndex });
             runtime.ApplyPendingSceneLoad();
             var missing = runtime.Drawing.Collections.Where(c => !catalogue.Contains(c)).Select(c => c.Name).ToList();
             Assert.True(missing.Count == 0, $"declared but not in the catalogue: {string.Join(", ", missing)}");

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
@@ -40,10 +41,9 @@ internal sealed class BoardRig : IDisposable
     public Runtime StartProcess(string serverUrl, string language = "en")
     {
         Runtime?.Dispose();
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
-        GameProcess.Begin(Runtime);
+        Runtime = GameHost.Begin(new GameStart { DataFolder = DataFolder, LogToConsole = false, QuitPatience = TimeSpan.Zero });
         Runtime.Services.SystemLanguage = language;
-        Runtime.Settings.SetString(BoardServer.UrlKey, serverUrl);
+        Runtime.Settings.SetString(SettingsKeys.ServerUrl, serverUrl);
         // The fake server's day, at noon: no test's day ends while it runs.
         Board.UtcNow = static () => Noon;
         return Runtime;

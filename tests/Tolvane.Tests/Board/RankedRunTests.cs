@@ -1,6 +1,5 @@
-using System.Globalization;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
@@ -21,11 +20,12 @@ public sealed class RankedRunTests : IDisposable
         server.Dispose();
     }
 
-    /// <summary>The program as it boots with --server, played by a hand that taps once to start and never flaps.</summary>
-    private (Runtime Runtime, HeadlessRunner Runner) Boot(params string[] more)
+    /// <summary>The game as it starts with a server, played by a hand that taps once to start and never flaps, or by the autopilot.</summary>
+    private (Runtime Runtime, HeadlessRunner Runner) Boot(bool autoplay = false)
     {
-        var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", "3", "--data", process.Folder, "--server", server.Url, .. more]));
-        var pilot = GameBoot.CreateAutopilot(Options.Parse(more), runtime);
+        var start = new GameStart { Seed = 3, DataFolder = process.Folder, Server = server.Url, Autoplay = autoplay };
+        var runtime = GameHost.Start(start);
+        var pilot = GameHost.CreateAutopilot(runtime, start);
         // The identity and the first run's ticket, before the first frame.
         OnlineBoard.Of(runtime).Begin();
         BoardRig.Settle(runtime);
@@ -70,7 +70,7 @@ public sealed class RankedRunTests : IDisposable
     [Fact]
     public void The_autopilots_runs_take_no_ticket_and_are_never_submitted()
     {
-        var (runtime, runner) = Boot("--autoplay");
+        var (runtime, runner) = Boot(autoplay: true);
         using var _ = runtime;
         PlayToTheEnd(runtime, runner);
         Assert.Empty(server.To("POST", "/api/tickets"));

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tolvane.Collector.Tests;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
@@ -66,7 +66,7 @@ public sealed class RealServerTests : IDisposable
     private void StartGame(string language)
     {
         runtime?.Dispose();
-        runtime = GameBoot.CreateRuntime(Options.Parse(["--data", data.Folder, "--server", $"http://127.0.0.1:{port}", "--lang", language, "--mute", "--seed", "3"]));
+        runtime = GameHost.Start(new GameStart { DataFolder = data.Folder, Server = $"http://127.0.0.1:{port}", Language = language, Mute = true, Seed = 3 });
         player = new GamePlayer(runtime);
         Board.Begin();
         BoardRig.Settle(Game);

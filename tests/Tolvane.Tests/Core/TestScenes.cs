@@ -1,4 +1,4 @@
-using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Tests.Core;
@@ -9,23 +9,21 @@ internal static class TestScenes
     public const float Dt = 1f / 60f;
 
     /// <param name="prepare">Runs on the new runtime before the scene is built.</param>
-    public static Runtime Load(Action<SceneBuilder> build, RuntimeOptions? options = null, Action<Runtime>? prepare = null)
+    public static Runtime Load(Action<SceneBuilder> build, RuntimeOptions? options = null, Action<Runtime>? prepare = null) =>
+        Loaded(new Runtime(options ?? new RuntimeOptions { LogToConsole = false }), build, prepare);
+
+    /// <summary>As <see cref="Load"/>, for game code: the game host's runtime, the game's process-wide state begun anew on it.</summary>
+    public static Runtime LoadGame(Action<SceneBuilder> build, Action<Runtime>? prepare = null) =>
+        Loaded(GameHost.Begin(new GameStart { LogToConsole = false }), build, prepare);
+
+    private static Runtime Loaded(Runtime runtime, Action<SceneBuilder> build, Action<Runtime>? prepare)
     {
-        var runtime = new Runtime(options ?? new RuntimeOptions { LogToConsole = false });
         prepare?.Invoke(runtime);
         runtime.Scenes.Register("Test", build);
         runtime.Scenes.Load(0);
         runtime.ApplyPendingSceneLoad();
         return runtime;
     }
-
-    /// <summary>As <see cref="Load"/>, for game code: the game's process-wide state begun anew on the runtime first.</summary>
-    public static Runtime LoadGame(Action<SceneBuilder> build, RuntimeOptions? options = null, Action<Runtime>? prepare = null) =>
-        Load(build, options, runtime =>
-        {
-            GameProcess.Begin(runtime);
-            prepare?.Invoke(runtime);
-        });
 
     public static void Frames(this Runtime runtime, int count, float dt = Dt)
     {

@@ -1,6 +1,5 @@
-using System.Globalization;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Records;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
@@ -20,7 +19,7 @@ internal sealed record PlayerState(long Runs, int Best, int? Ghost, int? BestRep
 internal static class PlayerFolder
 {
     public static Runtime Boot(string folder, DataFileSystem? files = null, int seed = 3) =>
-        GameBoot.CreateRuntime(Options.Parse(["--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", folder]), files);
+        GameHost.Start(new GameStart { Seed = seed, DataFolder = folder, Files = files ?? DataFileSystem.Real });
 
     /// <summary>One process, one run, ended at these meters: the best the run was judged against, and what the process logged.</summary>
     public static (int JudgedAgainst, IReadOnlyCollection<string> Log) PlayRun(string folder, float meters, DataFileSystem? files = null, int seed = 3)
@@ -58,7 +57,7 @@ internal static class PlayerFolder
         {
             // None, or none to use.
         }
-        return new PlayerState(RunRecords.Of(runtime).Runs, runtime.Settings.GetInt(ScrLose.BestMetersKey),
+        return new PlayerState(RunRecords.Of(runtime).Runs, runtime.Settings.GetInt(SettingsKeys.BestMeters),
             ghost.IsEmpty ? null : (int)ghost.EndMeters, replay, runtime.Log.Recent.ToArray());
     }
 

@@ -36,6 +36,9 @@ public sealed class AccessibilityTests
         var settings = flow.Runtime.Settings;
         Assert.False(IsAssisted);
 
+        Press(flow, panel, 9); // calmer motion: only drawn otherwise, so no assist
+        Assert.Equal((1, "On"), (settings.GetInt("CalmMotion"), panel.Buttons[9].Caption));
+        Assert.False(IsAssisted);
         Press(flow, panel, 0); // flapping: tap to start and stop
         Assert.Equal((1, true), (settings.GetInt("TapToFlap"), tapToFlap));
         Assert.True(IsAssisted);
@@ -66,7 +69,7 @@ public sealed class AccessibilityTests
         SetEnergy = 0f;
         flow.RunUntil(() => stateGame == StateGame.Lose, 60);
         flow.Frames(2);
-        Assert.Equal(321, flow.Runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        Assert.Equal(321, flow.Runtime.Settings.GetInt(SettingsKeys.BestMeters));
         var service = (LocalSocialGamingService)flow.Runtime.Services.SocialGaming;
         service.ShowLeaderboard();
         Assert.Empty(service.Leaderboard.Rows);
@@ -88,6 +91,23 @@ public sealed class AccessibilityTests
         flow.RunUntil(() => playBar.focused, 60 * 10);
         flow.Key(Key.Space);
         Assert.Equal(StateGame.PlayIn, stateGame);
+    }
+
+    [Fact]
+    public void Scanning_under_an_open_panel_only_the_panels_focus_steps_on()
+    {
+        var flow = FlowScene.Load(r => r.Settings.SetInt("ScanButtons", 1));
+        scanButtons = true;
+        flow.Frames(3);
+        flow.Seconds(ScrManager.ScanSeconds + 0.05f);
+        var sound = flow.Button("ButtonSound");
+        Assert.True(sound.focused);
+        flow.Tap(flow.Button("ButtonSettings"));
+        var settings = Assert.IsType<SettingsPanel>(flow.Runtime.Services.Overlays.Top);
+        int first = settings.Focus.Index;
+        flow.Seconds(2f * ScrManager.ScanSeconds);
+        Assert.NotEqual(first, settings.Focus.Index);
+        Assert.True(sound.focused); // the title's focus waits beneath
     }
 
     [Theory]

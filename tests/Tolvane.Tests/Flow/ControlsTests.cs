@@ -137,7 +137,7 @@ public class ControlsTests
     [InlineData("not an address", null)]
     public void More_games_opens_the_configured_page_or_else_a_panel_and_stays_paused(string? setting, string? opened)
     {
-        var flow = Playing(r => { if (setting is not null) r.Settings.SetString(ScrManager.MoreGamesUrlKey, setting); });
+        var flow = Playing(r => { if (setting is not null) r.Settings.SetString(SettingsKeys.MoreGamesUrl, setting); });
         Pause(flow);
 
         flow.Tap(flow.Button("ButtonMoreGames"));

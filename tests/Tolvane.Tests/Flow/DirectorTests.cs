@@ -1,5 +1,6 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Flow;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
@@ -108,8 +109,8 @@ public class DirectorTests
         flow.Frame();
         stateGame = StateGame.Play;
         Assert.True(canHighTide);
-        var blocker = flow.Director.AddObjects(new ObjectTemplate("Boat", o => o.Tag = ScrManager.CanHighTideTag))!;
-        flow.Runtime.Spawn(new ObjectTemplate("Loose", o => o.Tag = ScrManager.CanHighTideTag)); // not in the table
+        var blocker = flow.Director.AddObjects(new ObjectTemplate("Boat", o => o.Tag = ObjectNames.CanHighTideTag))!;
+        flow.Runtime.Spawn(new ObjectTemplate("Loose", o => o.Tag = ObjectNames.CanHighTideTag)); // not in the table
 
         flow.Frame();
         Assert.False(canHighTide);

@@ -8,15 +8,13 @@ namespace Tolvane.Tests.Flow;
 
 public sealed class FirstRunHintTests : IDisposable
 {
-    private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+    private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 3, SkipSplash = true });
 
     public void Dispose() => runtime.Dispose();
     private readonly GamePlayer player;
 
     public FirstRunHintTests()
     {
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
         player = new GamePlayer(runtime);
         player.WaitFor(() => stateGame == StateGame.Start && runtime.Find("TapToPlay") is { ActiveSelf: true }, 2f, "the title");
     }
@@ -48,6 +46,20 @@ public sealed class FirstRunHintTests : IDisposable
         player.Wait(0.1f);
         Assert.False(Hint.ActiveSelf);
         Assert.False(runtime.Settings.HasKey(GameSettings.HintDone.Key)); // not yet learned
+    }
+
+    [Fact]
+    public void Flapping_without_holding_the_hint_says_to_tap_and_back_to_hold_when_switched_off()
+    {
+        string Words() => Hint.FindChild("Words")!.GetComponent<Tolvane.Platform.Drawing.TextMesh>()!.CommittedText;
+        player.Wait(0.1f);
+        Assert.Equal("Hold to fly", Words());
+        PlayerChoices.tapToFlap = true;
+        player.Wait(0.1f);
+        Assert.Equal("Tap to fly", Words());
+        PlayerChoices.tapToFlap = false;
+        player.Wait(0.1f);
+        Assert.Equal("Hold to fly", Words());
     }
 
     [Fact]

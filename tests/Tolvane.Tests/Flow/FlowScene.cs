@@ -51,8 +51,7 @@ internal sealed class FlowScene
     /// <param name="dataFolder">Where the files are kept; in memory without one.</param>
     public static FlowScene Load(Action<Runtime>? settings = null, bool fleetingObstacles = false, int seed = 1, string? dataFolder = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed, FixedStep = Dt, DataFolder = dataFolder });
-        GameProcess.Begin(runtime);
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false, Seed = seed, DataFolder = dataFolder });
         settings?.Invoke(runtime);
         runtime.Scenes.Register("Splash", _ => { });
         runtime.Scenes.Register("Game", Build);

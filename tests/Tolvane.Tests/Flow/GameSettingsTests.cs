@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
@@ -17,7 +16,7 @@ public sealed class GameSettingsTests : IDisposable
     private Runtime StartWith(string key, string json)
     {
         File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"{key}\": {json} }}");
-        var runtime = GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--headless"]));
+        var runtime = GameHost.Start(new GameStart { DataFolder = folder });
         runtime.Scenes.Load(GameScenes.GameIndex);
         runtime.ApplyPendingSceneLoad();
         runtime.RunFrame(1f / 60f);

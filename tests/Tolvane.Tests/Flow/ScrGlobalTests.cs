@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 using static Tolvane.Game.Flow.ScrGlobal;
 
@@ -9,9 +10,8 @@ public class ScrGlobalTests
 {
     private static Runtime Bound(string? dataFolder = null, string systemLanguage = "en")
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = dataFolder });
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false, DataFolder = dataFolder });
         runtime.Services.SystemLanguage = systemLanguage;
-        GameProcess.Begin(runtime);
         return runtime;
     }
 

@@ -56,6 +56,17 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Fullscreen_switched_by_its_key_while_the_panel_is_open_shows_on_its_row_at_once()
+    {
+        var flow = FlowScene.Load();
+        var panel = OpenFromTitle(flow);
+        Assert.Equal("Off", panel.Buttons[Fullscreen].Caption);
+        flow.Runtime.Settings.SetInt("Fullscreen", 1); // as the window stores F11 and Alt+Enter
+        flow.Frame();
+        Assert.Equal("On", panel.Buttons[Fullscreen].Caption);
+    }
+
+    [Fact]
     public void The_sound_row_switches_the_sound_and_the_levels_say_so_while_it_is_off()
     {
         var flow = FlowScene.Load();
@@ -80,7 +91,7 @@ public class SettingsPanelTests
 
         TapPanelButton(flow, Language);
         Assert.Equal("pt", flow.Runtime.Services.SystemLanguage);
-        Assert.Equal("pt", flow.Runtime.Settings.GetString(GameSettings.LanguageKey));
+        Assert.Equal("pt", flow.Runtime.Settings.GetString(SettingsKeys.InterfaceLanguage));
         Assert.Equal("Configurações", panel.Labels[0].Text);
         Assert.Equal("Português", panel.Buttons[Language].Caption);
     }

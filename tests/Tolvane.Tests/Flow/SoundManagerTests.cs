@@ -1,5 +1,5 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
 using Tolvane.Tests.Core;

@@ -14,9 +14,8 @@ public class SplashTests
 
     private static Runtime Splash(string systemLanguage = "en")
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false });
         runtime.Services.SystemLanguage = systemLanguage;
-        GameProcess.Begin(runtime);
         runtime.Scenes.Register("Splash", SplashScene.Build);
         runtime.Scenes.Register("Game", _ => { });
         runtime.Scenes.Load(GameScenes.SplashIndex);

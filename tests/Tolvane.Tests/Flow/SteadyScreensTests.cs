@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
-using Tolvane.Platform.Core;
 using Tolvane.Tests.Core;
 using static Tolvane.Game.Flow.ScrGlobal;
 
 namespace Tolvane.Tests.Flow;
 
-/// <summary>The title and the pause backdrop, with the interface grown and the scanning focus on, allocate nothing per frame.</summary>
+/// <summary>The title and the pause backdrop, with the interface grown, the scanning focus and calmer motion on, allocate nothing per frame.</summary>
 public class SteadyScreensTests
 {
     [Theory]
@@ -15,15 +14,13 @@ public class SteadyScreensTests
     [InlineData(true)]
     public void The_title_and_the_pause_backdrop_allocate_nothing_per_frame(bool assists)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
+        var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 5 });
         if (assists)
         {
-            foreach (var key in new[] { "ScanButtons", "SoundCaptions" }) runtime.Settings.SetInt(key, 1);
+            foreach (var key in new[] { "ScanButtons", "SoundCaptions", "CalmMotion" }) runtime.Settings.SetInt(key, 1);
             runtime.Settings.SetInt("InterfaceSize", 150);
             GameSettings.ApplyAssists(runtime.Settings);
         }
-        GameScenes.Register(runtime);
         var player = new GamePlayer(runtime);
         player.WaitFor(() => stateGame == StateGame.Start && runtime.Find("TapToPlay") is { ActiveSelf: true }, 8f, "the title");
         // Once the title has stood a while: what its first seconds allocate is not measured here.

@@ -1,5 +1,5 @@
 using Tolvane.Game.Flow;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Input;
 using Tolvane.Platform.Services;
 using static Tolvane.Game.Flow.ScrGlobal;
@@ -135,7 +135,7 @@ public class TitleAndResultsTests
     [Fact]
     public void An_advert_comes_with_the_first_tap_of_the_process_and_every_third_after_it()
     {
-        var flow = FlowScene.Load(r => r.Settings.SetString(ScrManager.MoreGamesUrlKey, OtherGames), fleetingObstacles: true);
+        var flow = FlowScene.Load(r => r.Settings.SetString(SettingsKeys.MoreGamesUrl, OtherGames), fleetingObstacles: true);
         var adverts = new CountingAdverts();
         flow.Runtime.Services.Adverts = adverts;
         var shown = new List<bool>();
@@ -183,7 +183,7 @@ public class TitleAndResultsTests
     [Fact]
     public void The_house_advert_is_drawn_over_the_new_title_and_the_run_starts_once_it_closes()
     {
-        var flow = EndRun(10f, flow: FlowScene.Load(r => r.Settings.SetString(ScrManager.MoreGamesUrlKey, OtherGames), fleetingObstacles: true));
+        var flow = EndRun(10f, flow: FlowScene.Load(r => r.Settings.SetString(SettingsKeys.MoreGamesUrl, OtherGames), fleetingObstacles: true));
         flow.Seconds(1.6f);
         flow.TapAt(0.5f, 0.5f);
 

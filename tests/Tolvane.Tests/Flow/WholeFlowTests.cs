@@ -16,9 +16,7 @@ public class WholeFlowTests
     [Fact]
     public void From_the_splash_through_credits_a_paused_run_and_the_results_into_the_next_run()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime);
+        var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 5 });
         var player = new GamePlayer(runtime);
         var screen = runtime.Cameras.Screen;
         var titleTap = new Vector2(screen.Width * 0.5f, screen.Height * 0.6f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.World;
 using Tolvane.Platform.Audio;

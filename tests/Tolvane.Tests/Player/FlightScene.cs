@@ -18,13 +18,7 @@ internal static class FlightScene
 {
     public static Runtime Load(string? dataFolder = null)
     {
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            LogToConsole = false,
-            FixedStep = Tuning.PhysicsStep,
-            DataFolder = dataFolder,
-        });
-        GameProcess.Begin(runtime);
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false, DataFolder = dataFolder });
         runtime.Scenes.Register("Flight", scene =>
         {
             var stage = new GameStage(scene);

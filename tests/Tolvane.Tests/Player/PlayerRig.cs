@@ -23,7 +23,7 @@ public sealed class PlayerRig
             CameraStage.Build(stage);
             SoundStage.Build(stage);
             SeagullStage.Build(stage);
-        }, new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep });
+        });
         Bird = Runtime.Find("Seagull")!;
         Seagull = Bird.GetComponent<ScrSeagull>()!;
     }

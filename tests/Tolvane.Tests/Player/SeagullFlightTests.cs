@@ -2,7 +2,6 @@ using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Game.Scenes.World;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;

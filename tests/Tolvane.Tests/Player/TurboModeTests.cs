@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;

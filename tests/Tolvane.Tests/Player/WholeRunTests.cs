@@ -46,9 +46,7 @@ public class WholeRunTests
     [Fact]
     public void The_bird_takes_off_eats_gets_hit_flies_turbo_and_the_run_ends()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = 1 });
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime, startWithGame: true);
+        var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 1, SkipSplash = true });
         var pilot = new Autopilot(runtime, seed: 1);
         var log = new Log();
         bool topUp = false;

@@ -25,11 +25,9 @@ public sealed class CollectorTests : IDisposable
 
     private (Runtime Runtime, Autopilot Autopilot, HeadlessRunner Runner) Start()
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 6, DataFolder = process.Folder, FixedStep = Tuning.PhysicsStep });
-        GameProcess.Begin(runtime);
-        AnalyticsSettings.CommandLine = new("127.0.0.1:9", "UA-1-1", "tolvane"); // only the fake client sees it
+        // Only the fake client sees the collector.
+        var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 6, DataFolder = process.Folder, Analytics = new("127.0.0.1:9", "UA-1-1", "tolvane") });
         runtime.Web.Client = web;
-        GameScenes.Register(runtime);
         var autopilot = new Autopilot(runtime, 6);
         return (runtime, autopilot, new HeadlessRunner(runtime) { BeforeFrame = _ => autopilot.BeforeFrame() });
     }
@@ -63,7 +61,7 @@ public sealed class CollectorTests : IDisposable
         if (collector == Collector.Slow) AnswerAll();
         runner.Step();
         runtime.RaiseApplicationPause(true);
-        string[] stored = runtime.Settings.GetStringArray(GoogleAnalytics.CacheKey);
+        string[] stored = runtime.Settings.GetStringArray(SettingsKeys.CachedEvents);
         switch (collector)
         {
             case Collector.Slow:

@@ -25,6 +25,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--replay", "" }, "--replay needs a file name, not an empty text")]
     [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay plays what was recorded")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "play" }, "unknown option 'play'")]
+    [InlineData(new[] { "--mute", "true" }, "unknown option 'true'")]
+    [InlineData(new[] { "--width", "800", "--width" }, "option --width needs a value")]
+    [InlineData(new[] { "--width", "100", "--width", "800" }, "--width must be between 320 and 7680, not 100")]
     [InlineData(new[] { "--json" }, "--json goes with --stats")]
     [InlineData(new[] { "--server", "127.0.0.1:8650" }, "--server takes an http:// or https:// address, not '127.0.0.1:8650'")]
     [InlineData(new[] { "--server", "http://u:p@127.0.0.1/" }, "--server takes an http:// or https:// address")]
@@ -34,18 +38,36 @@ public sealed class CommandLineTests
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
         Assert.StartsWith(message, e.Message);
 
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(2, Program.Main(args));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-        Assert.Equal($"tolvane: {e.Message}", errors.ToString().Trim());
+        var (code, printed) = Run(args, error: true);
+        Assert.Equal(2, code);
+        Assert.Equal($"tolvane: {e.Message}", printed.Trim());
+    }
+
+    [Fact]
+    public void A_line_gives_its_values_and_of_an_option_given_twice_the_last_counts()
+    {
+        var o = Options.Parse(["--width", "800", "--width=1024", "--seed", "-5", "--position", "-10,20", "--data", "@saves", "--lang", "pt", "--mute", "--headless"]);
+        Assert.Equal((1024, 640), (o.Width, o.Height));
+        Assert.Equal((-5, true), (o.Seed, o.SeedGiven));
+        Assert.Equal((-10, 20), o.Position);
+        Assert.Equal("@saves", o.DataFolder); // a value, never a file of more options
+        Assert.Equal("pt", o.Language);
+        Assert.True(o.Mute && o.Headless && !o.Fullscreen);
+        Assert.Null(o.Reply);
+
+        var plain = Options.Parse([]);
+        Assert.Equal((960, 640, false, null), (plain.Width, plain.Height, plain.SeedGiven, plain.Frames));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, "--flight-out <FILE>")]
+    [InlineData(new[] { "-h", "--width", "wide" }, "F11 or Alt+Enter toggles fullscreen")] // help wins over a bad value
+    [InlineData(new[] { "[suggest]", "--fli" }, "--flight-out")] // a shell's completion
+    public void Help_and_completions_print_and_exit_0(string[] args, string printed)
+    {
+        var (code, output) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Contains(printed, output);
     }
 
     [Theory]
@@ -72,18 +94,27 @@ public sealed class CommandLineTests
     [Fact]
     public void Version_prints_the_program_and_simulation_versions_and_exits_0()
     {
-        var output = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(output);
+        var (code, output) = Run(["--version"]);
+        Assert.Equal(0, code);
+        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.Trim());
+        Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
+    }
+
+    /// <summary>The program run on <paramref name="args"/>: its exit code and what it printed to standard output, or error.</summary>
+    private static (int Code, string Printed) Run(string[] args, bool error = false)
+    {
+        var printed = new StringWriter();
+        var before = error ? Console.Error : Console.Out;
+        if (error) Console.SetError(printed);
+        else Console.SetOut(printed);
         try
         {
-            Assert.Equal(0, Program.Main(["--version"]));
+            return (Program.Main(args), printed.ToString());
         }
         finally
         {
-            Console.SetOut(before);
+            if (error) Console.SetError(before);
+            else Console.SetOut(before);
         }
-        Assert.Equal($"tolvane {Game.Services.Replays.Replay.CurrentVersion}, simulation version {Game.Services.Replays.SimulationVersion.Current}", output.ToString().Trim());
-        Assert.StartsWith("1.", Game.Services.Replays.Replay.CurrentVersion);
     }
 }

@@ -1,4 +1,5 @@
-using Tolvane.Desktop;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.Board;
 using Tolvane.Platform.Diagnostics;
@@ -77,7 +78,7 @@ public sealed class ReleasePresetTests : IDisposable
     {
         using var log = new DebugLog(null, toConsole: false);
         var store = new SettingsStore(null, log);
-        if (stored is not null) store.SetString(BoardServer.UrlKey, stored);
+        if (stored is not null) store.SetString(SettingsKeys.ServerUrl, stored);
         (BoardServer.CommandLine, BoardServer.Preset) = (commandLine, preset);
         Assert.Equal(expected, BoardServer.Configured(store)?.ToString());
     }

@@ -1,10 +1,8 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
 using Tolvane.Game.Scenes;
-using Tolvane.Game.Scenes.Sounds;
 using Tolvane.Game.Services.Board;
 using Tolvane.Game.Services.Records;
-using Tolvane.Game.Services.Replays;
 using Tolvane.Game.World;
 using Tolvane.Platform.Audio;
 using Tolvane.Platform.Core;
@@ -99,12 +97,17 @@ public sealed class GhostAndFlagTests : IDisposable
         private readonly HeadlessRunner runner;
         private float endAt;
 
-        public Game(string folder, Action<Runtime>? settings = null)
+        /// <param name="stored">Stores settings as an earlier process would have, before this one starts.</param>
+        /// <param name="beforeScene">Runs on the started game before its scene loads.</param>
+        public Game(string folder, Action<Runtime>? stored = null, Action<Runtime>? beforeScene = null)
         {
-            Runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = 4, DataFolder = folder });
-            GameProcess.Begin(Runtime);
-            settings?.Invoke(Runtime);
-            GameScenes.Register(Runtime, startWithGame: true);
+            if (stored is not null)
+            {
+                using var earlier = GameHost.CreateRuntime(new GameStart { LogToConsole = false, DataFolder = folder });
+                stored(earlier);
+            }
+            Runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 4, DataFolder = folder, SkipSplash = true });
+            beforeScene?.Invoke(Runtime);
             var pilot = new Autopilot(Runtime, seed: 4);
             runner = new HeadlessRunner(Runtime)
             {
@@ -180,10 +183,8 @@ public sealed class GhostAndFlagTests : IDisposable
     [Fact]
     public void In_practice_of_the_daily_flight_the_days_leader_is_the_ghost_and_their_distance_the_flag()
     {
-        using var game = new Game(process.Folder, r =>
+        using var game = new Game(process.Folder, r => r.Settings.SetInt("Meters", 80), r =>
         {
-            r.Settings.SetInt("Meters", 80);
-            r.Tap = new ReplayRecorder(r);
             var board = OnlineBoard.Of(r);
             board.Arm(new BoardRun(RunKind.DailyPractice, 5) { LeaderDistance = 30 });
             for (int m = 0; m <= 100; m++) board.LeaderFlight.Record(m, 0.25f + m * 0.001f);

@@ -150,9 +150,9 @@ public sealed class RunRecordsTests : IDisposable
         var runtime = NewProcess();
         _ = BestFlight.Of(runtime);
 
-        Assert.Equal(2580, runtime.Settings.GetInt(ScrLose.BestMetersKey));
+        Assert.Equal(2580, runtime.Settings.GetInt(SettingsKeys.BestMeters));
         Assert.Contains(runtime.Log.Recent, l => l == "records: the best distance is 2580 m, from the records; \"Meters\" held nothing, and now holds it");
-        Assert.Equal(2580, NewProcess().Settings.GetInt(ScrLose.BestMetersKey));
+        Assert.Equal(2580, NewProcess().Settings.GetInt(SettingsKeys.BestMeters));
 
         File.WriteAllText(RecordsPath, "{ \"runs\": 1, ");
         var later = NewProcess();

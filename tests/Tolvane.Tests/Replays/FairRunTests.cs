@@ -1,8 +1,8 @@
-using System.Globalization;
 using Tolvane.Desktop;
 using Tolvane.Desktop.Soak;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
+using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
@@ -42,7 +42,7 @@ public class FairRunTests
         SoakCollector? collector = null;
         var without = Fly(quiet.Folder, seed: 7, normalRunsBefore: 2);
         var with = Fly(counted.Folder, seed: 7, normalRunsBefore: 2, kind: RunKind.Normal, ticket: 0,
-            ["--analytics-host", "127.0.0.1:9", "--analytics-account", "UA-1", "--analytics-site", "tolvane.test"],
+            new AnalyticsSettings("127.0.0.1:9", "UA-1", "tolvane.test"),
             runtime => runtime.Web.Client = collector = new SoakCollector());
         Assert.True(collector!.Hits > 0, "the collector took no hits: the run sent nothing");
         Assert.Equal(without.End, with.End);
@@ -55,7 +55,7 @@ public class FairRunTests
     public void Waiting_on_the_title_takes_no_draw_of_the_flight()
     {
         using var process = new FreshProcess();
-        using var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", "5", "--data", process.Folder]));
+        using var runtime = GameHost.Start(new GameStart { Seed = 5, DataFolder = process.Folder });
         var runner = new HeadlessRunner(runtime);
         runner.Run(0);
         for (int i = 0; i < 10_000 && runtime.Scenes.CurrentIndex != GameScenes.GameIndex; i++) runner.Step();
@@ -77,14 +77,13 @@ public class FairRunTests
     }
 
     /// <summary>
-    /// Boots as the program does and lets the autopilot play the normal runs; then, unless the kind
+    /// Starts the game as the program does and lets the autopilot play the normal runs; then, unless the kind
     /// is normal, starts a fair run and lets a new autopilot play it. Gives the replay of the last run.
     /// </summary>
     private static Replay Fly(string folder, int seed, int normalRunsBefore, RunKind kind = RunKind.Normal, int ticket = 0,
-        string[]? options = null, Action<Runtime>? setUp = null, Action? beforeFair = null)
+        AnalyticsSettings? analytics = null, Action<Runtime>? setUp = null, Action? beforeFair = null)
     {
-        using var runtime = GameBoot.CreateRuntime(Options.Parse(
-            [.. options ?? [], "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", folder]));
+        using var runtime = GameHost.Start(new GameStart { Seed = seed, DataFolder = folder, Analytics = analytics ?? AnalyticsSettings.None });
         setUp?.Invoke(runtime);
         var pilot = new Autopilot(runtime, seed);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => pilot.BeforeFrame() };

@@ -1,5 +1,5 @@
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
@@ -59,7 +59,7 @@ public sealed class PlayFieldReplayTests(PlayFieldReplayTests.Flight flight) : I
     /// <summary>The first run of a fresh process with the autopilot flying, booted as the program boots.</summary>
     private static Replay Record(FreshProcess process, Action<Runtime, int>? meddle = null)
     {
-        var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", process.Folder]));
+        var runtime = GameHost.Start(new GameStart { Seed = Seed, DataFolder = process.Folder });
         var pilot = new Autopilot(runtime, Seed);
         int playing = 0;
         var runner = new HeadlessRunner(runtime)

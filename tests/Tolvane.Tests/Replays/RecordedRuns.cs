@@ -1,5 +1,5 @@
-using Tolvane.Desktop;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Headless;
 using Tolvane.Tests.Quality;
@@ -39,7 +39,7 @@ public sealed class RecordedRuns : IDisposable
     {
         var process = new FreshProcess();
         processes.Add(process);
-        var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", process.Folder]));
+        var runtime = GameHost.Start(new GameStart { Seed = seed, DataFolder = process.Folder });
         var pilot = new Autopilot(runtime, seed);
         int sincePlay = 0;
         var runner = new HeadlessRunner(runtime)

@@ -1,7 +1,7 @@
-using Tolvane.Desktop;
 using Tolvane.Desktop.Rendering;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services.Replays;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -86,7 +86,7 @@ public sealed class FirstRunPlayed : IDisposable
 
     public FirstRunPlayed()
     {
-        using var runtime = GameBoot.CreateRuntime(Options.Parse(["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", process.Folder]));
+        using var runtime = GameHost.Start(new GameStart { Seed = Seed, DataFolder = process.Folder });
         var cues = new ReplayCues(runtime);
         var pilot = new Autopilot(runtime, Seed);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => pilot.BeforeFrame() };

@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Services;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Services;
@@ -14,8 +15,7 @@ public sealed class ScrGameCenterTests : IDisposable
 
     public ScrGameCenterTests()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-        GameProcess.Begin(runtime);
+        runtime = GameHost.Begin(new GameStart { LogToConsole = false });
         service = new FakeSocialGamingService(runtime.Services.Answers);
         runtime.Services.SocialGaming = service;
     }

@@ -1,5 +1,8 @@
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
+using Tolvane.Sounds;
 
 namespace Tolvane.Tests.Sounds;
 
@@ -18,7 +21,7 @@ public class GameSoundsTests
         ["CutSceneIn"] = new(() => GameSounds.CutSceneIn, EffectSounds.CutSceneIn, 1.0, 1.4),
         ["CutSceneFinish"] = new(() => GameSounds.CutSceneFinish, EffectSounds.CutSceneFinish, 0.7, 1.4),
         ["Fish"] = new(() => GameSounds.Fish, EffectSounds.Fish, 0.15, 0.5),
-        ["SeagullEating"] = new(() => GameSounds.SeagullEating, EffectSounds.SeagullEating, 0.2, 0.6),
+        ["SeagullEating"] = new(() => GameSounds.SeagullEating, () => EffectSounds.SeagullEating(ScrSeagull.EatingVolume), 0.2, 0.6),
         ["SeagullFlying"] = new(() => GameSounds.SeagullFlying, EffectSounds.SeagullFlying, 0.1, 0.2),
         ["SharkCollisionWater"] = new(() => GameSounds.SharkCollisionWater, EffectSounds.SharkCollisionWater, 0.4, 1.2),
         ["SharkEating"] = new(() => GameSounds.SharkEating, EffectSounds.SharkEating, 0.2, 0.7),
@@ -27,7 +30,7 @@ public class GameSoundsTests
         ["RubberDuck"] = new(() => GameSounds.RubberDuck, EffectSounds.RubberDuck, 0.15, 0.6),
         ["Hit"] = new(() => GameSounds.Hit, EffectSounds.Hit, 0.1, 0.5),
         ["HitLose"] = new(() => GameSounds.HitLose, EffectSounds.HitLose, 0.4, 1.2),
-        ["StartJingle"] = new(() => GameSounds.StartJingle, MusicSounds.StartJingle, 1.2, 2.0),
+        ["StartJingle"] = new(() => GameSounds.StartJingle, () => MusicSounds.StartJingle(ScrPlayerSound2.StartVolume), 1.2, 2.0),
         ["GameplayTune"] = new(() => GameSounds.GameplayTune, MusicSounds.GameplayTune, 20, 40),
     };
 
@@ -57,18 +60,12 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Effects_hold_the_thirteen_clips_in_effect_order()
+    public void Every_effect_has_its_own_clip_at_its_value()
     {
-        string[] order =
-        [
-            "Boat", "Buoy", "button", "CutSceneIn", "CutSceneFinish", "Fish", "SeagullEating",
-            "SeagullFlying", "SharkCollisionWater", "SharkEating", "SharkShow", "SharkJump", "RubberDuck",
-        ];
-
         AudioClip[] effects = GameSounds.Effects();
 
-        Assert.Equal(order, effects.Select(clip => clip.Name));
-        Assert.All(effects, clip => Assert.Same(Rows[clip.Name].Cached(), clip));
+        Assert.Equal(Enum.GetValues<ScrGlobal.ID_SFX>().Length, effects.Length);
+        Assert.All(Enum.GetValues<ScrGlobal.ID_SFX>(), id => Assert.Same(Rows[id.ToString()].Cached(), effects[(int)id]));
         Assert.NotSame(effects, GameSounds.Effects());
     }
 

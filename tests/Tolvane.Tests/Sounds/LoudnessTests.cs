@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Sounds;
 
 namespace Tolvane.Tests.Sounds;
 

@@ -1,7 +1,8 @@
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
+using Tolvane.Sounds;
 
 namespace Tolvane.Tests.Sounds;
 

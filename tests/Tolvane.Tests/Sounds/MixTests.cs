@@ -2,7 +2,6 @@ using Tolvane.Desktop.Audio;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Scenes;
 using Tolvane.Platform.Audio;
-using Tolvane.Platform.Core;
 using Tolvane.Platform.Headless;
 
 namespace Tolvane.Tests.Sounds;
@@ -23,11 +22,9 @@ public class MixTests
     [InlineData(5)]
     public void Ten_minutes_of_play_never_clip(int seed)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, FixedStep = Tuning.PhysicsStep, Seed = seed });
+        var runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = seed });
         var heard = new Heard();
         runtime.Audio.Output = heard;
-        GameProcess.Begin(runtime);
-        GameScenes.Register(runtime);
         var pilot = new Autopilot(runtime, seed);
         var runner = new HeadlessRunner(runtime) { BeforeFrame = _ => pilot.BeforeFrame() };
         runtime.ApplyPendingSceneLoad();

@@ -1,4 +1,4 @@
-using Tolvane.Game.Scenes.Sounds;
+using Tolvane.Sounds;
 
 namespace Tolvane.Tests.Sounds;
 

@@ -33,10 +33,10 @@ public sealed class DrawListTests : IDisposable
         return s;
     }
 
-    private string[] Drawn()
+    private string[] Drawn(bool calm = false)
     {
         var list = new DrawList();
-        list.Collect(runtime.Drawing.Drawables, camera, new CameraView(camera, 960, 640));
+        list.Collect(runtime.Drawing.Drawables, camera, new CameraView(camera, 960, 640), calm: calm);
         var names = new List<string>();
         foreach (var item in list.Items) names.Add(item.Drawable.SceneObject.Name);
         return names.ToArray();
@@ -51,6 +51,21 @@ public sealed class DrawListTests : IDisposable
         Put("middle too", -4f);
         Put("sky", 90f);
         Assert.Equal(["sky", "far", "middle", "middle too", "near"], Drawn());
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "plain", "drifting" })]
+    [InlineData(true, new[] { "plain", "stand-in", "sweeping" })]
+    public void Calmer_motion_leaves_out_what_drifts_and_lists_its_stand_ins_and_what_it_draws_at_rest(bool calm, string[] expected)
+    {
+        Put("plain", 0f);
+        Put("drifting", 0f).Calm = CalmLook.Hidden;
+        Put("stand-in", 0f).Calm = CalmLook.StandsIn;
+        // Still far off as it sweeps in, but drawn at its rest, in view.
+        var sweeping = Put("sweeping", 0f);
+        sweeping.SceneObject.Position = new Vector3(5f, 0f, 0f);
+        sweeping.Calm = new CalmLook(CalmMotion.Fades, sweeping.SceneObject, RestX: 0f, Way: 6f);
+        Assert.Equal(expected, Drawn(calm));
     }
 
     [Fact]

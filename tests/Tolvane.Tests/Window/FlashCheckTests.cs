@@ -11,7 +11,8 @@ namespace Tolvane.Tests.Window;
 /// <summary>
 /// The photosensitivity rule on rendered frames: the splash, a run with its hits played by the
 /// autopilot, and a turbo cut-scene never flash more than three times in any second over a quarter
-/// of the screen. A flash is a pair of opposite changes of relative luminance of at least 0.1 where
+/// of the screen, with calmer motion off or on; and calmer motion, which only draws otherwise,
+/// leaves the run as it was. A flash is a pair of opposite changes of relative luminance of at least 0.1 where
 /// the darker of the two frames is below 0.8, over at least a quarter of the picture.
 /// </summary>
 [Trait("Category", "Slow")]
@@ -24,37 +25,86 @@ public sealed class FlashCheckTests
     public void The_splash_a_run_with_hits_and_the_turbo_cut_scene_never_flash_more_than_three_times_a_second()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var probe = new Probe();
+        // One window for both: a process opens one game window in its life.
+        using var probe = new Probe([false, true]);
         probe.Run();
-        Assert.True(probe.SawTurbo, "the turbo cut-scene never came");
-        Assert.True(probe.Hits > 0, "the run had no hit to look at");
-        Assert.True(probe.Transitions > 0, "no frame changed at all: the pictures were not read"); // the cut from the splash to the title at least
-        Assert.True(probe.MostFlashesInASecond <= 3, $"{probe.MostFlashesInASecond} flashes in one second, at frame {probe.WorstAt}");
+        foreach (var pass in probe.Passes)
+        {
+            string calm = pass.Calm ? "with calmer motion" : "without calmer motion";
+            Assert.True(pass.SawTurbo, $"{calm}: the turbo cut-scene never came");
+            Assert.True(pass.Hits > 0, $"{calm}: the run had no hit to look at");
+            Assert.True(pass.Transitions > 0, $"{calm}: no frame changed at all: the pictures were not read"); // the cut from the splash to the title at least
+            Assert.True(pass.MostFlashesInASecond <= 3, $"{calm}: {pass.MostFlashesInASecond} flashes in one second, at frame {pass.WorstAt}");
+        }
+        Assert.Equal(probe.Passes[0].End, probe.Passes[1].End);
     }
 
-    /// <summary>Plays the splash, the title and a run with the autopilot, turbo brought on, and measures every drawn frame.</summary>
+    /// <summary>Plays each pass in turn in one window, and measures every drawn frame.</summary>
     private sealed class Probe : Microsoft.Xna.Framework.Game
+    {
+        private readonly bool[] calms;
+        private readonly Color[] pixels = new Color[Width * Height];
+
+        public Probe(bool[] calms)
+        {
+            this.calms = calms;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = false };
+            IsFixedTimeStep = false;
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+
+        public List<Pass> Passes { get; } = [];
+
+        private Pass Current => Passes[^1];
+
+        protected override void LoadContent() => Passes.Add(new Pass(calms[0], GraphicsDevice));
+
+        protected override void Update(GameTime gameTime)
+        {
+            if (!Current.Update()) return;
+            if (Passes.Count == calms.Length)
+            {
+                Exit();
+                return;
+            }
+            Current.Dispose();
+            Passes.Add(new Pass(calms[Passes.Count], GraphicsDevice));
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            Current.Draw();
+            GraphicsDevice.GetBackBufferData(pixels);
+            Current.Measure(pixels);
+        }
+
+        protected override void UnloadContent() => Current.Dispose();
+    }
+
+    /// <summary>The splash, the title and a run played by the autopilot, turbo brought on, with calmer motion off or on.</summary>
+    private sealed class Pass : IDisposable
     {
         private const int Cells = 16 * 10, CellsAcross = 16;
         private const int TurboAfterPlayFrames = 900, HitEveryPlayFrames = 200, FramesAfterTurbo = 900, MostFrames = 8000;
 
-        private readonly Runtime runtime = new(new RuntimeOptions { LogToConsole = false, Seed = 3, FixedStep = Tuning.PhysicsStep });
+        private readonly Runtime runtime = GameHost.Start(new GameStart { LogToConsole = false, Seed = 3 });
         private readonly Autopilot autopilot;
-        private readonly Color[] pixels = new Color[Width * Height];
+        private readonly SceneRenderer renderer;
         private readonly List<int> transitions = new(); // +frame for a rise, −frame for a fall
         private float[] before = new float[Cells], now = new float[Cells];
-        private SceneRenderer? renderer;
         private int frame, playFrames, turboAt = -1;
 
-        public Probe()
+        public Pass(bool calm, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
         {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = false };
-            IsFixedTimeStep = false;
-            InactiveSleepTime = TimeSpan.Zero;
-            GameProcess.Begin(runtime);
-            GameScenes.Register(runtime);
+            Calm = calm;
+            runtime.Settings.SetInt(GameSettings.CalmMotion.Key, calm ? 1 : 0);
             autopilot = new Autopilot(runtime, 3);
+            runtime.Cameras.Screen.Resize(Width, Height);
+            runtime.ApplyPendingSceneLoad();
+            renderer = new SceneRenderer(device, runtime, PainterRegistry.Discover());
         }
+
+        public bool Calm { get; }
 
         public bool SawTurbo { get; private set; }
 
@@ -67,14 +117,11 @@ public sealed class FlashCheckTests
 
         public int WorstAt { get; private set; }
 
-        protected override void LoadContent()
-        {
-            runtime.Cameras.Screen.Resize(Width, Height);
-            runtime.ApplyPendingSceneLoad();
-            renderer = new SceneRenderer(GraphicsDevice, runtime, PainterRegistry.Discover());
-        }
+        /// <summary>The state of the game when the pass was over.</summary>
+        public uint End { get; private set; }
 
-        protected override void Update(GameTime gameTime)
+        /// <summary>One frame of play; true once the pass is over.</summary>
+        public bool Update()
         {
             autopilot.BeforeFrame();
             runtime.RunFrame(1f / 60f);
@@ -92,21 +139,20 @@ public sealed class FlashCheckTests
                 SawTurbo = true;
                 turboAt = frame;
             }
-            if ((turboAt >= 0 && frame > turboAt + FramesAfterTurbo) || frame > MostFrames) Exit();
+            if ((turboAt < 0 || frame <= turboAt + FramesAfterTurbo) && frame <= MostFrames) return false;
+            End = Game.Services.Replays.StateHash.Of(runtime);
+            return true;
         }
 
-        protected override void Draw(GameTime gameTime)
+        public void Draw()
         {
             runtime.BeginDraw();
-            renderer!.Draw();
+            renderer.Draw();
             runtime.EndDraw();
-            GraphicsDevice.GetBackBufferData(pixels);
-            Measure();
-            frame++;
         }
 
         /// <summary>Each cell's mean relative luminance; a quarter of the cells changing one way is a transition.</summary>
-        private void Measure()
+        public void Measure(Color[] pixels)
         {
             Array.Clear(now);
             int cellW = Width / CellsAcross, cellH = Height / (Cells / CellsAcross);
@@ -133,6 +179,7 @@ public sealed class FlashCheckTests
                 CountFlashes();
             }
             (before, now) = (now, before);
+            frame++;
         }
 
         /// <summary>Opposite transitions within the last second, in pairs.</summary>
@@ -157,6 +204,10 @@ public sealed class FlashCheckTests
             return s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
         }
 
-        protected override void UnloadContent() => renderer?.Dispose();
+        public void Dispose()
+        {
+            renderer.Dispose();
+            runtime.Dispose();
+        }
     }
 }

@@ -1,4 +1,6 @@
 using Tolvane.Desktop;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.Board;
 
 namespace Tolvane.Tests.Window;
 
@@ -24,6 +26,20 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(2, runtime.Services.SystemLanguage.Length);
     }
 
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--analytics-test" }, "test", false)]
+    [InlineData(new[] { "--autoplay" }, "autopilot", true)]
+    [InlineData(new[] { "--autoplay", "--analytics-test" }, "autopilot", true)]
+    public void Runs_no_player_flies_flag_their_hits_and_the_autopilot_s_are_never_ranked(string[] more, string? flag, bool autopilot)
+    {
+        var options = Options.Parse(["--data", folder, .. more]);
+        using var runtime = GameBoot.CreateRuntime(options);
+        Assert.Equal(flag, AnalyticsSettings.CommandLine.Flag);
+        Assert.Equal(autopilot, GameBoot.CreateAutopilot(options, runtime) is not null);
+        Assert.Equal(autopilot, OnlineBoard.Of(runtime).Assisted);
+    }
+
     [Fact]
     public void Mute_turns_the_sound_off_for_that_start_only_and_stores_nothing()
     {
@@ -37,7 +53,7 @@ public sealed class GameBootTests : IDisposable
 
         var muted = GameBoot.CreateRuntime(Options.Parse(["--data", folder, "--mute"]));
         Assert.True(StartsMuted(muted));
-        Assert.NotEqual(1, muted.Settings.GetInt(Tolvane.Game.Flow.ScrSoundManager.SoundKey));
+        Assert.NotEqual(1, muted.Settings.GetInt(Tolvane.Game.Flow.SettingsKeys.Sound));
         muted.Quit();
         muted.Dispose();
 

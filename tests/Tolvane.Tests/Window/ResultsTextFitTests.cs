@@ -1,9 +1,8 @@
 using Tolvane.Art.Glyphs;
 using Tolvane.Desktop.Rendering;
-using Tolvane.Game.Flow;
 using Tolvane.Game.Interface;
 using Tolvane.Game.Scenes.Flow;
-using Tolvane.Platform.Core;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Drawing;
 
 namespace Tolvane.Tests.Window;
@@ -23,8 +22,7 @@ public sealed class ResultsTextFitTests
     [InlineData("pt", int.MaxValue, "2.147.483.647 m", false)]
     public void A_distance_is_grouped_as_its_language_writes_it_and_drawn_inside_the_pill(string language, int meters, string expected, bool fullSize)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToConsole = false });
-        GameProcess.Begin(runtime);
+        var runtime = GameHost.Begin(new GameStart { LogToConsole = false });
         runtime.Services.SystemLanguage = language;
         string text = Game.Interface.NumberText.Meters(meters);
         Assert.Equal(expected, text);

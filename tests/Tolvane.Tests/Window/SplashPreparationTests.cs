@@ -1,5 +1,6 @@
 using Tolvane.Desktop.Window;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Tests.Window;
@@ -10,8 +11,7 @@ public class SplashPreparationTests
     [Fact]
     public void The_rehearsal_of_the_first_load_runs_on_a_runtime_of_its_own()
     {
-        using var game = new Runtime(new RuntimeOptions { LogToConsole = false });
-        GameProcess.Begin(game);
+        using var game = GameHost.Begin(new GameStart { LogToConsole = false });
         var state = ScrGlobal.stateGame;
         SplashPreparation.LookUpSomeText();
         SplashPreparation.Rehearse();

@@ -81,10 +81,19 @@ public static class FlowSprites
 
     /// <summary>
     /// The results: a panel with two rows, this run's distance (a seagull icon) and the best one
-    /// (a trophy icon), whose numbers are texts drawn over it; and the invitation to tap again.
+    /// (a trophy icon), whose numbers are texts drawn over it at the anchors "Distance" and "Best",
+    /// in the room each row's pill leaves right of its icon; and the invitation to tap again.
     /// </summary>
     public static readonly SpriteCollection Results = new("Results",
     [
-        new("results_panel", new Vector2(1.4f, 0.9f)), new("tap_again", new Vector2(1.1f, 0.2f)),
+        new("results_panel", new Vector2(1.4f, 0.9f))
+        {
+            Anchors = new Dictionary<string, Vector2>
+            {
+                ["Distance"] = new(ResultsTemplate.NumberCentre, 0.19f),
+                ["Best"] = new(ResultsTemplate.NumberCentre, -0.19f),
+            },
+        },
+        new("tap_again", new Vector2(1.1f, 0.2f)),
     ]);
 }

@@ -19,7 +19,7 @@ public static class ResultsTemplate
         runtime.Drawing.DeclareCollection(FlowSprites.Results);
         return new ObjectTemplate("Lose", static root =>
         {
-            root.Layer = StageLayers.Overlay;
+            root.Layer = ObjectLayers.Overlay;
             root.Position = new Vector3(0f, 0.15f, 0f);
             SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
             var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
@@ -27,8 +27,8 @@ public static class ResultsTemplate
             root.AddComponent<ScrRecordsKeeper>();
             root.AddComponent(new ScrResultsBoard
             {
-                distance = Number(root, "Distance", new Vector3(NumberCentre, 0.19f, 0f)),
-                best = Number(root, "Best", new Vector3(NumberCentre, -0.19f, 0f)),
+                distance = Number(root, "Distance"),
+                best = Number(root, "Best"),
                 tapHint = hint,
                 newBest = NewBest(root),
             });
@@ -46,7 +46,7 @@ public static class ResultsTemplate
         o.LocalScale = new Vector3(TitleButtonSize, TitleButtonSize, 1f);
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         var up = Texture.Named(FlowSprites.Buttons, "back_up");
-        SceneParts.Child(o, "Icon", Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
+        SceneParts.Child(o, ObjectNames.ButtonIcon, Vector3.Zero).AddComponent(new QuadRenderer { Material = new Material("ButtonTitle") { MainTexture = up } });
         return o.AddComponent(new ScrButton
         {
             gui3D = true,
@@ -69,7 +69,11 @@ public static class ResultsTemplate
     /// <summary>The middle of the room a row's pill leaves right of its icon, and how wide the number may be there.</summary>
     public const float NumberCentre = 0.16f, NumberRoom = 0.7f;
 
-    /// <summary>A number centred in its row's pill right of the icon; a long one is drawn smaller, never past the pill.</summary>
-    private static TextMesh Number(SceneObject root, string name, Vector3 at) =>
-        SceneParts.Child(root, name, at).AddComponent(new TextMesh { CharacterSize = 0.16f, MaxWidth = NumberRoom, Outline = outline });
+    /// <summary>
+    /// A number centred in its row's pill right of the icon, at the panel's anchor of its name; a
+    /// long one is drawn smaller, never past the pill.
+    /// </summary>
+    private static TextMesh Number(SceneObject root, string name) =>
+        SceneParts.Child(root, name, new Vector3(FlowSprites.Results.Sprite("results_panel").Anchor(name), 0f))
+            .AddComponent(new TextMesh { CharacterSize = 0.16f, MaxWidth = NumberRoom, Outline = outline });
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Cameras;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -13,7 +12,8 @@ namespace Tolvane.Game.Scenes.Player;
 /// the bottom from the right, framing the seagull drawn as a fighter, over everything on the
 /// overlay layer. The root spans the overlay camera's view, so its children are placed in
 /// fractions of the view (0 left, 1 right): the stripes meet at 0.5 and, a view wide, are off
-/// screen once the upper one is at −0.6.
+/// screen once the upper one is at −0.6. Under calmer motion nothing sweeps: the stripes and the
+/// fighter fade in and out in place as the stripes come and go.
 /// </summary>
 public static class CutSceneTemplate
 {
@@ -24,9 +24,10 @@ public static class CutSceneTemplate
     /// <summary>Distance in front of the camera: the plane of the other pictures fixed on screen.</summary>
     private const float Depth = 10f;
 
-    /// <summary>Eighteen steps of 0.06 from here reach 0.5, starting just off screen.</summary>
-    private const float UpperStartX = 0.5f - 18 * 0.06f;
-    private const float LowerStartX = 0.5f + 18 * 0.06f;
+    /// <summary>Where the stripes meet, and how far they come: eighteen steps of 0.06, from just off screen.</summary>
+    private const float MeetX = 0.5f, Sweep = 18 * 0.06f;
+    private const float UpperStartX = MeetX - Sweep;
+    private const float LowerStartX = MeetX + Sweep;
 
     public static readonly SpriteCollection Art = new("TurboCutScene",
     [
@@ -44,7 +45,7 @@ public static class CutSceneTemplate
 
     private static void Build(SceneObject root)
     {
-        root.Layer = StageLayers.Overlay;
+        root.Layer = ObjectLayers.Overlay;
         var viewSize = SpanView(root);
         var turbo = root.AddComponent<ScrTurboMode>();
 
@@ -55,7 +56,13 @@ public static class CutSceneTemplate
             new Vector2(viewSize.X / StripeWidth, 1f), viewSize);
         turbo.imageFighter = Picture(root, "ImageFighter", "fighter_seagull", new Vector3(0.5f, 0.5f, 0.01f),
             Vector2.One, viewSize);
+        FadeWith(turbo.tarja1, turbo.tarja1, MeetX);
+        FadeWith(turbo.tarja2, turbo.tarja2, MeetX);
+        FadeWith(turbo.imageFighter, turbo.tarja1, MeetX);
     }
+
+    private static void FadeWith(SceneObject o, SceneObject mover, float restX) =>
+        o.GetComponent<Sprite>()!.Calm = new CalmLook(CalmMotion.Fades, mover, restX, Sweep);
 
     /// <summary>Puts the root at the view's bottom-left corner, scaled to the view's size; returns that size in world units.</summary>
     private static Vector2 SpanView(SceneObject root)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvane.Game.Player;
-using Tolvane.Game.Scenes.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -20,13 +19,16 @@ public static class GaugeStage
     private static readonly Vector2 icon = new(0.18f, 0.18f);
     private static readonly Vector2 leftMiddle = new(0f, 0.5f);
 
+    /// <summary>"Bars": where the bars' left end lies on the plate and the glass.</summary>
+    private static readonly IReadOnlyDictionary<string, Vector2> barsStart = new Dictionary<string, Vector2> { ["Bars"] = new Vector2(0.05f, 0f) };
+
     /// <summary>The bars grow from their left end: their pivot is the left middle.</summary>
     public static readonly SpriteCollection Gauge = new("EnergyGauge",
     [
-        new("gauge_plate", plate, leftMiddle),
+        new("gauge_plate", plate, leftMiddle) { Anchors = barsStart },
         new("bar_trailing", bar, leftMiddle),
         new("bar_energy", bar, leftMiddle),
-        new("gauge_glass", plate, leftMiddle),
+        new("gauge_glass", plate, leftMiddle) { Anchors = barsStart },
     ]);
 
     /// <summary>The power icon: calm below 90 energy, charged from 90, blazing in turbo mode.</summary>
@@ -52,25 +54,25 @@ public static class GaugeStage
         stage.Runtime.Drawing.DeclareCollection(Power);
 
         var root = stage.Scene.Add("BarEnergy");
-        root.Layer = StageLayers.Overlay;
+        root.Layer = ObjectLayers.Overlay;
         root.Position = place;
         root.AddComponent<ScrBarEnergy>();
         root.AddComponent<ScrGaugeFade>();
         root.AddComponent<ScrInterfaceSize>();
 
-        // Larger z is farther away: plate behind the bars, glass in front of them.
-        SceneParts.Picture(root, "Layer1", new Vector3(-0.05f, 0f, 0.03f), Gauge, "gauge_plate");
-        SceneParts.Picture(root, "Layer2", new Vector3(0f, 0f, 0.02f), Gauge, "bar_trailing");
-        SceneParts.Picture(root, "Layer3", new Vector3(0f, 0f, 0.01f), Gauge, "bar_energy");
-        SceneParts.Picture(root, "Layer4", new Vector3(-0.05f, 0f, 0f), Gauge, "gauge_glass");
+        // The bars start at the root; larger z is farther away: plate behind the bars, glass in front of them.
+        SceneParts.Picture(root, ObjectNames.GaugeLayer1, new Vector3(-Gauge.Sprite("gauge_plate").Anchor("Bars").X, 0f, 0.03f), Gauge, "gauge_plate");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer2, new Vector3(0f, 0f, 0.02f), Gauge, "bar_trailing");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer3, new Vector3(0f, 0f, 0.01f), Gauge, "bar_energy");
+        SceneParts.Picture(root, ObjectNames.GaugeLayer4, new Vector3(-Gauge.Sprite("gauge_glass").Anchor("Bars").X, 0f, 0f), Gauge, "gauge_glass");
 
-        var power = SceneParts.Child(root, "Power", new Vector3(-0.14f, 0f, -0.01f));
+        var power = SceneParts.Child(root, ObjectNames.GaugePower, new Vector3(-0.14f, 0f, -0.01f));
         var powerSprite = power.AddComponent<AnimatedSprite>();
         powerSprite.Library = PowerClips;
         powerSprite.DefaultClip = "Ani1";
         power.AddComponent<ScrPower>();
 
-        var meters = SceneParts.Child(root, "Meters", new Vector3(0.92f, 0f, -0.01f));
+        var meters = SceneParts.Child(root, ObjectNames.GaugeMeters, new Vector3(0.92f, 0f, -0.01f));
         var text = meters.AddComponent<TextMesh>();
         text.CharacterSize = 0.09f;
         text.Anchor = TextAnchor.MiddleLeft;

@@ -93,6 +93,10 @@ public static class LocalizedText
             <text lang="pt">Segure para voar</text>
             <text lang="en">Hold to fly</text>
           </string>
+          <string id="HintTapToFly">
+            <text lang="pt">Toque para voar</text>
+            <text lang="en">Tap to fly</text>
+          </string>
           <string id="SettingsSound">
             <text lang="pt">Som</text>
             <text lang="en">Sound</text>
@@ -149,6 +153,10 @@ public static class LocalizedText
             <text lang="pt">Tecla de bater as asas</text>
             <text lang="en">Flap key</text>
           </string>
+          <string id="SettingsFlapKeys">
+            <text lang="pt">Espaço · seta · A</text>
+            <text lang="en">Space · Up · A</text>
+          </string>
           <string id="SettingsKeepFlapKeys">
             <text lang="pt">Espaço, seta e A também</text>
             <text lang="en">Space, Up and A too</text>
@@ -156,6 +164,10 @@ public static class LocalizedText
           <string id="SettingsInterfaceSize">
             <text lang="pt">Tamanho da interface</text>
             <text lang="en">Interface size</text>
+          </string>
+          <string id="SettingsCalmMotion">
+            <text lang="pt">Movimento mais calmo</text>
+            <text lang="en">Calmer motion</text>
           </string>
           <string id="RemapPress">
             <text lang="pt">Aperte uma tecla ou botão…</text>

@@ -37,6 +37,9 @@ public static class ActorSprites
         Clip(Shark, "Waiting", "fin", 8f),
         Clip(Shark, "Jump", "jump", 15f, ClipWrapMode.Once));
 
+    /// <summary>"Number": the middle of the number written on a buoy's white band, just above its waterline.</summary>
+    private static readonly IReadOnlyDictionary<string, Vector2> buoyBand = new Dictionary<string, Vector2> { ["Number"] = new Vector2(0f, 0.07f) };
+
     /// <summary>
     /// A red and white buoy with a lamp on top, waterline at a quarter of the height; its number is
     /// written on the white band just above the waterline. "buoy_best" is the golden one that
@@ -44,17 +47,14 @@ public static class ActorSprites
     /// </summary>
     public static readonly SpriteCollection Buoy = new("Buoy",
     [
-        new SpriteDefinition("buoy", new Vector2(0.20f, 0.33f), new Vector2(0.5f, 0.25f)),
-        new SpriteDefinition("buoy_best", new Vector2(0.20f, 0.33f), new Vector2(0.5f, 0.25f)),
+        new SpriteDefinition("buoy", new Vector2(0.20f, 0.33f), new Vector2(0.5f, 0.25f)) { Anchors = buoyBand },
+        new SpriteDefinition("buoy_best", new Vector2(0.20f, 0.33f), new Vector2(0.5f, 0.25f)) { Anchors = buoyBand },
     ]);
 
-    /// <summary>Height of the number's middle above the buoy's waterline.</summary>
-    public const float BuoyTextHeight = 0.07f;
-
-    /// <summary>The flag buoy at the old best: a buoy's float with a mast and pennant above it, its waterline where a buoy's is.</summary>
+    /// <summary>The flag buoy at the old best: a buoy's float with a mast and pennant above it, its waterline and band where a buoy's are.</summary>
     public static readonly SpriteCollection FlagBuoy = new("FlagBuoy",
     [
-        new SpriteDefinition("flag_buoy", new Vector2(0.20f, 0.4422f), new Vector2(0.5f, 0.0825f / 0.4422f)),
+        new SpriteDefinition("flag_buoy", new Vector2(0.20f, 0.4422f), new Vector2(0.5f, 0.0825f / 0.4422f)) { Anchors = buoyBand },
     ]);
 
     /// <summary>

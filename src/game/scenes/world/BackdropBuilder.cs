@@ -7,7 +7,8 @@ namespace Tolvane.Game.Scenes.World;
 
 /// <summary>
 /// What lies behind the sea: the sky and the distant water (still), two strips of islands on the
-/// horizon at slow parallax layers, and the first clouds.
+/// horizon at slow parallax layers, and the first clouds. Under calmer motion the strips are drawn
+/// standing and a still sky of clouds stands in for the drifting ones.
 /// </summary>
 internal static class BackdropBuilder
 {
@@ -28,7 +29,17 @@ internal static class BackdropBuilder
             cloud.Position = new Vector3(x, 0.5f, SceneryTemplates.CloudDepth);
             SceneryTemplates.AddCloudParts(cloud);
         }
+        foreach (var (x, y, look) in StillClouds)
+        {
+            var still = stage.Scene.Add("StillCloud");
+            still.Position = new Vector3(x, y, SceneryTemplates.CloudDepth);
+            still.AddComponent(new Sprite { Collection = SeascapeSprites.Clouds, SpriteId = look, Scenery = Scenery.Plain, Calm = CalmLook.StandsIn });
+        }
     }
+
+    /// <summary>Where the still clouds stand, among the drifting clouds' heights, and their looks; the outer ones show in wide windows.</summary>
+    private static readonly (float X, float Y, int Look)[] StillClouds =
+        [(-2.3f, 0.41f, 1), (-0.95f, 0.53f, 2), (0.15f, 0.41f, 0), (1.2f, 0.68f, 3), (2.4f, 0.53f, 2)];
 
     private static Sprite Still(GameStage stage, string name, string sprite, float z, Edges runOn)
     {
@@ -51,13 +62,14 @@ internal static class BackdropBuilder
         strip.Position = new Vector3(0f, y, z);
         for (int i = 0; i < 2; i++)
         {
-            var panel = stage.Scene.Add($"Wall{i + 1}", strip);
+            var panel = stage.Scene.Add(i == 0 ? ObjectNames.BackdropPanel1 : ObjectNames.BackdropPanel2, strip);
             panel.LocalPosition = new Vector3(i * Tuning.PanelWidth, 0f, 0f);
             panel.AddComponent(new Sprite
             {
                 Collection = collection,
                 SpriteId = i,
                 Scenery = new Scenery(RepeatEvery: 2f * (Tuning.PanelWidth - Clock.FrameLength), SpriteStep: 1),
+                Calm = CalmLook.StandsStill,
             });
             panel.AddComponent<ScrBackground>();
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -17,7 +16,7 @@ public static class BonusTemplates
 {
     public static readonly ObjectTemplate Fish = new("Fish", o =>
     {
-        o.Layer = ContactLayers.Fish;
+        o.Layer = ObjectLayers.Fish;
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.FishClips, DefaultClip = "Swim" });
         Box(o, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
@@ -25,8 +24,8 @@ public static class BonusTemplates
 
     public static readonly ObjectTemplate FishGolden = new("FishGolden", o =>
     {
-        var body = SceneParts.Child(o, "FishGold", Vector3.Zero);
-        body.Layer = ContactLayers.Fish;
+        var body = SceneParts.Child(o, ObjectNames.FishGold, Vector3.Zero);
+        body.Layer = ObjectLayers.Fish;
         body.AddComponent(new AnimatedSprite { Library = ActorSprites.GoldFishClips, DefaultClip = "Swim" });
         Box(body, Tuning.FishVolume);
         o.AddComponent(new ScrFish { layer = 1 });
@@ -35,7 +34,7 @@ public static class BonusTemplates
     /// <summary>Floats on the waterline; its squeak clip is selected but held until the seagull bounces on it.</summary>
     public static readonly ObjectTemplate Duck = new("Duck", o =>
     {
-        o.Layer = ContactLayers.Duck;
+        o.Layer = ObjectLayers.Duck;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, 0.5f);
         var sprite = o.AddComponent(new AnimatedSprite { Library = ActorSprites.DuckClips, PlayOnStart = false });
         sprite.Play("Squeak");
@@ -54,7 +53,7 @@ public static class BonusTemplates
             for (int r = 0; r < Rows; r++)
             {
                 var fish = SceneParts.Child(o, "CoinFish", new Vector3(c * Dx, (r - (Rows - 1) / 2f) * Dy, 0f));
-                fish.Layer = ContactLayers.Fish;
+                fish.Layer = ObjectLayers.Fish;
                 fish.AddComponent(new Sprite { Collection = ActorSprites.CoinFish });
                 Box(fish, Tuning.CoinFishVolume);
                 fish.AddComponent(new ScrRotateCoinFish { totalColumns = Columns - 1, myColumn = c });

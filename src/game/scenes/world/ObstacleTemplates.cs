@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -20,32 +19,32 @@ public static class ObstacleTemplates
     public const float WaterDepth = 0.5f;
 
     /// <summary>Flies in at the seagull's height (its start moves it there).</summary>
-    public static readonly ObjectTemplate BirdEnemy = new("BirdEnemy", o =>
+    public static readonly ObjectTemplate BirdEnemy = new(ObjectNames.BirdEnemy, o =>
     {
-        o.Layer = ContactLayers.Obstacle;
+        o.Layer = ObjectLayers.Obstacle;
         o.Position = new Vector3(Tuning.SpawnX, 0f, 0f);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BirdEnemyClips, DefaultClip = "Fly" });
         Box(o, Tuning.BirdEnemyVolume);
-        Near(o, "BirdEnemyNear", Tuning.BirdEnemyNearVolume);
+        Near(o, ObjectNames.BirdEnemyNear, Tuning.BirdEnemyNearVolume);
         o.AddComponent(new ScrBirdEnemy { layer = 1 });
     });
 
-    public static readonly ObjectTemplate Boat = new("Boat", o =>
+    public static readonly ObjectTemplate Boat = new(ObjectNames.Boat, o =>
     {
-        o.Layer = ContactLayers.Obstacle;
-        o.Tag = CanHighTideTag;
+        o.Layer = ObjectLayers.Obstacle;
+        o.Tag = ObjectNames.CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX + 0.1f, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.BoatClips, DefaultClip = "Rock" });
         Box(o, Tuning.BoatVolume, 0.12f);
-        Near(o, "BoatNear", Tuning.BoatNearVolume, 0.15f);
+        Near(o, ObjectNames.BoatNear, Tuning.BoatNearVolume, 0.15f);
         o.AddComponent(new ScrBoat { layer = 1 });
     });
 
     /// <summary>Waits with its fin out of the water; its body falls only once it leaps.</summary>
     public static readonly ObjectTemplate Shark = new("Shark", o =>
     {
-        o.Layer = ContactLayers.Shark;
-        o.Tag = CanHighTideTag;
+        o.Layer = ObjectLayers.Shark;
+        o.Tag = ObjectNames.CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         o.AddComponent(new AnimatedSprite { Library = ActorSprites.SharkClips, DefaultClip = "Waiting" });
         o.AddComponent(new Rigidbody { Drag = Tuning.SharkDrag, Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionZ });
@@ -53,9 +52,9 @@ public static class ObstacleTemplates
         o.AddComponent(new ScrShark { layer = 1 });
     });
 
-    public static readonly ObjectTemplate Buoy = new("Buoy", o =>
+    public static readonly ObjectTemplate Buoy = new(ObjectNames.Buoy, o =>
     {
-        o.Tag = CanHighTideTag;
+        o.Tag = ObjectNames.CanHighTideTag;
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, WaterDepth);
         BuoyParts(o, "buoy");
         o.AddComponent(new ScrBuoy { layer = 1, factorAngle = Tuning.BuoyTilt, velocity = Tuning.BuoyRockSpeed });
@@ -72,11 +71,11 @@ public static class ObstacleTemplates
 
     private static void BuoyParts(SceneObject o, string sprite)
     {
-        o.Layer = ContactLayers.Obstacle;
+        o.Layer = ObjectLayers.Obstacle;
         var look = o.AddComponent(new Sprite { Collection = ActorSprites.Buoy });
         look.SetSprite(sprite);
         Box(o, Tuning.BuoyVolume, 0.1f);
-        Near(o, "NearBuoy", Tuning.BuoyNearVolume, 0.12f);
+        Near(o, ObjectNames.NearBuoy, Tuning.BuoyNearVolume, 0.12f);
         BuoyNumber(o);
     }
 }

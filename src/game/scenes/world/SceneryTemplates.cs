@@ -44,7 +44,7 @@ public static class SceneryTemplates
             layer = 1,
             factorAngle = Tuning.BuoyTilt,
             velocity = Tuning.BuoyRockSpeed,
-            flourish = Sounds.GameSounds.Flourish,
+            flourish = GameSounds.Flourish,
         });
     }
 
@@ -53,7 +53,8 @@ public static class SceneryTemplates
 
     public static void AddCloudParts(SceneObject o)
     {
-        o.AddComponent(new Sprite { Collection = SeascapeSprites.Clouds, Scenery = Scenery.Plain });
+        // Under calmer motion the backdrop's still clouds stand in for the drifting ones.
+        o.AddComponent(new Sprite { Collection = SeascapeSprites.Clouds, Scenery = Scenery.Plain, Calm = CalmLook.Hidden });
         o.AddComponent<ScrCloud>();
     }
 

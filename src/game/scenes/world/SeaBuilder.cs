@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Game.World;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -25,8 +24,8 @@ internal static class SeaBuilder
 
     public static ScrSea Build(GameStage stage)
     {
-        var sea = stage.Scene.Add("Sea");
-        sea.Layer = ContactLayers.Sea;
+        var sea = stage.Scene.Add(ObjectNames.Sea);
+        sea.Layer = ObjectLayers.Sea;
         // The collider's centre is the sea's origin (the tide moves it from there), so the origin
         // sits half the collider below the deadly surface.
         float surface = Tuning.SeaLevel - Tuning.SeaMercy;
@@ -67,7 +66,7 @@ internal static class SeaBuilder
     private static float CoveredBelow(float lower) =>
         SeascapeSprites.WaveHeight - SeascapeSprites.WaveCrest - lower - SeascapeSprites.WaveTroughs;
 
-    /// <summary>The two copies of one wave strip, side by side, their waterline raised above the sea level.</summary>
+    /// <summary>The two copies of one wave strip, side by side (drawn standing under calmer motion, as the tide lifts them), their waterline raised above the sea level.</summary>
     private static (SceneObject, SceneObject) WaveStrip(GameStage stage, SceneObject sea, int number, string sprite,
         float raise, float z, float firstX, float covered)
     {
@@ -79,7 +78,7 @@ internal static class SeaBuilder
     private static SceneObject Copy(GameStage stage, SceneObject sea, string name, string sprite, Vector3 position, float covered)
     {
         var copy = stage.Scene.Add(name, sea);
-        copy.Layer = ContactLayers.Sea;
+        copy.Layer = ObjectLayers.Sea;
         copy.LocalScale = new Vector3(Tuning.WaveWidth, 1f / Flatten, 1f);
         copy.Position = position;
         // In a window's margins the strip goes on in copies a leap apart, its water down to the bottom edge.
@@ -88,6 +87,7 @@ internal static class SeaBuilder
             Collection = SeascapeSprites.Sea,
             Scenery = new Scenery(Edges.Bottom, 2f * Tuning.WaveWidth),
             CoveredBelow = covered,
+            Calm = CalmLook.StandsStill,
         }).SetSprite(sprite);
         return copy;
     }

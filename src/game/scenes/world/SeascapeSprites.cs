@@ -38,10 +38,13 @@ public static class SeascapeSprites
     public static readonly SpriteCollection BackdropNear = new("BackdropNear",
         Frames("near_islands", 3, new Vector2(Tuning.PanelWidth, 0.3f), new Vector2(0.5f, 0f)));
 
+    /// <summary>The strips' anchors, declared before them: statics are set in order.</summary>
+    private static readonly IReadOnlyDictionary<string, Vector2> crest = new Dictionary<string, Vector2> { ["Crest"] = new Vector2(0f, WaveCrest) };
+
     /// <summary>
     /// The three wave strips, each a band of sea as wide as a strip (it repeats side by side, so a
     /// whole number of crests across). The pivot's height is the waterline: crests rise up to
-    /// <see cref="WaveCrest"/> above it, the body of water fills the frame below. The pivot lies
+    /// <see cref="WaveCrest"/> above it (the anchor "Crest"), the body of water fills the frame below. The pivot lies
     /// right of the frame, <see cref="Tuning.WaveLead"/> beyond its right end: a strip is placed by
     /// that point. "waves_far" is the palest and calmest, "waves_near" the deepest blue.
     /// </summary>
@@ -77,6 +80,6 @@ public static class SeascapeSprites
     {
         var size = new Vector2(Tuning.WaveWidth, WaveHeight);
         var pivot = new Vector2(1f + Tuning.WaveLead / Tuning.WaveWidth, (WaveHeight - WaveCrest) / WaveHeight);
-        return new SpriteDefinition(name, size, pivot);
+        return new SpriteDefinition(name, size, pivot) { Anchors = crest };
     }
 }

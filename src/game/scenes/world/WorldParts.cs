@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvane.Game.Player;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
 using Tolvane.Platform.Mathematics;
@@ -10,19 +9,20 @@ namespace Tolvane.Game.Scenes.World;
 /// <summary>The pieces the world's objects are made of.</summary>
 internal static class WorldParts
 {
-    /// <summary>Tag of actors that keep the high tide from starting while they are on stage.</summary>
-    public const string CanHighTideTag = "CanHighTide";
-
     /// <summary>Depth of every volume, so actors drawn nearer or farther than the seagull still meet its volumes.</summary>
     private const float Depth = 4f;
 
-    /// <summary>The number on a buoy's white band.</summary>
+    /// <summary>The number on the white band of the buoy's sprite, which must be set already.</summary>
     public static TextMesh BuoyNumber(SceneObject buoy) =>
-        SceneParts.Child(buoy, "Number", new Vector3(0f, ActorSprites.BuoyTextHeight, -0.01f)).AddComponent(new TextMesh
+        SceneParts.Child(buoy, "Number", new Vector3(BandAnchor(buoy), -0.01f)).AddComponent(new TextMesh
         {
             CharacterSize = 0.05f,
             Color = Color.FromRgb(0x2B2F45),
         });
+
+    private static Vector2 BandAnchor(SceneObject buoy) =>
+        (buoy.GetComponent<Sprite>()?.Definition ?? throw new InvalidOperationException($"'{buoy.Name}' shows no sprite to write its number on."))
+            .Anchor("Number");
 
     /// <summary>A box volume of the given world size (width, height), its centre raised by <paramref name="centreY"/>.</summary>
     public static BoxCollider Box(SceneObject o, Vector2 size, float centreY = 0f) =>
@@ -32,7 +32,7 @@ internal static class WorldParts
     public static void Near(SceneObject actor, string name, Vector2 size, float centreY = 0f)
     {
         var near = SceneParts.Child(actor, name, Vector3.Zero);
-        near.Layer = ContactLayers.Obstacle;
+        near.Layer = ObjectLayers.Obstacle;
         Box(near, size, centreY);
     }
 }

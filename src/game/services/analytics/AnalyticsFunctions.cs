@@ -1,4 +1,5 @@
 using Tolvane.Game.Flow;
+using Tolvane.Platform.Core;
 
 namespace Tolvane.Game.Services.Analytics;
 
@@ -9,8 +10,6 @@ namespace Tolvane.Game.Services.Analytics;
 /// </summary>
 public static class AnalyticsFunctions
 {
-    private const string CloneSuffix = "(Clone)";
-
     public static int distanceFlown;
     public static int fishEaten;
     public static int timesTurboMode;
@@ -26,7 +25,7 @@ public static class AnalyticsFunctions
     /// <summary>Records an actor that left the screen untouched, by its template name.</summary>
     public static void Evaded(string name) => evasionList.Add(TemplateName(name));
 
-    private static string TemplateName(string name) => templateNames.GetOrAdd(name, static n => n.Replace(CloneSuffix, ""));
+    private static string TemplateName(string name) => templateNames.GetOrAdd(name, static n => n.Replace(ObjectTemplate.CloneSuffix, ""));
 
     /// <summary>Sends the end-of-run batch, one hit per event, and starts the next run's tally.</summary>
     public static void SendEventsAtEndGame()

@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Services.Analytics;
@@ -16,10 +17,6 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
     public const string AutopilotFlag = "autopilot";
     public const string TestFlag = "test";
 
-    public const string HostKey = "AnalyticsHost";
-    public const string AccountKey = "AnalyticsAccount";
-    public const string SiteKey = "AnalyticsSite";
-
     /// <summary>Nothing given.</summary>
     public static readonly AnalyticsSettings None = new(null, null, null);
 
@@ -31,9 +28,9 @@ public sealed record AnalyticsSettings(string? CollectorHost, string? AccountId,
 
     /// <summary>The command line's values, else the settings store's, else the preset's.</summary>
     public static AnalyticsSettings Read(SettingsStore store) => new(
-        Given(CommandLine.CollectorHost) ?? Stored(store, HostKey) ?? Given(Preset.CollectorHost),
-        Given(CommandLine.AccountId) ?? Stored(store, AccountKey) ?? Given(Preset.AccountId),
-        Given(CommandLine.SiteAddress) ?? Stored(store, SiteKey) ?? Given(Preset.SiteAddress),
+        Given(CommandLine.CollectorHost) ?? Stored(store, SettingsKeys.AnalyticsHost) ?? Given(Preset.CollectorHost),
+        Given(CommandLine.AccountId) ?? Stored(store, SettingsKeys.AnalyticsAccount) ?? Given(Preset.AccountId),
+        Given(CommandLine.SiteAddress) ?? Stored(store, SettingsKeys.AnalyticsSite) ?? Given(Preset.SiteAddress),
         Given(CommandLine.Flag));
 
     /// <summary>

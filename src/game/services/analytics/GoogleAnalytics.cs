@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Sequences;
 
@@ -13,8 +14,6 @@ namespace Tolvane.Game.Services.Analytics;
 /// </summary>
 public sealed class GoogleAnalytics : Component, IApplicationPause
 {
-    public const string CacheKey = "CachedEvents";
-
     /// <summary>Hits kept at most; a collector out of reach for long loses the oldest, not the newest.</summary>
     public const int MaxCachedEvents = 5000;
     private const string DefaultGameName = "InGameTolvane";
@@ -110,7 +109,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     /// </summary>
     private IEnumerator<Wait> SendCachedEvents()
     {
-        cachedEvents = Restored(Runtime.Settings.GetStringArray(CacheKey));
+        cachedEvents = Restored(Runtime.Settings.GetStringArray(SettingsKeys.CachedEvents));
         foreach (string url in cachedEvents) Made(url);
         // With sending off every send fails at once and would put its entry back beside the
         // original; keep the cache as it is instead.
@@ -179,7 +178,7 @@ public sealed class GoogleAnalytics : Component, IApplicationPause
     /// <summary>Stores the cache in memory as the new stored cache.</summary>
     public void ClearOldAndSaveNewCache() =>
         // One write replaces the old array; the store writes it atomically, so a crash leaves the old or the new cache.
-        Runtime.Settings.SetStringArray(CacheKey, cachedEvents);
+        Runtime.Settings.SetStringArray(SettingsKeys.CachedEvents, cachedEvents);
 
     /// <summary>Puts the front's static values back to their process-start values.</summary>
     internal static void ResetStatics()

@@ -1,3 +1,4 @@
+using Tolvane.Game.Flow;
 using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Services.Board;
@@ -10,8 +11,6 @@ namespace Tolvane.Game.Services.Board;
 /// </summary>
 public static class BoardServer
 {
-    public const string UrlKey = "ServerUrl";
-
     /// <summary>The command line's address; the program sets it once at start-up.</summary>
     public static string? CommandLine { get; set; }
 
@@ -22,7 +21,7 @@ public static class BoardServer
     /// <exception cref="FormatException">when the given address is not one the game can use.</exception>
     public static Uri? Configured(SettingsStore store)
     {
-        string? text = new[] { CommandLine, store.GetString(UrlKey), Preset }.FirstOrDefault(t => !string.IsNullOrEmpty(t));
+        string? text = new[] { CommandLine, store.GetString(SettingsKeys.ServerUrl), Preset }.FirstOrDefault(t => !string.IsNullOrEmpty(t));
         if (text is null) return null;
         return Parse(text) ?? throw new FormatException($"'{text}' is not an http:// or https:// address of a server");
     }

@@ -74,16 +74,16 @@ public sealed class BestFlight
         var records = RunRecords.Of(runtime);
         int recordsBest = records.Best;
         var settings = runtime.Settings;
-        int stored = settings.GetInt(ScrLose.BestMetersKey);
+        int stored = settings.GetInt(SettingsKeys.BestMeters);
         SwitchStaged(replayBest > Math.Max(recordsBest, stored));
 
         int best = Math.Max(replayBest, Math.Max(recordsBest, stored));
         records.RaiseBest(best);
         if (best <= stored) return;
         string from = best == recordsBest ? "the records" : "the best replay";
-        string held = settings.HasKey(ScrLose.BestMetersKey) ? stored + " m" : "nothing";
-        runtime.Log.Write($"records: the best distance is {best} m, from {from}; \"{ScrLose.BestMetersKey}\" held {held}, and now holds it");
-        settings.SetInt(ScrLose.BestMetersKey, best);
+        string held = settings.HasKey(SettingsKeys.BestMeters) ? stored + " m" : "nothing";
+        runtime.Log.Write($"records: the best distance is {best} m, from {from}; \"{SettingsKeys.BestMeters}\" held {held}, and now holds it");
+        settings.SetInt(SettingsKeys.BestMeters, best);
     }
 
     /// <summary>A staged ghost is left by a stop in the middle of storing a best: it is the best's when its replay got stored.</summary>

@@ -48,9 +48,8 @@ public static class ReplayCheck
     /// <param name="mute">Watch with the sound off.</param>
     public static Runtime CreateRuntime(Replay replay, bool mute, out ReplayPlayer player)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = replay.Start.Seed, FixedStep = Tuning.PhysicsStep, LogToConsole = false });
         // From a new process's state: the replay's start then sets back what its recording carried over.
-        GameProcess.Begin(runtime);
+        var runtime = GameHost.Begin(new GameStart { Seed = replay.Start.Seed, LogToConsole = false });
         ScrSoundManager.mutedForThisStart = mute;
         // The window's title and badge speak the replay's language from the first frame, as its game will.
         runtime.Services.SystemLanguage = replay.Start.Language;

@@ -61,7 +61,7 @@ public sealed record ReplayStart
             ScreenWidth = runtime.Cameras.Screen.Width,
             ScreenHeight = runtime.Cameras.Screen.Height,
             Language = runtime.Services.SystemLanguage,
-            Best = runtime.Settings.GetInt(ScrLose.BestMetersKey),
+            Best = runtime.Settings.GetInt(SettingsKeys.BestMeters),
             HintDone = GameSettings.HintDone.Read(runtime.Settings),
             AdvertOpen = runtime.Services.Overlays.Top is AdvertOverlay,
             Carried = carried,
@@ -86,7 +86,7 @@ public sealed record ReplayStart
         }
         runtime.Cameras.Screen.Resize(ScreenWidth, ScreenHeight);
         runtime.Services.SystemLanguage = Language;
-        runtime.Settings.SetInt(ScrLose.BestMetersKey, Best);
+        runtime.Settings.SetInt(SettingsKeys.BestMeters, Best);
         runtime.Settings.SetInt(GameSettings.HintDone.Key, HintDone);
         if (AdvertOpen) runtime.Services.Adverts.ShowInterstitial();
     }

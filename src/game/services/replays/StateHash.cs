@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Game.Flow;
+using Tolvane.Game.Scenes;
 using Tolvane.Platform.Core;
 
 namespace Tolvane.Game.Services.Replays;
@@ -16,8 +17,6 @@ namespace Tolvane.Game.Services.Replays;
 public static class StateHash
 {
     public const int Interval = 600;
-
-    private const int FirstContactLayer = 9, LastContactLayer = 13;
 
     public static uint Of(Runtime runtime)
     {
@@ -51,7 +50,7 @@ public static class StateHash
         for (int i = 0; i < colliders.Count; i++)
         {
             var o = colliders[i].SceneObject;
-            if (o.IsDestroying || !o.ActiveInHierarchy || o.Layer is < FirstContactLayer or > LastContactLayer) continue;
+            if (o.IsDestroying || !o.ActiveInHierarchy || !ObjectLayers.IsContact(o.Layer)) continue;
             h.Add((uint)o.Layer);
             h.Add(o.Position);
         }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// How loud a sound is heard, for setting levels: the momentary loudness of the broadcast

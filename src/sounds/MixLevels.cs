@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// Where every sound sits in the mix: its loudness as the player hears it, at the volume the

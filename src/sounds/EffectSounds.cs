@@ -1,11 +1,13 @@
-using Tolvane.Game.Player;
 using Tolvane.Platform.Audio;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Builds the game's sound effects; each call synthesizes a fresh clip.</summary>
-internal static class EffectSounds
+public static class EffectSounds
 {
+    /// <summary>The sample rate of every clip made here, the effects' and the music's.</summary>
+    public const int SampleRate = SoundBuffer.SampleRate;
+
     /// <summary>
     /// A friendly low two-tone horn (major third) with a little scoop into pitch; brassy
     /// overtones carry it on speakers too small for its fundamentals.
@@ -94,14 +96,15 @@ internal static class EffectSounds
     /// <summary>
     /// Two quick munches and a gulp. Each munch is a short held crunch with a voiced body rather
     /// than a click, so the sound is full at a modest peak: it plays for every fish of a shoal.
+    /// Levelled to be heard at its mix level when played at <paramref name="playVolume"/>.
     /// </summary>
-    public static AudioClip SeagullEating()
+    public static AudioClip SeagullEating(float playVolume)
     {
         var sound = new SoundBuffer(0.36);
         Munch(sound, 0.0, 2200, 1f, seed: 17);
         Munch(sound, 0.09, 1900, 0.85f, seed: 18);
         sound.Tone(0.18, Wave.Sine, new Sweep(180, 420, 0.08), new Envelope(0.01, 0.05, 0.5f, 0.1, 0.06), 0.5f);
-        return sound.ToClip("SeagullEating", MixLevels.SeagullEating, ScrSeagull.EatingVolume);
+        return sound.ToClip("SeagullEating", MixLevels.SeagullEating, playVolume);
     }
 
     /// <summary>

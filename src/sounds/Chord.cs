@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>A chord named like "C", "Am" or "G7", whose tones are counted upwards by degree.</summary>
 internal readonly record struct Chord(int PitchClass, int[] Intervals)

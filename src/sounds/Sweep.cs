@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>An exponential glide from one value to another (pitch or cutoff), then held.</summary>
 internal readonly record struct Sweep(double From, double To, double Duration)

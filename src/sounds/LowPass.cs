@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Two cascaded one-pole low-pass stages (12 dB per octave); gentle and always stable.</summary>
 internal struct LowPass

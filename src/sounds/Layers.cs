@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// The two building blocks every sound is made of: a shaped tone and shaped filtered noise.

@@ -1,22 +1,25 @@
 using System.Reflection;
+using Tolvane.Game.Flow;
+using Tolvane.Game.Player;
 using Tolvane.Platform.Audio;
+using Tolvane.Sounds;
+using ID_SFX = Tolvane.Game.Flow.ScrGlobal.ID_SFX;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// Every sound of the game, synthesized on first use and cached for the life of the process.
+/// Clips played below full volume are made for the volume the game plays them at.
 /// </summary>
 public static class GameSounds
 {
-    public const int SampleRate = SoundBuffer.SampleRate;
-
     private static readonly Lazy<AudioClip> boat = Clip(EffectSounds.Boat);
     private static readonly Lazy<AudioClip> buoy = Clip(EffectSounds.Buoy);
     private static readonly Lazy<AudioClip> button = Clip(EffectSounds.Button);
     private static readonly Lazy<AudioClip> cutSceneIn = Clip(EffectSounds.CutSceneIn);
     private static readonly Lazy<AudioClip> cutSceneFinish = Clip(EffectSounds.CutSceneFinish);
     private static readonly Lazy<AudioClip> fish = Clip(EffectSounds.Fish);
-    private static readonly Lazy<AudioClip> seagullEating = Clip(EffectSounds.SeagullEating);
+    private static readonly Lazy<AudioClip> seagullEating = Clip(() => EffectSounds.SeagullEating(ScrSeagull.EatingVolume));
     private static readonly Lazy<AudioClip> seagullFlying = Clip(EffectSounds.SeagullFlying);
     private static readonly Lazy<AudioClip> sharkCollisionWater = Clip(EffectSounds.SharkCollisionWater);
     private static readonly Lazy<AudioClip> sharkEating = Clip(EffectSounds.SharkEating);
@@ -26,7 +29,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> hit = Clip(EffectSounds.Hit);
     private static readonly Lazy<AudioClip> hitLose = Clip(EffectSounds.HitLose);
     private static readonly Lazy<AudioClip> flourish = Clip(EffectSounds.Flourish);
-    private static readonly Lazy<AudioClip> startJingle = Clip(MusicSounds.StartJingle);
+    private static readonly Lazy<AudioClip> startJingle = Clip(() => MusicSounds.StartJingle(ScrPlayerSound2.StartVolume));
     private static readonly Lazy<AudioClip> gameplayTune = Clip(MusicSounds.GameplayTune);
 
     /// <summary>
@@ -67,7 +70,7 @@ public static class GameSounds
     /// <summary>Seamless loop for the gameplay sound source; meant to sit quietly under the effects.</summary>
     public static AudioClip GameplayTune => gameplayTune.Value;
 
-    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], SampleRate) : synthesize());
+    private static Lazy<AudioClip> Clip(Func<AudioClip> synthesize) => new(() => silent ? new AudioClip("silence", [], EffectSounds.SampleRate) : synthesize());
 
     /// <summary>
     /// Synthesizes every clip not made yet; the window calls it on a worker thread while the
@@ -81,14 +84,32 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// The sound manager's effect list: element k is the clip of the effect with value k
-    /// (Boat, Buoy, button, CutSceneIn, CutSceneFinish, Fish, SeagullEating, SeagullFlying,
-    /// SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck). A new array on each
-    /// call, sharing the cached clips.
+    /// The sound manager's effect list: element k is the clip of the effect with value k. A new
+    /// array on each call, sharing the cached clips.
     /// </summary>
-    public static AudioClip[] Effects() =>
-    [
-        Boat, Buoy, Button, CutSceneIn, CutSceneFinish, Fish, SeagullEating,
-        SeagullFlying, SharkCollisionWater, SharkEating, SharkShow, SharkJump, RubberDuck,
-    ];
+    public static AudioClip[] Effects()
+    {
+        var ids = Enum.GetValues<ID_SFX>();
+        var clips = new AudioClip[ids.Length];
+        foreach (var id in ids) clips[(int)id] = Effect(id);
+        return clips;
+    }
+
+    private static AudioClip Effect(ID_SFX id) => id switch
+    {
+        ID_SFX.Boat => Boat,
+        ID_SFX.Buoy => Buoy,
+        ID_SFX.button => Button,
+        ID_SFX.CutSceneIn => CutSceneIn,
+        ID_SFX.CutSceneFinish => CutSceneFinish,
+        ID_SFX.Fish => Fish,
+        ID_SFX.SeagullEating => SeagullEating,
+        ID_SFX.SeagullFlying => SeagullFlying,
+        ID_SFX.SharkCollisionWater => SharkCollisionWater,
+        ID_SFX.SharkEating => SharkEating,
+        ID_SFX.SharkShow => SharkShow,
+        ID_SFX.SharkJump => SharkJump,
+        ID_SFX.RubberDuck => RubberDuck,
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "An effect without a clip."),
+    };
 }

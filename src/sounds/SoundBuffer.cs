@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tolvane.Platform.Audio;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// Floating-point mix bus of one sound. Layers are added into it; a looping buffer wraps

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// Table-reading oscillator with a 32-bit phase accumulator: a whole cycle is 2^32, so the

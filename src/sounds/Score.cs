@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// Reads a line of music written as "pitch/steps" tokens, e.g. "E5/3 G5/1 -/4 | C6/8":

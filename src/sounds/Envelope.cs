@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>
 /// Attack-decay-sustain-release envelope of a note held for <see cref="Hold"/> seconds.

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tolvane.Game.Services.Analytics;
 
-namespace Tolvane.Desktop;
+namespace Tolvane.Game.Services;
 
 /// <summary>
 /// What a release build presets in <see cref="FileName"/> beside the program: where the

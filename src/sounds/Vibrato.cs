@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Periodic pitch wobble: the frequency is scaled by 1 ± <see cref="Depth"/> at <see cref="Rate"/> Hz.</summary>
 internal readonly record struct Vibrato(double Rate, double Depth)

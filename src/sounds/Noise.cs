@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Seeded white noise (xorshift), so every build of a sound is identical.</summary>
 internal struct Noise

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Shape of an oscillator's cycle.</summary>
 internal enum Wave

@@ -1,10 +1,9 @@
-using Tolvane.Game.Flow;
 using Tolvane.Platform.Audio;
 
-namespace Tolvane.Game.Scenes.Sounds;
+namespace Tolvane.Sounds;
 
 /// <summary>Builds the start jingle and the looping gameplay tune.</summary>
-internal static class MusicSounds
+public static class MusicSounds
 {
     // 105 beats per minute in eighth-note steps: exactly 12600 samples per step, so the loop
     // length is a whole number of samples and every note lands on a sample.
@@ -25,8 +24,11 @@ internal static class MusicSounds
     private const double JingleStep = 0.1;
     private const string JingleMelody = "C5/1 E5/1 G5/1 C6/2 A5/1 B5/1 C6/6";
 
-    /// <summary>A bright rising flourish ending on a major chord: the run begins.</summary>
-    public static AudioClip StartJingle()
+    /// <summary>
+    /// A bright rising flourish ending on a major chord: the run begins. Levelled to be heard at
+    /// its mix level when played at <paramref name="playVolume"/>.
+    /// </summary>
+    public static AudioClip StartJingle(float playVolume)
     {
         var sound = new SoundBuffer(1.5);
         foreach (var note in Score.Parse(JingleMelody))
@@ -43,7 +45,7 @@ internal static class MusicSounds
         Bass(sound, cadence, Pitch.Hz("C3"), 5 * JingleStep, 0.5f);
         Sparkle(sound, cadence, Pitch.Hz("C7"));
         Sparkle(sound, cadence + JingleStep, Pitch.Hz("G6"));
-        return sound.ToClip("StartJingle", MixLevels.Jingle, ScrPlayerSound2.StartVolume);
+        return sound.ToClip("StartJingle", MixLevels.Jingle, playVolume);
     }
 
     /// <summary>
