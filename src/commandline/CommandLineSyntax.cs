@@ -1,7 +1,9 @@
 using System.CommandLine;
+using System.CommandLine.Completions;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tolvane.CommandLine;
 
@@ -61,18 +63,51 @@ public static class CommandLineSyntax
     public static ParseResult Parse(RootCommand root, IReadOnlyList<string> args) => root.Parse(args, Configuration);
 
     /// <summary>What is wrong with the command line, in one line; null when nothing is.</summary>
-    public static string? Fault(ParseResult result) =>
-        result.Errors.Count == 0 ? null
+    public static string? Fault(ParseResult result)
+    {
+        if ((CompletionFault(result) ?? DashFault(result)) is { } fault) return fault;
+        if (result.Errors.Count == 0) return null;
         // The library's own error for a word no option takes, said as our programs say it.
-        : result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0 ? $"unknown option '{result.UnmatchedTokens[0]}' (see --help)"
-        : result.Errors[0].Message;
+        return result.Errors[0].SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0
+            ? Unknown(result.UnmatchedTokens[0])
+            : result.Errors[0].Message;
+    }
+
+    /// <summary>
+    /// "--" makes the words after it arguments, which our programs take none of: it is a word no
+    /// option takes, named unless such a word comes before it. The help wins over it, as over any fault.
+    /// </summary>
+    private static string? DashFault(ParseResult result)
+    {
+        if (result.Action is { ClearsParseErrors: true }) return null;
+        int dash = result.Tokens.ToList().FindIndex(t => t.Type == TokenType.DoubleDash);
+        if (dash < 0) return null;
+        // Every word after "--" is left unmatched; any more were typed before it.
+        int wordsAfter = result.Tokens.Count - 1 - dash;
+        return result.UnmatchedTokens.Count > wordsAfter ? null : Unknown("--");
+    }
+
+    private static string Unknown(string word) => $"unknown option '{word}' (see --help)";
+
+    /// <summary>
+    /// A shell's "[suggest:N]" names the cursor's position, which the library reads as a whole
+    /// number of 0 or more and fails on anything else.
+    /// </summary>
+    private static string? CompletionFault(ParseResult result) =>
+        result.RootCommandResult.Command is RootCommand root
+            && root.Directives.OfType<SuggestDirective>().SingleOrDefault() is { } suggest
+            && result.GetResult(suggest) is { Values: [{ Length: > 0 } position] }
+            && !(int.TryParse(position, NumberStyles.Integer, CultureInfo.CurrentCulture, out int at) && at >= 0)
+            ? $"[suggest:N] takes the cursor's position, a whole number of 0 or more, not '{position}'"
+            : null;
 
     /// <summary>The help or the completions a shell asked for, which the program prints in place of running; null when it is to run.</summary>
     public static string? Reply(ParseResult result)
     {
         if (result.Action is null) return null;
         var output = new StringWriter();
-        result.Invoke(new InvocationConfiguration { Output = output });
+        // A fault of the library's own is the program's to report, never printed as a reply.
+        result.Invoke(new InvocationConfiguration { Output = output, EnableDefaultExceptionHandler = false });
         return output.ToString();
     }
 

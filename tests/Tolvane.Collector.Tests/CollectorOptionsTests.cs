@@ -39,6 +39,7 @@ public sealed class CollectorOptionsTests
     [InlineData(new[] { "--verifiers" }, "option --verifiers needs a value")]
     [InlineData(new[] { "--verifiers", "+2" }, "--verifiers takes a whole number from 0 to 1024, not '+2'")]
     [InlineData(new[] { "serve" }, "unknown option 'serve' (see --help)")]
+    [InlineData(new[] { "--" }, "unknown option '--' (see --help)")]
     public void A_bad_line_is_refused_with_what_is_wrong(string[] args, string message) =>
         Assert.Equal(message, Assert.Throws<CollectorOptionsException>(() => CollectorOptions.Parse(args)).Message);
 }

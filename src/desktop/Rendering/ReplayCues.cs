@@ -19,7 +19,7 @@ public sealed class ReplayCues(Runtime runtime)
 {
     private object? scene;
     private SceneObject? pauseButton;
-    private ScrResultsBoard? results;
+    private ResultsDisplay? results;
     private ScrLose? lose;
     private (string Text, bool Paused, int Speed) badgeOf;
 
@@ -52,7 +52,7 @@ public sealed class ReplayCues(Runtime runtime)
         bool over = ScrGlobal.stateGame == StateGame.Lose;
         if (over)
         {
-            results ??= runtime.FindFirst<ScrResultsBoard>();
+            results ??= runtime.FindFirst<ResultsDisplay>();
             lose ??= runtime.FindFirst<ScrLose>();
         }
         string text = GameTexts.Get(over ? TextId.ReplayOverBadge : TextId.ReplayBadge);

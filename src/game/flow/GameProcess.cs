@@ -19,7 +19,7 @@ public static class GameProcess
         ResetPlay(runtime);
         RunStart.ResetStatics();
         RunTally.Begin(storedBest: 0);
-        ScrRecordsKeeper.ResetStatics();
+        RecordsKeeper.ResetStatics();
         ScrLose.ResetStatics();
         ScrSplash.finish = false;
         ScrSoundManager.mutedForThisStart = false;

@@ -38,7 +38,7 @@ public sealed partial class ScrLose : Component, IGuiPass
 
     private IEnumerator<Wait> Begin()
     {
-        GetComponent<ScrRecordsKeeper>()?.Keep();
+        GetComponent<RecordsKeeper>()?.Keep();
         var settings = Runtime.Settings;
         if (ScrGlobal.meters > settings.GetInt(SettingsKeys.BestMeters))
         {

@@ -20,12 +20,12 @@ public sealed class ScrSoundManager : Component, IFrameUpdate
     public AudioClip[] sfx = [];
 
     private AudioSource? audioSource;
-    private ScrSoundCaptions? captions;
+    private SoundCaptions? captions;
 
     protected override void OnCreate()
     {
         audioSource = GetComponent<AudioSource>();
-        captions = GetComponent<ScrSoundCaptions>();
+        captions = GetComponent<SoundCaptions>();
     }
 
     /// <summary>Applies the mute flag the director loaded from the settings store.</summary>

@@ -1,4 +1,5 @@
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Platform.Core;
 using Tolvane.Platform.Settings;
 
 namespace Tolvane.Game.Scenes;
@@ -10,20 +11,23 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed record GameStart
 {
+    /// <summary>The runtime's own defaults, which a start given nothing keeps.</summary>
+    private static readonly RuntimeOptions Plain = new();
+
     /// <summary>Seed of the random draws: the same seed gives the same run.</summary>
-    public int Seed { get; init; } = 1;
+    public int Seed { get; init; } = Plain.Seed;
 
     /// <summary>The data folder, a full path, which the caller holds; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>What the data folder's files go through; tests fail it on purpose.</summary>
-    public DataFileSystem Files { get; init; } = DataFileSystem.Real;
+    public DataFileSystem Files { get; init; } = Plain.Files;
 
     /// <summary>Echo the log to standard error.</summary>
-    public bool LogToConsole { get; init; } = true;
+    public bool LogToConsole { get; init; } = Plain.LogToConsole;
 
     /// <summary>How long quitting waits for web requests still on their way.</summary>
-    public TimeSpan QuitPatience { get; init; } = TimeSpan.FromSeconds(1);
+    public TimeSpan QuitPatience { get; init; } = Plain.QuitPatience;
 
     /// <summary>This start's interface language; null: the one chosen in the settings, else the system's.</summary>
     public string? Language { get; init; }

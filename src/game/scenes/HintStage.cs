@@ -28,12 +28,12 @@ public static class HintStage
         Piece(picture, "Panel", "hint_panel", new Vector3(0f, 0f, 0.02f));
         var words = SceneParts.Child(picture, "Words", new Vector3(0f, 0.055f, 0f));
         InterfaceStage.Label(words.AddComponent(new TextMesh { CharacterSize = 0.08f, Outline = Outline }), TextId.HintHoldToFly);
-        var label = words.GetComponent<ScrLocalizedLabel>();
+        var label = words.GetComponent<LocalizedLabel>();
         Piece(picture, "Mouse", "hint_mouse", new Vector3(-0.19f, -0.075f, 0f));
         Piece(picture, "Space", "hint_space", new Vector3(0f, -0.075f, 0f));
         Piece(picture, "PadA", "hint_pad_a", new Vector3(0.19f, -0.075f, 0f));
 
-        root.AddComponent(new ScrFirstRunHint
+        root.AddComponent(new FirstRunHint
         {
             picture = picture,
             words = label,

@@ -166,7 +166,7 @@ public static class InterfaceStage
     /// <summary>The text follows the language as it changes.</summary>
     internal static TextMesh Label(TextMesh mesh, TextId text)
     {
-        mesh.SceneObject.AddComponent(new ScrLocalizedLabel { text = text });
+        mesh.SceneObject.AddComponent(new LocalizedLabel { text = text });
         return mesh;
     }
 

@@ -52,7 +52,7 @@ public static class SeagullStage
             star = StarTemplate.Create(stage.Runtime),
         });
         bird.AddComponent<ScrSeagullInitial>();
-        bird.AddComponent<ScrFlightRecorder>();
+        bird.AddComponent<FlightRecorder>();
 
         var standing = SeagullSprites.Body.Sprites[SeagullSprites.Body.IndexOf("stand")];
         PierStage.Build(stage, pierPosition, standing.Size.Y);
@@ -70,7 +70,7 @@ public static class SeagullStage
         var head = SceneParts.Child(ghost, "Head", HeadPlace);
         var face = head.AddComponent(new Sprite { Color = ghostTint });
         face.SetSprite(SeagullSprites.HeadSprites, SeagullSprites.HeadSprites.IndexOf("head"));
-        ghost.AddComponent(new ScrGhost { looks = [body, face] });
+        ghost.AddComponent(new BestFlightGhost { looks = [body, face] });
     }
 
     private const float GhostDepth = 0.2f;

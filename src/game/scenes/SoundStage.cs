@@ -11,14 +11,14 @@ public static class SoundStage
         var manager = stage.Scene.Add(ObjectNames.SoundManager);
         manager.AddComponent<AudioSource>();
         // Before the manager, which finds them.
-        manager.AddComponent<ScrSoundCaptions>();
+        manager.AddComponent<SoundCaptions>();
         stage.SoundManager = manager.AddComponent(new ScrSoundManager { sfx = GameSounds.Effects() });
 
         var gameplay = stage.Scene.Add("GameplaySound", manager);
         // The tune is quiet by itself, so the jingle shares the source at its own volume.
         gameplay.AddComponent(new AudioSource { Clip = GameSounds.GameplayTune, Loop = true, PlayOnStart = true, Group = AudioGroup.Music });
         gameplay.AddComponent(new ScrPlayerSound2 { startGameplaySound = GameSounds.StartJingle });
-        manager.AddComponent<ScrSoundLevels>();
+        manager.AddComponent<SoundLevels>();
     }
 
 }

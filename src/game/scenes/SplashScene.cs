@@ -22,7 +22,7 @@ public static class SplashScene
         var runtime = scene.Runtime;
         // The first scene, once per process: the front then lives across every later load.
         GoogleAnalytics.CreateFront(runtime);
-        Services.Board.ScrOnlineBoard.CreateIn(runtime);
+        Services.Board.OnlineBoardDriver.CreateIn(runtime);
         runtime.Drawing.DeclareCollection(FlowSprites.Splash);
 
         var camera = scene.Add("SplashCamera");

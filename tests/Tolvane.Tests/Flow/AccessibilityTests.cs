@@ -120,13 +120,13 @@ public sealed class AccessibilityTests
     {
         var flow = FlowScene.Load(r => r.Settings.SetInt("SoundCaptions", setting));
         flow.Frames(2);
-        var captions = flow.Runtime.Find("SoundManager")!.GetComponent<ScrSoundCaptions>()!;
+        var captions = flow.Runtime.Find("SoundManager")!.GetComponent<SoundCaptions>()!;
         flow.Runtime.FindFirst<ScrSoundManager>()!.PlayOneShot(sound);
         var caption = captions.caption;
         Assert.Equal(expected is not null, caption is { SceneObject.ActiveSelf: true });
         if (expected is null) return;
         Assert.Equal(expected, caption!.CommittedText);
-        flow.Seconds(ScrSoundCaptions.ShownSeconds + 0.1f);
+        flow.Seconds(SoundCaptions.ShownSeconds + 0.1f);
         Assert.False(caption.SceneObject.ActiveSelf);
     }
 

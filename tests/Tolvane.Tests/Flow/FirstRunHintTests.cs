@@ -77,7 +77,7 @@ public sealed class FirstRunHintTests : IDisposable
     public void Once_the_player_has_flown_100_m_the_hint_is_gone_for_good_until_the_settings_bring_it_back()
     {
         TakeOff();
-        meters = ScrFirstRunHint.LearnedMeters;
+        meters = FirstRunHint.LearnedMeters;
         player.Wait(0.05f);
         Assert.Equal(1, runtime.Settings.GetInt(GameSettings.HintDone.Key));
 

@@ -47,8 +47,8 @@ public sealed class InterfaceSizeTests
         var overlay = runtime.Cameras.All.First(c => (c.CullingMask & (1 << gauge.Layer)) != 0);
         var screen = runtime.Cameras.Screen;
         var s = gauge.LocalScale;
-        var low = overlay.WorldToViewportPoint(gauge.Position + new Vector3(ScrGaugeFade.ExtentMin, 0f) * s);
-        var high = overlay.WorldToViewportPoint(gauge.Position + new Vector3(ScrGaugeFade.ExtentMax, 0f) * s);
+        var low = overlay.WorldToViewportPoint(gauge.Position + new Vector3(GaugeFade.ExtentMin, 0f) * s);
+        var high = overlay.WorldToViewportPoint(gauge.Position + new Vector3(GaugeFade.ExtentMax, 0f) * s);
         return new Rect(low.X * screen.Width, (1f - high.Y) * screen.Height, (high.X - low.X) * screen.Width, (high.Y - low.Y) * screen.Height);
     }
 

@@ -128,8 +128,8 @@ public class GaugeTests
         var behind = main.ViewportToWorldPoint(overlay.WorldToViewportPoint(gauge.Position + new System.Numerics.Vector3(0.4f, 0f, 0f)));
         bird.Position = behind with { Z = 0f };
         runtime.Frames(30);
-        Assert.Equal(Game.Player.ScrGaugeFade.BehindAlpha, glass.Color.A, 3);
-        Assert.Equal(Game.Player.ScrGaugeFade.BehindAlpha, counter.Color.A, 3);
+        Assert.Equal(Game.Player.GaugeFade.BehindAlpha, glass.Color.A, 3);
+        Assert.Equal(Game.Player.GaugeFade.BehindAlpha, counter.Color.A, 3);
 
         bird.Position = behind with { Y = behind.Y - 1f, Z = 0f };
         runtime.Frames(30);

@@ -26,6 +26,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay plays what was recorded")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "play" }, "unknown option 'play'")]
+    [InlineData(new[] { "--mute", "--" }, "unknown option '--'")]
+    [InlineData(new[] { "--", "--version" }, "unknown option '--'")]
+    [InlineData(new[] { "--fast", "--", "--version" }, "unknown option '--fast'")]
     [InlineData(new[] { "--mute", "true" }, "unknown option 'true'")]
     [InlineData(new[] { "--width", "800", "--width" }, "option --width needs a value")]
     [InlineData(new[] { "--width", "100", "--width", "800" }, "--width must be between 320 and 7680, not 100")]
@@ -33,6 +36,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--server", "127.0.0.1:8650" }, "--server takes an http:// or https:// address, not '127.0.0.1:8650'")]
     [InlineData(new[] { "--server", "http://u:p@127.0.0.1/" }, "--server takes an http:// or https:// address")]
     [InlineData(new[] { "--flight-out", "f.flight" }, "--flight-out goes with --replay and --headless")]
+    [InlineData(new[] { "[suggest:x]", "--fli" }, "[suggest:N] takes the cursor's position, a whole number of 0 or more, not 'x'")]
+    [InlineData(new[] { "[suggest:-3]", "--fli" }, "[suggest:N] takes the cursor's position, a whole number of 0 or more, not '-3'")]
     public void A_value_out_of_range_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
@@ -61,7 +66,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--help" }, "--flight-out <FILE>")]
-    [InlineData(new[] { "-h", "--width", "wide" }, "F11 or Alt+Enter toggles fullscreen")] // help wins over a bad value
+    [InlineData(new[] { "-h", "--width", "wide", "--" }, "F11 or Alt+Enter toggles fullscreen")] // help wins over a bad value
     [InlineData(new[] { "[suggest]", "--fli" }, "--flight-out")] // a shell's completion
     public void Help_and_completions_print_and_exit_0(string[] args, string printed)
     {

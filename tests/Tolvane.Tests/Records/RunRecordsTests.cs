@@ -25,7 +25,7 @@ public sealed class RunRecordsTests : IDisposable
     public void A_run_end_adds_the_run_to_the_totals_and_the_history()
     {
         var flow = FlowScene.Load(r => r.Settings.SetInt("Meters", 300), fleetingObstacles: true);
-        ScrRecordsKeeper.localNow = static () => new DateTime(2026, 1, 2, 20, 30, 0);
+        RecordsKeeper.localNow = static () => new DateTime(2026, 1, 2, 20, 30, 0);
         flow.Play();
         RunTally.fish = 7;
         RunTally.hits = 3;

@@ -52,7 +52,7 @@ public sealed class ReplayCuesTests(FirstRunPlayed played) : IClassFixture<First
         Assert.Equal(0, pauseDrawn);
 
         // The results stay up once the input has run out, until the tap hint shows.
-        var board = runtime.FindFirst<ScrResultsBoard>()!;
+        var board = runtime.FindFirst<ResultsDisplay>()!;
         for (int i = 0; i < 600 && !board.tapHint!.ActiveInHierarchy; i++)
         {
             runner.Step();
@@ -118,6 +118,6 @@ public sealed class FirstRunPlayed : IDisposable
             FramesWithHidden++;
             break;
         }
-        if (ScrGlobal.stateGame == StateGame.Lose && runtime.FindFirst<ScrResultsBoard>()?.newBest is { ActiveInHierarchy: true }) NewBestShown = true;
+        if (ScrGlobal.stateGame == StateGame.Lose && runtime.FindFirst<ResultsDisplay>()?.newBest is { ActiveInHierarchy: true }) NewBestShown = true;
     }
 }

@@ -24,8 +24,8 @@ public static class ResultsTemplate
             SceneParts.Picture(root, "Panel", new Vector3(0f, 0f, 0.02f), FlowSprites.Results, "results_panel");
             var hint = SceneParts.Picture(root, "TapAgain", new Vector3(0f, -0.68f, 0f), FlowSprites.Results, "tap_again");
             root.AddComponent(new ScrLose { titleButton = TitleButton(root) });
-            root.AddComponent<ScrRecordsKeeper>();
-            root.AddComponent(new ScrResultsBoard
+            root.AddComponent<RecordsKeeper>();
+            root.AddComponent(new ResultsDisplay
             {
                 distance = Number(root, "Distance"),
                 best = Number(root, "Best"),

@@ -57,8 +57,8 @@ public static class GaugeStage
         root.Layer = ObjectLayers.Overlay;
         root.Position = place;
         root.AddComponent<ScrBarEnergy>();
-        root.AddComponent<ScrGaugeFade>();
-        root.AddComponent<ScrInterfaceSize>();
+        root.AddComponent<GaugeFade>();
+        root.AddComponent<GaugeInterfaceSize>();
 
         // The bars start at the root; larger z is farther away: plate behind the bars, glass in front of them.
         SceneParts.Picture(root, ObjectNames.GaugeLayer1, new Vector3(-Gauge.Sprite("gauge_plate").Anchor("Bars").X, 0f, 0.03f), Gauge, "gauge_plate");

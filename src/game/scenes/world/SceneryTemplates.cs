@@ -39,7 +39,7 @@ public static class SceneryTemplates
         o.Position = new Vector3(Tuning.SpawnX, Tuning.FloatLine, ObstacleTemplates.WaterDepth);
         o.AddComponent(new Sprite { Collection = ActorSprites.FlagBuoy }).SetSprite("flag_buoy");
         WorldParts.BuoyNumber(o);
-        o.AddComponent(new ScrFlagBuoy
+        o.AddComponent(new BestDistanceBuoy
         {
             layer = 1,
             factorAngle = Tuning.BuoyTilt,

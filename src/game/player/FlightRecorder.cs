@@ -8,7 +8,7 @@ namespace Tolvane.Game.Player;
 /// Keeps the run's time in the air and the bird's height at every meter flown, after the frame's
 /// updates have moved both; the path becomes the ghost when the run turns out the best.
 /// </summary>
-public sealed class ScrFlightRecorder : Component, ILateFrameUpdate
+public sealed class FlightRecorder : Component, ILateFrameUpdate
 {
     public void OnLateFrameUpdate()
     {

@@ -7,7 +7,7 @@ namespace Tolvane.Game.Flow;
 /// the settings panel is heard at once. Every source belongs to one of the two groups; each
 /// source's own level in the mix stays beneath, and the sound switch still mutes them.
 /// </summary>
-public sealed class ScrSoundLevels : Component, IFrameUpdate
+public sealed class SoundLevels : Component, IFrameUpdate
 {
     /// <summary>Before any start: the tune starts playing in its source's start, at the levels already.</summary>
     protected override void OnCreate() => OnFrameUpdate();

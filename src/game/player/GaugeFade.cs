@@ -10,7 +10,7 @@ namespace Tolvane.Game.Player;
 /// Fades the energy gauge, its icon and the distance counter while the seagull flies behind them,
 /// so a bird held up at the ceiling stays in sight; they come back as it leaves.
 /// </summary>
-public sealed class ScrGaugeFade : Component, ILateFrameUpdate
+public sealed class GaugeFade : Component, ILateFrameUpdate
 {
     /// <summary>How much of the gauge shows while the bird is behind it.</summary>
     public const float BehindAlpha = 0.3f;

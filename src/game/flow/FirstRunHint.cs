@@ -11,7 +11,7 @@ namespace Tolvane.Game.Flow;
 /// title under the tap banner, and beside the bird from the jump off the pier until its first
 /// flap. Once learned, <see cref="GameSettings.HintDone"/> remembers it; the settings can clear it.
 /// </summary>
-public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
+public sealed class FirstRunHint : Component, ILateFrameUpdate
 {
     public const float LearnedMeters = 100f;
 
@@ -19,7 +19,7 @@ public sealed class ScrFirstRunHint : Component, ILateFrameUpdate
     public SceneObject? picture;
 
     /// <summary>Its words, which tell to hold or, flapping without holding, to tap.</summary>
-    public ScrLocalizedLabel? words;
+    public LocalizedLabel? words;
 
     /// <summary>Where the hint stands on the title, in world units.</summary>
     public Vector3 titlePlace;

@@ -8,7 +8,7 @@ namespace Tolvane.Game.Interface;
 /// Keeps its object's label in the current language: filled at start and again in the frame the
 /// language changes, so a switch in the settings reaches every label in view at once.
 /// </summary>
-public sealed class ScrLocalizedLabel : Component, ILateFrameUpdate
+public sealed class LocalizedLabel : Component, ILateFrameUpdate
 {
     public TextId text;
 

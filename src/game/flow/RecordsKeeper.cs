@@ -10,7 +10,7 @@ namespace Tolvane.Game.Flow;
 /// replay become the best's first; then it joins the records. The results screen calls it before
 /// storing the best distance, so no file ever names a best whose ghost and replay are not stored.
 /// </summary>
-public sealed class ScrRecordsKeeper : Component
+public sealed class RecordsKeeper : Component
 {
     private bool kept;
 

@@ -16,7 +16,7 @@ namespace Tolvane.Game.World;
 /// stored it removes itself. Passing it plays a flourish; once the run is lost it drifts off with
 /// the rest of the world.
 /// </summary>
-public sealed class ScrFlagBuoy : ScrBonusEnemyBase
+public sealed class BestDistanceBuoy : ScrBonusEnemyBase
 {
     public TextMesh? textMesh;
 

@@ -8,10 +8,10 @@ namespace Tolvane.Game.Player;
 /// The player's interface size on the energy gauge, at once: the gauge, its icon and the distance
 /// grow from their top-left corner (the director grows the panels and notices).
 /// </summary>
-public sealed class ScrInterfaceSize : Component, ILateFrameUpdate
+public sealed class GaugeInterfaceSize : Component, ILateFrameUpdate
 {
     /// <summary>The gauge's top-left corner round its object, in its own units.</summary>
-    private static readonly Vector3 corner = new(ScrGaugeFade.ExtentMin.X, ScrGaugeFade.ExtentMax.Y, 0f);
+    private static readonly Vector3 corner = new(GaugeFade.ExtentMin.X, GaugeFade.ExtentMax.Y, 0f);
 
     private Vector3 place;
     private int applied;

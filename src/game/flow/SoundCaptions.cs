@@ -13,7 +13,7 @@ namespace Tolvane.Game.Flow;
 /// it: the shark's warning, the boat's horn, the bite. It shows a moment under the gauges while the
 /// setting asks for it.
 /// </summary>
-public sealed class ScrSoundCaptions : Component, IFrameUpdate
+public sealed class SoundCaptions : Component, IFrameUpdate
 {
     public const float ShownSeconds = 1.5f;
 

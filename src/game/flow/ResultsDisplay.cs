@@ -7,7 +7,7 @@ namespace Tolvane.Game.Flow;
 /// The face of the results screen: this run's distance and the best one, and the invitation to
 /// tap once the results screen takes a tap.
 /// </summary>
-public sealed class ScrResultsBoard : Component, IFrameUpdate
+public sealed class ResultsDisplay : Component, IFrameUpdate
 {
     public TextMesh? distance;
     public TextMesh? best;

@@ -14,7 +14,7 @@ namespace Tolvane.Game.Player;
 /// where that run ended. It touches nothing. The
 /// setting "Ghost" (1 on, the default) switches it; with no best flight stored nothing is drawn.
 /// </summary>
-public sealed class ScrGhost : Component, ILateFrameUpdate
+public sealed class BestFlightGhost : Component, ILateFrameUpdate
 {
     /// <summary>What draws the ghost: its body and its head.</summary>
     public Drawable[] looks = [];

@@ -7,7 +7,7 @@ namespace Tolvane.Game.Services.Board;
 /// identity and of a ticket for the first run, then each frame lets the queue send and ask.
 /// Made only when a server is configured; put it in the first scene.
 /// </summary>
-public sealed class ScrOnlineBoard : Component, IFrameUpdate
+public sealed class OnlineBoardDriver : Component, IFrameUpdate
 {
     private OnlineBoard? board;
 
@@ -17,7 +17,7 @@ public sealed class ScrOnlineBoard : Component, IFrameUpdate
         if (!OnlineBoard.Of(runtime).IsOn) return;
         var o = runtime.CreateObject("OnlineBoard");
         o.SurvivesSceneLoad = true;
-        o.AddComponent<ScrOnlineBoard>();
+        o.AddComponent<OnlineBoardDriver>();
     }
 
     protected override void OnStart()
