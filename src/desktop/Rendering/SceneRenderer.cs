@@ -127,8 +127,12 @@ public sealed class SceneRenderer : IDisposable
         if (!statesWarmed)
         {
             // A software renderer compiles its code for each way of blending and sampling when a draw
-            // first uses it, 5 to 20 ms each; the splash is black yet, so they are all paid for now.
+            // first uses it, 5 to 20 ms each, and the swap chain's second buffer costs as much the
+            // first time it is drawn into and shown; the splash is black yet, so they are all paid
+            // for now: the warm-up draws go out in a black frame of their own.
             pass.WarmStates(white);
+            device.Present();
+            device.Clear(Microsoft.Xna.Framework.Color.Black);
             statesWarmed = true;
         }
         foreach (var camera in cameras)

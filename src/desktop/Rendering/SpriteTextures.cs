@@ -65,6 +65,10 @@ public sealed class SpriteTextures : IDisposable
                     ahead.TryRemove(next, out _); // seen first and painted where seen
                     continue;
                 }
+                // A software renderer clears a new texture's memory, which costs more than uploading
+                // as many pixels: a large page's texture is a frame's share on its own.
+                foreach (var page in uploading.Value.Painted.Atlas.Pages) budget -= (long)page.Width * page.Height;
+                if (budget <= 0) return;
             }
             var (collection, result) = uploading.Value;
             foreach (var page in result.Pages)

@@ -22,6 +22,7 @@ public static class SplashPreparation
             LookUpSomeText();
             Compile(typeof(GameSounds).Assembly);
             Compile(typeof(Platform.Core.Runtime).Assembly);
+            Compile(typeof(SplashPreparation).Assembly);
             Rehearse();
             RasterizeSomeText();
         }, "code");
@@ -54,7 +55,8 @@ public static class SplashPreparation
         mover.AddComponent(new Platform.Drawing.Sprite());
         mover.AddComponent(new Platform.Physics.Rigidbody());
         mover.AddComponent(new Platform.Physics.BoxCollider { IsTrigger = true });
-        runtime.CreateObject("Still").AddComponent(new Platform.Physics.SphereCollider { IsTrigger = true });
+        // Enough volumes for the physics' sweep to sort them as it does in play, not as a pair.
+        for (int i = 0; i < 4; i++) runtime.CreateObject("Still").AddComponent(new Platform.Physics.SphereCollider { IsTrigger = true });
         foreach (var ease in Enum.GetValues<Platform.Tweens.EaseType>())
             runtime.Tweens.ScaleTo(mover, new Platform.Tweens.TweenArgs { Scale = System.Numerics.Vector3.One * 2f, EaseType = ease, Time = 0.05f });
         runtime.Tweens.ColorTo(mover, new Platform.Tweens.TweenArgs { A = 0f, Time = 0.05f });
