@@ -238,7 +238,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var settings = runtime.Settings;
         input.FlapKey = (Keys)Game.Flow.GameSettings.FlapKey.Read(settings);
         input.FlapButton = (Buttons)Game.Flow.GameSettings.FlapButton.Read(settings);
-        input.KeepFlapKeys = Game.Flow.GameSettings.KeepFlapKeys.Read(settings) == 1 || (input.FlapKey == Keys.None && input.FlapButton == 0);
+        input.KeepFlapKeys = Game.Flow.GameSettings.FlapKeysKept(settings);
         input.Read(GameView.In(pp.BackBufferWidth, pp.BackBufferHeight), focused: !inBackground);
         if (input.WasPressed(Keys.F11) || input.AltEnterPressed) ToggleFullscreen(store: true);
         if (input.WasPressed(Keys.F12)) screenshotRequested = true;

@@ -73,6 +73,14 @@ public static class GameSettings
     /// <summary>1, the default: Space, Up and A still flap beside the chosen one; 0: only the chosen one does.</summary>
     public static readonly IntSetting KeepFlapKeys = new(SettingsKeys.KeepFlapKeys, 0, 1, 1, 1);
 
+    /// <summary>Space, Up and A flap: when the player keeps them, and always while no key or button of the player's own does.</summary>
+    public static bool FlapKeysKept(SettingsStore store) =>
+        KeepFlapKeys.Read(store) == 1 || (FlapKey.Read(store) == 0 && FlapButton.Read(store) == 0);
+
+    /// <summary>The name of the player's own flap key or pad button as the settings show it, or "" for none.</summary>
+    public static string ChosenFlapName(SettingsStore store) =>
+        FlapKey.Read(store) != 0 || FlapButton.Read(store) != 0 ? store.GetString(SettingsKeys.FlapName) : "";
+
     /// <summary>1: the sounds that warn of what is not yet on screen show a caption.</summary>
     public static readonly IntSetting SoundCaptions = new(SettingsKeys.SoundCaptions, 0, 1, 1, 0);
 

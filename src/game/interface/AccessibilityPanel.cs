@@ -114,10 +114,8 @@ public sealed class AccessibilityPanel : ServicePanel
 
     private string FlapKeyCaption()
     {
-        var store = runtime.Settings;
-        string chosen = store.GetString(SettingsKeys.FlapName);
-        bool hasChosen = GameSettings.FlapKey.Read(store) != 0 || GameSettings.FlapButton.Read(store) != 0;
-        return capturing ? GameTexts.Get(TextId.RemapPress) : hasChosen && chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys);
+        string chosen = GameSettings.ChosenFlapName(runtime.Settings);
+        return capturing ? GameTexts.Get(TextId.RemapPress) : chosen.Length > 0 ? chosen : GameTexts.Get(TextId.SettingsFlapKeys);
     }
 
     private void Refresh()

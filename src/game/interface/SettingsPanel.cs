@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Game.Flow;
 using Tolvane.Platform.Core;
 using Tolvane.Platform.Drawing;
@@ -10,7 +11,8 @@ namespace Tolvane.Game.Interface;
 /// <summary>
 /// The settings, over the title or the paused game: the sound switch, the music and effects
 /// volumes (Left and Right change the focused one), the sound in the background, fullscreen,
-/// the language, the first-run hint, the ghost, and a card of the controls. Every change is stored
+/// the language, the first-run hint, the ghost, and a card of the controls (naming the flap as the
+/// accessibility section has it: Space and Up, A, the player's own key or button). Every change is stored
 /// under its own key at once, and whoever uses a setting reads it from there (the sound levels
 /// each frame, the window its fullscreen, the texts their language, every label in view at once).
 /// </summary>
@@ -25,8 +27,11 @@ public sealed class SettingsPanel : ServicePanel
     private readonly Action openAccessibility, close;
     private AccessibilityPanel? accessibility;
 
-    /// <summary>The fullscreen and sound switches as laid out: F11, Alt+Enter and M switch them while the panel is open too.</summary>
-    private (int Fullscreen, bool Muted) shown;
+    /// <summary>
+    /// What the panel shows as laid out: F11, Alt+Enter and M switch fullscreen and the sound while
+    /// the panel is open too, and the flap is remapped in the accessibility section over it.
+    /// </summary>
+    private (int Fullscreen, bool Muted, int FlapKey, int FlapButton, bool FlapKeysKept) shown;
 
     public SettingsPanel(Runtime runtime)
     {
@@ -58,7 +63,13 @@ public sealed class SettingsPanel : ServicePanel
 
     protected override void OnInput(InputState input)
     {
-        if (shown != (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute)) Refresh();
+        if (shown != Shown()) Refresh();
+    }
+
+    private (int, bool, int, int, bool) Shown()
+    {
+        var store = runtime.Settings;
+        return (GameSettings.Fullscreen.Read(store), ScrGlobal.stadeMute, GameSettings.FlapKey.Read(store), GameSettings.FlapButton.Read(store), GameSettings.FlapKeysKept(store));
     }
 
     private void SwitchSound()
@@ -81,17 +92,36 @@ public sealed class SettingsPanel : ServicePanel
     {
         buttons.Clear();
         labels.Clear();
-        shown = (GameSettings.Fullscreen.Read(runtime.Settings), ScrGlobal.stadeMute);
+        shown = Shown();
         labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
 
         float cardTop = rows.Bottom + 6f;
         labels.Add(new PanelLabel(GameTexts.Get(TextId.ControlsTitle), new Rect(SettingRows.Left, cardTop, 580f, 28f), 20f, Heading: true));
-        TextId[] card = [TextId.ControlsMouse, TextId.ControlsKeys, TextId.ControlsPad];
+        string chosen = GameSettings.ChosenFlapName(runtime.Settings);
+        bool onPad = shown.FlapButton != 0;
+        string[] card =
+        [
+            GameTexts.Get(TextId.ControlsMouse),
+            FlapLine(TextId.ControlsKeys, TextId.ControlsKeysNoFlap, TextId.ControlsFlapKeys, TextId.ControlsFlapKeysOr, shown.FlapKeysKept, onPad ? "" : chosen),
+            FlapLine(TextId.ControlsPad, TextId.ControlsPadNoFlap, TextId.ControlsFlapButton, TextId.ControlsFlapButtonOr, shown.FlapKeysKept, onPad ? chosen : ""),
+        ];
         for (int i = 0; i < card.Length; i++)
-            labels.Add(new PanelLabel(GameTexts.Get(card[i]), new Rect(SettingRows.Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
+            labels.Add(new PanelLabel(card[i], new Rect(SettingRows.Left, cardTop + 28f + i * 23f, 580f, 22f), 16f));
 
         buttons.Add(new PanelButton(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-250f, 242f, 250f, 44f), openAccessibility));
         buttons.Add(new PanelButton(GameTexts.Get(ScrGlobal.ID_XML.ButtonBack), new Rect(30f, 242f, 180f, 44f), close));
     }
+
+    /// <summary>
+    /// The card's keyboard or pad line with what flaps there: its usual keys (button) while they are
+    /// kept, the player's own one of this device beside or instead of them, or none.
+    /// </summary>
+    private static string FlapLine(TextId line, TextId noFlap, TextId usual, TextId usualOr, bool usualKept, string chosen)
+    {
+        if (chosen.Length == 0) return usualKept ? Format(line, GameTexts.Get(usual)) : GameTexts.Get(noFlap);
+        return Format(line, usualKept ? Format(usualOr, chosen) : chosen);
+    }
+
+    private static string Format(TextId template, string value) => string.Format(CultureInfo.InvariantCulture, GameTexts.Get(template), value);
 }

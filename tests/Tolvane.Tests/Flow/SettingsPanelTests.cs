@@ -144,4 +144,55 @@ public class SettingsPanelTests
         Assert.Equal("Pausa", plaque.CommittedText);
         Assert.Equal(before, four.Select(n => FlowScene.ScreenPointOf(flow.Button(n))).ToArray());
     }
+
+    /// <summary>The controls card's keyboard and pad lines.</summary>
+    private static (string Keys, string Pad) CardLines(ServicePanel panel)
+    {
+        var texts = panel.Labels.Select(l => l.Text).ToList();
+        int title = texts.IndexOf(Row(TextId.ControlsTitle));
+        return (texts[title + 2], texts[title + 3]);
+    }
+
+    private const string EnKeys = "Esc pauses, M sound, F11 fullscreen", EnPad = "Start pauses, the d-pad chooses";
+    private const string PtKeys = "Esc pausa, M som, F11 tela cheia", PtPad = "Start pausa, direcional escolhe";
+
+    [Theory]
+    [InlineData("en", 0, 0, "", 1, "Keys: Space or Up flies, " + EnKeys, "Gamepad: A flies, " + EnPad)]
+    [InlineData("en", 0, 0, "", 0, "Keys: Space or Up flies, " + EnKeys, "Gamepad: A flies, " + EnPad)] // nothing of the player's own: the usual keys fly still
+    [InlineData("en", 81, 0, "Q", 1, "Keys: Space, Up or Q flies, " + EnKeys, "Gamepad: A flies, " + EnPad)]
+    [InlineData("en", 81, 0, "Q", 0, "Keys: Q flies, " + EnKeys, "Gamepad: " + EnPad)]
+    [InlineData("en", 0, 16384, "X", 1, "Keys: Space or Up flies, " + EnKeys, "Gamepad: A or X flies, " + EnPad)]
+    [InlineData("en", 0, 16384, "X", 0, "Keys: " + EnKeys, "Gamepad: X flies, " + EnPad)]
+    [InlineData("pt", 0, 0, "", 1, "Teclado: Espaço ou seta para cima voa, " + PtKeys, "Controle: A voa, " + PtPad)]
+    [InlineData("pt", 81, 0, "Q", 1, "Teclado: Espaço, seta para cima ou Q voa, " + PtKeys, "Controle: A voa, " + PtPad)]
+    [InlineData("pt", 0, 16384, "X", 0, "Teclado: " + PtKeys, "Controle: X voa, " + PtPad)]
+    public void The_controls_card_names_the_flap_as_the_player_has_it(string language, int key, int button, string name, int keep, string keys, string pad)
+    {
+        var flow = FlowScene.Load();
+        var settings = flow.Runtime.Settings;
+        settings.SetInt("FlapKey", key);
+        settings.SetInt("FlapButton", button);
+        settings.SetString("FlapName", name);
+        settings.SetInt("KeepFlapKeys", keep);
+        flow.Runtime.Services.SystemLanguage = language;
+        Assert.Equal((keys, pad), CardLines(OpenFromTitle(flow)));
+    }
+
+    [Fact]
+    public void A_flap_key_chosen_in_the_accessibility_section_shows_on_the_card_on_coming_back()
+    {
+        var flow = FlowScene.Load();
+        var panel = OpenFromTitle(flow);
+        PanelRows.Tap(flow, panel, PanelRows.Captioned(panel, Row(TextId.SettingsAccessibility)));
+        var accessibility = Assert.IsType<AccessibilityPanel>(flow.Runtime.Services.Panels.Top);
+        PanelRows.Tap(flow, accessibility, Row(TextId.SettingsFlapKey));
+        flow.Frame(); // the press that asked has passed
+        flow.Runtime.Input.ReportRawPress(new RawPress(false, 70, "F", null, PadButtons.None));
+        flow.Frame();
+        PanelRows.Tap(flow, accessibility, Row(TextId.SettingsKeepFlapKeys));
+        PanelRows.Tap(flow, accessibility, PanelRows.Captioned(accessibility, "Back"));
+        flow.Frame();
+        Assert.Same(panel, flow.Runtime.Services.Panels.Top);
+        Assert.Equal(("Keys: F flies, " + EnKeys, "Gamepad: " + EnPad), CardLines(panel));
+    }
 }

@@ -230,12 +230,36 @@ public static class LocalizedText
             <text lang="en">Mouse: hold the button to fly, let go to glide</text>
           </string>
           <string id="ControlsKeys">
-            <text lang="pt">Teclado: Espaço ou seta para cima voa, Esc pausa, M som, F11 tela cheia</text>
-            <text lang="en">Keys: Space or Up flies, Esc pauses, M sound, F11 fullscreen</text>
+            <text lang="pt">Teclado: {0} voa, Esc pausa, M som, F11 tela cheia</text>
+            <text lang="en">Keys: {0} flies, Esc pauses, M sound, F11 fullscreen</text>
+          </string>
+          <string id="ControlsKeysNoFlap">
+            <text lang="pt">Teclado: Esc pausa, M som, F11 tela cheia</text>
+            <text lang="en">Keys: Esc pauses, M sound, F11 fullscreen</text>
+          </string>
+          <string id="ControlsFlapKeys">
+            <text lang="pt">Espaço ou seta para cima</text>
+            <text lang="en">Space or Up</text>
+          </string>
+          <string id="ControlsFlapKeysOr">
+            <text lang="pt">Espaço, seta para cima ou {0}</text>
+            <text lang="en">Space, Up or {0}</text>
           </string>
           <string id="ControlsPad">
-            <text lang="pt">Controle: A voa, Start pausa, direcional escolhe</text>
-            <text lang="en">Gamepad: A flies, Start pauses, the d-pad chooses</text>
+            <text lang="pt">Controle: {0} voa, Start pausa, direcional escolhe</text>
+            <text lang="en">Gamepad: {0} flies, Start pauses, the d-pad chooses</text>
+          </string>
+          <string id="ControlsPadNoFlap">
+            <text lang="pt">Controle: Start pausa, direcional escolhe</text>
+            <text lang="en">Gamepad: Start pauses, the d-pad chooses</text>
+          </string>
+          <string id="ControlsFlapButton">
+            <text lang="pt">A</text>
+            <text lang="en">A</text>
+          </string>
+          <string id="ControlsFlapButtonOr">
+            <text lang="pt">A ou {0}</text>
+            <text lang="en">A or {0}</text>
           </string>
           <string id="MoreGamesSoon">
             <text lang="pt">Mais jogos estão a caminho</text>
