@@ -4,8 +4,8 @@ using Tolvane.Platform.Mathematics;
 namespace Tolvane.Platform.Services;
 
 /// <summary>
-/// Where overlays stand in the window: the 960 × 640 design screen fitted inside it and centred.
-/// The backend draws with it and the overlays hit-test their buttons with it, so both agree.
+/// Where panels stand in the window: the 960 × 640 design screen fitted inside it and centred.
+/// The backend draws with it and the panels hit-test their buttons with it, so both agree.
 /// </summary>
 public static class PanelLayout
 {
@@ -23,7 +23,7 @@ public static class PanelLayout
         return u * Math.Clamp(fit, 1f, size);
     }
 
-    /// <summary>Design pixels kept free between a grown overlay and the window's edge.</summary>
+    /// <summary>Design pixels kept free between a grown panel and the window's edge.</summary>
     private const float Edge = 8f;
 
     /// <summary>A place given round the screen's centre in design pixels, in window pixels from the top-left.</summary>

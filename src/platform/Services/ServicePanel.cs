@@ -13,7 +13,7 @@ namespace Tolvane.Platform.Services;
 /// press does. The mouse on the buttons, the focus navigation between them (arrows,
 /// D-pad, stick; Enter, Space or A presses; Left and Right step a level's button) and Esc or B to
 /// close come with it. It opens with <see cref="ServicePanels.Show"/> and is drawn by the
-/// backend's overlay drawing.
+/// backend's panel drawing.
 /// </summary>
 public abstract class ServicePanel
 {
@@ -26,22 +26,22 @@ public abstract class ServicePanel
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Whether the overlay may close now.</summary>
+    /// <summary>Whether the panel may close now.</summary>
     public virtual bool CanClose => true;
 
-    /// <summary>The overlay's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
+    /// <summary>The panel's buttons, in focus order; none by default, and then a click or a confirm closes it.</summary>
     public virtual IReadOnlyList<PanelButton> Buttons => Array.Empty<PanelButton>();
 
     /// <summary>The plate the panel's labels and buttons stand on, in design pixels round the screen's centre; none by default.</summary>
     public virtual Rect? Plate => null;
 
-    /// <summary>What the overlay covers round the screen's centre, in design pixels: it grows with the interface size as far as this fits the window. By default its plate, else the whole screen (so it does not grow).</summary>
+    /// <summary>What the panel covers round the screen's centre, in design pixels: it grows with the interface size as far as this fits the window. By default its plate, else the whole screen (so it does not grow).</summary>
     public virtual Rect Extent => Plate ?? new Rect(-Screen.DesignWidth / 2f, -Screen.DesignHeight / 2f, Screen.DesignWidth, Screen.DesignHeight);
 
-    /// <summary>Window pixels per design pixel for this overlay in a window of that size, grown with the interface size.</summary>
+    /// <summary>Window pixels per design pixel for this panel in a window of that size, grown with the interface size.</summary>
     public float Scale(int width, int height) => PanelLayout.Scale(width, height, Extent, owner?.InterfaceSize ?? 1f);
 
-    /// <summary>Lines of text drawn on the overlay; none by default.</summary>
+    /// <summary>Lines of text drawn on the panel; none by default.</summary>
     public virtual IReadOnlyList<PanelLabel> Labels => Array.Empty<PanelLabel>();
 
     /// <summary>The keyboard and pad focus over <see cref="Buttons"/>.</summary>
@@ -50,7 +50,7 @@ public abstract class ServicePanel
     /// <summary>What the focus moves over: the buttons, then (for a screen with a list) its entries.</summary>
     protected virtual int FocusCount => Buttons.Count;
 
-    /// <summary>The button the focus rests on when the overlay opens.</summary>
+    /// <summary>The button the focus rests on when the panel opens.</summary>
     protected virtual int DefaultButton => 0;
 
     /// <summary>Where focus stop <paramref name="index"/> stands, in design pixels round the screen's centre: by default its button.</summary>
@@ -63,25 +63,25 @@ public abstract class ServicePanel
         owner?.Remove(this);
     }
 
-    /// <summary>A click anywhere on an overlay without buttons, or a confirm: closes it when it may.</summary>
+    /// <summary>A click anywhere on a panel without buttons, or a confirm: closes it when it may.</summary>
     public void Click()
     {
         if (CanClose) Close();
     }
 
-    /// <summary>Esc or B: closes the overlay when it may.</summary>
+    /// <summary>Esc or B: closes the panel when it may.</summary>
     public virtual void Back()
     {
         if (CanClose) Close();
     }
 
-    /// <summary>Opens another overlay over this one; closing it comes back here.</summary>
+    /// <summary>Opens another panel over this one; closing it comes back here.</summary>
     protected void ShowOver(ServicePanel other) => owner?.Show(other);
 
     /// <summary>Typed text, for a panel that takes it: before the focus and the buttons see the frame's keys (a typed space is no press).</summary>
     protected virtual void OnTyping(InputState input) { }
 
-    /// <summary>Keys of the overlay's own, after the common ones, while it is still open.</summary>
+    /// <summary>Keys of the panel's own, after the common ones, while it is still open.</summary>
     protected virtual void OnInput(InputState input) { }
 
     protected virtual void OnOpened() { }
@@ -98,7 +98,7 @@ public abstract class ServicePanel
         else Focus.Hide();
     }
 
-    /// <summary>This frame's input, all of it the overlay's.</summary>
+    /// <summary>This frame's input, all of it the panel's.</summary>
     internal void HandleInput(InputState input, Screen screen, float frameTime)
     {
         OnTyping(input);
@@ -143,7 +143,7 @@ public abstract class ServicePanel
         return places.AsSpan(0, count);
     }
 
-    /// <summary>One of the services' texts, as the game supplies them; "" before the overlay first opens.</summary>
+    /// <summary>One of the services' texts, as the game supplies them; "" before the panel first opens.</summary>
     protected string Text(ServiceText id) => owner?.Texts(id) ?? "";
 
     /// <summary>A press and a release on the same button press it.</summary>

@@ -4,7 +4,7 @@ using Tolvane.Platform.Input;
 namespace Tolvane.Platform.Services;
 
 /// <summary>
-/// The overlays open over the game, in the order they opened; the last one is on top. A backend
+/// The panels open over the game, in the order they opened; the last one is on top. A backend
 /// draws <see cref="Open"/> and then <see cref="Notices"/> after the game. While any is open, the
 /// top one takes all input of the frame and the game sees none (<see cref="TakeInput"/>).
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class ServicePanels
     /// <summary>The screens' texts, read whenever one is shown; the game sets its localized ones.</summary>
     public Func<ServiceText, string> Texts { get; set; } = static _ => "";
 
-    /// <summary>While more than 0, the open overlay's focus steps on by itself after that long (one-switch play); the game sets it.</summary>
+    /// <summary>While more than 0, the open panel's focus steps on by itself after that long (one-switch play); the game sets it.</summary>
     public float ScanSeconds { get; set; }
 
     /// <summary>How much the player wants the panels and notices grown: 1, 1.25 or 1.5; the game sets it.</summary>
@@ -35,7 +35,7 @@ public sealed class ServicePanels
     /// <summary>Short notices that slide in over the game and the screens.</summary>
     public ServiceNotices Notices { get; } = new();
 
-    /// <summary>Opens an overlay on top; one already open stays where it is.</summary>
+    /// <summary>Opens a panel on top; one already open stays where it is.</summary>
     public void Show(ServicePanel overlay)
     {
         if (overlay.IsOpen) return;
@@ -48,9 +48,9 @@ public sealed class ServicePanels
     public void Back() => Top?.Back();
 
     /// <summary>
-    /// Hands this frame's input to the top overlay and hides all of it from the game. What was
-    /// held then (the pointer, a flap key) stays hidden until let go, even once the overlay has
-    /// closed, so the press that closes an overlay never reaches the game.
+    /// Hands this frame's input to the top panel and hides all of it from the game. What was
+    /// held then (the pointer, a flap key) stays hidden until let go, even once the panel has
+    /// closed, so the press that closes a panel never reaches the game.
     /// </summary>
     internal void TakeInput(InputState input, Screen screen, float frameTime)
     {
@@ -66,7 +66,7 @@ public sealed class ServicePanels
         }
     }
 
-    /// <summary>The whole frame is an overlay's, as when the frame's key opened it.</summary>
+    /// <summary>The whole frame is a panel's, as when the frame's key opened it.</summary>
     internal void TakeFrame(InputState input)
     {
         heldTaken = input.Fire1Held;
