@@ -13,7 +13,8 @@ public sealed class SpriteAtlasPainter
     /// <summary>The largest texture side every desktop GPU takes.</summary>
     public const int MaxPageSize = 4096;
     public const int Padding = 2;
-    private const int Extrusion = 1;
+    /// <summary>The rows and columns of its edge pixels each sprite gets around it, which filtering at its edge samples.</summary>
+    public const int Extrusion = 1;
     private const int MinPageWidth = 256;
 
     private readonly PainterRegistry painters;

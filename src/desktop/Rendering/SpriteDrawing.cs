@@ -103,7 +103,8 @@ public sealed class SpriteDrawing(SpriteTextures textures)
         int covered = (effects & SpriteEffects.FlipVertically) == 0 && sprite.CoveredBelow > 0f
             ? Math.Clamp((int)(sprite.CoveredBelow / def.Size.Y * r.Height), 0, r.Height - 1)
             : 0;
-        return new Placement(painted.Pages[r.Page].Texture, new Vector2(position.X, position.Y), new Rectangle(r.X, r.Y, r.Width, r.Height - covered),
+        var texture = painted.Find(spriteId, out var source);
+        return new Placement(texture, new Vector2(position.X, position.Y), source with { Height = source.Height - covered },
             view.ScreenRotation(euler.Z), new Vector2(ox, oy), pixels, effects);
     }
 }

@@ -53,8 +53,9 @@ public sealed class SpriteTextures : IDisposable
         UploadAhead(UploadPixelsPerFrame);
     }
 
-    private void UploadAhead(long budget)
+    private void UploadAhead(long share)
     {
+        long budget = share;
         while (budget > 0)
         {
             if (uploading is null)
@@ -65,14 +66,15 @@ public sealed class SpriteTextures : IDisposable
                     ahead.TryRemove(next, out _); // seen first and painted where seen
                     continue;
                 }
-                // A software renderer clears a new texture's memory, which costs more than uploading
-                // as many pixels: a large page's texture is a frame's share on its own.
-                foreach (var page in uploading.Value.Painted.Atlas.Pages) budget -= (long)page.Width * page.Height;
-                if (budget <= 0) return;
             }
             var (collection, result) = uploading.Value;
-            foreach (var page in result.Pages)
-                if (budget > 0) budget -= page.UploadSome(budget);
+            foreach (var texture in result.Textures)
+            {
+                if (budget <= 0) break;
+                // Making a texture costs as much as uploading its pixels: a large one is made in a frame of its own.
+                if (!texture.Made && texture.Pixels > budget && budget < share) return;
+                budget -= texture.UploadSome(budget);
+            }
             if (result.Complete) Finish(collection, result);
         }
     }
@@ -83,15 +85,13 @@ public sealed class SpriteTextures : IDisposable
         var atlas = Painting(collection, PixelsPerUnit).Value;
         if (atlas.PixelsPerUnit != PixelsPerUnit) return null;
         ahead.TryRemove(collection, out _);
-        var pages = new PageTexture[atlas.Pages.Count];
-        for (int i = 0; i < pages.Length; i++) pages[i] = new PageTexture(device, atlas.Pages[i], uploadNow: false);
-        return (collection, new PaintedCollection(atlas, pages));
+        return (collection, new PaintedCollection(device, atlas, uploadNow: false));
     }
 
     private PaintedCollection Finish(SpriteCollection collection, PaintedCollection result)
     {
         uploading = null;
-        foreach (var page in result.Pages) page.UploadSome(long.MaxValue);
+        foreach (var texture in result.Textures) texture.UploadSome(long.MaxValue);
         if (painted.Remove(collection, out var old)) old.Dispose();
         painted.Add(collection, result);
         return result;
@@ -151,10 +151,7 @@ public sealed class SpriteTextures : IDisposable
         texture = null!;
         source = default;
         if (!collection.IsValid(spriteId)) return false;
-        var painted = Get(collection);
-        var r = painted.Atlas.Regions[spriteId];
-        texture = painted.Pages[r.Page].Texture;
-        source = new Microsoft.Xna.Framework.Rectangle(r.X, r.Y, r.Width, r.Height);
+        texture = Get(collection).Find(spriteId, out source);
         return true;
     }
 
@@ -194,9 +191,7 @@ public sealed class SpriteTextures : IDisposable
 
     private PaintedCollection Upload(SpriteCollection collection, SpriteAtlas atlas)
     {
-        var pages = new PageTexture[atlas.Pages.Count];
-        for (int i = 0; i < pages.Length; i++) pages[i] = new PageTexture(device, atlas.Pages[i]);
-        var result = new PaintedCollection(atlas, pages);
+        var result = new PaintedCollection(device, atlas, uploadNow: true);
         if (painted.Remove(collection, out var old)) old.Dispose();
         painted.Add(collection, result);
         return result;
