@@ -65,14 +65,21 @@ public sealed class PaintedCollection : IDisposable
     {
         var page = atlas.Pages[pageIndex];
         if ((long)page.Width * page.Height <= MaxTexturePixels) return [(0, page.Height)];
-        // cuttable[y]: a band may end above row y, the next begin at it.
+        // cuttable[y]: a band may end above row y, the next begin at it; only between sprites, so no band is empty.
+        const int Margin = SpriteAtlasPainter.Extrusion;
         var cuttable = new bool[page.Height];
-        Array.Fill(cuttable, true);
+        int firstBottom = page.Height, lastTop = 0;
         foreach (var r in atlas.Regions)
         {
             if (r.Page != pageIndex) continue;
-            int from = Math.Max(0, r.Y - SpriteAtlasPainter.Extrusion + 1), to = Math.Min(page.Height, r.Y + r.Height + SpriteAtlasPainter.Extrusion);
-            for (int y = from; y < to; y++) cuttable[y] = false;
+            firstBottom = Math.Min(firstBottom, r.Y + r.Height + Margin);
+            lastTop = Math.Max(lastTop, r.Y - Margin);
+        }
+        for (int y = firstBottom; y <= lastTop; y++) cuttable[y] = true;
+        foreach (var r in atlas.Regions)
+        {
+            if (r.Page != pageIndex) continue;
+            for (int y = Math.Max(0, r.Y - Margin + 1); y < Math.Min(page.Height, r.Y + r.Height + Margin); y++) cuttable[y] = false;
         }
         int most = (int)Math.Max(1, MaxTexturePixels / page.Width);
         var bands = new List<(int, int)>();
