@@ -63,6 +63,8 @@ public sealed class SettingsPanel : ServicePanel
 
     protected override void OnInput(InputState input)
     {
+        // The panel takes the frame's keys from the game, so M, the sound's key on every screen, is answered here.
+        if (input.WasKeyPressed(Key.M)) SwitchSound();
         if (shown != Shown()) Refresh();
     }
 

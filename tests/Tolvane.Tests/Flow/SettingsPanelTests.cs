@@ -62,6 +62,21 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void M_switches_the_sound_while_the_panel_is_open_as_on_every_screen_and_its_row_shows_it()
+    {
+        var flow = FlowScene.Load();
+        var panel = OpenFromTitle(flow);
+        flow.Key(Key.M);
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        Assert.Equal("Off", PanelRows.On(panel, Row(TextId.SettingsSound)).Caption);
+        flow.Key(Key.M);
+        Assert.False(stadeMute);
+        Assert.Equal("On", PanelRows.On(panel, Row(TextId.SettingsSound)).Caption);
+        Assert.Same(panel, flow.Runtime.Services.Panels.Top);
+    }
+
+    [Fact]
     public void The_sound_row_switches_the_sound_and_the_levels_say_so_while_it_is_off()
     {
         var flow = FlowScene.Load();
