@@ -31,7 +31,7 @@ public sealed class SettingsPanel : ServicePanel
     /// What the panel shows as laid out: F11, Alt+Enter and M switch fullscreen and the sound while
     /// the panel is open too, and the flap is remapped in the accessibility section over it.
     /// </summary>
-    private (int Fullscreen, bool Muted, int FlapKey, int FlapButton, bool FlapKeysKept) shown;
+    private (int Fullscreen, bool Muted, int FlapKey, int FlapButton, bool FlapKeysKept, int TapToFlap) shown;
 
     public SettingsPanel(Runtime runtime)
     {
@@ -68,10 +68,10 @@ public sealed class SettingsPanel : ServicePanel
         if (shown != Shown()) Refresh();
     }
 
-    private (int, bool, int, int, bool) Shown()
+    private (int, bool, int, int, bool, int) Shown()
     {
         var store = runtime.Settings;
-        return (GameSettings.Fullscreen.Read(store), ScrGlobal.stadeMute, GameSettings.FlapKey.Read(store), GameSettings.FlapButton.Read(store), GameSettings.FlapKeysKept(store));
+        return (GameSettings.Fullscreen.Read(store), ScrGlobal.stadeMute, GameSettings.FlapKey.Read(store), GameSettings.FlapButton.Read(store), GameSettings.FlapKeysKept(store), GameSettings.TapToFlap.Read(store));
     }
 
     private void SwitchSound()
@@ -104,7 +104,7 @@ public sealed class SettingsPanel : ServicePanel
         bool onPad = shown.FlapButton != 0;
         string[] card =
         [
-            GameTexts.Get(TextId.ControlsMouse),
+            GameTexts.Get(shown.TapToFlap == 1 ? TextId.ControlsMouseTap : TextId.ControlsMouse),
             FlapLine(TextId.ControlsKeys, TextId.ControlsKeysNoFlap, TextId.ControlsFlapKeys, TextId.ControlsFlapKeysOr, shown.FlapKeysKept, onPad ? "" : chosen),
             FlapLine(TextId.ControlsPad, TextId.ControlsPadNoFlap, TextId.ControlsFlapButton, TextId.ControlsFlapButtonOr, shown.FlapKeysKept, onPad ? chosen : ""),
         ];

@@ -193,6 +193,19 @@ public class SettingsPanelTests
         Assert.Equal((keys, pad), CardLines(OpenFromTitle(flow)));
     }
 
+    [Theory]
+    [InlineData("en", 0, "Mouse: hold the button to fly, let go to glide")]
+    [InlineData("en", 1, "Mouse: click to fly, click again to glide")]
+    [InlineData("pt", 1, "Mouse: clique para voar, clique de novo para planar")]
+    public void The_controls_card_says_how_the_mouse_flies_with_tap_to_flap_or_without(string language, int tap, string mouse)
+    {
+        var flow = FlowScene.Load();
+        flow.Runtime.Settings.SetInt("TapToFlap", tap);
+        flow.Runtime.Services.SystemLanguage = language;
+        var texts = OpenFromTitle(flow).Labels.Select(l => l.Text).ToList();
+        Assert.Equal(mouse, texts[texts.IndexOf(Row(TextId.ControlsTitle)) + 1]);
+    }
+
     [Fact]
     public void A_flap_key_chosen_in_the_accessibility_section_shows_on_the_card_on_coming_back()
     {
