@@ -95,7 +95,7 @@ public sealed class SettingsPanel : ServicePanel
         buttons.Clear();
         labels.Clear();
         shown = Shown();
-        labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(SettingRows.Left, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
 
         float cardTop = rows.Bottom + 6f;
