@@ -23,8 +23,8 @@ public sealed class PictureSignature
         var gameView = Window.GameView.In(windowWidth, windowHeight);
         var field = Window.GameView.FieldOf(gameView);
         var viewArea = new Platform.Mathematics.Rect(gameView.X, gameView.Y, gameView.Width, gameView.Height);
-        var overlays = runtime.Services.Panels;
-        if (overlays.Open.Count > 0 || overlays.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
+        var panels = runtime.Services.Panels;
+        if (panels.Open.Count > 0 || panels.Notices.Current is not null) h.Add(runtime.Time.FrameCount);
         h.Add(runtime.Input.PointerPosition);
         h.Add(runtime.Input.PointerHeld);
         bool calm = SceneRenderer.IsCalm(runtime);

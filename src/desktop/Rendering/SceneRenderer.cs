@@ -158,12 +158,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         if (cues.Badge is { } badge) DrawBadge(badge, gameView);
-        var overlays = runtime.Services.Panels;
-        if (ServiceDrawing.HasAnythingToDraw(overlays))
+        var panels = runtime.Services.Panels;
+        if (ServiceDrawing.HasAnythingToDraw(panels))
         {
             var pointer = runtime.Input.PointerPosition;
             BeginBatch();
-            serviceDrawing.Draw(batch, overlays, new Microsoft.Xna.Framework.Vector2(gameView.X + pointer.X, gameView.Bottom - pointer.Y), windowWidth, windowHeight);
+            serviceDrawing.Draw(batch, panels, new Microsoft.Xna.Framework.Vector2(gameView.X + pointer.X, gameView.Bottom - pointer.Y), windowWidth, windowHeight);
             batch.End();
         }
         textDrawing.EndFrame();

@@ -9,7 +9,7 @@ using Rect = Tolvane.Platform.Mathematics.Rect;
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the services show over the game, after the GUI: the open overlays in the order
+/// Draws what the services show over the game, after the GUI: the open panels in the order
 /// they opened (the leaderboard and achievements screen, the house advert, a question such as
 /// the quit panel), each with its buttons, then the sliding notice. Sizes are in design pixels of a 960 × 640 window, scaled to fit the real one. All the
 /// texts come ready from the services, so steady frames allocate nothing.
@@ -32,12 +32,12 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     private static readonly string[] Ranks =
         Enumerable.Range(1, LocalSocialGamingService.KeptScores).Select(r => r + ".").ToArray();
 
-    public static bool HasAnythingToDraw(ServicePanels overlays) => overlays.Open.Count > 0 || overlays.Notices.Current is not null;
+    public static bool HasAnythingToDraw(ServicePanels servicePanels) => servicePanels.Open.Count > 0 || servicePanels.Notices.Current is not null;
 
     /// <param name="pointerPosition">The pointer in window pixels, y down: the achievement under it shows its description.</param>
-    public void Draw(SpriteBatch batch, ServicePanels overlays, Vector2 pointerPosition, int width, int height)
+    public void Draw(SpriteBatch batch, ServicePanels servicePanels, Vector2 pointerPosition, int width, int height)
     {
-        var open = overlays.Open;
+        var open = servicePanels.Open;
         for (int i = 0; i < open.Count; i++)
         {
             float u = open[i].Scale(width, height);
@@ -52,10 +52,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
             DrawPlateAndLabels(batch, open[i], width, height, u);
             DrawButtons(batch, open[i], pointerPosition, width, height, u);
         }
-        if (overlays.Notices.Current is { } notice)
+        if (servicePanels.Notices.Current is { } notice)
         {
-            var place = overlays.Notices.Place(width, height, open, out bool fromTop, out float scale);
-            DrawNotice(batch, notice, overlays.Notices.Shown, place, fromTop, height, scale);
+            var place = servicePanels.Notices.Place(width, height, open, out bool fromTop, out float scale);
+            DrawNotice(batch, notice, servicePanels.Notices.Shown, place, fromTop, height, scale);
         }
     }
 
@@ -125,10 +125,10 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     }
 
     /// <summary>A panel of the game's own (settings, more games): its plate, then its lines of text.</summary>
-    private void DrawPlateAndLabels(SpriteBatch batch, ServicePanel overlay, int width, int height, float u)
+    private void DrawPlateAndLabels(SpriteBatch batch, ServicePanel panel, int width, int height, float u)
     {
-        if (overlay.Plate is { } plate) panels.DrawPanel(batch, PanelLayout.ToScreen(plate, width, height, u), 1, 22f * u);
-        var labels = overlay.Labels;
+        if (panel.Plate is { } plate) panels.DrawPanel(batch, PanelLayout.ToScreen(plate, width, height, u), 1, 22f * u);
+        var labels = panel.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
@@ -151,13 +151,13 @@ public sealed class ServiceDrawing(TextDrawing text, GuiDrawing panels, Texture2
     };
 
     /// <summary>The buttons any panel may have: a plate each, darker under the pointer, framed in gold while focused.</summary>
-    private void DrawButtons(SpriteBatch batch, ServicePanel overlay, Vector2 pointer, int width, int height, float u)
+    private void DrawButtons(SpriteBatch batch, ServicePanel panel, Vector2 pointer, int width, int height, float u)
     {
-        var buttons = overlay.Buttons;
+        var buttons = panel.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
             var r = PanelLayout.ToScreen(buttons[i].Place, width, height, u);
-            if (overlay.Focus.Index == i) Frame(batch, r, FocusFrame * u, Gold);
+            if (panel.Focus.Index == i) Frame(batch, r, FocusFrame * u, Gold);
             panels.DrawPanel(batch, r, r.Contains(pointer.X, pointer.Y) ? 1 : 0, MathF.Min(14f * u, r.Height / 2f));
             text.DrawCaption(batch, buttons[i].Caption, TextAnchor.MiddleCenter, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f),
                 r.Height * 0.5f, r.Width * 0.85f, Ink);

@@ -32,7 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
     private readonly InputReader input;
-    private readonly PanelLog overlayLog;
+    private readonly PanelLog panelLog;
     private readonly Game.Flow.Autopilot? autopilot;
     private readonly Game.Services.Replays.ReplayPlayer? replay;
     private readonly ReplayControls? watching;
@@ -68,7 +68,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.runtime = runtime;
         this.painters = painters ?? PainterRegistry.Discover();
         input = new InputReader(runtime.Input);
-        overlayLog = new PanelLog(runtime.Log);
+        panelLog = new PanelLog(runtime.Log);
         autopilot = GameBoot.CreateAutopilot(options, runtime);
         windowedSize = replay is null
             ? new Point(Math.Max(options.Width, GameView.MinimumWindow.X), Math.Max(options.Height, GameView.MinimumWindow.Y))
@@ -201,8 +201,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.RunFrame(Clock.FrameLength);
         sceneJustLoaded = runtime.Cameras.Main != mainBefore;
         FollowFullscreenSetting();
-        // An overlay opens before the frame's game code runs: it is told first.
-        overlayLog.Update(runtime.Services.Panels);
+        // A panel opens before the frame's game code runs: it is told first.
+        panelLog.Update(runtime.Services.Panels);
         LogStateChange();
         if (audio is not null)
         {

@@ -54,9 +54,9 @@ public sealed class ButtonFocus(Runtime runtime, ScrTapToContinue? playBar, Butt
         var input = runtime.Input;
         // Scanning, the flap presses what the focus rests on: one switch plays every screen. Under an
         // open panel only the panel's focus steps on; the screen's holds still until it closes.
-        var overlays = runtime.Services.Panels;
-        overlays.ScanSeconds = PlayerChoices.scanButtons ? ScanSeconds : 0f;
-        float scan = overlays.CapturesInput ? 0f : overlays.ScanSeconds;
+        var panels = runtime.Services.Panels;
+        panels.ScanSeconds = PlayerChoices.scanButtons ? ScanSeconds : 0f;
+        float scan = panels.CapturesInput ? 0f : panels.ScanSeconds;
         int pressed = focus.Update(input, places.AsSpan(0, count), runtime.Time.FrameTime, upMoves: false, spaceConfirms: scan > 0f, scanSeconds: scan);
         if (count > 0) wanted = focus.Visible;
         if (playBar is not null) playBar.focused = withPlayBar && focus.Index == 0;

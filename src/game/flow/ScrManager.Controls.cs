@@ -55,7 +55,7 @@ public sealed partial class ScrManager : IGuiPass, IApplicationPause
         {
             case StateGame.Start: TitleControls(); break;
             case StateGame.PlayIn: ShowPlayControls(); break;
-            // An overlay opened during play pauses it first, as losing the focus does.
+            // A panel opened during play pauses it first, as losing the focus does.
             case StateGame.Play: if (buttonPause.WasClicked() || Runtime.Services.Panels.CapturesInput) PauseRun(); break;
             case StateGame.Pause: PauseControls(); break;
             case StateGame.Credits: CreditsControls(); break;

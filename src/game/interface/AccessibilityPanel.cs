@@ -122,7 +122,7 @@ public sealed class AccessibilityPanel : ServicePanel
     {
         buttons.Clear();
         labels.Clear();
-        labels.Add(new PanelLabel(GameTexts.Get(TextId.SettingsAccessibility), new Rect(-290f, -244f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(TextId.SettingsAccessibility), new Rect(SettingRows.Left, -244f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
         labels.Add(new PanelLabel(remapNote.Length > 0 ? remapNote : GameTexts.Get(TextId.SettingsAssistNote), new Rect(SettingRows.Left, rows.Bottom + 2f, 580f, 26f), 17f,
             TextAnchor.MiddleCenter));

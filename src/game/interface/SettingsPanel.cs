@@ -31,7 +31,7 @@ public sealed class SettingsPanel : ServicePanel
     /// What the panel shows as laid out: F11, Alt+Enter and M switch fullscreen and the sound while
     /// the panel is open too, and the flap is remapped in the accessibility section over it.
     /// </summary>
-    private (int Fullscreen, bool Muted, int FlapKey, int FlapButton, bool FlapKeysKept) shown;
+    private (int Fullscreen, bool Muted, int FlapKey, int FlapButton, bool FlapKeysKept, int TapToFlap) shown;
 
     public SettingsPanel(Runtime runtime)
     {
@@ -63,13 +63,15 @@ public sealed class SettingsPanel : ServicePanel
 
     protected override void OnInput(InputState input)
     {
+        // The panel takes the frame's keys from the game, so M, the sound's key on every screen, is answered here.
+        if (input.WasKeyPressed(Key.M)) SwitchSound();
         if (shown != Shown()) Refresh();
     }
 
-    private (int, bool, int, int, bool) Shown()
+    private (int, bool, int, int, bool, int) Shown()
     {
         var store = runtime.Settings;
-        return (GameSettings.Fullscreen.Read(store), ScrGlobal.stadeMute, GameSettings.FlapKey.Read(store), GameSettings.FlapButton.Read(store), GameSettings.FlapKeysKept(store));
+        return (GameSettings.Fullscreen.Read(store), ScrGlobal.stadeMute, GameSettings.FlapKey.Read(store), GameSettings.FlapButton.Read(store), GameSettings.FlapKeysKept(store), GameSettings.TapToFlap.Read(store));
     }
 
     private void SwitchSound()
@@ -93,7 +95,7 @@ public sealed class SettingsPanel : ServicePanel
         buttons.Clear();
         labels.Clear();
         shown = Shown();
-        labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(-290f, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
+        labels.Add(new PanelLabel(GameTexts.Get(ScrGlobal.ID_XML.ButtonSettings), new Rect(SettingRows.Left, -292f, 580f, 44f), 30f, TextAnchor.MiddleCenter, Heading: true));
         rows.LayOut(buttons, labels);
 
         float cardTop = rows.Bottom + 6f;
@@ -102,7 +104,7 @@ public sealed class SettingsPanel : ServicePanel
         bool onPad = shown.FlapButton != 0;
         string[] card =
         [
-            GameTexts.Get(TextId.ControlsMouse),
+            GameTexts.Get(shown.TapToFlap == 1 ? TextId.ControlsMouseTap : TextId.ControlsMouse),
             FlapLine(TextId.ControlsKeys, TextId.ControlsKeysNoFlap, TextId.ControlsFlapKeys, TextId.ControlsFlapKeysOr, shown.FlapKeysKept, onPad ? "" : chosen),
             FlapLine(TextId.ControlsPad, TextId.ControlsPadNoFlap, TextId.ControlsFlapButton, TextId.ControlsFlapButtonOr, shown.FlapKeysKept, onPad ? chosen : ""),
         ];

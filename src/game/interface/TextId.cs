@@ -15,7 +15,7 @@ public enum TextId
     SettingsGameSpeed, SettingsScanButtons, SettingsAssistNote, SettingsSoundCaptions, CaptionShark, CaptionHorn, CaptionBite,
     SettingsFlapKey, SettingsFlapKeys, SettingsKeepFlapKeys, SettingsInterfaceSize, SettingsCalmMotion, RemapPress, RemapTaken, RemapDone, SettingsMusicVolume, SettingsEffectsVolume, SettingsFullscreen, SettingsLanguage, SettingsHint, SettingsGhost,
     SettingsOn, SettingsOff, LanguagePortuguese, LanguageEnglish,
-    ControlsTitle, ControlsMouse, ControlsKeys, ControlsKeysNoFlap, ControlsFlapKeys, ControlsFlapKeysOr, ControlsPad, ControlsPadNoFlap, ControlsFlapButton, ControlsFlapButtonOr,
+    ControlsTitle, ControlsMouse, ControlsMouseTap, ControlsKeys, ControlsKeysNoFlap, ControlsFlapKeys, ControlsFlapKeysOr, ControlsPad, ControlsPadNoFlap, ControlsFlapButton, ControlsFlapButtonOr,
     MoreGamesSoon,
     QuitQuestion, QuitYes, QuitNo,
     NewBest,

@@ -10,7 +10,7 @@ public enum PointerButtons : byte
 }
 
 /// <summary>
-/// Everything a frame's input holds once latched, before an overlay takes any of it: what a
+/// Everything a frame's input holds once latched, before a panel takes any of it: what a
 /// replay records and gives back, so the frame reads the same input again. A plain value with no
 /// references, to be copied and compared at no cost. Touches beyond <see cref="MostTouches"/>
 /// are not kept.

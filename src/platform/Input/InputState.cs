@@ -212,7 +212,7 @@ public sealed class InputState
         taken = false;
     }
 
-    /// <summary>This frame's input as latched; read before an overlay takes any of it.</summary>
+    /// <summary>This frame's input as latched; read before a panel takes any of it.</summary>
     public void Capture(ref InputFrame frame)
     {
         frame.PointerState = (PointerDown ? PointerButtons.Down : 0) | (PointerUp ? PointerButtons.Up : 0) | (PointerHeld ? PointerButtons.Held : 0);
@@ -273,7 +273,7 @@ public sealed class InputState
     /// <summary>A scanning focus took this frame's Space as its press: it is no tap of the title either.</summary>
     public void TakeFlap() => keysPressed[(int)Key.Space] = false;
 
-    /// <summary>An overlay took all of this frame's input: the game sees nothing pressed, released or held.</summary>
+    /// <summary>A panel took all of this frame's input: the game sees nothing pressed, released or held.</summary>
     internal void TakeAll()
     {
         TakeHeld();
@@ -285,7 +285,7 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// What was held when an overlay took it stays hidden until let go: the pointer and "Fire1"
+    /// What was held when a panel took it stays hidden until let go: the pointer and "Fire1"
     /// read as up, while new presses of keys and buttons reach the game again.
     /// </summary>
     internal void TakeHeld()

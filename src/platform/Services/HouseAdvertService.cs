@@ -3,9 +3,9 @@ namespace Tolvane.Platform.Services;
 /// <summary>The desktop advert service: our own house advert, drawn over the game; nothing leaves the machine.</summary>
 public sealed class HouseAdvertService : IAdvertService
 {
-    private readonly ServicePanels overlays;
+    private readonly ServicePanels panels;
 
-    public HouseAdvertService(ServicePanels overlays) => this.overlays = overlays;
+    public HouseAdvertService(ServicePanels panels) => this.panels = panels;
 
     public AdvertPanel Advert { get; } = new();
 
@@ -17,6 +17,6 @@ public sealed class HouseAdvertService : IAdvertService
     {
         if (Advert.IsOpen) return;
         ShownCount++;
-        overlays.Show(Advert);
+        panels.Show(Advert);
     }
 }

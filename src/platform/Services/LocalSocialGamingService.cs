@@ -27,7 +27,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public const int MostBytes = 4 * 1024 * 1024;
 
     private readonly ServiceAnswers answers;
-    private readonly ServicePanels overlays;
+    private readonly ServicePanels panels;
     private readonly Func<DateTime> now;
     private readonly Func<string> language;
     private readonly DataFile? file;
@@ -39,11 +39,11 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     /// <param name="now">The clock of the report dates; the local time by default.</param>
     /// <param name="language">The system's language code, read whenever a text is shown; English by default.</param>
     /// <param name="files">The file system to go through; the real one by default.</param>
-    public LocalSocialGamingService(ServiceAnswers answers, ServicePanels overlays, string? dataFolder = null,
+    public LocalSocialGamingService(ServiceAnswers answers, ServicePanels panels, string? dataFolder = null,
         DebugLog? log = null, Func<DateTime>? now = null, Func<string>? language = null, DataFileSystem? files = null)
     {
         this.answers = answers;
-        this.overlays = overlays;
+        this.panels = panels;
         this.now = now ?? (() => DateTime.Now);
         this.language = language ?? (() => "en");
         PlayerName = LocalPlayerName();
@@ -99,7 +99,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     public void ShowLeaderboard()
     {
         FillScreen();
-        overlays.Show(Leaderboard);
+        panels.Show(Leaderboard);
     }
 
     /// <summary>The player's key for the screen: opens it at any time, and closes it again.</summary>
@@ -127,7 +127,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
         }
         answers.Post(() =>
         {
-            if (unlocked is not null) overlays.Notices.Post(unlocked);
+            if (unlocked is not null) panels.Notices.Post(unlocked);
             answer(ok);
         });
     }
@@ -175,7 +175,7 @@ public sealed class LocalSocialGamingService : ISocialGamingService
     {
         bool pt = Portuguese;
         string title = Find(achievementId)?.Title(pt) ?? achievementId;
-        return new ServiceNotice(overlays.Texts(ServiceText.AchievementUnlocked), title);
+        return new ServiceNotice(panels.Texts(ServiceText.AchievementUnlocked), title);
     }
 
     private AchievementEntry? Find(string identifier)

@@ -67,8 +67,8 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// The overlays' input, taken before the game sees any: Tab (or the pad's Back) opens the local
-    /// social-gaming service's screen at any time, and an open overlay takes the whole frame.
+    /// The panels' input, taken before the game sees any: Tab (or the pad's Back) opens the local
+    /// social-gaming service's screen at any time, and an open panel takes the whole frame.
     /// </summary>
     internal void TakeInput(InputState input, Screen screen, float frameTime)
     {

@@ -10,7 +10,7 @@ public sealed record ServiceNotice(string Heading, string Text);
 /// They take no input and stop nothing, and they stand where no button is: at the first of a few
 /// places along the bottom and top edges that is clear of every button shown, so a click always
 /// lands on the button it aims at. The game names its buttons each frame with
-/// <see cref="KeepClear"/>; the overlays' buttons are known here. A backend draws
+/// <see cref="KeepClear"/>; the panels' buttons are known here. A backend draws
 /// <see cref="Current"/> at <see cref="Place"/>, <see cref="Shown"/> of its way in from that edge.
 /// </summary>
 public sealed class ServiceNotices
@@ -100,7 +100,7 @@ public sealed class ServiceNotices
     private float Covered(Rect r, int width, int height, IReadOnlyList<ServicePanel> open)
     {
         float cover = 0f;
-        // Beneath an overlay the game's buttons cannot be clicked: only the top overlay's count then.
+        // Beneath a panel the game's buttons cannot be clicked: only the top panel's count then.
         if (open.Count == 0)
             foreach (var b in keepClear) cover += Overlap(r, b);
         else

@@ -88,9 +88,9 @@ public abstract class ServicePanel
 
     protected internal virtual void Advance(float seconds) { }
 
-    internal void Open(ServicePanels overlays)
+    internal void Open(ServicePanels panels)
     {
-        owner = overlays;
+        owner = panels;
         IsOpen = true;
         pressedButton = -1;
         OnOpened();

@@ -36,11 +36,11 @@ public sealed class ServicePanels
     public ServiceNotices Notices { get; } = new();
 
     /// <summary>Opens a panel on top; one already open stays where it is.</summary>
-    public void Show(ServicePanel overlay)
+    public void Show(ServicePanel panel)
     {
-        if (overlay.IsOpen) return;
-        open.Add(overlay);
-        overlay.Open(this);
+        if (panel.IsOpen) return;
+        open.Add(panel);
+        panel.Open(this);
     }
 
     public void Click() => Top?.Click();
@@ -73,7 +73,7 @@ public sealed class ServicePanels
         input.TakeAll();
     }
 
-    internal void Remove(ServicePanel overlay) => open.Remove(overlay);
+    internal void Remove(ServicePanel panel) => open.Remove(panel);
 
     internal void Advance(float seconds)
     {

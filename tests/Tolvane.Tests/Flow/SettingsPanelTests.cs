@@ -62,6 +62,21 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void M_switches_the_sound_while_the_panel_is_open_as_on_every_screen_and_its_row_shows_it()
+    {
+        var flow = FlowScene.Load();
+        var panel = OpenFromTitle(flow);
+        flow.Key(Key.M);
+        Assert.True(stadeMute);
+        Assert.Equal(1, flow.Runtime.Settings.GetInt("Sound"));
+        Assert.Equal("Off", PanelRows.On(panel, Row(TextId.SettingsSound)).Caption);
+        flow.Key(Key.M);
+        Assert.False(stadeMute);
+        Assert.Equal("On", PanelRows.On(panel, Row(TextId.SettingsSound)).Caption);
+        Assert.Same(panel, flow.Runtime.Services.Panels.Top);
+    }
+
+    [Fact]
     public void The_sound_row_switches_the_sound_and_the_levels_say_so_while_it_is_off()
     {
         var flow = FlowScene.Load();
@@ -176,6 +191,19 @@ public class SettingsPanelTests
         settings.SetInt("KeepFlapKeys", keep);
         flow.Runtime.Services.SystemLanguage = language;
         Assert.Equal((keys, pad), CardLines(OpenFromTitle(flow)));
+    }
+
+    [Theory]
+    [InlineData("en", 0, "Mouse: hold the button to fly, let go to glide")]
+    [InlineData("en", 1, "Mouse: click to fly, click again to glide")]
+    [InlineData("pt", 1, "Mouse: clique para voar, clique de novo para planar")]
+    public void The_controls_card_says_how_the_mouse_flies_with_tap_to_flap_or_without(string language, int tap, string mouse)
+    {
+        var flow = FlowScene.Load();
+        flow.Runtime.Settings.SetInt("TapToFlap", tap);
+        flow.Runtime.Services.SystemLanguage = language;
+        var texts = OpenFromTitle(flow).Labels.Select(l => l.Text).ToList();
+        Assert.Equal(mouse, texts[texts.IndexOf(Row(TextId.ControlsTitle)) + 1]);
     }
 
     [Fact]

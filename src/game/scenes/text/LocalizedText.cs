@@ -229,6 +229,10 @@ public static class LocalizedText
             <text lang="pt">Mouse: segure o botão para voar, solte para planar</text>
             <text lang="en">Mouse: hold the button to fly, let go to glide</text>
           </string>
+          <string id="ControlsMouseTap">
+            <text lang="pt">Mouse: clique para voar, clique de novo para planar</text>
+            <text lang="en">Mouse: click to fly, click again to glide</text>
+          </string>
           <string id="ControlsKeys">
             <text lang="pt">Teclado: {0} voa, Esc pausa, M som, F11 tela cheia</text>
             <text lang="en">Keys: {0} flies, Esc pauses, M sound, F11 fullscreen</text>
