@@ -38,7 +38,10 @@ public sealed record GameStart
     /// <summary>The autopilot plays: its hits carry the autopilot's flag and its runs are never ranked.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>The collector, account and site given for this start; they win over the settings and the preset.</summary>
+    /// <summary>
+    /// The collector, account and site given for this start; they win over the settings and the preset.
+    /// Its flag is the host's to set, from <see cref="Autoplay"/> and <see cref="AnalyticsTest"/>.
+    /// </summary>
     public AnalyticsSettings Analytics { get; init; } = AnalyticsSettings.None;
 
     /// <summary>Mark the hits as a test's, unless the autopilot's flag marks them.</summary>
